@@ -1,0 +1,53 @@
+namespace Groundworks.Engine;
+
+/// <summary>
+/// Plays a clip. The engine keeps the play position (so <see cref="isPlaying"/> turns false when
+/// a one-shot clip ends, with or without a sound device); the host turns the state into sound.
+/// Deactivating the object stops it.
+/// </summary>
+public sealed class AudioSource : Behaviour
+{
+    private float _volume = 1f;
+
+    public AudioClip? clip { get; set; }
+    public float volume { get => _volume; set => _volume = Math.Clamp(value, 0f, 1f); }
+    public float pitch { get; set; } = 1f;
+    public bool loop { get; set; }
+    public bool playOnAwake { get; set; }
+    public bool isPlaying { get; private set; }
+    /// <summary>Seconds into the clip.</summary>
+    public float time { get; private set; }
+    /// <summary>Incremented by every <see cref="Play"/>; the host restarts its voice when it changes.</summary>
+    public int PlayCount { get; private set; }
+
+    public void Play()
+    {
+        if (clip is null) return;
+        time = 0;
+        isPlaying = true;
+        PlayCount++;
+    }
+
+    public void Stop()
+    {
+        isPlaying = false;
+        time = 0;
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (playOnAwake) Play();
+    }
+
+    protected internal override void OnDisable() => Stop();
+
+    internal void Advance(float seconds)
+    {
+        if (!isPlaying || clip is null) return;
+        time += seconds * pitch;
+        var length = clip.length;
+        if (time < length) return;
+        if (loop && length > 0) time %= length;
+        else Stop();
+    }
+}

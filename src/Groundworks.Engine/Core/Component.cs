@@ -1,0 +1,33 @@
+namespace Groundworks.Engine;
+
+/// <summary>
+/// Something attached to a <see cref="GameObject"/>. Plain components hold data the host or the
+/// engine reads (transforms, meshes, colliders); behaviours (<see cref="Behaviour"/>) also take
+/// part in the frame loop.
+/// </summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+
+    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
+    public Transform transform => gameObject.transform;
+    public GameEngine Engine => gameObject.Engine;
+    public string name => gameObject.name;
+    public string tag => gameObject.tag;
+    public bool IsDestroyed { get; internal set; }
+
+    internal void Attach(GameObject owner) => _gameObject = owner;
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        gameObject.GetComponentInChildren<T>(includeInactive);
+
+    /// <summary>
+    /// Called on the copy after <see cref="GameEngine.Instantiate"/> cloned the fields, so a
+    /// component can give itself fresh mutable state (lists, buffers) instead of sharing the
+    /// template's.
+    /// </summary>
+    protected internal virtual void OnCloned(Component template) { }
+
+    public override string ToString() => $"{GetType().Name} on {_gameObject?.name ?? "(detached)"}";
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Groundworks.Engine;
+
+/// <summary>Euler angles in degrees, applied Z, then X, then Y (q = Qy · Qx · Qz).</summary>
+public static class EulerMath
+{
+    private const float Deg = 180f / MathF.PI;
+    private const float Rad = MathF.PI / 180f;
+
+    public static float Wrap(float degrees)
+    {
+        var w = degrees % 360f;
+        if (w < 0) w += 360f;
+        if (w >= 360f) w -= 360f;
+        return w == 0 ? 0 : w; // folds -0 into 0
+    }
+
+    public static Quaternion FromEuler(Vector3 degrees)
+    {
+        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees.X * Rad);
+        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees.Y * Rad);
+        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees.Z * Rad);
+        return Quaternion.Normalize(qy * qx * qz);
+    }
+
+    public static Vector3 ToEuler(Quaternion q)
+    {
+        q = Quaternion.Normalize(q);
+        float x = q.X, y = q.Y, z = q.Z, w = q.W;
+        var m00 = 1 - 2 * (y * y + z * z);
+        var m02 = 2 * (x * z + w * y);
+        var m10 = 2 * (x * y + w * z);
+        var m11 = 1 - 2 * (x * x + z * z);
+        var m12 = 2 * (y * z - w * x);
+        var m20 = 2 * (x * z - w * y);
+        var m22 = 1 - 2 * (x * x + y * y);
+        float ex, ey, ez;
+        var sx = Math.Clamp(-m12, -1f, 1f);
+        if (MathF.Abs(sx) > 0.99999f)
+        {
+            ex = MathF.Asin(sx);
+            ey = MathF.Atan2(-m20, m00);
+            ez = 0;
+        }
+        else
+        {
+            ex = MathF.Asin(sx);
+            ey = MathF.Atan2(m02, m22);
+            ez = MathF.Atan2(m10, m11);
+        }
+        return new Vector3(Wrap(ex * Deg), Wrap(ey * Deg), Wrap(ez * Deg));
+    }
+
+    /// <summary>An angle in [0, 360) read as signed: above 180 becomes negative.</summary>
+    public static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+}

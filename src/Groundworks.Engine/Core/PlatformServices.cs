@@ -1,0 +1,31 @@
+namespace Groundworks.Engine;
+
+/// <summary>
+/// What the game asks of the machine it runs on: opening a web address, quitting, the target
+/// frame rate. The host fills in the handlers; headless runs record the requests.
+/// </summary>
+public sealed class PlatformServices
+{
+    private readonly List<string> _openedUrls = new();
+
+    /// <summary>0 means the platform default (vsync on a desktop).</summary>
+    public int targetFrameRate { get; set; } = -1;
+    public bool QuitRequested { get; private set; }
+    public IReadOnlyList<string> OpenedUrls => _openedUrls;
+
+    /// <summary>Opens an address; returns false when the machine has no way to open it.</summary>
+    public Func<string, bool>? UrlOpener { get; set; }
+    public Action? QuitHandler { get; set; }
+
+    public bool OpenUrl(string url)
+    {
+        _openedUrls.Add(url);
+        return UrlOpener?.Invoke(url) ?? false;
+    }
+
+    public void Quit()
+    {
+        QuitRequested = true;
+        QuitHandler?.Invoke();
+    }
+}

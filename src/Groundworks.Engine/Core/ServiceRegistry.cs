@@ -1,0 +1,19 @@
+namespace Groundworks.Engine;
+
+/// <summary>
+/// Long-lived services of one engine instance (preference store, advertising, control scheme),
+/// registered by the host or the start-up scene and found by type.
+/// </summary>
+public sealed class ServiceRegistry
+{
+    private readonly Dictionary<Type, object> _services = new();
+
+    public void Register<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T? Get<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T Require<T>() where T : class =>
+        Get<T>() ?? throw new InvalidOperationException($"service {typeof(T).Name} is not registered");
+
+    public bool Has<T>() where T : class => _services.ContainsKey(typeof(T));
+}

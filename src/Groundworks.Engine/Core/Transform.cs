@@ -1,0 +1,241 @@
+using System.Numerics;
+
+namespace Groundworks.Engine;
+
+public enum Space { Self, World }
+
+/// <summary>
+/// Position, rotation and scale relative to the parent, with ordered children and a cached
+/// world pose. Axes: +X right, +Y up, +Z forward. Euler angles are degrees, applied Z, then X,
+/// then Y; a rotation last set through Euler angles reads back exactly those angles (wrapped
+/// into [0, 360)), so joints stepped by 0.5° stay exact.
+/// </summary>
+public sealed class Transform : Component
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Vector3 _localEuler;
+    private bool _eulerKnown = true;
+
+    private bool _worldDirty = true;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+
+    public Transform? parent { get; private set; }
+    public IReadOnlyList<Transform> Children => _children;
+    public int childCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+    /// <summary>Incremented whenever this transform or an ancestor moves.</summary>
+    public int Version { get; private set; }
+
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); _eulerKnown = false; MarkDirty(); }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get
+        {
+            if (!_eulerKnown)
+            {
+                _localEuler = EulerMath.ToEuler(_localRotation);
+                _eulerKnown = true;
+            }
+            return _localEuler;
+        }
+        set
+        {
+            _localEuler = new Vector3(EulerMath.Wrap(value.X), EulerMath.Wrap(value.Y), EulerMath.Wrap(value.Z));
+            _localRotation = EulerMath.FromEuler(_localEuler);
+            _eulerKnown = true;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 position
+    {
+        get { EnsureWorld(); return _localToWorld.Translation; }
+        set
+        {
+            localPosition = parent is null ? value : Vector3.Transform(value, InverseOf(parent.localToWorldMatrix));
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get { EnsureWorld(); return _worldRotation; }
+        set { localRotation = parent is null ? value : Quaternion.Inverse(parent.rotation) * value; }
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => parent is null ? localEulerAngles : EulerMath.ToEuler(rotation);
+        set
+        {
+            if (parent is null) localEulerAngles = value;
+            else rotation = EulerMath.FromEuler(value);
+        }
+    }
+
+    /// <summary>World matrix in System.Numerics (row-vector) convention.</summary>
+    public Matrix4x4 localToWorldMatrix { get { EnsureWorld(); return _localToWorld; } }
+
+    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    public Vector3 lossyScale
+    {
+        get
+        {
+            var s = _localScale;
+            for (var p = parent; p is not null; p = p.parent) s *= p._localScale;
+            return s;
+        }
+    }
+
+    public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
+    {
+        position = worldPosition;
+        rotation = worldRotation;
+    }
+
+    public void Rotate(Vector3 axis, float degrees, Space relativeTo = Space.Self)
+    {
+        var delta = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathF.PI / 180f);
+        if (relativeTo == Space.Self) localRotation = _localRotation * delta;
+        else rotation = delta * rotation;
+    }
+
+    /// <summary>Rotates by Euler degrees about the own axes, Z then X then Y.</summary>
+    public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self)
+    {
+        var delta = EulerMath.FromEuler(eulerDegrees);
+        if (relativeTo == Space.Self) localRotation = _localRotation * delta;
+        else rotation = delta * rotation;
+    }
+
+    public void Translate(Vector3 offset, Space relativeTo = Space.Self)
+    {
+        if (relativeTo == Space.World) position += offset;
+        else position += Vector3.Transform(offset, rotation);
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, InverseOf(localToWorldMatrix));
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(rotation));
+
+    public void LookAt(Vector3 worldTarget) => rotation = LookRotation(worldTarget - position, Vector3.UnitY);
+
+    /// <summary>Rotation whose forward (+Z) points along <paramref name="forwardDir"/>.</summary>
+    public static Quaternion LookRotation(Vector3 forwardDir, Vector3 upDir)
+    {
+        if (forwardDir.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        var f = Vector3.Normalize(forwardDir);
+        var r = Vector3.Cross(upDir, f);
+        if (r.LengthSquared() < 1e-12f) r = Vector3.Cross(Vector3.UnitZ, f);
+        r = Vector3.Normalize(r);
+        var u = Vector3.Cross(f, r);
+        var m = new Matrix4x4(
+            r.X, r.Y, r.Z, 0,
+            u.X, u.Y, u.Z, 0,
+            f.X, f.Y, f.Z, 0,
+            0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    /// <summary>Re-parents, keeping the world pose when <paramref name="worldPositionStays"/>.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        for (var p = newParent; p is not null; p = p.parent)
+            if (p == this) throw new InvalidOperationException("a transform cannot be its own ancestor");
+        var worldPos = position;
+        var worldRot = rotation;
+        parent?._children.Remove(this);
+        parent = newParent;
+        newParent?._children.Add(this);
+        if (newParent is not null) gameObject.Scene = newParent.gameObject.Scene;
+        gameObject.Engine.OnReparented(gameObject);
+        if (worldPositionStays)
+        {
+            position = worldPos;
+            rotation = worldRot;
+        }
+        MarkDirty();
+        gameObject.Engine.Activation.Refresh(gameObject);
+    }
+
+    internal void SetParentSilently(Transform newParent)
+    {
+        parent = newParent;
+        newParent._children.Add(this);
+        MarkDirty();
+    }
+
+    public Transform? Find(string childName)
+    {
+        foreach (var c in _children)
+            if (c.gameObject.name == childName) return c;
+        return null;
+    }
+
+    public int GetSiblingIndex() => parent?._children.IndexOf(this) ?? gameObject.Engine.RootIndexOf(gameObject);
+
+    internal void CopyLocalPoseFrom(Transform other)
+    {
+        _localPosition = other._localPosition;
+        _localRotation = other._localRotation;
+        _localScale = other._localScale;
+        _localEuler = other._localEuler;
+        _eulerKnown = other._eulerKnown;
+        MarkDirty();
+    }
+
+    internal void DetachFromParentForDestroy() => parent?._children.Remove(this);
+
+    private void MarkDirty()
+    {
+        if (_worldDirty) { Version++; return; }
+        _worldDirty = true;
+        Version++;
+        foreach (var c in _children) c.MarkDirty();
+    }
+
+    private void EnsureWorld()
+    {
+        if (!_worldDirty) return;
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
+                    Matrix4x4.CreateTranslation(_localPosition);
+        if (parent is null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _localToWorld = local * parent.localToWorldMatrix;
+            _worldRotation = Quaternion.Normalize(parent.rotation * _localRotation);
+        }
+        _worldDirty = false;
+    }
+
+    private static Matrix4x4 InverseOf(Matrix4x4 m) => Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity;
+}

@@ -1,0 +1,18 @@
+namespace Groundworks.Engine;
+
+/// <summary>What a routine waits for between steps; <c>yield return null</c> waits one frame.</summary>
+public abstract class YieldInstruction
+{
+}
+
+/// <summary>Waits a number of seconds of scaled game time; stands still while the time scale is 0.</summary>
+public sealed class WaitForSeconds(float seconds) : YieldInstruction
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Waits a number of seconds of unscaled time.</summary>
+public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction
+{
+    public float Seconds { get; } = seconds;
+}

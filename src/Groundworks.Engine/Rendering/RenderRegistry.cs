@@ -1,0 +1,65 @@
+namespace Groundworks.Engine;
+
+/// <summary>The drawable state the host reads each frame: renderers, cameras and lights.</summary>
+public sealed class RenderRegistry : IEngineSystem
+{
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Light> _lights = new();
+
+    internal RenderRegistry(GameEngine engine) => Engine = engine;
+
+    public GameEngine Engine { get; }
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    public IReadOnlyList<Camera> Cameras => _cameras;
+    public IReadOnlyList<Light> Lights => _lights;
+
+    /// <summary>The camera that draws the 3D view now, or null when none is enabled.</summary>
+    public Camera? CurrentCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in _cameras)
+            {
+                if (!c.isActiveAndEnabled) continue;
+                if (best is null || c.depth > best.depth || (c.depth == best.depth && c.EnabledStamp > best.EnabledStamp))
+                    best = c;
+            }
+            return best;
+        }
+    }
+
+    /// <summary>The strongest active directional light (the sun), or null.</summary>
+    public Light? Sun
+    {
+        get
+        {
+            Light? best = null;
+            foreach (var l in _lights)
+                if (l.isActiveAndEnabled && l.type == LightType.Directional && (best is null || l.intensity > best.intensity))
+                    best = l;
+            return best;
+        }
+    }
+
+    void IEngineSystem.OnComponentAdded(Component component)
+    {
+        switch (component)
+        {
+            case MeshRenderer r: _renderers.Add(r); break;
+            case Camera c: _cameras.Add(c); break;
+            case Light l: _lights.Add(l); break;
+        }
+    }
+
+    void IEngineSystem.OnComponentRemoved(Component component)
+    {
+        switch (component)
+        {
+            case MeshRenderer r: _renderers.Remove(r); break;
+            case Camera c: _cameras.Remove(c); break;
+            case Light l: _lights.Remove(l); break;
+        }
+    }
+}
