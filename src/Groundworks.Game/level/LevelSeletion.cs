@@ -71,6 +71,16 @@ public sealed class LevelSeletion : Behaviour
         Place(setup, spawns[setup.Spawn]);
     }
 
+    /// <summary>The level root of the level being played, or null when the scene has none for it.</summary>
+    public GameObject? ChosenRoot()
+    {
+        var m = MainMenu.mode;
+        if (m < 1 || m > 4) return null;
+        var roots = RootsOf(m);
+        var n = MainMenu.levelNo;
+        return n >= 1 && n <= roots.Length ? roots[n - 1] : null;
+    }
+
     private void Place(LevelSetupRow setup, GameObject spawn)
     {
         var registry = TruckLoad.Instance!;
