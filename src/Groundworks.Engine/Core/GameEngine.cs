@@ -160,6 +160,8 @@ public sealed class GameEngine
     {
         if (go.transform.parent is not null) throw new InvalidOperationException("only a root object can survive loads");
         if (go.Scene == Scenes.Persistent) return;
+        // marked by a scene builder: it still wakes and starts with the scene that made it
+        if (go.Scene.IsBuilding) go.Scene.SentToPersistent.Add(go);
         go.Scene.RemoveRoot(go);
         foreach (var o in SubtreeOf(go)) o.Scene = Scenes.Persistent;
         Scenes.Persistent.AddRoot(go);
