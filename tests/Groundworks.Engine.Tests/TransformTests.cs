@@ -85,6 +85,19 @@ public sealed class TransformTests
         AssertNear(Vector3.UnitX, t.up);
     }
 
+    [Theory]
+    [InlineData(30f, 45f, 60f)]
+    [InlineData(-120f, 10f, 250f)]
+    public void Turning_by_Euler_angles_is_turning_about_Z_then_X_then_Y(float x, float y, float z)
+    {
+        var v = new Vector3(0.3f, -1.2f, 2f);
+        var stepwise = Vector3.Transform(v, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * MathF.PI / 180));
+        stepwise = Vector3.Transform(stepwise, Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * MathF.PI / 180));
+        stepwise = Vector3.Transform(stepwise, Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * MathF.PI / 180));
+
+        AssertNear(stepwise, Vector3.Transform(v, EulerMath.FromEuler(new Vector3(x, y, z))));
+    }
+
     [Fact]
     public void A_child_follows_its_parent_and_keeps_its_world_pose_when_re_parented()
     {
