@@ -42,6 +42,8 @@ public sealed class GameEngine
         Ui = new UiSystem(this);
         AddSystem(Audio);
         AddSystem(Rendering);
+        Physics = new JitterPhysics(this);
+        AddSystem(Physics);
     }
 
     public Clock Time { get; }
@@ -55,8 +57,8 @@ public sealed class GameEngine
     public RenderRegistry Rendering { get; }
     public UiSystem Ui { get; }
     public ServiceRegistry Services { get; } = new();
-    /// <summary>The physics world, installed by the physics layer; null where a scene needs none.</summary>
-    public IPhysicsSystem? Physics { get; private set; }
+    /// <summary>The physics world (Jitter2 unless another one was installed with <see cref="AddSystem"/>).</summary>
+    public IPhysicsSystem Physics { get; private set; }
     internal Activation Activation { get; }
 
     /// <summary>When set, a fault in a callback, routine or delayed call is rethrown (for tests).</summary>
