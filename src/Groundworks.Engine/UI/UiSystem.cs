@@ -22,7 +22,11 @@ public sealed class UiSystem : IEngineSystem
     {
         _engine = engine;
         engine.AddSystem(this);
+        Navigation = new UiNavigation(engine, this);
     }
+
+    /// <summary>Keyboard and gamepad focus, run after the pointer each frame.</summary>
+    public UiNavigation Navigation { get; }
 
     /// <summary>Canvas units per window pixel is 1/<see cref="Scale"/>.</summary>
     public float Scale
@@ -184,6 +188,7 @@ public sealed class UiSystem : IEngineSystem
                 _dragging = null;
             }
         }
+        Navigation.Process();
     }
 
     /// <summary>
