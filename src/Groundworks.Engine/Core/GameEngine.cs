@@ -47,6 +47,8 @@ public sealed class GameEngine
         AddSystem(Rendering);
         AddSystem(Particles);
         AddSystem(Animations);
+        Physics = new JitterPhysics(this);
+        AddSystem(Physics);
     }
 
     public Clock Time { get; }
@@ -64,8 +66,8 @@ public sealed class GameEngine
     /// <summary>Saved progress; an in-memory store until the host installs the file-backed one.</summary>
     public PreferenceStore Preferences { get; private set; } = PreferenceStore.InMemory();
     public ServiceRegistry Services { get; } = new();
-    /// <summary>The physics world, installed by the physics layer; null where a scene needs none.</summary>
-    public IPhysicsSystem? Physics { get; private set; }
+    /// <summary>The physics world (Jitter2 unless another one was installed with <see cref="AddSystem"/>).</summary>
+    public IPhysicsSystem Physics { get; private set; }
     internal Activation Activation { get; }
 
     /// <summary>When set, a fault in a callback, routine or delayed call is rethrown (for tests).</summary>

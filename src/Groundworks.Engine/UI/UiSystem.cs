@@ -23,7 +23,11 @@ public sealed class UiSystem : IEngineSystem
     {
         _engine = engine;
         engine.AddSystem(this);
+        Navigation = new UiNavigation(engine, this);
     }
+
+    /// <summary>Keyboard and gamepad focus, run after the pointer each frame.</summary>
+    public UiNavigation Navigation { get; }
 
     /// <summary>Canvas units per window pixel is 1/<see cref="Scale"/>.</summary>
     public float Scale
@@ -196,6 +200,7 @@ public sealed class UiSystem : IEngineSystem
                 _dragging = null;
             }
         }
+        Navigation.Process();
     }
 
     /// <summary>
