@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Game.Core;
 using Groundworks.Game.Level;
 using Groundworks.Game.Menu;
 using Groundworks.Game.Platform;
@@ -41,13 +42,13 @@ public sealed class Objective : Behaviour
         var game = GamePlay.Instance!;
         var vehicle = PlayerCollisionControl.Instance!.Player;
         gameObject.SetActive(false);
-        MissionSteps.Freeze(vehicle, false);
+        PlayerVehicle.Release(vehicle);
         game.ControlBtns.SetActive(true);
         game.GetComponent<DrivingButtons>()!.enabled = true;
         game.GetComponent<DashboardDisplay>()!.enabled = true;
         game.ObjectivePanel.SetActive(false);
-        if (!MissionSteps.IsExcavatorLevel(MainMenu.mode, MainMenu.levelNo)) return;
-        MissionSteps.Freeze(vehicle, true);
+        if (!ExcavatorLevels.IsCurrent) return;
+        PlayerVehicle.Freeze(vehicle);
         game.ControlBtns.SetActive(false);
         game.GetComponent<DrivingButtons>()!.enabled = false;
         game.GetComponent<DashboardDisplay>()!.enabled = false;

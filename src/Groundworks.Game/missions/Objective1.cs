@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Game.Core;
 using Groundworks.Game.Level;
 using Groundworks.Game.Menu;
 using Groundworks.Game.Platform;
@@ -40,7 +41,7 @@ public sealed class Objective1 : Behaviour
     {
         var game = GamePlay.Instance!;
         gameObject.SetActive(false);
-        MissionSteps.Freeze(PlayerCollisionControl2.Instance!.Player, false);
+        PlayerVehicle.Release(PlayerCollisionControl2.Instance!.Player);
         game.ControlBtns.SetActive(true);
         game.GetComponent<DrivingButtons>()!.enabled = true;
         game.GetComponent<DashboardDisplay>()!.enabled = true;

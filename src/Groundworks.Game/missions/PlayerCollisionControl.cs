@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Game.Core;
 using Groundworks.Game.Level;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Menu;
@@ -57,7 +58,7 @@ public sealed class PlayerCollisionControl : Behaviour
     /// <summary>Hands the excavator levels over to the arm control; nothing elsewhere.</summary>
     public void ExcavtorControl()
     {
-        if (!MissionSteps.IsExcavatorLevel(MainMenu.mode, MainMenu.levelNo)) return;
+        if (!ExcavatorLevels.IsCurrent) return;
         Player.GetComponent<ExcavatorControl>()!.enabled = true;
     }
 
@@ -73,8 +74,8 @@ public sealed class PlayerCollisionControl : Behaviour
                 {
                     case 1:
                         snowStorm.SetActive(true);
-                        MissionSteps.FollowView(false);
-                        MissionSteps.Freeze(Player, true);
+                        FollowView.Off(TruckLoad.Instance!.Cam);
+                        PlayerVehicle.Freeze(Player);
                         cutScene1.SetActive(true);
                         yield return new WaitForSeconds(18f);
                         cutScene1.SetActive(false);
@@ -86,13 +87,13 @@ public sealed class PlayerCollisionControl : Behaviour
                         break;
                     case 3:
                         snowStorm.SetActive(true);
-                        MissionSteps.FollowView(false);
+                        FollowView.Off(TruckLoad.Instance!.Cam);
                         Lvl3CutScene.SetActive(true);
                         yield return new WaitForSeconds(2.5f);
                         lvl3StoneLayer.SetActive(true);
                         yield return new WaitForSeconds(5f);
                         Lvl3CutScene.SetActive(false);
-                        MissionSteps.FollowView(true);
+                        FollowView.On(TruckLoad.Instance!.Cam);
                         game.ObjectivePanel.SetActive(true);
                         break;
                     case 4 or 8 or 10:
@@ -131,7 +132,7 @@ public sealed class PlayerCollisionControl : Behaviour
                         break;
                     case 2 or 6:
                         snowStorm.SetActive(true);
-                        MissionSteps.Freeze(Player, true);
+                        PlayerVehicle.Freeze(Player);
                         game.ObjectivePanel.SetActive(true);
                         break;
                     case 3 or 7:
@@ -172,11 +173,11 @@ public sealed class PlayerCollisionControl : Behaviour
     /// <summary>A start camera for 8 s, then the objective panel and its 5 s until release.</summary>
     private IEnumerable<YieldInstruction?> CameraIntro(GameObject camera)
     {
-        MissionSteps.FollowView(false);
+        FollowView.Off(TruckLoad.Instance!.Cam);
         camera.SetActive(true);
         yield return new WaitForSeconds(CameraIntroSeconds);
         camera.SetActive(false);
-        MissionSteps.FollowView(true);
+        FollowView.On(TruckLoad.Instance!.Cam);
         GamePlay.Instance!.ObjectivePanel.SetActive(true);
         yield return new WaitForSeconds(PanelSeconds);
     }
@@ -205,13 +206,13 @@ public sealed class PlayerCollisionControl : Behaviour
             hit.SetActive(false);
             game.finishSound.Play();
             game.Music.Stop();
-            MissionSteps.Freeze(Player, true);
-            MissionSteps.FollowView(false);
+            PlayerVehicle.Freeze(Player);
+            FollowView.Off(TruckLoad.Instance!.Cam);
             game.ControlBtns.SetActive(false);
             finishCam.SetActive(true);
             finishParticles.SetActive(true);
             yield return new WaitForSeconds(4f);
-            MissionSteps.FollowView(true);
+            FollowView.On(TruckLoad.Instance!.Cam);
             finishCam.SetActive(false);
             // this handler rides on the vehicle: the rest of this step still runs
             Player.SetActive(false);

@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Game.Core;
 using Groundworks.Game.Level;
 using Groundworks.Game.Menu;
 
@@ -54,8 +55,8 @@ public sealed class PlayerCollisionControl2 : Behaviour
                 switch (level)
                 {
                     case 1:
-                        MissionSteps.FollowView(false);
-                        MissionSteps.Freeze(Player, true);
+                        FollowView.Off(TruckLoad.Instance!.Cam);
+                        PlayerVehicle.Freeze(Player);
                         cutScene1.SetActive(true);
                         yield return new WaitForSeconds(20f);
                         cutScene1.SetActive(false);
@@ -66,13 +67,13 @@ public sealed class PlayerCollisionControl2 : Behaviour
                         game.ObjectivePanel.SetActive(true);
                         break;
                     case 3:
-                        MissionSteps.FollowView(false);
+                        FollowView.Off(TruckLoad.Instance!.Cam);
                         Lvl3CutScene.SetActive(true);
                         yield return new WaitForSeconds(2.5f);
                         lvl3StoneLayer.SetActive(true);
                         yield return new WaitForSeconds(5f);
                         Lvl3CutScene.SetActive(false);
-                        MissionSteps.FollowView(true);
+                        FollowView.On(TruckLoad.Instance!.Cam);
                         game.ObjectivePanel.SetActive(true);
                         break;
                 }
@@ -123,13 +124,13 @@ public sealed class PlayerCollisionControl2 : Behaviour
             hit.SetActive(false);
             game.finishSound.Play();
             game.Music.Stop();
-            MissionSteps.Freeze(Player, true);
-            MissionSteps.FollowView(false);
+            PlayerVehicle.Freeze(Player);
+            FollowView.Off(TruckLoad.Instance!.Cam);
             // unlike the first handler, the driving controls stay on screen for the finish view
             finishCam.SetActive(true);
             finishParticles.SetActive(true);
             yield return new WaitForSeconds(4f);
-            MissionSteps.FollowView(true);
+            FollowView.On(TruckLoad.Instance!.Cam);
             finishCam.SetActive(false);
             Player.SetActive(false);
             game.finishSound.Stop();
