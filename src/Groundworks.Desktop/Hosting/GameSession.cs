@@ -36,6 +36,8 @@ internal sealed class GameSession : IDisposable
             if (logFile is null) return null;
         }
         var dataDir = DataDirectory.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        engine.UsePreferences(PreferenceStore.OpenFile(dataDir, errors));
+        engine.Services.Register(SettingsFile.OpenFile(dataDir, errors));
         engine.Services.Register(options.ToLaunchOptions());
         engine.Platform.UrlOpener = new UrlOpener(errors).Open;
         GameScenes.Register(engine);
@@ -44,7 +46,7 @@ internal sealed class GameSession : IDisposable
     }
 
     /// <summary>A saved integer (0 when missing), for scripts and dumps.</summary>
-    public int ReadPref(string key) => 0;
+    public int ReadPref(string key) => Engine.Preferences.ReadInt(key);
 
     public void Dispose() => _logFile?.Dispose();
 }

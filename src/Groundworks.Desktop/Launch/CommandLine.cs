@@ -1,4 +1,5 @@
 using System.Globalization;
+using Groundworks.Game.Core;
 
 namespace Groundworks.Desktop.Launch;
 
@@ -21,9 +22,6 @@ public static class CommandLine
           --no-ads             show no advertising
           --help               show this text
         """;
-
-    /// <summary>Levels per mode: twelve in the first, ten in each of the others.</summary>
-    private static int LevelsIn(int mode) => mode == 1 ? 12 : 10;
 
     public static CommandLineOptions Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -66,11 +64,11 @@ public static class CommandLine
                     options = options with { WindowMode = WindowMode.Fullscreen };
                     break;
                 case "--mode":
-                    if (!TryInt(flag, Value(), 1, 4, out var mode, out error)) return options;
+                    if (!TryInt(flag, Value(), 1, GameModes.All.Count, out var mode, out error)) return options;
                     options = options with { Mode = mode };
                     break;
                 case "--level":
-                    if (!TryInt(flag, Value(), 1, 12, out var level, out error)) return options;
+                    if (!TryInt(flag, Value(), 1, GameModes.All.Max(m => m.LevelCount), out var level, out error)) return options;
                     options = options with { Level = level };
                     break;
                 case "--data-dir" or "--script" or "--log":
@@ -110,8 +108,8 @@ public static class CommandLine
     {
         if (seen.Contains("--windowed") && seen.Contains("--fullscreen")) return "--windowed and --fullscreen exclude each other";
         if (o.Mode.HasValue != o.Level.HasValue) return "--mode and --level go together";
-        if (o.Mode is int mode && o.Level > LevelsIn(mode))
-            return $"mode {mode} has {LevelsIn(mode)} levels; --level {o.Level} is out of range";
+        if (o.Mode is int mode && o.Level is int level && !GameModes.IsPlayable(mode, level) && GameModes.TryGet(mode, out var m))
+            return $"mode {mode} ({m.Command}) has {m.LevelCount} levels; --level {level} is out of range";
         return null;
     }
 

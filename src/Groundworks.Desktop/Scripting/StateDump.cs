@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Groundworks.Engine;
+using Groundworks.Game.Core;
 using Groundworks.Game.Scenes;
 
 namespace Groundworks.Desktop.Scripting;
@@ -11,10 +12,6 @@ namespace Groundworks.Desktop.Scripting;
 /// </summary>
 internal static class StateDump
 {
-    /// <summary>The saved keys of the game's progress.</summary>
-    public static readonly IReadOnlyList<string> SavedKeys =
-        ["Coin", "levels", "levels1", "levels2", "levels3", "Truck1", "Truck2", "Truck3", "control"];
-
     /// <summary>Writes the dump; null when written, else why not.</summary>
     public static string? Write(string path, GameEngine engine, Func<string, int> readPref)
     {
@@ -51,7 +48,7 @@ internal static class StateDump
         json.WriteEndObject();
 
         json.WriteStartObject("prefs");
-        foreach (var key in SavedKeys) json.WriteNumber(key, readPref(key));
+        foreach (var key in SavedKeys.All) json.WriteNumber(key, readPref(key));
         json.WriteEndObject();
 
         json.WriteStartArray("activePanels");

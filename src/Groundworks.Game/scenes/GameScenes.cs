@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Game.Core;
 using Groundworks.Game.Menu;
 
 namespace Groundworks.Game.Scenes;
@@ -10,12 +11,12 @@ namespace Groundworks.Game.Scenes;
 /// </summary>
 public static class GameScenes
 {
-    public const int StartupIndex = 0;
-    public const int MenuIndex = 1;
-    public const int PlayIndex = 2;
+    public const int StartupIndex = SceneIds.Startup;
+    public const int MenuIndex = SceneIds.Menu;
+    public const int PlayIndex = SceneIds.GamePlayIndex;
     public const string StartupName = "Startup";
     public const string MenuName = "Menu";
-    public const string PlayName = "ScenePlay";
+    public const string PlayName = SceneIds.GamePlay;
 
     public static void Register(GameEngine engine)
     {
