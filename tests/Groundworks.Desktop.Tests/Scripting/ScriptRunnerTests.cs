@@ -1,7 +1,7 @@
 using Groundworks.Desktop.Scripting;
 using Groundworks.Engine;
 using Groundworks.Game.Platform;
-using Groundworks.Game.Scenes;
+using Groundworks.Game.Ui;
 
 namespace Groundworks.Desktop.Tests.Scripting;
 
@@ -10,10 +10,22 @@ public sealed class ScriptRunnerTests
     private readonly GameEngine _engine = new() { RethrowFaults = true };
     private readonly StringWriter _errors = new();
 
+    /// <summary>Two small scenes: "Start" with a label and a button "go" into "Next", which has "back".</summary>
     public ScriptRunnerTests()
     {
-        GameScenes.Register(_engine);
-        _engine.Scenes.LoadImmediately(GameScenes.StartupIndex);
+        _engine.Scenes.Register(new SceneDefinition(0, "Start", scene =>
+        {
+            var canvas = UiKit.Canvas(scene, "Canvas");
+            UiKit.Label(canvas.transform, "Title", "Ready");
+            UiKit.ActionButton(canvas.transform, "go", "Go", () => scene.Engine.Scenes.LoadScene("Next"));
+            UiKit.ActionButton(canvas.transform, "idle", "Idle", () => { }).GetComponent<Button>()!.interactable = false;
+        }));
+        _engine.Scenes.Register(new SceneDefinition(1, "Next", scene =>
+        {
+            var canvas = UiKit.Canvas(scene, "Canvas");
+            UiKit.ActionButton(canvas.transform, "back", "Back", () => scene.Engine.Scenes.LoadScene(0));
+        }));
+        _engine.Scenes.LoadImmediately(0);
     }
 
     private ScriptRunner Runner(string script)
@@ -42,10 +54,9 @@ public sealed class ScriptRunnerTests
     [InlineData("frames 7", 7)]
     [InlineData("key tap W", 1)]
     [InlineData("hold W 0.25", 15)]
-    [InlineData("click play\nexpect scene 1", 0)]
+    [InlineData("click go\nexpect scene 0", 0)]
     public void Time_moves_in_whole_frames_of_a_sixtieth(string script, int frames)
     {
-        Play(Runner("frames 3"));
         Assert.Equal((0, (long)frames), Play(Runner(script)));
     }
 
@@ -70,30 +81,32 @@ public sealed class ScriptRunnerTests
     }
 
     [Fact]
-    public void The_start_up_scene_hands_over_to_the_menu_and_the_buttons_walk_both_ways()
+    public void Clicks_walk_from_scene_to_scene_at_the_end_of_the_next_frame()
     {
         var (code, _) = Play(Runner("""
             expect scene 0
-            frames 3
-            expect scene Menu
-            click play
+            click go
+            expect scene Start
             frames 1
-            expect scene ScenePlay
-            expect active Menu
-            click Menu
+            expect scene Next
+            expect active back
+            click back
             frames 1
-            expect scene 1
+            expect scene 0
+            expect text Title "Ready"
             """));
         Assert.Equal(0, code);
         Assert.Equal("", _errors.ToString());
     }
 
     [Theory]
-    [InlineData("click nothing", "script line 2: click nothing: no active, interactable button named 'nothing'; active buttons: play")]
-    [InlineData("expect scene ScenePlay", "script line 2: expect scene ScenePlay: the active scene is Menu (build index 1)")]
-    [InlineData("expect inactive play", "script line 2: expect inactive play: it is active")]
+    [InlineData("click nothing", "script line 2: click nothing: no active, interactable button named 'nothing'; active buttons: go, idle (not interactable)")]
+    [InlineData("click idle", "script line 2: click idle: no active, interactable button named 'idle'; active buttons: go, idle (not interactable)")]
+    [InlineData("expect scene Next", "script line 2: expect scene Next: the active scene is Start (build index 0)")]
+    [InlineData("expect scene 1", "script line 2: expect scene 1: the active scene is Start (build index 0)")]
+    [InlineData("expect inactive go", "script line 2: expect inactive go: it is active")]
     [InlineData("expect active ghost", "script line 2: expect active ghost: no object named 'ghost' in the scene")]
-    [InlineData("expect text Title \"Diggers\"", "script line 2: expect text Title \"Diggers\": the text is \"Groundworks\"")]
+    [InlineData("expect text Title \"Steady\"", "script line 2: expect text Title \"Steady\": the text is \"Ready\"")]
     [InlineData("expect pref Coin 5", "script line 2: expect pref Coin 5: Coin is 0")]
     [InlineData("expect timescale 0.5", "script line 2: expect timescale 0.5: the time scale is 1")]
     [InlineData("expect log \"Mode 1\"", "script line 2: expect log \"Mode 1\": no such debug line; the log is empty")]
@@ -126,11 +139,11 @@ public sealed class ScriptRunnerTests
             Assert.Equal(0, Play(Runner($"wait 0.1\nexpect pref Coin 1500\ndump {path}")).Code);
             using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
             var root = json.RootElement;
-            Assert.Equal("Menu", root.GetProperty("scene").GetProperty("name").GetString());
+            Assert.Equal("Start", root.GetProperty("scene").GetProperty("name").GetString());
             Assert.Equal(1500, root.GetProperty("prefs").GetProperty("Coin").GetInt32());
             Assert.Equal(9, root.GetProperty("prefs").EnumerateObject().Count());
             Assert.Equal(["mode", "levelNo", "carNumber"], root.GetProperty("session").EnumerateObject().Select(p => p.Name));
-            Assert.Contains("play", root.GetProperty("activePanels").EnumerateArray().Select(e => e.GetString()));
+            Assert.Contains("go", root.GetProperty("activePanels").EnumerateArray().Select(e => e.GetString()));
             Assert.Equal(System.Text.Json.JsonValueKind.Null, root.GetProperty("player").ValueKind);
         }
         finally
