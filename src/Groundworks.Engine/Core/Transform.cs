@@ -27,7 +27,10 @@ public sealed class Transform : Component
     public IReadOnlyList<Transform> Children => _children;
     public int childCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
-    /// <summary>Incremented whenever this transform or an ancestor moves.</summary>
+    /// <summary>
+    /// Changes when this transform moves, and at least once when an ancestor moves between two
+    /// reads of the world pose: a cache keyed by it must re-read the pose when it changes.
+    /// </summary>
     public int Version { get; private set; }
 
     public Vector3 localPosition
@@ -247,8 +250,13 @@ public sealed class Transform : Component
     private void EnsureWorld()
     {
         if (!_worldDirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                    Matrix4x4.CreateTranslation(_localPosition);
+        // scale · rotation · translation, composed by hand: the rows of the rotation scaled, then the offset
+        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var s = _localScale;
+        local.M11 *= s.X; local.M12 *= s.X; local.M13 *= s.X;
+        local.M21 *= s.Y; local.M22 *= s.Y; local.M23 *= s.Y;
+        local.M31 *= s.Z; local.M32 *= s.Z; local.M33 *= s.Z;
+        local.M41 = _localPosition.X; local.M42 = _localPosition.Y; local.M43 = _localPosition.Z;
         if (parent is null)
         {
             _localToWorld = local;
