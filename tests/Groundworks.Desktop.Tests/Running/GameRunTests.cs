@@ -35,6 +35,8 @@ public sealed class GameRunTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("startup: first menu frame drawn", run.Stdout);
+        // a machine without a sound card gets our one line and nothing of the sound library's own
+        Assert.True(run.Stderr.Trim() is "" or "no sound device; playing silent", run.Stderr);
         var picture = Picture.Load(shot);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColours() >= 4, $"the menu picture has only {picture.DistinctColours()} colours");
