@@ -22,8 +22,9 @@ internal sealed class Activation
         {
             foreach (var o in changed)
             {
+                // a callback earlier in this pass may have flipped the object back
                 if (target) Wake(o);
-                else Sleep(o);
+                else if (!o.activeInHierarchy) Sleep(o);
             }
         }
         changed.Clear();

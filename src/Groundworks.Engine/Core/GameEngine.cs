@@ -11,8 +11,8 @@ internal enum CallbackKind { Awake, OnEnable, Start, FixedUpdate, Update, LateUp
 /// time with <see cref="Update"/> then <see cref="EndFrame"/>, drawing in between.
 ///
 /// Frame order: pending starts → UI pointer events → fixed steps (FixedUpdate, physics, trigger
-/// callbacks) → Update → routines and delayed calls that fall due → engine systems (animators,
-/// particles, audio) → LateUpdate → [host draws] → end of frame: destroys, then a requested load.
+/// callbacks) → Update → routines, then delayed calls that fall due → engine systems (audio,
+/// particles, animators) → LateUpdate → [host draws] → end of frame: destroys, then a requested load.
 /// </summary>
 public sealed class GameEngine
 {
@@ -24,6 +24,7 @@ public sealed class GameEngine
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<IEngineSystem> _systems = new();
     private readonly ObjectCloner _cloner = new();
+    private readonly HookTable _hooks = new();
     private long _objectSerial;
     private long _enableStamp;
 
@@ -40,8 +41,12 @@ public sealed class GameEngine
         Audio = new AudioSystem(this);
         Rendering = new RenderRegistry(this);
         Ui = new UiSystem(this);
+        Particles = new ParticleSimulation();
+        Animations = new AnimationSystem();
         AddSystem(Audio);
         AddSystem(Rendering);
+        AddSystem(Particles);
+        AddSystem(Animations);
     }
 
     public Clock Time { get; }
@@ -54,6 +59,10 @@ public sealed class GameEngine
     public AudioSystem Audio { get; }
     public RenderRegistry Rendering { get; }
     public UiSystem Ui { get; }
+    public ParticleSimulation Particles { get; }
+    public AnimationSystem Animations { get; }
+    /// <summary>Saved progress; an in-memory store until the host installs the file-backed one.</summary>
+    public PreferenceStore Preferences { get; private set; } = PreferenceStore.InMemory();
     public ServiceRegistry Services { get; } = new();
     /// <summary>The physics world, installed by the physics layer; null where a scene needs none.</summary>
     public IPhysicsSystem? Physics { get; private set; }
@@ -73,6 +82,8 @@ public sealed class GameEngine
         _systems.Add(system);
         if (system is IPhysicsSystem physics) Physics = physics;
     }
+
+    public void UsePreferences(PreferenceStore store) => Preferences = store;
 
     public T? GetSystem<T>() where T : class, IEngineSystem
     {
@@ -106,11 +117,19 @@ public sealed class GameEngine
         return go;
     }
 
-    internal void OnReparented(GameObject go)
+    /// <summary>Keeps the root lists true after a parent change; a subtree moved under another scene's object joins that scene.</summary>
+    internal void OnReparented(GameObject go, Scene oldScene)
     {
-        var wasRoot = go.Scene.IndexOfRoot(go) >= 0;
-        if (go.transform.parent is null && !wasRoot) go.Scene.AddRoot(go);
-        else if (go.transform.parent is not null && wasRoot) go.Scene.RemoveRoot(go);
+        var newParent = go.transform.parent;
+        if (newParent is null)
+        {
+            if (go.Scene.IndexOfRoot(go) < 0) go.Scene.AddRoot(go);
+            return;
+        }
+        oldScene.RemoveRoot(go);
+        var newScene = newParent.gameObject.Scene;
+        if (newScene == go.Scene) return;
+        foreach (var o in SubtreeOf(go)) o.Scene = newScene;
     }
 
     internal int RootIndexOf(GameObject go) => go.Scene.IndexOfRoot(go);
@@ -126,7 +145,7 @@ public sealed class GameEngine
     {
         if (component is Behaviour b)
         {
-            b.Hooks = HookTable.For(b.GetType());
+            b.Hooks = _hooks.For(b.GetType());
             if ((b.Hooks & BehaviourHooks.FixedUpdate) != 0) _fixedUpdates.Add(b);
             if ((b.Hooks & BehaviourHooks.Update) != 0) _updates.Add(b);
             if ((b.Hooks & BehaviourHooks.LateUpdate) != 0) _lateUpdates.Add(b);
@@ -155,8 +174,9 @@ public sealed class GameEngine
         var copy = _cloner.Clone(this, template, scene, parent);
         copy.transform.SetPositionAndRotation(position, rotation);
         Activation.RefreshSilently(copy);
-        if (copy.activeInHierarchy)
-            foreach (var o in SubtreeOf(copy))
+        // Copies made while a scene is being built wake with the rest of that scene.
+        if (copy.activeInHierarchy && !copy.Scene.IsBuilding)
+            foreach (var o in SubtreeOf(copy).ToList())
                 if (o.activeInHierarchy) Activation.Wake(o);
         return copy;
     }
@@ -260,7 +280,9 @@ public sealed class GameEngine
 
     internal void QueueStart(Behaviour b)
     {
-        if (!_startQueue.Contains(b)) _startQueue.Add(b);
+        if (b.StartQueued) return;
+        b.StartQueued = true;
+        _startQueue.Add(b);
     }
 
     private void RunPendingStarts()
@@ -271,6 +293,7 @@ public sealed class GameEngine
             _startQueue.Clear();
             foreach (var b in _startBatch)
             {
+                b.StartQueued = false;
                 if (b.Started || !b.isActiveAndEnabled) continue;
                 b.Started = true;
                 Call(b, CallbackKind.Start);
@@ -305,7 +328,7 @@ public sealed class GameEngine
                 case CallbackKind.OnDestroy: b.OnDestroy(); break;
             }
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not EngineFaultException)
         {
             ReportFault(b, kind.ToString(), e);
         }
@@ -325,7 +348,7 @@ public sealed class GameEngine
                 if (enter) b.OnTriggerEnter(other);
                 else b.OnTriggerExit(other);
             }
-            catch (Exception e)
+            catch (Exception e) when (e is not EngineFaultException)
             {
                 ReportFault(b, enter ? "OnTriggerEnter" : "OnTriggerExit", e);
             }
@@ -415,24 +438,21 @@ public sealed class EngineFaultException(string where, Exception inner)
     : Exception($"fault in {where}: {inner.Message}", inner);
 
 /// <summary>Which frame hooks a behaviour type overrides, so the loop calls only those.</summary>
-internal static class HookTable
+internal sealed class HookTable
 {
-    private static readonly Dictionary<Type, BehaviourHooks> s_cache = new();
+    private readonly Dictionary<Type, BehaviourHooks> _cache = new();
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    public static BehaviourHooks For(Type type)
+    public BehaviourHooks For(Type type)
     {
-        lock (s_cache)
-        {
-            if (s_cache.TryGetValue(type, out var hooks)) return hooks;
-            hooks = BehaviourHooks.None;
-            if (Overrides(type, "FixedUpdate")) hooks |= BehaviourHooks.FixedUpdate;
-            if (Overrides(type, "Update")) hooks |= BehaviourHooks.Update;
-            if (Overrides(type, "LateUpdate")) hooks |= BehaviourHooks.LateUpdate;
-            if (Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerExit")) hooks |= BehaviourHooks.Trigger;
-            s_cache[type] = hooks;
-            return hooks;
-        }
+        if (_cache.TryGetValue(type, out var hooks)) return hooks;
+        hooks = BehaviourHooks.None;
+        if (Overrides(type, "FixedUpdate")) hooks |= BehaviourHooks.FixedUpdate;
+        if (Overrides(type, "Update")) hooks |= BehaviourHooks.Update;
+        if (Overrides(type, "LateUpdate")) hooks |= BehaviourHooks.LateUpdate;
+        if (Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerExit")) hooks |= BehaviourHooks.Trigger;
+        _cache[type] = hooks;
+        return hooks;
     }
 
     private static bool Overrides(Type type, string name)

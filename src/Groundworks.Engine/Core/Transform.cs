@@ -39,7 +39,14 @@ public sealed class Transform : Component
     public Quaternion localRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); _eulerKnown = false; MarkDirty(); }
+        set
+        {
+            // Writing back the rotation it already has (a pose copy) keeps the exact Euler angles.
+            if (value == _localRotation) return;
+            _localRotation = Quaternion.Normalize(value);
+            _eulerKnown = false;
+            MarkDirty();
+        }
     }
 
     public Vector3 localScale
@@ -169,11 +176,11 @@ public sealed class Transform : Component
             if (p == this) throw new InvalidOperationException("a transform cannot be its own ancestor");
         var worldPos = position;
         var worldRot = rotation;
+        var oldScene = gameObject.Scene;
         parent?._children.Remove(this);
         parent = newParent;
         newParent?._children.Add(this);
-        if (newParent is not null) gameObject.Scene = newParent.gameObject.Scene;
-        gameObject.Engine.OnReparented(gameObject);
+        gameObject.Engine.OnReparented(gameObject, oldScene);
         if (worldPositionStays)
         {
             position = worldPos;
@@ -190,10 +197,28 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
-    public Transform? Find(string childName)
+    /// <summary>A child by name, or a descendant by a path of names ("Arm/Bucket"); null when missing.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        var start = 0;
+        while (start <= path.Length)
+        {
+            var slash = path.IndexOf('/', start);
+            var end = slash < 0 ? path.Length : slash;
+            var next = current.FindChild(path.AsSpan(start, end - start));
+            if (next is null) return null;
+            current = next;
+            if (slash < 0) return current;
+            start = slash + 1;
+        }
+        return null;
+    }
+
+    private Transform? FindChild(ReadOnlySpan<char> childName)
     {
         foreach (var c in _children)
-            if (c.gameObject.name == childName) return c;
+            if (childName.SequenceEqual(c.gameObject.name)) return c;
         return null;
     }
 

@@ -192,8 +192,8 @@ public sealed class UiSystem : IEngineSystem
     }
 
     /// <summary>
-    /// The active, interactable button named <paramref name="name"/> (object name or command),
-    /// or else one whose label reads <paramref name="name"/>.
+    /// The active, interactable button whose object is named <paramref name="name"/>, or else the
+    /// first one whose label reads <paramref name="name"/>. Buttons are named after their command.
     /// </summary>
     public Button? FindButton(string name)
     {
@@ -227,7 +227,7 @@ public sealed class UiSystem : IEngineSystem
         {
             action();
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not EngineFaultException)
         {
             _engine.ReportFault(owner, where, e);
         }
