@@ -37,6 +37,9 @@ internal static class MenuYard
         light.color = new Color(255, 244, 226);
         light.intensity = 1.1f;
 
+        MenuYardProps.Build(scene);
+        var deck = MenuYardProps.TurntableDeck();
+
         var poses = new GameObject[ShowroomTruck.All.Count];
         var turntables = new GameObject[ShowroomTruck.All.Count];
         var posesRoot = scene.CreateObject("Poses");
@@ -54,6 +57,7 @@ internal static class MenuYard
             var spin = turntable.AddComponent<ObjectRotation>();
             spin.speed = 9f;
             spin.y = true;
+            turntable.AddComponent<MeshRenderer>().mesh = deck;
             turntables[truck.Number - 1] = turntable;
         }
 
