@@ -58,8 +58,11 @@ internal sealed class Activation
     public void WakeScene(Scene scene)
     {
         var objects = scene.AllObjects().ToList();
+        foreach (var kept in scene.SentToPersistent)
+            objects.AddRange(GameEngine.SubtreeOf(kept));
+        scene.SentToPersistent.Clear();
         foreach (var go in objects)
-            if (go.activeInHierarchy) Wake(go);
+            if (go.activeInHierarchy && !go.IsDestroyed) Wake(go);
     }
 
     /// <summary>Wakes the behaviours of an object that has just become active.</summary>

@@ -47,6 +47,8 @@ public sealed class GameEngine
         AddSystem(Rendering);
         AddSystem(Particles);
         AddSystem(Animations);
+        Physics = new JitterPhysics(this);
+        AddSystem(Physics);
     }
 
     public Clock Time { get; }
@@ -64,8 +66,8 @@ public sealed class GameEngine
     /// <summary>Saved progress; an in-memory store until the host installs the file-backed one.</summary>
     public PreferenceStore Preferences { get; private set; } = PreferenceStore.InMemory();
     public ServiceRegistry Services { get; } = new();
-    /// <summary>The physics world, installed by the physics layer; null where a scene needs none.</summary>
-    public IPhysicsSystem? Physics { get; private set; }
+    /// <summary>The physics world (Jitter2 unless another one was installed with <see cref="AddSystem"/>).</summary>
+    public IPhysicsSystem Physics { get; private set; }
     internal Activation Activation { get; }
 
     /// <summary>When set, a fault in a callback, routine or delayed call is rethrown (for tests).</summary>
@@ -160,6 +162,8 @@ public sealed class GameEngine
     {
         if (go.transform.parent is not null) throw new InvalidOperationException("only a root object can survive loads");
         if (go.Scene == Scenes.Persistent) return;
+        // marked by a scene builder: it still wakes and starts with the scene that made it
+        if (go.Scene.IsBuilding) go.Scene.SentToPersistent.Add(go);
         go.Scene.RemoveRoot(go);
         foreach (var o in SubtreeOf(go)) o.Scene = Scenes.Persistent;
         Scenes.Persistent.AddRoot(go);
@@ -219,7 +223,7 @@ public sealed class GameEngine
             Time.InFixedStep = true;
             try
             {
-                RunList(_fixedUpdates, CallbackKind.FixedUpdate);
+                RunList<FixedUpdateHook>(_fixedUpdates);
                 foreach (var s in _systems) s.FixedStep(Time.fixedDeltaTime);
             }
             finally
@@ -230,11 +234,11 @@ public sealed class GameEngine
             if (++steps >= 20) { Time.FixedAccumulator = 0; break; }
         }
         RunPendingStarts();
-        RunList(_updates, CallbackKind.Update);
+        RunList<UpdateHook>(_updates);
         Routines.ResumeDue();
         DelayedCalls.RunDue();
         foreach (var s in _systems) s.Update(Time.deltaTime, Time.unscaledDeltaTime);
-        RunList(_lateUpdates, CallbackKind.LateUpdate);
+        RunList<LateUpdateHook>(_lateUpdates);
         foreach (var s in _systems) s.LateUpdate();
     }
 
@@ -302,13 +306,31 @@ public sealed class GameEngine
         }
     }
 
-    private void RunList(List<Behaviour> list, CallbackKind kind)
+    /// <summary>
+    /// Calls one frame hook on every started, active behaviour of a list. The hook is a struct
+    /// type argument, so each loop is compiled with a direct call; one try block covers the loop
+    /// and a fault resumes it at the next behaviour.
+    /// </summary>
+    private void RunList<THook>(List<Behaviour> list) where THook : struct, IFrameHook
     {
         var count = list.Count;
-        for (var i = 0; i < count; i++)
+        var i = 0;
+        while (i < count)
         {
-            var b = list[i];
-            if (b.Started && b.isActiveAndEnabled) Call(b, kind);
+            try
+            {
+                for (; i < count; i++)
+                {
+                    var b = list[i];
+                    // EnableCalled is true exactly while the behaviour is enabled on an active object
+                    if (b.Started && b.EnableCalled && !b.IsDestroyed) default(THook).Call(b);
+                }
+            }
+            catch (Exception e) when (e is not EngineFaultException)
+            {
+                ReportFault(list[i], default(THook).Name, e);
+                i++;
+            }
         }
     }
 
@@ -436,6 +458,30 @@ public sealed class GameEngine
 /// <summary>Raised instead of logging when <see cref="GameEngine.RethrowFaults"/> is set.</summary>
 public sealed class EngineFaultException(string where, Exception inner)
     : Exception($"fault in {where}: {inner.Message}", inner);
+
+internal interface IFrameHook
+{
+    string Name { get; }
+    void Call(Behaviour b);
+}
+
+internal readonly struct FixedUpdateHook : IFrameHook
+{
+    public string Name => "FixedUpdate";
+    public void Call(Behaviour b) => b.FixedUpdate();
+}
+
+internal readonly struct UpdateHook : IFrameHook
+{
+    public string Name => "Update";
+    public void Call(Behaviour b) => b.Update();
+}
+
+internal readonly struct LateUpdateHook : IFrameHook
+{
+    public string Name => "LateUpdate";
+    public void Call(Behaviour b) => b.LateUpdate();
+}
 
 /// <summary>Which frame hooks a behaviour type overrides, so the loop calls only those.</summary>
 internal sealed class HookTable

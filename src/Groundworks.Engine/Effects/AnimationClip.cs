@@ -58,6 +58,7 @@ public sealed class AnimationClip
 {
     private readonly List<TransformTrack> _tracks = new();
     private float? _length;
+    private float _lastKeyTime;
 
     public AnimationClip(string name, bool loop = false)
     {
@@ -72,10 +73,7 @@ public sealed class AnimationClip
     {
         get
         {
-            if (_length is { } set) return set;
-            var end = 0f;
-            foreach (var t in _tracks) end = MathF.Max(end, t.endTime);
-            return end;
+            return _length ?? _lastKeyTime;
         }
         set => _length = MathF.Max(0, value);
     }
@@ -84,7 +82,9 @@ public sealed class AnimationClip
 
     public AnimationClip AddTrack(string path, AnimatedProperty property, params Keyframe[] keys)
     {
-        _tracks.Add(new TransformTrack(path, property, keys));
+        var track = new TransformTrack(path, property, keys);
+        _tracks.Add(track);
+        _lastKeyTime = MathF.Max(_lastKeyTime, track.endTime);
         return this;
     }
 

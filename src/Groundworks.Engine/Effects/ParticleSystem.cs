@@ -118,6 +118,7 @@ public sealed class ParticleSystem : Behaviour
     {
         var pull = s_gravity * (gravityModifier * dt);
         var fade = endColor;
+        var start = startColor;
         var i = 0;
         while (i < _count)
         {
@@ -133,9 +134,18 @@ public sealed class ParticleSystem : Behaviour
             p.position += p.velocity * dt;
             var t = p.age / p.lifetime;
             p.size = p.startSize * (1f + (endSizeScale - 1f) * t);
-            if (fade is { } end) p.color = Color.Lerp(startColor, end, t);
+            if (fade is { } end) p.color = Fade(start, end, t);
             i++;
         }
+    }
+
+    // fixed-point blend: this runs for every live particle every frame
+    private static Color Fade(Color a, Color b, float t)
+    {
+        var k = (int)(t * 256f);
+        return new Color(
+            (byte)(a.R + (((b.R - a.R) * k) >> 8)), (byte)(a.G + (((b.G - a.G) * k) >> 8)),
+            (byte)(a.B + (((b.B - a.B) * k) >> 8)), (byte)(a.A + (((b.A - a.A) * k) >> 8)));
     }
 
     private void AdvanceEmission(float dt)
