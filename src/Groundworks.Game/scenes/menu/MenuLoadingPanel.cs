@@ -40,7 +40,7 @@ internal static class MenuLoadingPanel
     {
         var go = parent.gameObject.CreateChild("HazardStripe");
         var image = go.AddComponent<Image>();
-        image.texture = MenuTextures.HazardStripes;
+        image.texture = MenuTextures.HazardBar;
         image.cornerRadius = 4;
         image.raycastTarget = false;
         return go;

@@ -48,7 +48,7 @@ internal static class MenuShowroomPanel
         menu.right = UiKit.ActionButton(panel.transform, "right", ">", menu.NextTruck, ButtonStyle.Secondary, 44)
             .At(new(1, 0.5f), -40, 10, 72, 96);
         var page = UiKit.Panel(panel.transform, "TruckPageTag", new Color(14, 17, 23, 200), 20);
-        page.At(BottomCenter, 230, -40, 120, 44);
+        page.At(BottomCenter, 250, -40, 120, 44);
         page.ImageOf().raycastTarget = false;
         menu.TruckPage = UiKit.Label(page.transform, "TruckPage", "1 / 4", UiTheme.SmallSize).TextOf();
 
@@ -62,7 +62,7 @@ internal static class MenuShowroomPanel
     private static GameObject PopUp(Transform parent, string name, string message, Color color)
     {
         var popUp = UiKit.Panel(parent, name, color.WithAlpha(235), 20);
-        popUp.At(TopCenter, 230, 96, 560, 64);
+        popUp.At(TopCenter, 250, 124, 560, 64);
         popUp.ImageOf().raycastTarget = false;
         UiKit.Label(popUp.transform, "Message", message, UiTheme.SmallSize + 2);
         popUp.SetActive(false);

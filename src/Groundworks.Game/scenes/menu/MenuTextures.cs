@@ -12,6 +12,10 @@ internal static class MenuTextures
     public static readonly Texture HazardStripes = Texture.Generate("HazardStripes", 64, 64,
         static (x, y) => ((x + y) / 16) % 2 == 0 ? StripeYellow : StripeBlack);
 
+    /// <summary>Warning stripes for a long thin bar (the loading screen's), drawn without tiling.</summary>
+    public static readonly Texture HazardBar = Texture.Generate("HazardBar", 208, 8,
+        static (x, y) => ((x + y) / 8) % 2 == 0 ? StripeYellow : StripeBlack);
+
     /// <summary>Packed earth with scattered pebbles; the same grain every run.</summary>
     public static readonly Texture Dirt = Texture.Generate("YardDirt", 128, 128, static (x, y) =>
     {
