@@ -18,8 +18,8 @@ public sealed record ShowroomTruck(int Number, MachineKind Kind, string Name, st
     public static readonly IReadOnlyList<ShowroomTruck> All =
     [
         new(1, MachineKind.DumperTruck, "Dumper Truck", "6x4 tipper  |  20 t payload  |  290 hp"),
-        new(2, MachineKind.Backhoe, "Backhoe Loader", "4x4 digger  |  front bucket and rear arm  |  100 hp"),
-        new(3, MachineKind.TransportTruck, "Transport Truck", "Heavy hauler  |  60 t low-loader  |  480 hp"),
+        new(2, MachineKind.Backhoe, "Backhoe Loader", "4x4 digger  |  bucket and arm  |  100 hp"),
+        new(3, MachineKind.TransportTruck, "Transport Truck", "Low-loader  |  60 t load  |  480 hp"),
         new(4, MachineKind.Excavator, "Excavator", "Tracked digger  |  22 t  |  6.5 m reach"),
     ];
 

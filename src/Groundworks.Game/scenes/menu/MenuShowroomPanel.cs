@@ -30,7 +30,11 @@ internal static class MenuShowroomPanel
             menu.Specification[truck.Number - 1] = spec;
         }
 
-        var priceTag = UiKit.Panel(card.transform, "PriceTag", UiTheme.CardColor, 24);
+        // The owned tag lies under the price tag: it shows exactly when the price tag is hidden.
+        var ownedTag = UiKit.Panel(card.transform, "OwnedTag", UiTheme.Success.WithAlpha(230), 24);
+        ownedTag.At(TopLeft, 32, 206, 220, 52);
+        UiKit.Label(ownedTag.transform, "Caption", "IN YOUR GARAGE", UiTheme.SmallSize);
+        var priceTag = UiKit.Panel(card.transform, "PriceTag", new Color(38, 45, 58), 24);
         priceTag.At(TopLeft, 32, 206, 220, 52);
         Coin(priceTag.transform, "CoinIcon", new(0, 0.5f), 12, 0, 30);
         var price = UiKit.Label(priceTag.transform, "CarCoins", "", 30, UiTheme.TextColor, TextAnchor.MiddleLeft);
