@@ -70,7 +70,10 @@ internal sealed class EngineFrameBenchmark : IBenchmark
         Console.WriteLine("  100 animators, 100 routines, 30-button menu)");
         Console.WriteLine();
         Console.WriteLine($"{EngineBenchScenes.Movers:N0} movers, engine frame against the same moves done by hand:");
+        var emptyFrame = Median(emptyTimes);
         Console.WriteLine($"  bare loop over the same behaviours  {bare,8:F1} µs   engine/bare = {engine / bare:F2}");
+        Console.WriteLine($"    the same without the empty frame's fixed cost ({emptyFrame:F1} µs: clock, physics world, systems): " +
+                          $"{(engine - emptyFrame) / bare:F2}");
         Console.WriteLine($"  raw position/velocity arrays        {rawMove,8:F1} µs   engine/raw  = {engine / rawMove:F2}");
         Console.WriteLine($"  world matrices the host reads       {matrices,8:F1} µs   vs raw arrays {rawMatrices:F1} µs = {matrices / rawMatrices:F2}");
         Console.WriteLine($"(median of {Batches} interleaved batches of {BatchFrames} frames; allocation over {AllocationFrames} frames after {Warmup} warm-up; checksum {sink % 10:F0})");

@@ -56,6 +56,21 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(File.Exists(Path.Combine(nested, PreferenceStore.FileName)));
     }
 
+    [Fact]
+    public void A_data_directory_that_cannot_exist_is_reported_and_the_game_plays_on_without_saving()
+    {
+        Directory.CreateDirectory(_dir.Path);
+        var blockingFile = _dir.File("not-a-directory");
+        File.WriteAllText(blockingFile, "");
+
+        var store = PreferenceStore.OpenFile(Path.Combine(blockingFile, "groundworks"), _errors);
+        store.WriteInt("Coin", 1500);
+
+        Assert.Equal(1500, store.ReadInt("Coin"));
+        Assert.Null(store.FilePath);
+        Assert.Contains("cannot be created", Assert.Single(_errors.ToString().TrimEnd('\n').Split('\n')));
+    }
+
     [Theory]
     [InlineData("garbage bytes")]
     [InlineData("a line without an equals sign")]

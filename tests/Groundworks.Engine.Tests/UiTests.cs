@@ -147,6 +147,20 @@ public sealed class UiTests
     }
 
     [Fact]
+    public void A_handler_that_fails_on_a_scripted_press_is_logged_and_the_run_goes_on()
+    {
+        var (engine, menu) = Build();
+        engine.RethrowFaults = false;
+        menu.Play.Bind(() => throw new NullReferenceException("no loading panel"));
+
+        menu.Play.Press();
+        engine.Step();
+
+        Assert.Equal(1, engine.FaultCount);
+        Assert.Contains("Exception in Button.onClick on play: NullReferenceException: no loading panel", engine.Log.Lines);
+    }
+
+    [Fact]
     public void Canvas_units_stay_1280_by_720_when_the_window_is_scaled()
     {
         var (engine, menu) = Build();

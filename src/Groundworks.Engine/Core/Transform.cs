@@ -27,7 +27,10 @@ public sealed class Transform : Component
     public IReadOnlyList<Transform> Children => _children;
     public int childCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
-    /// <summary>Incremented whenever this transform or an ancestor moves.</summary>
+    /// <summary>
+    /// Changes when this transform moves, and at least once when an ancestor moves between two
+    /// reads of the world pose: a cache keyed by it must re-read the pose when it changes.
+    /// </summary>
     public int Version { get; private set; }
 
     public Vector3 localPosition

@@ -29,6 +29,19 @@ public sealed class LevelFileTests
     }
 
     [Fact]
+    public void The_library_holds_all_ten_city_levels_with_their_missions()
+    {
+        Assert.Empty(s_library.Problems);
+        for (var n = 1; n <= 10; n++)
+        {
+            Assert.True(s_library.TryGet(2, n, out var level), $"city level {n} is missing");
+            Assert.Equal($"Level-2-{n}", level.RootName);
+            Assert.InRange(level.Mission.Length, 40, 320);
+        }
+        Assert.False(s_library.TryGet(2, 11, out _));
+    }
+
+    [Fact]
     public void City_routes_fit_well_inside_their_countdown_at_the_waypoint_speeds()
     {
         foreach (var level in s_library.Levels.Where(l => l.Mode == 2))
