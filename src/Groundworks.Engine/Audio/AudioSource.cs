@@ -20,9 +20,10 @@ public sealed class AudioSource : Behaviour
     /// <summary>Incremented by every <see cref="Play"/>; the host restarts its voice when it changes.</summary>
     public int PlayCount { get; private set; }
 
+    /// <summary>Plays the clip from its start; a source on an inactive object or a disabled one stays silent.</summary>
     public void Play()
     {
-        if (clip is null) return;
+        if (clip is null || !isActiveAndEnabled) return;
         time = 0;
         isPlaying = true;
         PlayCount++;
@@ -40,6 +41,9 @@ public sealed class AudioSource : Behaviour
     }
 
     protected internal override void OnDisable() => Stop();
+
+    // A copy starts silent; it plays when it is enabled (play on awake) or asked to.
+    protected internal override void OnCloned(Component template) => Stop();
 
     internal void Advance(float seconds)
     {

@@ -22,8 +22,9 @@ internal sealed class Activation
         {
             foreach (var o in changed)
             {
+                // a callback earlier in this pass may have flipped the object back
                 if (target) Wake(o);
-                else Sleep(o);
+                else if (!o.activeInHierarchy) Sleep(o);
             }
         }
         changed.Clear();
@@ -57,8 +58,11 @@ internal sealed class Activation
     public void WakeScene(Scene scene)
     {
         var objects = scene.AllObjects().ToList();
+        foreach (var kept in scene.SentToPersistent)
+            objects.AddRange(GameEngine.SubtreeOf(kept));
+        scene.SentToPersistent.Clear();
         foreach (var go in objects)
-            if (go.activeInHierarchy) Wake(go);
+            if (go.activeInHierarchy && !go.IsDestroyed) Wake(go);
     }
 
     /// <summary>Wakes the behaviours of an object that has just become active.</summary>

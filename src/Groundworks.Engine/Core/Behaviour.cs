@@ -23,6 +23,7 @@ public abstract class Behaviour : Component
 
     internal bool Awoken;
     internal bool Started;
+    internal bool StartQueued;
     internal bool EnableCalled;
     internal BehaviourHooks Hooks = BehaviourHooks.None;
 
@@ -68,6 +69,12 @@ public abstract class Behaviour : Component
     public void Invoke(string methodName, float seconds) => Engine.DelayedCalls.Request(this, methodName, seconds);
 
     public void CancelInvoke() => Engine.DelayedCalls.Cancel(this);
+
+    public void CancelInvoke(string methodName) => Engine.DelayedCalls.Cancel(this, methodName);
+
+    public bool IsInvoking() => Engine.DelayedCalls.IsPending(this);
+
+    public bool IsInvoking(string methodName) => Engine.DelayedCalls.IsPending(this, methodName);
 
     public GameObject Instantiate(GameObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) =>
         Engine.Instantiate(template, position, rotation);

@@ -23,9 +23,9 @@ public abstract class Component
         gameObject.GetComponentInChildren<T>(includeInactive);
 
     /// <summary>
-    /// Called on the copy after <see cref="GameEngine.Instantiate"/> cloned the fields, so a
-    /// component can give itself fresh mutable state (lists, buffers) instead of sharing the
-    /// template's.
+    /// Called on the copy after <see cref="GameEngine.Instantiate"/> cloned the fields (arrays and
+    /// lists are copied already), so a component can give itself fresh state of other kinds
+    /// (dictionaries, caches, play positions) instead of sharing or inheriting the template's.
     /// </summary>
     protected internal virtual void OnCloned(Component template) { }
 

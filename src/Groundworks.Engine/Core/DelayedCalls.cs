@@ -12,6 +12,8 @@ public sealed class DelayedCalls
 
     private readonly GameEngine _engine;
     private readonly List<Pending> _pending = new();
+    private readonly Dictionary<(Type, string), MethodInfo?> _methods = new();
+    private bool _running;
 
     internal DelayedCalls(GameEngine engine) => _engine = engine;
 
@@ -22,16 +24,42 @@ public sealed class DelayedCalls
         var method = FindMethod(owner.GetType(), methodName);
         if (method is null)
         {
-            _engine.Log.Write($"Invoke: {owner.GetType().Name} has no method {methodName}");
+            _engine.Log.Write($"Invoke: {owner.GetType().Name} has no parameterless method {methodName}");
             return;
         }
-        _pending.Add(new Pending(owner, method, _engine.Time.timeExact + Math.Max(0, seconds)));
+        // Bound once here, so running the call is a plain delegate call with the fault's own stack.
+        var call = method.CreateDelegate<Action>(owner);
+        var delay = float.IsNaN(seconds) ? 0 : Math.Max(0, seconds);
+        _pending.Add(new Pending(owner, methodName, call, _engine.Time.timeExact + delay));
     }
 
-    public bool IsPending(Behaviour owner, string methodName) =>
-        _pending.Exists(p => p.Owner == owner && p.Method.Name == methodName);
+    public bool IsPending(Behaviour owner, string methodName)
+    {
+        foreach (var p in _pending)
+            if (!p.Done && p.Owner == owner && p.Name == methodName) return true;
+        return false;
+    }
 
-    internal void Cancel(Behaviour owner) => _pending.RemoveAll(p => p.Owner == owner);
+    public bool IsPending(Behaviour owner)
+    {
+        foreach (var p in _pending)
+            if (!p.Done && p.Owner == owner) return true;
+        return false;
+    }
+
+    internal void Cancel(Behaviour owner)
+    {
+        foreach (var p in _pending)
+            if (p.Owner == owner) p.Done = true;
+        RemoveDone();
+    }
+
+    internal void Cancel(Behaviour owner, string methodName)
+    {
+        foreach (var p in _pending)
+            if (p.Owner == owner && p.Name == methodName) p.Done = true;
+        RemoveDone();
+    }
 
     internal void RunDue()
     {
@@ -40,43 +68,66 @@ public sealed class DelayedCalls
         // Calls requested by a call run in a later pass, never inside this one.
         var count = _pending.Count;
         var ran = false;
-        for (var i = 0; i < count; i++)
+        _running = true;
+        try
         {
-            var p = _pending[i];
-            if (p.Done || now + 1e-9 < p.Due) continue;
-            p.Done = true;
-            ran = true;
-            if (p.Owner.IsDestroyed) continue;
-            try
+            for (var i = 0; i < count; i++)
             {
-                p.Method.Invoke(p.Owner, null);
-            }
-            catch (TargetInvocationException e) when (e.InnerException is not null)
-            {
-                _engine.ReportFault(p.Owner, p.Method.Name, e.InnerException);
+                var p = _pending[i];
+                if (p.Done || now + 1e-9 < p.Due) continue;
+                p.Done = true;
+                ran = true;
+                if (p.Owner.IsDestroyed) continue;
+                try
+                {
+                    p.Call();
+                }
+                catch (Exception e) when (e is not EngineFaultException)
+                {
+                    _engine.ReportFault(p.Owner, p.Name, e);
+                }
             }
         }
-        if (ran) _pending.RemoveAll(static p => p.Done);
+        finally
+        {
+            _running = false;
+        }
+        if (ran) RemoveDone();
     }
 
     internal void Clear() => _pending.Clear();
 
-    internal void DropDestroyed() => _pending.RemoveAll(static p => p.Owner.IsDestroyed);
-
-    private static MethodInfo? FindMethod(Type type, string name)
+    internal void DropDestroyed()
     {
-        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
-        {
-            var m = t.GetMethod(name, AnyInstance | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (m is not null) return m;
-        }
-        return null;
+        foreach (var p in _pending)
+            if (p.Owner.IsDestroyed) p.Done = true;
+        RemoveDone();
     }
 
-    private sealed class Pending(Behaviour owner, MethodInfo method, double due)
+    // While calls run, the list is walked by index: cancelled entries are only marked until the pass ends.
+    private void RemoveDone()
+    {
+        if (!_running) _pending.RemoveAll(static p => p.Done);
+    }
+
+    private MethodInfo? FindMethod(Type type, string name)
+    {
+        if (_methods.TryGetValue((type, name), out var cached)) return cached;
+        MethodInfo? found = null;
+        for (var t = type; t is not null && t != typeof(Behaviour) && found is null; t = t.BaseType)
+        {
+            var m = t.GetMethod(name, AnyInstance | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m is not null && m.ReturnType == typeof(void) && !m.ContainsGenericParameters) found = m;
+        }
+        _methods[(type, name)] = found;
+        return found;
+    }
+
+    private sealed class Pending(Behaviour owner, string name, Action call, double due)
     {
         public Behaviour Owner { get; } = owner;
-        public MethodInfo Method { get; } = method;
+        public string Name { get; } = name;
+        public Action Call { get; } = call;
         public double Due { get; } = due;
         public bool Done;
     }

@@ -10,18 +10,24 @@ public static class EulerMath
 
     public static float Wrap(float degrees)
     {
+        if (degrees is > 0f and < 360f) return degrees; // the common case, without a float modulo
         var w = degrees % 360f;
         if (w < 0) w += 360f;
         if (w >= 360f) w -= 360f;
         return w == 0 ? 0 : w; // folds -0 into 0
     }
 
+    /// <summary>Qy · Qx · Qz multiplied out, from the half-angle sines and cosines.</summary>
     public static Quaternion FromEuler(Vector3 degrees)
     {
-        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees.X * Rad);
-        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees.Y * Rad);
-        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees.Z * Rad);
-        return Quaternion.Normalize(qy * qx * qz);
+        var (sx, cx) = MathF.SinCos(degrees.X * (Rad * 0.5f));
+        var (sy, cy) = MathF.SinCos(degrees.Y * (Rad * 0.5f));
+        var (sz, cz) = MathF.SinCos(degrees.Z * (Rad * 0.5f));
+        return new Quaternion(
+            cy * sx * cz + sy * cx * sz,
+            sy * cx * cz - cy * sx * sz,
+            cy * cx * sz - sy * sx * cz,
+            cy * cx * cz + sy * sx * sz);
     }
 
     public static Vector3 ToEuler(Quaternion q)

@@ -11,8 +11,8 @@ internal enum CallbackKind { Awake, OnEnable, Start, FixedUpdate, Update, LateUp
 /// time with <see cref="Update"/> then <see cref="EndFrame"/>, drawing in between.
 ///
 /// Frame order: pending starts → UI pointer events → fixed steps (FixedUpdate, physics, trigger
-/// callbacks) → Update → routines and delayed calls that fall due → engine systems (animators,
-/// particles, audio) → LateUpdate → [host draws] → end of frame: destroys, then a requested load.
+/// callbacks) → Update → routines, then delayed calls that fall due → engine systems (audio,
+/// particles, animators) → LateUpdate → [host draws] → end of frame: destroys, then a requested load.
 /// </summary>
 public sealed class GameEngine
 {
@@ -24,6 +24,7 @@ public sealed class GameEngine
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<IEngineSystem> _systems = new();
     private readonly ObjectCloner _cloner = new();
+    private readonly HookTable _hooks = new();
     private long _objectSerial;
     private long _enableStamp;
 
@@ -40,8 +41,14 @@ public sealed class GameEngine
         Audio = new AudioSystem(this);
         Rendering = new RenderRegistry(this);
         Ui = new UiSystem(this);
+        Particles = new ParticleSimulation();
+        Animations = new AnimationSystem();
         AddSystem(Audio);
         AddSystem(Rendering);
+        AddSystem(Particles);
+        AddSystem(Animations);
+        Physics = new JitterPhysics(this);
+        AddSystem(Physics);
     }
 
     public Clock Time { get; }
@@ -54,9 +61,13 @@ public sealed class GameEngine
     public AudioSystem Audio { get; }
     public RenderRegistry Rendering { get; }
     public UiSystem Ui { get; }
+    public ParticleSimulation Particles { get; }
+    public AnimationSystem Animations { get; }
+    /// <summary>Saved progress; an in-memory store until the host installs the file-backed one.</summary>
+    public PreferenceStore Preferences { get; private set; } = PreferenceStore.InMemory();
     public ServiceRegistry Services { get; } = new();
-    /// <summary>The physics world, installed by the physics layer; null where a scene needs none.</summary>
-    public IPhysicsSystem? Physics { get; private set; }
+    /// <summary>The physics world (Jitter2 unless another one was installed with <see cref="AddSystem"/>).</summary>
+    public IPhysicsSystem Physics { get; private set; }
     internal Activation Activation { get; }
 
     /// <summary>When set, a fault in a callback, routine or delayed call is rethrown (for tests).</summary>
@@ -73,6 +84,8 @@ public sealed class GameEngine
         _systems.Add(system);
         if (system is IPhysicsSystem physics) Physics = physics;
     }
+
+    public void UsePreferences(PreferenceStore store) => Preferences = store;
 
     public T? GetSystem<T>() where T : class, IEngineSystem
     {
@@ -106,11 +119,19 @@ public sealed class GameEngine
         return go;
     }
 
-    internal void OnReparented(GameObject go)
+    /// <summary>Keeps the root lists true after a parent change; a subtree moved under another scene's object joins that scene.</summary>
+    internal void OnReparented(GameObject go, Scene oldScene)
     {
-        var wasRoot = go.Scene.IndexOfRoot(go) >= 0;
-        if (go.transform.parent is null && !wasRoot) go.Scene.AddRoot(go);
-        else if (go.transform.parent is not null && wasRoot) go.Scene.RemoveRoot(go);
+        var newParent = go.transform.parent;
+        if (newParent is null)
+        {
+            if (go.Scene.IndexOfRoot(go) < 0) go.Scene.AddRoot(go);
+            return;
+        }
+        oldScene.RemoveRoot(go);
+        var newScene = newParent.gameObject.Scene;
+        if (newScene == go.Scene) return;
+        foreach (var o in SubtreeOf(go)) o.Scene = newScene;
     }
 
     internal int RootIndexOf(GameObject go) => go.Scene.IndexOfRoot(go);
@@ -126,7 +147,7 @@ public sealed class GameEngine
     {
         if (component is Behaviour b)
         {
-            b.Hooks = HookTable.For(b.GetType());
+            b.Hooks = _hooks.For(b.GetType());
             if ((b.Hooks & BehaviourHooks.FixedUpdate) != 0) _fixedUpdates.Add(b);
             if ((b.Hooks & BehaviourHooks.Update) != 0) _updates.Add(b);
             if ((b.Hooks & BehaviourHooks.LateUpdate) != 0) _lateUpdates.Add(b);
@@ -141,6 +162,8 @@ public sealed class GameEngine
     {
         if (go.transform.parent is not null) throw new InvalidOperationException("only a root object can survive loads");
         if (go.Scene == Scenes.Persistent) return;
+        // marked by a scene builder: it still wakes and starts with the scene that made it
+        if (go.Scene.IsBuilding) go.Scene.SentToPersistent.Add(go);
         go.Scene.RemoveRoot(go);
         foreach (var o in SubtreeOf(go)) o.Scene = Scenes.Persistent;
         Scenes.Persistent.AddRoot(go);
@@ -155,8 +178,9 @@ public sealed class GameEngine
         var copy = _cloner.Clone(this, template, scene, parent);
         copy.transform.SetPositionAndRotation(position, rotation);
         Activation.RefreshSilently(copy);
-        if (copy.activeInHierarchy)
-            foreach (var o in SubtreeOf(copy))
+        // Copies made while a scene is being built wake with the rest of that scene.
+        if (copy.activeInHierarchy && !copy.Scene.IsBuilding)
+            foreach (var o in SubtreeOf(copy).ToList())
                 if (o.activeInHierarchy) Activation.Wake(o);
         return copy;
     }
@@ -199,7 +223,7 @@ public sealed class GameEngine
             Time.InFixedStep = true;
             try
             {
-                RunList(_fixedUpdates, CallbackKind.FixedUpdate);
+                RunList<FixedUpdateHook>(_fixedUpdates);
                 foreach (var s in _systems) s.FixedStep(Time.fixedDeltaTime);
             }
             finally
@@ -210,11 +234,11 @@ public sealed class GameEngine
             if (++steps >= 20) { Time.FixedAccumulator = 0; break; }
         }
         RunPendingStarts();
-        RunList(_updates, CallbackKind.Update);
+        RunList<UpdateHook>(_updates);
         Routines.ResumeDue();
         DelayedCalls.RunDue();
         foreach (var s in _systems) s.Update(Time.deltaTime, Time.unscaledDeltaTime);
-        RunList(_lateUpdates, CallbackKind.LateUpdate);
+        RunList<LateUpdateHook>(_lateUpdates);
         foreach (var s in _systems) s.LateUpdate();
     }
 
@@ -260,7 +284,9 @@ public sealed class GameEngine
 
     internal void QueueStart(Behaviour b)
     {
-        if (!_startQueue.Contains(b)) _startQueue.Add(b);
+        if (b.StartQueued) return;
+        b.StartQueued = true;
+        _startQueue.Add(b);
     }
 
     private void RunPendingStarts()
@@ -271,6 +297,7 @@ public sealed class GameEngine
             _startQueue.Clear();
             foreach (var b in _startBatch)
             {
+                b.StartQueued = false;
                 if (b.Started || !b.isActiveAndEnabled) continue;
                 b.Started = true;
                 Call(b, CallbackKind.Start);
@@ -279,13 +306,31 @@ public sealed class GameEngine
         }
     }
 
-    private void RunList(List<Behaviour> list, CallbackKind kind)
+    /// <summary>
+    /// Calls one frame hook on every started, active behaviour of a list. The hook is a struct
+    /// type argument, so each loop is compiled with a direct call; one try block covers the loop
+    /// and a fault resumes it at the next behaviour.
+    /// </summary>
+    private void RunList<THook>(List<Behaviour> list) where THook : struct, IFrameHook
     {
         var count = list.Count;
-        for (var i = 0; i < count; i++)
+        var i = 0;
+        while (i < count)
         {
-            var b = list[i];
-            if (b.Started && b.isActiveAndEnabled) Call(b, kind);
+            try
+            {
+                for (; i < count; i++)
+                {
+                    var b = list[i];
+                    // EnableCalled is true exactly while the behaviour is enabled on an active object
+                    if (b.Started && b.EnableCalled && !b.IsDestroyed) default(THook).Call(b);
+                }
+            }
+            catch (Exception e) when (e is not EngineFaultException)
+            {
+                ReportFault(list[i], default(THook).Name, e);
+                i++;
+            }
         }
     }
 
@@ -305,7 +350,7 @@ public sealed class GameEngine
                 case CallbackKind.OnDestroy: b.OnDestroy(); break;
             }
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not EngineFaultException)
         {
             ReportFault(b, kind.ToString(), e);
         }
@@ -325,7 +370,7 @@ public sealed class GameEngine
                 if (enter) b.OnTriggerEnter(other);
                 else b.OnTriggerExit(other);
             }
-            catch (Exception e)
+            catch (Exception e) when (e is not EngineFaultException)
             {
                 ReportFault(b, enter ? "OnTriggerEnter" : "OnTriggerExit", e);
             }
@@ -414,25 +459,46 @@ public sealed class GameEngine
 public sealed class EngineFaultException(string where, Exception inner)
     : Exception($"fault in {where}: {inner.Message}", inner);
 
-/// <summary>Which frame hooks a behaviour type overrides, so the loop calls only those.</summary>
-internal static class HookTable
+internal interface IFrameHook
 {
-    private static readonly Dictionary<Type, BehaviourHooks> s_cache = new();
+    string Name { get; }
+    void Call(Behaviour b);
+}
+
+internal readonly struct FixedUpdateHook : IFrameHook
+{
+    public string Name => "FixedUpdate";
+    public void Call(Behaviour b) => b.FixedUpdate();
+}
+
+internal readonly struct UpdateHook : IFrameHook
+{
+    public string Name => "Update";
+    public void Call(Behaviour b) => b.Update();
+}
+
+internal readonly struct LateUpdateHook : IFrameHook
+{
+    public string Name => "LateUpdate";
+    public void Call(Behaviour b) => b.LateUpdate();
+}
+
+/// <summary>Which frame hooks a behaviour type overrides, so the loop calls only those.</summary>
+internal sealed class HookTable
+{
+    private readonly Dictionary<Type, BehaviourHooks> _cache = new();
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    public static BehaviourHooks For(Type type)
+    public BehaviourHooks For(Type type)
     {
-        lock (s_cache)
-        {
-            if (s_cache.TryGetValue(type, out var hooks)) return hooks;
-            hooks = BehaviourHooks.None;
-            if (Overrides(type, "FixedUpdate")) hooks |= BehaviourHooks.FixedUpdate;
-            if (Overrides(type, "Update")) hooks |= BehaviourHooks.Update;
-            if (Overrides(type, "LateUpdate")) hooks |= BehaviourHooks.LateUpdate;
-            if (Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerExit")) hooks |= BehaviourHooks.Trigger;
-            s_cache[type] = hooks;
-            return hooks;
-        }
+        if (_cache.TryGetValue(type, out var hooks)) return hooks;
+        hooks = BehaviourHooks.None;
+        if (Overrides(type, "FixedUpdate")) hooks |= BehaviourHooks.FixedUpdate;
+        if (Overrides(type, "Update")) hooks |= BehaviourHooks.Update;
+        if (Overrides(type, "LateUpdate")) hooks |= BehaviourHooks.LateUpdate;
+        if (Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerExit")) hooks |= BehaviourHooks.Trigger;
+        _cache[type] = hooks;
+        return hooks;
     }
 
     private static bool Overrides(Type type, string name)

@@ -1,7 +1,10 @@
 namespace Groundworks.Engine;
 
-/// <summary>A resumable routine owned by a behaviour.</summary>
-public sealed class Routine
+/// <summary>
+/// A resumable routine owned by a behaviour. Yielding one from another routine waits until it
+/// has finished or was stopped.
+/// </summary>
+public sealed class Routine : YieldInstruction
 {
     internal Routine(Behaviour owner, IEnumerator<YieldInstruction?> steps)
     {
@@ -14,6 +17,8 @@ public sealed class Routine
     internal long EarliestFrame;
     internal double WakeTime;
     internal bool Realtime;
+    internal Routine? Awaited;
+    internal Func<bool>? Condition;
     public bool IsRunning { get; private set; } = true;
 
     public void Stop() => IsRunning = false;
@@ -69,12 +74,29 @@ public sealed class RoutineRunner
             if (clock.frameCount < r.EarliestFrame) continue;
             var now = r.Realtime ? clock.unscaledTimeExact : clock.timeExact;
             if (now + 1e-9 < r.WakeTime) continue;
+            if (r.Awaited is { IsRunning: true }) continue;
+            if (r.Condition is not null && !ConditionHolds(r)) continue;
             Advance(r);
         }
         if (_needsCompaction)
         {
             _routines.RemoveAll(static r => !r.IsRunning);
             _needsCompaction = false;
+        }
+    }
+
+    private bool ConditionHolds(Routine r)
+    {
+        try
+        {
+            return r.Condition!();
+        }
+        catch (Exception e) when (e is not EngineFaultException)
+        {
+            r.Stop();
+            _needsCompaction = true;
+            _engine.ReportFault(r.Owner, "routine wait condition", e);
+            return false;
         }
     }
 
@@ -85,7 +107,7 @@ public sealed class RoutineRunner
         {
             more = r.Steps.MoveNext();
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not EngineFaultException)
         {
             r.Stop();
             _needsCompaction = true;
@@ -100,6 +122,8 @@ public sealed class RoutineRunner
         }
         var clock = _engine.Time;
         r.EarliestFrame = clock.frameCount + 1;
+        r.Awaited = null;
+        r.Condition = null;
         switch (r.Steps.Current)
         {
             case WaitForSeconds w:
@@ -109,6 +133,16 @@ public sealed class RoutineRunner
             case WaitForSecondsRealtime w:
                 r.Realtime = true;
                 r.WakeTime = clock.unscaledTimeExact + w.Seconds;
+                break;
+            case Routine inner:
+                r.Realtime = false;
+                r.WakeTime = double.NegativeInfinity;
+                r.Awaited = inner;
+                break;
+            case WaitUntil w:
+                r.Realtime = false;
+                r.WakeTime = double.NegativeInfinity;
+                r.Condition = w.Condition;
                 break;
             default:
                 r.Realtime = false;

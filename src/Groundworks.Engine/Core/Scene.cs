@@ -32,6 +32,8 @@ public sealed class Scene
     /// <summary>True while the scene's builder runs: wake and start wait until it is done.</summary>
     public bool IsBuilding { get; internal set; }
     public bool IsUnloaded { get; internal set; }
+    /// <summary>Objects its builder made and marked to survive loads; they wake with this scene.</summary>
+    internal List<GameObject> SentToPersistent { get; } = new();
 
     public GameObject CreateObject(string name, Transform? parent = null) => Engine.CreateObject(this, name, parent);
 

@@ -27,7 +27,10 @@ public sealed class Transform : Component
     public IReadOnlyList<Transform> Children => _children;
     public int childCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
-    /// <summary>Incremented whenever this transform or an ancestor moves.</summary>
+    /// <summary>
+    /// Changes when this transform moves, and at least once when an ancestor moves between two
+    /// reads of the world pose: a cache keyed by it must re-read the pose when it changes.
+    /// </summary>
     public int Version { get; private set; }
 
     public Vector3 localPosition
@@ -39,7 +42,14 @@ public sealed class Transform : Component
     public Quaternion localRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); _eulerKnown = false; MarkDirty(); }
+        set
+        {
+            // Writing back the rotation it already has (a pose copy) keeps the exact Euler angles.
+            if (value == _localRotation) return;
+            _localRotation = Quaternion.Normalize(value);
+            _eulerKnown = false;
+            MarkDirty();
+        }
     }
 
     public Vector3 localScale
@@ -169,11 +179,11 @@ public sealed class Transform : Component
             if (p == this) throw new InvalidOperationException("a transform cannot be its own ancestor");
         var worldPos = position;
         var worldRot = rotation;
+        var oldScene = gameObject.Scene;
         parent?._children.Remove(this);
         parent = newParent;
         newParent?._children.Add(this);
-        if (newParent is not null) gameObject.Scene = newParent.gameObject.Scene;
-        gameObject.Engine.OnReparented(gameObject);
+        gameObject.Engine.OnReparented(gameObject, oldScene);
         if (worldPositionStays)
         {
             position = worldPos;
@@ -190,10 +200,28 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
-    public Transform? Find(string childName)
+    /// <summary>A child by name, or a descendant by a path of names ("Arm/Bucket"); null when missing.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        var start = 0;
+        while (start <= path.Length)
+        {
+            var slash = path.IndexOf('/', start);
+            var end = slash < 0 ? path.Length : slash;
+            var next = current.FindChild(path.AsSpan(start, end - start));
+            if (next is null) return null;
+            current = next;
+            if (slash < 0) return current;
+            start = slash + 1;
+        }
+        return null;
+    }
+
+    private Transform? FindChild(ReadOnlySpan<char> childName)
     {
         foreach (var c in _children)
-            if (c.gameObject.name == childName) return c;
+            if (childName.SequenceEqual(c.gameObject.name)) return c;
         return null;
     }
 
@@ -222,8 +250,13 @@ public sealed class Transform : Component
     private void EnsureWorld()
     {
         if (!_worldDirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                    Matrix4x4.CreateTranslation(_localPosition);
+        // scale · rotation · translation, composed by hand: the rows of the rotation scaled, then the offset
+        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var s = _localScale;
+        local.M11 *= s.X; local.M12 *= s.X; local.M13 *= s.X;
+        local.M21 *= s.Y; local.M22 *= s.Y; local.M23 *= s.Y;
+        local.M31 *= s.Z; local.M32 *= s.Z; local.M33 *= s.Z;
+        local.M41 = _localPosition.X; local.M42 = _localPosition.Y; local.M43 = _localPosition.Z;
         if (parent is null)
         {
             _localToWorld = local;

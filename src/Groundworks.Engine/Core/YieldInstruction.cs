@@ -16,3 +16,9 @@ public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction
 {
     public float Seconds { get; } = seconds;
 }
+
+/// <summary>Resumes in the first frame (after the next) in which the condition holds.</summary>
+public sealed class WaitUntil(Func<bool> condition) : YieldInstruction
+{
+    public Func<bool> Condition { get; } = condition;
+}

@@ -1,41 +1,34 @@
-using System.Numerics;
-
 namespace Groundworks.Engine;
 
 /// <summary>
 /// A collision shape on an object. Colliders of an object with a <see cref="Rigidbody"/> (or of
-/// its descendants) move with that body; others are static. A trigger collider reports overlaps
-/// instead of pushing. A disabled collider, or one on an inactive object, overlaps nothing.
+/// its descendants) move with that body; others are static. A trigger collider pushes nothing
+/// and reports overlaps (<see cref="Behaviour.OnTriggerEnter"/>/<see cref="Behaviour.OnTriggerExit"/>)
+/// with colliders of which one side is on a rigid body. A disabled collider, or one on an inactive
+/// object, overlaps nothing; an overlap ended that way sends no exit.
 /// </summary>
 public abstract class Collider : Behaviour
 {
+    private float _friction = 0.6f;
+
+    /// <summary>The physics layer's state for this collider (null until registered).</summary>
+    internal ColliderLink? Link;
+
     public bool isTrigger { get; set; }
-    /// <summary>Friction coefficient of the surface (the higher of two touching surfaces is used).</summary>
-    public float friction { get; set; } = 0.6f;
+
+    /// <summary>Friction coefficient of the surface (of two touching surfaces the higher is used).</summary>
+    public float friction
+    {
+        get => _friction;
+        set => _friction = Math.Max(0f, value);
+    }
 
     /// <summary>The rigid body this collider moves with: on its object or on an ancestor.</summary>
     public Rigidbody? attachedRigidbody => gameObject.GetComponentInParent<Rigidbody>();
-}
 
-/// <summary>An oriented box in the object's local space.</summary>
-public sealed class BoxCollider : Collider
-{
-    public Vector3 center { get; set; }
-    public Vector3 size { get; set; } = Vector3.One;
-}
+    protected internal override void OnEnable() => (Engine.Physics as JitterPhysics)?.Invalidate();
+    protected internal override void OnDisable() => (Engine.Physics as JitterPhysics)?.Invalidate();
 
-/// <summary>A static triangle mesh (ground, ramps, terrain).</summary>
-public sealed class MeshCollider : Collider
-{
-    public Mesh? sharedMesh { get; set; }
-}
-
-/// <summary>Where a ray met a collider.</summary>
-public readonly record struct RaycastHit(Vector3 point, Vector3 normal, float distance, Collider collider);
-
-/// <summary>The physics world as the engine and the game see it; the physics layer implements it.</summary>
-public interface IPhysicsSystem : IEngineSystem
-{
-    bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool hitTriggers = false,
-        Rigidbody? ignore = null);
+    /// <summary>True while the collider takes part in the simulation.</summary>
+    public bool IsLive => enabled && !IsDestroyed && gameObject.activeInHierarchy;
 }

@@ -49,9 +49,11 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The rectangle in canvas units.</summary>
-    public UiRect GetRect()
+    public UiRect GetRect() => RectWithin(ParentRect());
+
+    /// <summary>The rectangle inside a given parent rectangle.</summary>
+    public UiRect RectWithin(UiRect parentRect)
     {
-        var parentRect = ParentRect();
         var aMin = new Vector2(parentRect.x + anchorMin.X * parentRect.width, parentRect.y + anchorMin.Y * parentRect.height);
         var aMax = new Vector2(parentRect.x + anchorMax.X * parentRect.width, parentRect.y + anchorMax.Y * parentRect.height);
         var size = aMax - aMin + sizeDelta;

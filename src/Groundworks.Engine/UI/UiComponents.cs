@@ -89,13 +89,23 @@ public sealed class Button : Behaviour
         return this;
     }
 
-    /// <summary>A whole press: down, up, click (scripts, keyboard navigation, tests).</summary>
+    /// <summary>
+    /// A whole press: down, up, click (scripts, keyboard navigation, tests). A handler that fails
+    /// is logged like any other callback and ends there.
+    /// </summary>
     public void Press()
     {
         if (!interactable || !isActiveAndEnabled) return;
-        onPointerDown?.Invoke();
-        onPointerUp?.Invoke();
-        Click();
+        try
+        {
+            onPointerDown?.Invoke();
+            onPointerUp?.Invoke();
+            Click();
+        }
+        catch (Exception e) when (e is not EngineFaultException)
+        {
+            Engine.ReportFault(this, "onClick", e);
+        }
     }
 
     internal void Click()

@@ -14,6 +14,7 @@ public sealed class UiSystem : IEngineSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sorted = new();
     private readonly List<GameObject> _drawList = new();
+    private readonly List<UiRect> _drawRects = new();
     private Button? _pressed;
     private Slider? _dragging;
     private Button? _hovered;
@@ -22,7 +23,11 @@ public sealed class UiSystem : IEngineSystem
     {
         _engine = engine;
         engine.AddSystem(this);
+        Navigation = new UiNavigation(engine, this);
     }
+
+    /// <summary>Keyboard and gamepad focus, run after the pointer each frame.</summary>
+    public UiNavigation Navigation { get; }
 
     /// <summary>Canvas units per window pixel is 1/<see cref="Scale"/>.</summary>
     public float Scale
@@ -60,9 +65,10 @@ public sealed class UiSystem : IEngineSystem
     public IReadOnlyList<GameObject> DrawList()
     {
         _drawList.Clear();
+        _drawRects.Clear();
         _sorted.Clear();
         foreach (var c in _canvases)
-            if (c.isActiveAndEnabled) _sorted.Add(c);
+            if (c.isActiveAndEnabled && IsRootCanvas(c)) _sorted.Add(c);
         // insertion sort: stable, allocation-free, and the list is short
         for (var i = 1; i < _sorted.Count; i++)
         {
@@ -75,15 +81,28 @@ public sealed class UiSystem : IEngineSystem
             }
             _sorted[j + 1] = item;
         }
-        foreach (var c in _sorted) AddTree(c.transform);
+        var screen = new UiRect(0, 0, CanvasSize.X, CanvasSize.Y);
+        foreach (var c in _sorted) AddTree(c.transform, screen);
         return _drawList;
     }
 
-    private void AddTree(Transform t)
+    // a canvas inside another canvas draws as part of the outer one's tree
+    private static bool IsRootCanvas(Canvas c) => c.transform.parent?.gameObject.GetComponentInParent<Canvas>() is null;
+
+    /// <summary>The rectangle of each element of the last <see cref="DrawList"/>, at the same index.</summary>
+    public IReadOnlyList<UiRect> DrawRects => _drawRects;
+
+    // Rectangles are worked out top-down once per list, not by walking up from every element.
+    private void AddTree(Transform t, UiRect parentRect)
     {
-        if (!t.gameObject.activeInHierarchy) return;
-        _drawList.Add(t.gameObject);
-        for (var i = 0; i < t.childCount; i++) AddTree(t.GetChild(i));
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        if (go.GetComponent<Canvas>() is not null) parentRect = new UiRect(0, 0, CanvasSize.X, CanvasSize.Y);
+        var rt = go.GetComponent<RectTransform>();
+        var rect = rt?.RectWithin(parentRect) ?? parentRect;
+        _drawList.Add(go);
+        _drawRects.Add(rect);
+        for (var i = 0; i < t.childCount; i++) AddTree(t.GetChild(i), rect);
     }
 
     /// <summary>The topmost element under a canvas point that catches the pointer, or null.</summary>
@@ -93,10 +112,8 @@ public sealed class UiSystem : IEngineSystem
         for (var i = list.Count - 1; i >= 0; i--)
         {
             var go = list[i];
-            if (!CatchesPointer(go)) continue;
-            var rt = go.GetComponent<RectTransform>();
-            if (rt is null || !rt.GetRect().Contains(canvasPoint)) continue;
-            return go;
+            if (!_drawRects[i].Contains(canvasPoint) || go.GetComponent<RectTransform>() is null) continue;
+            if (CatchesPointer(go)) return go;
         }
         return null;
     }
@@ -148,12 +165,12 @@ public sealed class UiSystem : IEngineSystem
                 case Button b:
                     _pressed = b;
                     b.IsPressed = true;
-                    Safe(b, "onPointerDown", () => b.onPointerDown?.Invoke());
+                    Safe(b, "onPointerDown", b.onPointerDown);
                     break;
                 case Slider s:
                     _dragging = s;
                     s.IsDragging = true;
-                    Safe(s, "onValueChanged", () => s.DragTo(point));
+                    DragSafely(s, point);
                     break;
             }
         }
@@ -161,8 +178,7 @@ public sealed class UiSystem : IEngineSystem
         {
             if (_dragging is not null && _dragging.isActiveAndEnabled)
             {
-                var s = _dragging;
-                Safe(s, "onValueChanged", () => s.DragTo(point));
+                DragSafely(_dragging, point);
             }
             if (_pressed is not null) _pressed.IsPressed = ReferenceEquals(control, _pressed);
         }
@@ -174,9 +190,9 @@ public sealed class UiSystem : IEngineSystem
                 var b = _pressed;
                 _pressed = null;
                 b.IsPressed = false;
-                Safe(b, "onPointerUp", () => b.onPointerUp?.Invoke());
+                Safe(b, "onPointerUp", b.onPointerUp);
                 if (ReferenceEquals(control, b) && b.interactable && b.isActiveAndEnabled)
-                    Safe(b, "onClick", b.Click);
+                    ClickSafely(b);
             }
             if (_dragging is not null)
             {
@@ -184,11 +200,12 @@ public sealed class UiSystem : IEngineSystem
                 _dragging = null;
             }
         }
+        Navigation.Process();
     }
 
     /// <summary>
-    /// The active, interactable button named <paramref name="name"/> (object name or command),
-    /// or else one whose label reads <paramref name="name"/>.
+    /// The active, interactable button whose object is named <paramref name="name"/>, or else the
+    /// first one whose label reads <paramref name="name"/>. Buttons are named after their command.
     /// </summary>
     public Button? FindButton(string name)
     {
@@ -216,15 +233,41 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>The text of the first label on the object or its children.</summary>
     public static string? LabelOf(GameObject go) => go.GetComponentInChildren<Text>()?.text.Trim();
 
-    private void Safe(Behaviour owner, string where, Action action)
+    // Handlers are called without lambdas: a closure over the pointer would cost an allocation every frame.
+    private void Safe(Behaviour owner, string where, Action? handler)
+    {
+        if (handler is null) return;
+        try
+        {
+            handler();
+        }
+        catch (Exception e) when (e is not EngineFaultException)
+        {
+            _engine.ReportFault(owner, where, e);
+        }
+    }
+
+    private void ClickSafely(Button b)
     {
         try
         {
-            action();
+            b.Click();
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not EngineFaultException)
         {
-            _engine.ReportFault(owner, where, e);
+            _engine.ReportFault(b, "onClick", e);
+        }
+    }
+
+    private void DragSafely(Slider s, Vector2 point)
+    {
+        try
+        {
+            s.DragTo(point);
+        }
+        catch (Exception e) when (e is not EngineFaultException)
+        {
+            _engine.ReportFault(s, "onValueChanged", e);
         }
     }
 }

@@ -1,0 +1,323 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Groundworks.Engine;
+
+/// <summary>
+/// The engine's physics on Jitter2: rigid bodies and colliders follow their components, the
+/// world steps once per fixed step on the main thread, and trigger overlaps become callbacks.
+///
+/// Each fixed step, after every FixedUpdate: sync (components and transforms → bodies) →
+/// linear and angular drag → Jitter2 step → dynamic bodies → transforms → trigger pass.
+/// Queries (ray casts, forces) sync first when something may have changed since the last step.
+/// Everything is walked in registration order, so the same inputs give the same run.
+/// </summary>
+public sealed class JitterPhysics : IPhysicsSystem
+{
+    private readonly List<BodyLink> _bodies = new();
+    private readonly List<ColliderLink> _colliders = new();
+    private readonly List<JointLink> _joints = new();
+    private readonly List<BodyLink> _teleported = new();
+    private readonly Dictionary<RigidBodyShape, ColliderLink> _shapeOwners = new(ReferenceEqualityComparer.Instance);
+    private readonly TriggerTracker _triggers;
+    private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private Jitter2.Dynamics.RigidBody? _rayIgnore;
+    private long _order;
+    private bool _synced;
+    private bool _attachmentsDirty;
+
+    public JitterPhysics(GameEngine engine)
+    {
+        Engine = engine;
+        World = new World
+        {
+            Gravity = new JVector(0, -9.81f, 0),
+            SubstepCount = 4,
+        };
+        _triggers = new TriggerTracker(this);
+        _rayFilter = RayFilter;
+    }
+
+    public GameEngine Engine { get; }
+    internal World World { get; }
+
+    public Vector3 gravity
+    {
+        get => World.Gravity.ToN();
+        set => World.Gravity = value.ToJ();
+    }
+
+    /// <summary>Solver substeps per fixed step (4 keeps stiff suspensions and joints stable at 50 Hz).</summary>
+    public int substeps
+    {
+        get => World.SubstepCount;
+        set => World.SubstepCount = Math.Max(1, value);
+    }
+
+    public int BodiesInWorld
+    {
+        get
+        {
+            EnsureSynced();
+            var n = 0;
+            foreach (var b in _bodies) if (b.InWorld) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Collider pairs overlapping through a trigger after the last step.</summary>
+    public int TriggerOverlaps => _triggers.OverlapCount;
+
+    // ---- component registration ------------------------------------------------------------------
+
+    void IEngineSystem.OnComponentAdded(Component component)
+    {
+        switch (component)
+        {
+            case Rigidbody rb:
+                rb.Link = new BodyLink(this, rb, ++_order);
+                _bodies.Add(rb.Link);
+                _attachmentsDirty = true;
+                break;
+            case Collider c:
+                c.Link = new ColliderLink(c, ++_order);
+                _colliders.Add(c.Link);
+                break;
+            case BallJoint j:
+                j.Link = new JointLink(j);
+                _joints.Add(j.Link);
+                break;
+            default:
+                return;
+        }
+        _synced = false;
+    }
+
+    void IEngineSystem.OnComponentRemoved(Component component)
+    {
+        switch (component)
+        {
+            case Rigidbody { Link: { } link }:
+                foreach (var c in _colliders)
+                    if (c.Body == link) Detach(c);
+                link.Leave(World);
+                _bodies.Remove(link);
+                _attachmentsDirty = true;
+                break;
+            case Collider { Link: { } link }:
+                Detach(link);
+                link.Live = false;
+                _colliders.Remove(link);
+                break;
+            case BallJoint { Link: { } link }:
+                link.Remove(World);
+                _joints.Remove(link);
+                break;
+            default:
+                return;
+        }
+        _synced = false;
+    }
+
+    // ---- stepping --------------------------------------------------------------------------------
+
+    void IEngineSystem.FixedStep(float fixedDeltaTime) => Step(fixedDeltaTime);
+
+    void IEngineSystem.Update(float deltaTime, float unscaledDeltaTime)
+    {
+        var fixedDt = Engine.Time.fixedDeltaTime;
+        var alpha = fixedDt > 0 ? (float)Math.Clamp(Engine.Time.FixedAccumulator / fixedDt, 0, 1) : 1f;
+        foreach (var b in _bodies) b.Interpolate(alpha);
+    }
+
+    /// <summary>One simulation step (the engine calls it each fixed step; benchmarks call it directly).</summary>
+    public void Step(float dt)
+    {
+        Sync();
+        foreach (var b in _bodies) b.ApplyDrag(dt);
+        World.Step(dt, multiThread: false);
+        foreach (var b in _bodies) b.WriteBack();
+        _triggers.Run(_colliders);
+        _synced = false;
+    }
+
+    /// <summary>
+    /// Within the FixedUpdates of one step the world is synced once, at the first query; outside
+    /// them (frame code, tests) every query syncs, so it sees every change made so far.
+    /// </summary>
+    internal void EnsureSynced()
+    {
+        if (!_synced || !Engine.Time.InFixedStep) Sync();
+    }
+
+    /// <summary>A collider switched on or off: the next query must look again.</summary>
+    internal void Invalidate() => _synced = false;
+
+    /// <summary>Brings the Jitter2 world up to date with the components and transforms.</summary>
+    internal void Sync()
+    {
+        SyncColliders();
+        SyncBodies();
+        foreach (var j in _joints) j.Sync(World);
+        _attachmentsDirty = false;
+        _synced = true;
+    }
+
+    private void SyncColliders()
+    {
+        foreach (var link in _colliders)
+        {
+            var c = link.Collider;
+            var live = c.IsLive;
+            var t = c.transform;
+            var moved = t.Version != link.Version;
+            var body = link.Body;
+            if (!live) body = null;
+            else if (moved || _attachmentsDirty || link.Live != live) body = AttachedBody(c);
+            var trigger = c.isTrigger;
+
+            if (live != link.Live || body != link.Body || trigger != link.Trigger || (live && link.GeometryChanged()))
+            {
+                Detach(link);
+                link.Live = live;
+                link.Body = body;
+                link.Trigger = trigger;
+                link.RememberGeometry();
+                if (live) Attach(link);
+                moved = true;
+            }
+            if (!live || !moved) continue;
+            if (link.Body is null)
+            {
+                if (link.StaticBody is not null) link.MoveStaticBody(World);
+                else link.UpdateWorldBox();
+            }
+            _ = t.position; // clean the cached pose so the next move bumps the version
+            link.Version = t.Version;
+        }
+    }
+
+    private void SyncBodies()
+    {
+        _teleported.Clear();
+        foreach (var b in _bodies)
+        {
+            var rb = b.Rb;
+            var live = !rb.IsDestroyed && rb.gameObject.activeInHierarchy;
+            if (!live)
+            {
+                if (b.InWorld) b.Leave(World);
+                continue;
+            }
+            if (!b.InWorld || b.NeedsRebuild)
+            {
+                b.Build(World, _colliders);
+                continue;
+            }
+            if (b.TransformMoved) _teleported.Add(b);
+            b.RefreshChildShapes();
+        }
+        foreach (var b in _teleported) Teleport(b);
+    }
+
+    /// <summary>Game code set the transform: the body goes there, and bodies jointed to it come along.</summary>
+    private void Teleport(BodyLink b)
+    {
+        var fromPos = b.SimulatedPosition;
+        var fromRot = b.SimulatedRotation;
+        b.PlaceFromTransform();
+        var turn = Quaternion.Normalize(b.SimulatedRotation * Quaternion.Conjugate(fromRot));
+        foreach (var j in _joints)
+        {
+            var partner = j.Own == b ? j.Other : j.Other == b ? j.Own : null;
+            if (partner is null || _teleported.Contains(partner) || partner.Rb.isKinematic && partner.TransformMoved) continue;
+            partner.Carry(fromPos, turn, b.SimulatedPosition);
+        }
+    }
+
+    private static BodyLink? AttachedBody(Collider c)
+    {
+        for (var t = c.transform; t is not null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody>();
+            if (rb?.Link is not null) return rb.Link;
+        }
+        return null;
+    }
+
+    private void Attach(ColliderLink link)
+    {
+        if (link.Body is not null)
+        {
+            link.Body.OnShapeChanged();
+            return;
+        }
+        if (!link.Trigger) link.CreateStaticBody(World);
+        else link.UpdateWorldBox();
+    }
+
+    private void Detach(ColliderLink link)
+    {
+        link.RemoveStaticBody(World);
+        if (link.Body is not null) link.Body.OnShapeChanged();
+        link.Body = null;
+    }
+
+    internal void RememberShape(RigidBodyShape shape, ColliderLink owner) => _shapeOwners[shape] = owner;
+
+    internal void ForgetShapes(BodyLink body)
+    {
+        foreach (var s in body.Shapes)
+            if (s.BodyShape is not null) _shapeOwners.Remove(s.BodyShape);
+    }
+
+    // ---- queries -----------------------------------------------------------------------------------
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool hitTriggers = false,
+        Rigidbody? ignore = null)
+    {
+        hit = default;
+        var length = direction.Length();
+        if (!(length > 1e-9f) || !(maxDistance > 0)) return false;
+        var dir = direction / length;
+        EnsureSynced();
+
+        _rayIgnore = ignore?.Link?.Body;
+        var found = World.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayFilter, null,
+            out var proxy, out var normal, out var lambda);
+        _rayIgnore = null;
+        var best = maxDistance;
+        if (found && proxy is RigidBodyShape shape && Owner(shape) is { } owner)
+        {
+            best = lambda;
+            hit = new RaycastHit(origin + dir * lambda, normal.ToN(), lambda, owner.Collider);
+        }
+        else
+        {
+            found = false;
+        }
+
+        if (hitTriggers)
+        {
+            foreach (var c in _colliders)
+            {
+                if (!c.Live || !c.Trigger || (ignore is not null && c.Body == ignore.Link)) continue;
+                if (c.Body is not null) c.UpdateWorldBox();
+                if (!OverlapTests.RayBox(c.World, origin, dir, best, out var d, out var n) || d >= best && found) continue;
+                best = d;
+                found = true;
+                hit = new RaycastHit(origin + dir * d, n, d, c.Collider);
+            }
+        }
+        return found;
+    }
+
+    private bool RayFilter(IDynamicTreeProxy proxy) =>
+        proxy is not RigidBodyShape shape || _rayIgnore is null || shape.RigidBody != _rayIgnore;
+
+    private ColliderLink? Owner(RigidBodyShape shape) =>
+        shape.RigidBody?.Tag as ColliderLink ?? (_shapeOwners.TryGetValue(shape, out var owner) ? owner : null);
+}

@@ -1,0 +1,11 @@
+namespace Groundworks.Engine;
+
+/// <summary>
+/// A static triangle mesh (ground, ramps, terrain). Each triangle collides on the side its vertex
+/// normals face, so the mesh's winding does not matter. On a rigid body's object it is ignored
+/// for contacts (only boxes make up a body); as a trigger it reports overlaps like a box.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    public Mesh? sharedMesh { get; set; }
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Groundworks.Engine;
+
+/// <summary>
+/// Finds trigger overlaps after each step with its own separating-axis pass (boxes; a mesh on
+/// the static side), so sleeping bodies and stepping order cannot hide one, and turns them into
+/// enter/exit callbacks.
+///
+/// A pair counts when one collider is a trigger and one is on a rigid body (not both on the same
+/// one). Each collider's object hears the other collider; so does the rigid body's object of a
+/// child collider. A listener hears one enter per other collider however many of its own
+/// colliders touch it, and one exit when the last has moved off. A pair that ends because a
+/// collider was disabled, deactivated or destroyed ends silently.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    private readonly record struct Pair(ColliderLink A, ColliderLink B);
+    private readonly record struct Key(GameObject Listener, Collider Other);
+    private readonly record struct Event(GameObject Listener, Collider Other, Pair Pair, bool Enter);
+
+    private readonly JitterPhysics _physics;
+    private readonly List<ColliderLink> _bodyColliders = new();
+    private readonly List<ColliderLink> _bodyTriggers = new();
+    private readonly List<ColliderLink> _triggers = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<ColliderLink> _staticHits = new();
+
+    private List<Pair> _pairs = new();
+    private List<Pair> _lastPairs = new();
+    private HashSet<Pair> _pairSet = new();
+    private HashSet<Pair> _lastPairSet = new();
+    private List<Key> _keys = new();
+    private HashSet<Key> _keySet = new();
+    private HashSet<Key> _lastKeySet = new();
+    private readonly HashSet<Key> _exited = new();
+    private readonly List<Event> _events = new();
+
+    public TriggerTracker(JitterPhysics physics) => _physics = physics;
+
+    public int OverlapCount => _pairs.Count;
+
+    public void Run(List<ColliderLink> colliders)
+    {
+        Collect(colliders);
+        FindPairs();
+        Diff();
+        Dispatch();
+    }
+
+    /// <summary>Forgets every overlap (a scene load): nothing is sent.</summary>
+    public void Clear()
+    {
+        _pairs.Clear(); _lastPairs.Clear(); _pairSet.Clear(); _lastPairSet.Clear();
+        _keys.Clear(); _keySet.Clear(); _lastKeySet.Clear();
+    }
+
+    private void Collect(List<ColliderLink> colliders)
+    {
+        _bodyColliders.Clear();
+        _bodyTriggers.Clear();
+        _triggers.Clear();
+        foreach (var c in colliders)
+        {
+            if (!c.Live) continue;
+            var onBody = c.Body is { InWorld: true };
+            if (onBody)
+            {
+                if (!c.UpdateWorldBox()) continue;
+                _bodyColliders.Add(c);
+                if (c.Trigger) _bodyTriggers.Add(c);
+            }
+            if (c.Trigger) _triggers.Add(c);
+        }
+    }
+
+    private void FindPairs()
+    {
+        (_pairs, _lastPairs) = (_lastPairs, _pairs);
+        (_pairSet, _lastPairSet) = (_lastPairSet, _pairSet);
+        _pairs.Clear();
+        _pairSet.Clear();
+
+        // every collider on a body against every trigger
+        foreach (var a in _bodyColliders)
+        {
+            var halfA = a.World.AabbHalf;
+            foreach (var t in _triggers)
+            {
+                if (t == a || t.Body == a.Body) continue;
+                // two body triggers meet twice in these loops: keep the pair once
+                if (a.Trigger && t.Body is { InWorld: true } && t.Order < a.Order) continue;
+                if (!Overlaps(a, halfA, t)) continue;
+                AddPair(a, t);
+            }
+        }
+
+        // triggers on bodies against static solid colliders, found through the broad phase
+        foreach (var a in _bodyTriggers)
+        {
+            var half = a.World.AabbHalf;
+            var box = new JBoundingBox((a.World.Center - half).ToJ(), (a.World.Center + half).ToJ());
+            _candidates.Clear();
+            _staticHits.Clear();
+            _physics.World.DynamicTree.Query(_candidates, box);
+            foreach (var proxy in _candidates)
+            {
+                if (proxy is not RigidBodyShape { RigidBody.Tag: ColliderLink s }) continue;
+                if (s.Trigger || !s.Live || _staticHits.Contains(s)) continue;
+                if (proxy is TriangleShape triangle)
+                {
+                    triangle.GetWorldVertices(out var p0, out var p1, out var p2);
+                    if (!OverlapTests.BoxTriangle(a.World, p0.ToN(), p1.ToN(), p2.ToN())) continue;
+                }
+                else if (!OverlapTests.BoxBox(a.World, s.World)) continue;
+                _staticHits.Add(s);
+            }
+            // broad-phase order is the tree's; registration order keeps runs comparable
+            _staticHits.Sort(static (x, y) => x.Order.CompareTo(y.Order));
+            foreach (var s in _staticHits) AddPair(a, s);
+        }
+    }
+
+    private static bool Overlaps(ColliderLink a, Vector3 halfA, ColliderLink t)
+    {
+        var tb = t.World;
+        if (!OverlapTests.AabbOverlap(a.World.Center, halfA, tb.Center, tb.AabbHalf)) return false;
+        if (a.Box is not null && t.Box is not null) return OverlapTests.BoxBox(a.World, tb);
+        if (t.Mesh is not null && a.Box is not null) return t.MeshOverlaps(a.World);
+        if (a.Mesh is not null && t.Box is not null) return a.MeshOverlaps(tb);
+        return OverlapTests.BoxBox(a.World, tb); // mesh against mesh: their bounds
+    }
+
+    private void AddPair(ColliderLink a, ColliderLink b)
+    {
+        var pair = a.Order < b.Order ? new Pair(a, b) : new Pair(b, a);
+        if (_pairSet.Add(pair)) _pairs.Add(pair);
+    }
+
+    private void Diff()
+    {
+        (_keySet, _lastKeySet) = (_lastKeySet, _keySet);
+        _keys.Clear();
+        _keySet.Clear();
+        _events.Clear();
+
+        foreach (var pair in _pairs) AddKeys(pair);
+
+        // a pair that came apart while both colliders still take part: its listeners may hear an exit
+        _exited.Clear();
+        foreach (var pair in _lastPairs)
+        {
+            if (_pairSet.Contains(pair) || !pair.A.Collider.IsLive || !pair.B.Collider.IsLive) continue;
+            ExitKeys(pair, pair.A, pair.B);
+            ExitKeys(pair, pair.B, pair.A);
+        }
+    }
+
+    private void AddKeys(Pair pair)
+    {
+        AddKey(pair, pair.A.Owner, pair.B.Collider);
+        var bodyA = pair.A.Body?.Rb.gameObject;
+        if (bodyA is not null && bodyA != pair.A.Owner) AddKey(pair, bodyA, pair.B.Collider);
+        AddKey(pair, pair.B.Owner, pair.A.Collider);
+        var bodyB = pair.B.Body?.Rb.gameObject;
+        if (bodyB is not null && bodyB != pair.B.Owner) AddKey(pair, bodyB, pair.A.Collider);
+    }
+
+    private void AddKey(Pair pair, GameObject listener, Collider other)
+    {
+        var key = new Key(listener, other);
+        if (!_keySet.Add(key)) return;
+        _keys.Add(key);
+        if (!_lastKeySet.Contains(key)) _events.Add(new Event(listener, other, pair, Enter: true));
+    }
+
+    private void ExitKeys(Pair pair, ColliderLink own, ColliderLink other)
+    {
+        ExitKey(pair, own.Owner, other.Collider);
+        var body = own.Body?.Rb.gameObject;
+        if (body is not null && body != own.Owner) ExitKey(pair, body, other.Collider);
+    }
+
+    private void ExitKey(Pair pair, GameObject listener, Collider other)
+    {
+        var key = new Key(listener, other);
+        if (_keySet.Contains(key) || !_lastKeySet.Contains(key) || !_exited.Add(key)) return;
+        _events.Add(new Event(listener, other, pair, Enter: false));
+    }
+
+    private void Dispatch()
+    {
+        if (_events.Count == 0) return;
+        var engine = _physics.Engine;
+        // exits first, so a listener that leaves one volume and enters the next hears them in that order
+        foreach (var e in _events)
+            if (!e.Enter) engine.SendTrigger(e.Listener, e.Other, enter: false);
+        foreach (var e in _events)
+        {
+            if (!e.Enter) continue;
+            // an earlier callback of this step may have switched one side off: that pair no longer counts
+            if (!e.Pair.A.Collider.IsLive || !e.Pair.B.Collider.IsLive) continue;
+            engine.SendTrigger(e.Listener, e.Other, enter: true);
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using Groundworks.Engine;
+
+namespace Groundworks.Game.Audio;
+
+/// <summary>
+/// Every sound of the game as clips, made once per engine and kept for the whole run, so scene
+/// loads never synthesise again. The samples themselves are worked out once per process (the
+/// music loops when first asked for) and never change: the same samples every run.
+/// </summary>
+public sealed class SoundBank
+{
+    public const int SampleRate = 44100;
+
+    // Pure results of the synthesiser, shared by every engine of the process (tests make many).
+    private static readonly Lazy<float[]> s_buttonTap = Samples(SoundEffects.ButtonTap);
+    private static readonly Lazy<float[]> s_coinPickup = Samples(SoundEffects.CoinPickup);
+    private static readonly Lazy<float[]> s_counterTick = Samples(SoundEffects.CounterTick);
+    private static readonly Lazy<float[]> s_coinCount = Samples(SoundEffects.CoinCount);
+    private static readonly Lazy<float[]> s_checkpointChime = Samples(SoundEffects.CheckpointChime);
+    private static readonly Lazy<float[]> s_finishFanfare = Samples(SoundEffects.FinishFanfare);
+    private static readonly Lazy<float[]> s_failSting = Samples(SoundEffects.FailSting);
+    private static readonly Lazy<float[]> s_warningBeep = Samples(SoundEffects.WarningBeep);
+    private static readonly Lazy<float[]> s_engineIdle = Samples(SoundEffects.EngineIdle);
+    private static readonly Lazy<float[]> s_menuMusic = Samples(MusicLoops.Menu);
+    private static readonly Lazy<float[]> s_levelMusic = Samples(MusicLoops.Level);
+
+    private readonly Lazy<AudioClip> _menuMusic = new(() => Clip("MenuMusic", s_menuMusic));
+    private readonly Lazy<AudioClip> _levelMusic = new(() => Clip("LevelMusic", s_levelMusic));
+
+    public SoundBank()
+    {
+        ButtonTap = Clip("ButtonTap", s_buttonTap);
+        CoinPickup = Clip("CoinPickup", s_coinPickup);
+        CounterTick = Clip("CounterTick", s_counterTick);
+        CoinCount = Clip("CoinCount", s_coinCount);
+        CheckpointChime = Clip("CheckpointChime", s_checkpointChime);
+        FinishFanfare = Clip("FinishFanfare", s_finishFanfare);
+        FailSting = Clip("FailSting", s_failSting);
+        WarningBeep = Clip("WarningBeep", s_warningBeep);
+        EngineIdle = Clip("EngineIdle", s_engineIdle);
+    }
+
+    public AudioClip ButtonTap { get; }
+    public AudioClip CoinPickup { get; }
+    public AudioClip CounterTick { get; }
+    /// <summary>A counter of a result panel reaching its value.</summary>
+    public AudioClip CoinCount { get; }
+    public AudioClip CheckpointChime { get; }
+    public AudioClip FinishFanfare { get; }
+    public AudioClip FailSting { get; }
+    public AudioClip WarningBeep { get; }
+    /// <summary>Loops seamlessly (1 s).</summary>
+    public AudioClip EngineIdle { get; }
+    /// <summary>Loops seamlessly (12 s).</summary>
+    public AudioClip MenuMusic => _menuMusic.Value;
+    /// <summary>Loops seamlessly (16 s).</summary>
+    public AudioClip LevelMusic => _levelMusic.Value;
+
+    public IEnumerable<AudioClip> All =>
+        [ButtonTap, CoinPickup, CounterTick, CoinCount, CheckpointChime, FinishFanfare, FailSting, WarningBeep, EngineIdle, MenuMusic, LevelMusic];
+
+    /// <summary>Works out a clip's samples afresh, bypassing the shared results (for checking that they repeat).</summary>
+    internal static float[] Synthesise(string name) => name switch
+    {
+        "ButtonTap" => SoundEffects.ButtonTap(SampleRate),
+        "CoinPickup" => SoundEffects.CoinPickup(SampleRate),
+        "CounterTick" => SoundEffects.CounterTick(SampleRate),
+        "CoinCount" => SoundEffects.CoinCount(SampleRate),
+        "CheckpointChime" => SoundEffects.CheckpointChime(SampleRate),
+        "FinishFanfare" => SoundEffects.FinishFanfare(SampleRate),
+        "FailSting" => SoundEffects.FailSting(SampleRate),
+        "WarningBeep" => SoundEffects.WarningBeep(SampleRate),
+        "EngineIdle" => SoundEffects.EngineIdle(SampleRate),
+        "MenuMusic" => MusicLoops.Menu(SampleRate),
+        "LevelMusic" => MusicLoops.Level(SampleRate),
+        _ => throw new ArgumentException($"no sound named {name}", nameof(name)),
+    };
+
+    private static Lazy<float[]> Samples(Func<int, float[]> make) => new(() => make(SampleRate));
+
+    private static AudioClip Clip(string name, Lazy<float[]> samples) => new(name, samples.Value, SampleRate);
+}
+
+public static class SoundBankService
+{
+    /// <summary>The engine's sound bank, synthesised on first use.</summary>
+    public static SoundBank Sounds(this GameEngine engine)
+    {
+        var bank = engine.Services.Get<SoundBank>();
+        if (bank is null)
+        {
+            bank = new SoundBank();
+            engine.Services.Register(bank);
+        }
+        return bank;
+    }
+
+    /// <summary>An audio source on a new child object, named after the field that holds it.</summary>
+    public static AudioSource AddSound(this GameObject parent, string name, AudioClip clip, bool loop = false, float volume = 1f)
+    {
+        var source = parent.CreateChild(name).AddComponent<AudioSource>();
+        source.clip = clip;
+        source.loop = loop;
+        source.volume = volume;
+        return source;
+    }
+}

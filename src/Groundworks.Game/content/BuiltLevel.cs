@@ -1,0 +1,20 @@
+using Groundworks.Engine;
+
+namespace Groundworks.Game.Content;
+
+/// <summary>
+/// The scene objects made from one level file. Positions of <see cref="Route"/> are in world space.
+/// </summary>
+public sealed record BuiltLevel(
+    LevelData Data,
+    GameObject Root,
+    GameObject SpawnPoint,
+    IReadOnlyList<GameObject> Cameras,
+    IReadOnlyList<RoutePoint> Route,
+    GameObject Finish,
+    GameObject FinishView,
+    GameObject? DummyBackhoeSpot)
+{
+    /// <summary>The camera object made from the camera path of that name, or null.</summary>
+    public GameObject? Camera(string name) => Cameras.FirstOrDefault(c => c.name == name);
+}

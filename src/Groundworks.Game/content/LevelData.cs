@@ -1,0 +1,135 @@
+using System.Numerics;
+using Groundworks.Engine;
+
+namespace Groundworks.Game.Content;
+
+/// <summary>
+/// A level that passed validation, in the level's own coordinates: metres, ground top at y = 0,
+/// +X right, +Z forward, yaw in degrees about +Y (0 faces +Z, 90 faces +X). The builder places
+/// the whole level at <see cref="Origin"/>.
+/// </summary>
+public sealed record LevelData(
+    string FileName,
+    int Mode,
+    int Level,
+    string Title,
+    string Mission,
+    int TimeLimit,
+    Vector3 Origin,
+    AtmosphereData Atmosphere,
+    GroundData Ground,
+    IReadOnlyList<RoadData> Roads,
+    IReadOnlyList<PropData> Props,
+    IReadOnlyList<TriggerData> Triggers,
+    SpawnPose Spawn,
+    IReadOnlyList<CameraPathData> Cameras,
+    IReadOnlyList<RoutePoint> Route,
+    SpecialData Special)
+{
+    /// <summary>"Level-&lt;mode&gt;-&lt;level&gt;", the name of the level's root object.</summary>
+    public string RootName => $"Level-{Mode}-{Level}";
+
+    public TriggerData Finish => Triggers.First(t => t.Kind == TriggerKind.Finish);
+
+    public IEnumerable<TriggerData> TriggersOf(TriggerKind kind) => Triggers.Where(t => t.Kind == kind);
+
+    /// <summary>Length of the autopilot route in metres.</summary>
+    public float RouteLength
+    {
+        get
+        {
+            var length = 0f;
+            for (var i = 1; i < Route.Count; i++) length += Vector3.Distance(Route[i - 1].Position, Route[i].Position);
+            return length;
+        }
+    }
+}
+
+public sealed record AtmosphereData(
+    Color Sky, Color Fog, Color Ambient, Color Sun, float SunIntensity, float SunHeight, float SunAzimuth,
+    float FogStart, float FogEnd);
+
+public enum GroundMaterial { Asphalt, Grass, Dirt, Snow, Paving, Sand }
+
+/// <summary>What the world looks like beyond the ground's edge.</summary>
+public enum Surroundings { Grass, Dirt, Snow, Sand, Sea }
+
+public sealed record GroundData(Vector2 Size, GroundMaterial Material, Color Color, Surroundings Outside,
+    IReadOnlyList<GroundPatch> Patches)
+{
+    public Vector2 HalfSize => Size * 0.5f;
+
+    public bool Contains(Vector2 point, float margin = 0f) =>
+        MathF.Abs(point.X) <= HalfSize.X - margin && MathF.Abs(point.Y) <= HalfSize.Y - margin;
+}
+
+public sealed record GroundPatch(string Name, Vector2 Center, Vector2 Size, float Yaw, GroundMaterial Material, Color Color);
+
+public enum RoadMarkings { None, Centre, Edges, Both }
+
+public sealed record RoadData(string Name, IReadOnlyList<Vector2> Points, float Width, RoadMarkings Markings, Color Color);
+
+public enum PropKind { Building, Cone, Barrier, Fence, Tree, Lamp, ParkedCar, Stone, Container, Crane, Bridge }
+
+/// <summary>
+/// One prop as a box on the ground: centre (x, z), yaw and size (width along the prop's X,
+/// height, depth along its Z). Fences and bridges run along their Z from one end to the other.
+/// </summary>
+public sealed record PropData(PropKind Kind, string Name, Vector2 Center, float Yaw, Vector3 Size, Color Color,
+    Color Accent, string Style)
+{
+    /// <summary>The part of the prop a vehicle collides with, as a box on the ground; null when it has none.</summary>
+    public Footprint? Solid => Kind switch
+    {
+        PropKind.Tree => new Footprint(Center, Yaw, new Vector3(0.7f, Size.Y, 0.7f)),
+        PropKind.Lamp => new Footprint(Center, Yaw, new Vector3(0.35f, Size.Y, 0.35f)),
+        PropKind.Crane => new Footprint(Center, Yaw, Size with { Y = Size.Y }),
+        // a bridge deck is driven on; its railings are solid and lie along its sides
+        PropKind.Bridge => null,
+        _ => new Footprint(Center, Yaw, Size),
+    };
+}
+
+/// <summary>An oriented box standing on the ground (bottom at y = 0 unless a trigger says otherwise).</summary>
+public readonly record struct Footprint(Vector2 Center, float Yaw, Vector3 Size)
+{
+    /// <summary>True when the ground point lies inside the box's outline grown by <paramref name="margin"/>.</summary>
+    public bool Contains(Vector2 point, float margin = 0f)
+    {
+        var local = LevelMath.ToLocal(point - Center, Yaw);
+        return MathF.Abs(local.X) <= Size.X * 0.5f + margin && MathF.Abs(local.Y) <= Size.Z * 0.5f + margin;
+    }
+}
+
+public enum TriggerKind { Coin, CheckPoint, Finish, WaterFail, Stones, HeavySnow }
+
+/// <summary>
+/// A trigger volume: a box at <see cref="Center"/> (local, with height) turned by yaw, carrying
+/// <see cref="Tag"/>, which the mission handlers compare exactly.
+/// </summary>
+public sealed record TriggerData(TriggerKind Kind, string Tag, string Name, Vector3 Center, float Yaw, Vector3 Size)
+{
+    public Footprint Outline => new(new Vector2(Center.X, Center.Z), Yaw, Size);
+}
+
+public readonly record struct SpawnPose(Vector3 Position, float Yaw);
+
+public sealed record CameraKey(float T, Vector3 Position, Vector3 LookAt);
+
+/// <summary>A camera flight: keys in time order from t = 0, positions and look-at points in level coordinates.</summary>
+public sealed record CameraPathData(string Name, IReadOnlyList<CameraKey> Keys)
+{
+    public float Duration => Keys[^1].T;
+}
+
+/// <summary>A waypoint of the autopilot's route and the speed (m/s) to drive towards it.</summary>
+public readonly record struct RoutePoint(Vector3 Position, float Speed);
+
+public enum TrailerLoadKind { Crates, HayBales, Pipes }
+
+public sealed record TrailerLoadData(TrailerLoadKind Kind, int Count, Color Color);
+
+public sealed record SpecialData(TrailerLoadData? TrailerLoad, SpawnPose? DummyBackhoe)
+{
+    public static readonly SpecialData None = new(null, null);
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Groundworks.Engine;
+using Groundworks.Game.Content.Props;
+
+namespace Groundworks.Game.Content.Building;
+
+/// <summary>Each prop is an object at its place with its model and, when solid, a static box collider.</summary>
+internal static class PropBuilder
+{
+    private const float RailHeight = 1.1f;
+    private const float RailThickness = 0.3f;
+
+    public static void Build(GameObject parent, IReadOnlyList<PropData> props, PropKit kit)
+    {
+        foreach (var prop in props)
+        {
+            var go = parent.CreateChild($"{PropKinds.NameOf(prop.Kind)} {prop.Name}");
+            go.transform.localPosition = LevelMath.OnGround(prop.Center);
+            go.transform.localEulerAngles = new Vector3(0f, prop.Yaw, 0f);
+            if (prop.Solid is { } solid)
+            {
+                var box = go.AddComponent<BoxCollider>();
+                box.center = new Vector3(0f, solid.Size.Y / 2, 0f);
+                box.size = solid.Size;
+            }
+            if (prop.Kind == PropKind.Bridge) AddBridgeColliders(go, prop.Size);
+            PropVisuals.Prop(go, prop, kit);
+        }
+    }
+
+    /// <summary>A deck flush with the ground and a railing along each side.</summary>
+    private static void AddBridgeColliders(GameObject bridge, Vector3 size)
+    {
+        var deck = bridge.AddComponent<BoxCollider>();
+        deck.center = new Vector3(0f, -size.Y / 2, 0f);
+        deck.size = size;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var rail = bridge.CreateChild(side < 0 ? "rail left" : "rail right");
+            rail.transform.localPosition = new Vector3(side * (size.X / 2 - RailThickness / 2), 0f, 0f);
+            var box = rail.AddComponent<BoxCollider>();
+            box.center = new Vector3(0f, RailHeight / 2, 0f);
+            box.size = new Vector3(RailThickness, RailHeight, size.Z);
+        }
+    }
+}

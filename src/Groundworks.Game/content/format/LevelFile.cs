@@ -1,0 +1,146 @@
+namespace Groundworks.Game.Content.Format;
+
+/// <summary>
+/// One level file as it stands in JSON (content/levels/README.md describes every field). Every
+/// member is optional here so that the validator, not the parser, says what is missing and where.
+/// Points are [x, z] in metres on the level's ground; positions with height are [x, y, z].
+/// </summary>
+public sealed class LevelFile
+{
+    public int? Mode { get; init; }
+    public int? Level { get; init; }
+    public string? Title { get; init; }
+    public string? Mission { get; init; }
+    public int? TimeLimit { get; init; }
+    public AtmosphereFile? Atmosphere { get; init; }
+    public GroundFile? Ground { get; init; }
+    public List<RoadFile>? Roads { get; init; }
+    public List<PropFile>? Props { get; init; }
+    public List<TriggerFile>? Triggers { get; init; }
+    public SpawnFile? Spawn { get; init; }
+    public List<CameraPathFile>? Cameras { get; init; }
+    public List<WaypointFile>? Route { get; init; }
+    public SpecialFile? Special { get; init; }
+}
+
+public sealed class AtmosphereFile
+{
+    public string? Sky { get; init; }
+    public string? Fog { get; init; }
+    public string? Ambient { get; init; }
+    public string? Sun { get; init; }
+    public float? SunIntensity { get; init; }
+    /// <summary>Sun height above the horizon, degrees.</summary>
+    public float? SunHeight { get; init; }
+    /// <summary>Compass direction the sunlight comes from, degrees (0 = from +Z).</summary>
+    public float? SunAzimuth { get; init; }
+    public float? FogStart { get; init; }
+    public float? FogEnd { get; init; }
+}
+
+public sealed class GroundFile
+{
+    public float[]? Size { get; init; }
+    public string? Material { get; init; }
+    public string? Color { get; init; }
+    /// <summary>What the world looks like beyond the ground's edge: "grass", "sea", "snow", "dirt".</summary>
+    public string? Outside { get; init; }
+    public List<PatchFile>? Patches { get; init; }
+}
+
+public sealed class PatchFile
+{
+    public string? Name { get; init; }
+    public float[]? At { get; init; }
+    public float[]? Size { get; init; }
+    public float? Yaw { get; init; }
+    public string? Material { get; init; }
+    public string? Color { get; init; }
+}
+
+public sealed class RoadFile
+{
+    public string? Name { get; init; }
+    public List<float[]>? Points { get; init; }
+    public float? Width { get; init; }
+    /// <summary>"none", "centre", "edges" or "both".</summary>
+    public string? Markings { get; init; }
+    public string? Color { get; init; }
+}
+
+public sealed class PropFile
+{
+    public string? Kind { get; init; }
+    public string? Name { get; init; }
+    public float[]? At { get; init; }
+    /// <summary>A row of props, or the two ends of a fence or bridge.</summary>
+    public float[]? From { get; init; }
+    public float[]? To { get; init; }
+    public int? Count { get; init; }
+    public float? Yaw { get; init; }
+    public float[]? Size { get; init; }
+    public float? Height { get; init; }
+    public float? Width { get; init; }
+    public float? Length { get; init; }
+    public string? Color { get; init; }
+    public string? Accent { get; init; }
+    public string? Style { get; init; }
+}
+
+public sealed class TriggerFile
+{
+    public string? Tag { get; init; }
+    public string? Name { get; init; }
+    public float[]? At { get; init; }
+    public float[]? From { get; init; }
+    public float[]? To { get; init; }
+    public int? Count { get; init; }
+    public float? Yaw { get; init; }
+    public float[]? Size { get; init; }
+    public float? Width { get; init; }
+    public float? Depth { get; init; }
+}
+
+public sealed class SpawnFile
+{
+    public float[]? Position { get; init; }
+    public float? Yaw { get; init; }
+}
+
+public sealed class CameraPathFile
+{
+    public string? Name { get; init; }
+    public List<CameraKeyFile>? Keys { get; init; }
+}
+
+public sealed class CameraKeyFile
+{
+    public float? T { get; init; }
+    public float[]? Position { get; init; }
+    public float[]? LookAt { get; init; }
+}
+
+public sealed class WaypointFile
+{
+    public float[]? At { get; init; }
+    public float? Speed { get; init; }
+}
+
+public sealed class SpecialFile
+{
+    public TrailerLoadFile? TrailerLoad { get; init; }
+    public PoseFile? DummyBackhoe { get; init; }
+}
+
+public sealed class TrailerLoadFile
+{
+    public string? Kind { get; init; }
+    public int? Count { get; init; }
+    public string? Color { get; init; }
+}
+
+public sealed class PoseFile
+{
+    public float[]? At { get; init; }
+    public float? Yaw { get; init; }
+}

@@ -1,0 +1,24 @@
+using Groundworks.Engine;
+
+namespace Groundworks.Game.Core;
+
+/// <summary>
+/// What every Part may do to the vehicle in play. Its rigid body's kinematic flag is the freeze
+/// switch: frozen, neither physics nor driving input moves it. A vehicle without a rigid body
+/// is a broken scene and stops the caller at that step.
+/// </summary>
+public static class PlayerVehicle
+{
+    /// <summary>Linear drag while the gas pedal is held, and when it is let go.</summary>
+    public const float GasDrag = 0.05f;
+    public const float CoastDrag = 0.2f;
+
+    public static void Freeze(GameObject vehicle) => Body(vehicle).isKinematic = true;
+
+    public static void Release(GameObject vehicle) => Body(vehicle).isKinematic = false;
+
+    public static void SetLinearDrag(GameObject vehicle, float drag) => Body(vehicle).drag = drag;
+
+    private static Rigidbody Body(GameObject vehicle) =>
+        vehicle.GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"vehicle {vehicle.name} has no rigid body");
+}

@@ -1,0 +1,255 @@
+using Groundworks.Engine;
+using Groundworks.Game.Core;
+using Groundworks.Game.Menu;
+using Groundworks.Game.Missions;
+using Groundworks.Game.Platform;
+using ArmControl = Groundworks.Game.Machines.ExcavatorControl;
+
+namespace Groundworks.Game.Level;
+
+/// <summary>
+/// The level controller of the gameplay scene: prepares the level when the scene starts, owns
+/// the pause and result panels with their counters, and is the one place where a level ends
+/// (<see cref="LevelComplete"/>, <see cref="LevelFail"/>): nothing else pays coins or unlocks.
+/// </summary>
+public sealed class GamePlay : Behaviour
+{
+    private const float CounterSeconds = 2.0f;
+
+    public GameObject pausePanel;
+    public GameObject levelFailPanel;
+    public GameObject levelCompletePanel;
+    public GameObject ControlBtns;
+    /// <summary>The excavator's on-screen arm control panel (the component lives on the vehicle).</summary>
+    public GameObject ExcavatorControl;
+    public GameObject dumpTruckControl;
+    public GameObject DrivingCanvas;
+    public GameObject ObjectivePanel;
+    public GameObject ObjectivePanel1;
+    public GameObject TouchRigObject;
+    public int controlNumb;
+    public static GamePlay? Instance;
+    public GameObject[] GearBox = [];
+    public AudioSource Music;
+    public AudioSource BtnTap;
+    public float musicVolume = 1.0f;
+    public float SfxVolume = 1.0f;
+    public static int coins;
+    public Text LevelUpEarnig;
+    public Text LevelUpTimer;
+    public Text LevelUpNetEarning;
+    public Text LevelFailEarnig;
+    public Text LevelFailTimer;
+    public Text LevelFailNetEarning;
+    public AudioSource CoinCountSound;
+    public GameObject blackImage;
+    public GameObject stoneMsg;
+    public AudioSource finishSound;
+    public GameObject AdLoadingPanel;
+    public GameObject timerTest;
+
+    /// <summary>The driving package's on-screen input on this object; stopped when the level ends.</summary>
+    public Behaviour? drivingButtons;
+
+    // A level is won or lost once: later calls of either entry point are ignored.
+    private bool _resultDecided;
+
+    public bool ResultDecided => _resultDecided;
+
+    protected override void Start() => StartCoroutine(SceneStart());
+
+    private IEnumerator<YieldInstruction?> SceneStart()
+    {
+        Engine.Platform.targetFrameRate = 0;
+        Instance = this;
+        Time.timeScale = 1;
+        Engine.Preferences.WriteInt(SavedKeys.control, SavedKeys.ControlArrows);
+        Engine.Controls().SetControlScheme(ControlScheme.Arrows);
+        if (!GameModes.IsPlayable(MainMenu.mode, MainMenu.levelNo))
+        {
+            LeaveUnplayableLevel();
+            yield break;
+        }
+        yield return null;
+        var ads = Engine.Ads();
+        ads.HideBanner(AdPosition.BottomLeft);
+        ads.HideBanner(AdPosition.TopRight);
+        ads.ShowBanner(AdPosition.TopRight);
+    }
+
+    // A level the mode does not have (a number beyond its count, 13–15, or no mode picked) has
+    // nothing to play: back to the menu before the countdown can run out on an empty scene.
+    private void LeaveUnplayableLevel()
+    {
+        Debug.Log($"Level {MainMenu.levelNo} of mode {MainMenu.mode} does not exist; back to the menu");
+        _resultDecided = true;
+        timerTest.SetActive(false);
+        Engine.Scenes.LoadScene(SceneIds.Menu);
+    }
+
+    protected override void Update()
+    {
+        Music.volume = musicVolume;
+        Engine.Audio.ListenerVolume = SfxVolume;
+    }
+
+    public void Pause()
+    {
+        BtnTap.Play();
+        StartCoroutine(PauseSequence());
+    }
+
+    private IEnumerator<YieldInstruction?> PauseSequence()
+    {
+        if (MainMenu.mode != 3)
+        {
+            timerTest.SetActive(false);
+        }
+        else if (ExcavatorLevels.IsCurrent)
+        {
+            SetArmControl(false);
+            TouchRigObject.SetActive(false);
+        }
+        yield return new WaitForSeconds(0);
+        pausePanel.SetActive(true);
+    }
+
+    public void Resume()
+    {
+        BtnTap.Play();
+        if (MainMenu.mode != 3)
+        {
+            timerTest.SetActive(true);
+        }
+        else if (ExcavatorLevels.IsCurrent)
+        {
+            TouchRigObject.SetActive(true);
+            SetArmControl(true);
+        }
+        Time.timeScale = 1;
+        pausePanel.SetActive(false);
+        Engine.Ads().HideBanner(AdPosition.BottomLeft);
+    }
+
+    public void Restart()
+    {
+        BtnTap.Play();
+        Time.timeScale = 1;
+        ReloadLevel();
+    }
+
+    public void Menu()
+    {
+        BtnTap.Play();
+        Time.timeScale = 1;
+        Engine.Scenes.LoadScene(SceneIds.Menu);
+        Engine.Ads().HideBanner(AdPosition.BottomLeft);
+    }
+
+    /// <summary>The next level of the mode; after its last level (or from a level it does not have) the menu.</summary>
+    public void Next()
+    {
+        BtnTap.Play();
+        Time.timeScale = 1;
+        if (GameModes.TryGet(MainMenu.mode, out var mode) && MainMenu.levelNo >= 1 && MainMenu.levelNo < mode.LevelCount)
+        {
+            MainMenu.levelNo += 1;
+            ReloadLevel();
+        }
+        else
+        {
+            Engine.Scenes.LoadScene(SceneIds.Menu);
+        }
+        Engine.Ads().HideBanner(AdPosition.BottomLeft);
+    }
+
+    public void ChangeControl()
+    {
+        var store = Engine.Preferences;
+        var current = store.ReadInt(SavedKeys.control);
+        if (current == SavedKeys.ControlArrows)
+        {
+            Debug.Log("Switch Control");
+            store.WriteInt(SavedKeys.control, SavedKeys.ControlSteering);
+            Engine.Controls().SetControlScheme(ControlScheme.Steering);
+        }
+        else if (current == SavedKeys.ControlSteering)
+        {
+            store.WriteInt(SavedKeys.control, SavedKeys.ControlArrows);
+            Engine.Controls().SetControlScheme(ControlScheme.Arrows);
+        }
+    }
+
+    public void GasPress() => SetPlayerDrag(PlayerVehicle.GasDrag);
+
+    public void GasRelease() => SetPlayerDrag(PlayerVehicle.CoastDrag);
+
+    public void SetVolume(float vol) => musicVolume = vol;
+
+    public void SetSfx(float vol) => SfxVolume = vol;
+
+    /// <summary>The level is won: 1500 coins, the next level unlocked, the completion panel counting up.</summary>
+    public void LevelComplete()
+    {
+        if (_resultDecided) return;
+        _resultDecided = true;
+        StopDrivingInput();
+        StartCoroutine(CompletionSequence());
+    }
+
+    private IEnumerator<YieldInstruction?> CompletionSequence()
+    {
+        Progress.PayLevelReward(Engine);
+        yield return new WaitForSeconds(0);
+        levelCompletePanel.SetActive(true);
+        Progress.ApplyUnlockRule(Engine, MainMenu.mode, MainMenu.levelNo);
+        CountOnPanel(LevelUpEarnig, 0, 500, TweenTime.Scaled);
+        CountOnPanel(LevelUpTimer, 0, 400, TweenTime.Scaled);
+        CountOnPanel(LevelUpNetEarning, 0, 600, TweenTime.Scaled);
+    }
+
+    /// <summary>The level is lost: the game stops (time scale 0), the vehicle vanishes, the failure panel counts down.</summary>
+    public void LevelFail()
+    {
+        if (_resultDecided) return;
+        _resultDecided = true;
+        StopDrivingInput();
+        Time.timeScale = 0;
+        StartCoroutine(FailureSequence());
+    }
+
+    private IEnumerator<YieldInstruction?> FailureSequence()
+    {
+        PlayerCollisionControl.Instance?.Player.SetActive(false);
+        yield return new WaitForSeconds(0);
+        levelFailPanel.SetActive(true);
+        // The game stands still now; the counters run on real time so the panel visibly counts.
+        CountOnPanel(LevelFailEarnig, 500, 0, TweenTime.Unscaled);
+        CountOnPanel(LevelFailTimer, 400, 0, TweenTime.Unscaled);
+        CountOnPanel(LevelFailNetEarning, 600, 0, TweenTime.Unscaled);
+    }
+
+    private void CountOnPanel(Text label, int from, int to, TweenTime time) =>
+        CounterTween.Count(label, from, to, CounterSeconds, CoinCountSound.Play, time);
+
+    private void StopDrivingInput()
+    {
+        if (drivingButtons is not null) drivingButtons.enabled = false;
+    }
+
+    private void ReloadLevel() => Engine.Scenes.LoadScene(Engine.ActiveScene.BuildIndex);
+
+    private void SetArmControl(bool on)
+    {
+        var vehicle = PlayerCollisionControl.Instance?.Player;
+        if (vehicle is null) return;
+        var arm = vehicle.GetComponent<ArmControl>() ?? vehicle.GetComponentInChildren<ArmControl>(includeInactive: true);
+        if (arm is not null) arm.enabled = on;
+    }
+
+    private void SetPlayerDrag(float drag)
+    {
+        var vehicle = PlayerCollisionControl.Instance?.Player;
+        if (vehicle is not null) PlayerVehicle.SetLinearDrag(vehicle, drag);
+    }
+}

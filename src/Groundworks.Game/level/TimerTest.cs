@@ -1,0 +1,95 @@
+using System.Globalization;
+using Groundworks.Engine;
+using Groundworks.Game.Menu;
+using Groundworks.Game.Platform;
+
+namespace Groundworks.Game.Level;
+
+/// <summary>
+/// The level's countdown. The limit depends on the level number only. It counts in game time,
+/// so it stands still when the game stops, and deactivating its object (pause) freezes it;
+/// reactivation continues from the remaining time. Running out fails the level, once.
+/// </summary>
+public sealed class TimerTest : Behaviour
+{
+    public Text levelTime;
+    public Text levelNo;
+    public string str = "";
+    public float timer;
+    public float timerMinuts;
+    public float timerSeconds;
+    public bool isTimer;
+    public static TimerTest? Instance;
+
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        LevelsTimer();
+        str = levelTime.text;
+        if (!int.TryParse(str, NumberStyles.None, CultureInfo.InvariantCulture, out var limit))
+        {
+            // No limit for this level number: show a still clock rather than fail an empty level.
+            Debug.Log($"No time limit for level {MainMenu.levelNo}; the countdown is off");
+            levelTime.text = "00:00";
+            enabled = false;
+            return;
+        }
+        timer = limit;
+        isTimer = true;
+        levelNo.text = " " + MainMenu.levelNo.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Writes the time limit of the current level, in seconds, into <see cref="levelTime"/>.</summary>
+    public void LevelsTimer()
+    {
+        var limit = MainMenu.levelNo switch
+        {
+            1 => "300",
+            2 => "310",
+            3 => "320",
+            4 => "330",
+            5 => "340",
+            6 => "350",
+            7 => "360",
+            8 => "370",
+            9 => "380",
+            10 => "390",
+            11 => "170",
+            12 => "160",
+            13 => "150",
+            14 => "185",
+            15 => "180",
+            _ => null,
+        };
+        if (limit is not null) levelTime.text = limit;
+    }
+
+    protected override void Update()
+    {
+        timer -= Time.deltaTime;
+        timerMinuts = MathF.Floor(timer / 60);
+        timerSeconds = MathF.Floor(timer % 60);
+        levelTime.text = TextCache.Clock((int)timerMinuts, (int)timerSeconds);
+        if (timer <= 0 && isTimer)
+        {
+            isTimer = false;
+            Expire();
+        }
+    }
+
+    private void Expire()
+    {
+        // A level already won (or lost) stays as it is: the game is not stopped behind its
+        // panel, and the clock rests instead of running below zero.
+        var level = GamePlay.Instance;
+        if (level is null || level.ResultDecided)
+        {
+            enabled = false;
+            return;
+        }
+        Time.timeScale = 0;
+        level.LevelFail();
+    }
+}

@@ -1,0 +1,101 @@
+using Groundworks.Engine;
+using Groundworks.Game.Platform;
+
+namespace Groundworks.Game.Menu;
+
+/// <summary>
+/// The menu scene's controller: it owns every panel of the menu, switches between them in answer
+/// to the buttons, keeps the coin counter and the camera up to date, applies the two volumes,
+/// and loads the gameplay scene behind a short loading screen with an advertising break.
+/// </summary>
+public sealed partial class MainMenu : Behaviour
+{
+    /// <summary>A handle for an asynchronous load; the gameplay scene loads synchronously, so it stays unset.</summary>
+    public object? myAsync;
+    public GameObject mainMenuPanel;
+    public GameObject CarSelecitonPanel;
+    public GameObject levelSelectionPanel;
+    public GameObject loadingPanel;
+    public GameObject settingPanel;
+    public GameObject exitPanel;
+    public GameObject ModeSelectionPanel;
+    public AudioSource BtnTapSound;
+    public AudioSource Music;
+    public float musicVolume = 1.0f;
+    public float AudioVolume = 1.0f;
+    public GameObject left;
+    public GameObject right;
+    public GameObject[] Specification;
+    public GameObject SelectButton;
+    public GameObject BuyButton;
+    public GameObject PopUpEnough;
+    public GameObject PopUpSuccess;
+    public Text CarCoins;
+    public Text TotalCoins;
+    /// <summary>The level list of each mode: entry 0 for mode 1 ("Carrier") … entry 3 for mode 4 ("Drill").</summary>
+    public GameObject[] LevelPanel;
+    public GameObject myCam;
+    /// <summary>One camera pose per truck number; entry carNumber − 1 is the pose in use.</summary>
+    public GameObject[] Poses;
+    public GameObject AdLoadingPanel;
+    /// <summary>The garage's "2 / 4" page indicator.</summary>
+    public Text TruckPage;
+
+    /// <summary>The counter text last written, so an unchanged balance does not build a new string each frame.</summary>
+    private string _coinText = "";
+    private int _coinsShown;
+
+    private PreferenceStore Prefs => Engine.Preferences;
+    private AdService Ads => Engine.Ads();
+
+    protected override void Awake()
+    {
+        Instance = this;
+        ShowCoins(force: true);
+    }
+
+    protected override void Start()
+    {
+        Engine.Platform.targetFrameRate = 0;
+        Music.Play();
+        Time.timeScale = 1;
+        carNumber = 1;
+        levelNo = 1;
+        Ads.HideBanner(AdPosition.TopRight);
+        Ads.HideBanner(AdPosition.Bottom);
+        Ads.ShowBanner(AdPosition.TopRight);
+        ShowTruck();
+    }
+
+    protected override void Update()
+    {
+        Music.volume = musicVolume;
+        Engine.Audio.ListenerVolume = AudioVolume;
+
+        var cam = myCam.transform;
+        var pose = Poses[carNumber - 1].transform;
+        var p = cam.position;
+        cam.position = p + (pose.position - p) * 0.06f;
+        cam.rotation = pose.rotation;
+
+        ShowCoins(force: false);
+
+        if (BackKeyHeld() && mainMenuPanel.activeInHierarchy)
+        {
+            mainMenuPanel.SetActive(false);
+            exitPanel.SetActive(true);
+        }
+    }
+
+    /// <summary>The device back key: Escape on a keyboard, B on a gamepad, held in this frame.</summary>
+    private bool BackKeyHeld() => Input.GetKey(Key.Escape) || Input.GetGamepadButton(GamepadButton.B);
+
+    private void ShowCoins(bool force)
+    {
+        var coins = Prefs.ReadInt("Coin");
+        if (!force && coins == _coinsShown && ReferenceEquals(TotalCoins.text, _coinText)) return;
+        _coinsShown = coins;
+        _coinText = "  " + coins;
+        TotalCoins.text = _coinText;
+    }
+}

@@ -1,0 +1,66 @@
+using Groundworks.Engine;
+using Groundworks.Game.Menu;
+using Groundworks.Game.Ui;
+using static Groundworks.Game.Scenes.MenuWidgets;
+
+namespace Groundworks.Game.Scenes;
+
+/// <summary>
+/// The level selection: one grid of level buttons per mode ("Level1" …), every level but the
+/// first built locked (not pressable, lock mark on, done mark off); the lock display opens them.
+/// </summary>
+internal static class MenuLevelPanel
+{
+    private static readonly (string Title, int Levels, int Columns)[] Modes =
+    [
+        ("CARRIER", 12, 6),
+        ("CITY", 10, 5),
+        ("OFF-ROAD", 10, 5),
+        ("DRILL", 10, 5),
+    ];
+
+    /// <summary>The level selection panel and, per mode, its list plus the button, lock and done arrays (entry i = level i + 2).</summary>
+    public sealed record Grids(GameObject Panel, GameObject[] Lists, GameObject[][] Buttons, GameObject[][] Locks, GameObject[][] DoneMarks);
+
+    public static Grids Build(Transform canvas, MainMenu menu)
+    {
+        var panel = UiKit.Panel(canvas, "levelSelectionPanel", new Color(10, 12, 16, 140), 0);
+        var lists = new GameObject[Modes.Length];
+        var buttons = new GameObject[Modes.Length][];
+        var locks = new GameObject[Modes.Length][];
+        var done = new GameObject[Modes.Length][];
+        for (var m = 0; m < Modes.Length; m++)
+        {
+            var (title, levels, columns) = Modes[m];
+            var list = UiKit.Group(panel.transform, "LevelPanel-" + (m + 1));
+            Heading(list.transform, title, 78);
+            UiKit.Label(list.transform, "Hint", "Finish a level to open the next one.", UiTheme.SmallSize, UiTheme.TextDim)
+                .At(TopCenter, 0, 140, 700, 30);
+            buttons[m] = new GameObject[levels - 1];
+            locks[m] = new GameObject[levels - 1];
+            done[m] = new GameObject[levels - 1];
+            const float size = 148, gap = 22;
+            var rows = (levels + columns - 1) / columns;
+            for (var n = 1; n <= levels; n++)
+            {
+                var col = (n - 1) % columns;
+                var row = (n - 1) / columns;
+                var x = (col - (columns - 1) / 2f) * (size + gap);
+                var y = 40 + (row - (rows - 1) / 2f) * (size + gap);
+                var button = UiKit.CommandButton(list.transform, "Level" + n, n.ToString(), menu.LevelsSelection, ButtonStyle.Secondary, 52)
+                    .At(Center, x, y, size, size);
+                if (n == 1) continue;
+                button.GetComponent<Button>()!.interactable = false;
+                buttons[m][n - 2] = button;
+                locks[m][n - 2] = LockMark(button.transform, $"LockImage-{m + 1}-{n}");
+                var tick = DoneMark(button.transform, $"TaskDone-{m + 1}-{n}");
+                tick.SetActive(false);
+                done[m][n - 2] = tick;
+            }
+            list.SetActive(false);
+            lists[m] = list;
+        }
+        BackButton(panel.transform, "backfromlevel", menu.MainMenuSelection);
+        return new Grids(panel, lists, buttons, locks, done);
+    }
+}

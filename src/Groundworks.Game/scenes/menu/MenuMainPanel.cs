@@ -1,0 +1,47 @@
+using Groundworks.Engine;
+using Groundworks.Game.Menu;
+using Groundworks.Game.Ui;
+using static Groundworks.Game.Scenes.MenuWidgets;
+
+namespace Groundworks.Game.Scenes;
+
+/// <summary>The main menu: the title, Play, Garage, Settings and Exit, and the three link buttons.</summary>
+internal static class MenuMainPanel
+{
+    public static GameObject Build(Transform canvas, MainMenu menu)
+    {
+        var panel = UiKit.Group(canvas, "mainMenuPanel");
+
+        // A dark band down the left keeps the text readable over any part of the yard.
+        var band = UiKit.Panel(panel.transform, "SideBand", new Color(14, 17, 23, 170), 0);
+        band.Rect().anchorMin = new(0, 0);
+        band.Rect().anchorMax = new(0, 1);
+        band.Rect().pivot = new(0, 0.5f);
+        band.Rect().sizeDelta = new(480, 0);
+        band.Rect().anchoredPosition = new(0, 0);
+
+        UiKit.Label(panel.transform, "Title", "GROUNDWORKS", UiTheme.TitleSize + 8, UiTheme.Accent, TextAnchor.MiddleLeft, shadow: true)
+            .At(TopLeft, 60, 104, 420, 84);
+        UiKit.Label(panel.transform, "Tagline", "Heavy machines. Real work.", UiTheme.SmallSize + 2, UiTheme.TextDim, TextAnchor.MiddleLeft)
+            .At(TopLeft, 64, 186, 400, 32);
+        var stripe = UiKit.Panel(panel.transform, "TitleStripe", UiTheme.Accent, 2);
+        stripe.At(TopLeft, 64, 226, 96, 6);
+
+        UiKit.CommandButton(panel.transform, "play", "PLAY", menu.MainMenuSelection, ButtonStyle.Primary, 32)
+            .At(TopLeft, 64, 268, 352, 76);
+        UiKit.ActionButton(panel.transform, "Garage", "GARAGE", menu.Garage, ButtonStyle.Secondary, 30)
+            .At(TopLeft, 64, 360, 352, 68);
+        UiKit.CommandButton(panel.transform, "setting", "SETTINGS", menu.MainMenuSelection, ButtonStyle.Secondary, 30)
+            .At(TopLeft, 64, 444, 352, 68);
+        UiKit.CommandButton(panel.transform, "exit", "EXIT", menu.MainMenuSelection, ButtonStyle.Danger, 30)
+            .At(TopLeft, 64, 528, 352, 68);
+
+        UiKit.CommandButton(panel.transform, "rateus", "Rate", menu.MainMenuSelection, ButtonStyle.Secondary, UiTheme.SmallSize)
+            .At(BottomLeft, 64, -36, 108, 48);
+        UiKit.CommandButton(panel.transform, "more", "More", menu.MainMenuSelection, ButtonStyle.Secondary, UiTheme.SmallSize)
+            .At(BottomLeft, 186, -36, 108, 48);
+        UiKit.CommandButton(panel.transform, "policy", "Privacy", menu.MainMenuSelection, ButtonStyle.Secondary, UiTheme.SmallSize)
+            .At(BottomLeft, 308, -36, 108, 48);
+        return panel;
+    }
+}

@@ -1,0 +1,16 @@
+using Groundworks.Engine;
+using Groundworks.Game.Platform;
+
+namespace Groundworks.Game.Scenes.Play;
+
+/// <summary>Keeps the control-switch button's caption saying which controls are in use.</summary>
+public sealed class ControlSwitchCaption : Behaviour
+{
+    public const string ButtonsCaption = "Controls: Buttons";
+    public const string WheelCaption = "Controls: Wheel";
+
+    public Text caption;
+
+    protected override void Update() =>
+        caption.text = Engine.Controls().Scheme == ControlScheme.Steering ? WheelCaption : ButtonsCaption;
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Groundworks.Engine;
+using Groundworks.Game.Audio;
+using Groundworks.Game.Core;
+using Groundworks.Game.Level;
+using Groundworks.Game.Menu;
+using Groundworks.Game.Ui;
+
+namespace Groundworks.Game.Scenes.Play;
+
+/// <summary>
+/// Builds the level controller of the gameplay scene with everything it holds: its sounds, the
+/// countdown, the game canvas with the HUD, the driving-control containers, the objective
+/// panels, the messages and overlays, and the pause and result panels. The level content is
+/// someone else's: the returned parts say where it plugs in.
+/// </summary>
+public static class GamePlaySetup
+{
+    public const string ObjectiveHeading = "Objective";
+    public const string LoadingCaption = "Loading…";
+
+    public static GamePlaySceneParts Build(Scene scene)
+    {
+        var root = scene.CreateObject("GamePlay");
+        var gamePlay = root.AddComponent<GamePlay>();
+
+        var sounds = scene.Engine.Sounds();
+        gamePlay.Music = root.AddSound(nameof(GamePlay.Music), sounds.LevelMusic, loop: true);
+        gamePlay.Music.playOnAwake = true;
+        gamePlay.BtnTap = root.AddSound(nameof(GamePlay.BtnTap), sounds.ButtonTap);
+        gamePlay.CoinCountSound = root.AddSound(nameof(GamePlay.CoinCountSound), sounds.CoinCount);
+        gamePlay.finishSound = root.AddSound(nameof(GamePlay.finishSound), sounds.FinishFanfare);
+
+        var canvas = UiKit.Canvas(scene, "GameCanvas");
+        var ct = canvas.transform;
+
+        var driving = UiKit.Group(ct, nameof(GamePlay.DrivingCanvas));
+        gamePlay.DrivingCanvas = driving;
+        gamePlay.ControlBtns = UiKit.Group(driving.transform, nameof(GamePlay.ControlBtns));
+        gamePlay.ExcavatorControl = Hidden(UiKit.Group(driving.transform, nameof(GamePlay.ExcavatorControl)));
+        gamePlay.dumpTruckControl = Hidden(UiKit.Group(driving.transform, nameof(GamePlay.dumpTruckControl)));
+        gamePlay.TouchRigObject = Hidden(UiKit.Group(driving.transform, nameof(GamePlay.TouchRigObject)));
+
+        var hud = GamePlayHud.Build(ct, gamePlay, out var clock, out var stoneMsg);
+        gamePlay.stoneMsg = stoneMsg;
+
+        var timerObject = root.CreateChild(nameof(GamePlay.timerTest));
+        var timer = timerObject.AddComponent<TimerTest>();
+        timer.levelTime = clock.LevelTime;
+        timer.levelNo = clock.LevelNo;
+        gamePlay.timerTest = timerObject;
+
+        gamePlay.ObjectivePanel = ObjectiveCard(ct, nameof(GamePlay.ObjectivePanel), out var objectiveText);
+        gamePlay.ObjectivePanel1 = ObjectiveCard(ct, nameof(GamePlay.ObjectivePanel1), out var objectiveText1);
+
+        var black = UiKit.Panel(ct, nameof(GamePlay.blackImage), Color.Black, 0);
+        black.GetComponent<Image>()!.raycastTarget = false;
+        gamePlay.blackImage = Hidden(black);
+
+        var levelName = LevelName(MainMenu.mode, MainMenu.levelNo);
+        gamePlay.pausePanel = ResultPanels.Pause(ct, gamePlay);
+        var (complete, up) = ResultPanels.Complete(ct, gamePlay, levelName);
+        gamePlay.levelCompletePanel = complete;
+        (gamePlay.LevelUpEarnig, gamePlay.LevelUpTimer, gamePlay.LevelUpNetEarning) = (up.Earnings, up.TimeBonus, up.NetEarnings);
+        var (fail, down) = ResultPanels.Fail(ct, gamePlay, levelName);
+        gamePlay.levelFailPanel = fail;
+        (gamePlay.LevelFailEarnig, gamePlay.LevelFailTimer, gamePlay.LevelFailNetEarning) = (down.Earnings, down.TimeBonus, down.NetEarnings);
+
+        gamePlay.AdLoadingPanel = LoadingOverlay(ct);
+
+        return new GamePlaySceneParts(gamePlay, root, canvas, hud, timer, objectiveText, objectiveText1);
+    }
+
+    /// <summary>"City — Level 3"; a mode not picked yet shows the level alone.</summary>
+    public static string LevelName(int mode, int levelNo) =>
+        GameModes.TryGet(mode, out var m) ? $"{m.Command} — Level {levelNo}" : $"Level {levelNo}";
+
+    private static GameObject Hidden(GameObject go)
+    {
+        go.SetActive(false);
+        return go;
+    }
+
+    private static GameObject ObjectiveCard(Transform canvas, string name, out Text instruction)
+    {
+        var card = UiKit.Panel(canvas, name, UiTheme.PanelColor);
+        card.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(780, 250));
+        var image = card.GetComponent<Image>()!;
+        image.outlineWidth = 3;
+        image.outlineColor = UiTheme.Accent;
+        image.raycastTarget = false;
+        var heading = UiKit.Label(card.transform, "Heading", ObjectiveHeading, UiTheme.HeadingSize, UiTheme.Accent);
+        heading.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(740, 52));
+        var text = UiKit.Label(card.transform, "Instruction", "", UiTheme.BodySize, UiTheme.TextColor);
+        text.Rect().Stretch(left: 36, top: 80, right: 36, bottom: 24);
+        instruction = text.GetComponent<Text>()!;
+        return Hidden(card);
+    }
+
+    private static GameObject LoadingOverlay(Transform canvas)
+    {
+        var overlay = UiKit.Panel(canvas, nameof(GamePlay.AdLoadingPanel), UiTheme.PanelSolid, 0);
+        UiKit.Label(overlay.transform, "Caption", LoadingCaption, UiTheme.HeadingSize, UiTheme.TextColor)
+            .Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(600, 60));
+        UiKit.Label(overlay.transform, "Hint", "Check your mirrors and mind the cones.", UiTheme.SmallSize, UiTheme.TextDim)
+            .Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 44), new Vector2(700, 36));
+        return Hidden(overlay);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Groundworks.Engine;
+using Groundworks.Game.Level;
+using Groundworks.Game.Ui;
+
+namespace Groundworks.Game.Scenes.Play;
+
+/// <summary>
+/// The pause panel and the two result panels: a dimmed screen over the running scene with a
+/// card in the middle. The cards stay clear of the banner places (top right, bottom, bottom left).
+/// </summary>
+internal static class ResultPanels
+{
+    public const string CompleteTitle = "LEVEL COMPLETE";
+    public const string FailTitle = "LEVEL FAILED";
+    public const string PauseTitle = "PAUSED";
+
+    private static readonly Vector2 CardSize = new(600, 520);
+    private static readonly Vector2 TopCentre = new(0.5f, 0f);
+
+    /// <summary>A label with three counters: what the level earned, the time bonus, the sum.</summary>
+    public readonly record struct Counters(Text Earnings, Text TimeBonus, Text NetEarnings);
+
+    public static GameObject Pause(Transform canvas, GamePlay gamePlay)
+    {
+        var panel = UiKit.Dimmer(canvas, "pausePanel");
+        var card = Card(panel.transform, "PauseCard", new Vector2(560, 480));
+        Title(card.transform, PauseTitle, UiTheme.Accent, "Take a breather. The site waits for you.");
+
+        VolumeRow(card.transform, "Music", nameof(GamePlay.SetVolume), 140, gamePlay.musicVolume, gamePlay.SetVolume);
+        VolumeRow(card.transform, "Sound", nameof(GamePlay.SetSfx), 206, gamePlay.SfxVolume, gamePlay.SetSfx);
+
+        Button(card.transform, nameof(GamePlay.Resume), "Resume", gamePlay.Resume, ButtonStyle.Primary, new Vector2(0, 282), new Vector2(420, 80));
+        Button(card.transform, nameof(GamePlay.Restart), "Restart", gamePlay.Restart, ButtonStyle.Secondary, new Vector2(-108, 378), new Vector2(204, 72));
+        Button(card.transform, nameof(GamePlay.Menu), "Menu", gamePlay.Menu, ButtonStyle.Danger, new Vector2(108, 378), new Vector2(204, 72));
+        panel.SetActive(false);
+        return panel;
+    }
+
+    public static (GameObject Panel, Counters Counters) Complete(Transform canvas, GamePlay gamePlay, string levelName)
+    {
+        var panel = UiKit.Dimmer(canvas, "levelCompletePanel");
+        var card = Card(panel.transform, "CompleteCard", CardSize);
+        Title(card.transform, CompleteTitle, UiTheme.Success, levelName);
+        var counters = CounterRows(card.transform, "LevelUpEarnig", "LevelUpTimer", "LevelUpNetEarning");
+
+        Button(card.transform, nameof(GamePlay.Menu), "Menu", gamePlay.Menu, ButtonStyle.Secondary, new Vector2(-186, 420), new Vector2(172, 76));
+        Button(card.transform, nameof(GamePlay.Restart), "Restart", gamePlay.Restart, ButtonStyle.Secondary, new Vector2(0, 420), new Vector2(172, 76));
+        Button(card.transform, nameof(GamePlay.Next), "Next", gamePlay.Next, ButtonStyle.Primary, new Vector2(186, 420), new Vector2(172, 76));
+        panel.SetActive(false);
+        return (panel, counters);
+    }
+
+    public static (GameObject Panel, Counters Counters) Fail(Transform canvas, GamePlay gamePlay, string levelName)
+    {
+        var panel = UiKit.Dimmer(canvas, "levelFailPanel");
+        var card = Card(panel.transform, "FailCard", CardSize);
+        Title(card.transform, FailTitle, UiTheme.Danger, levelName);
+        var counters = CounterRows(card.transform, "LevelFailEarnig", "LevelFailTimer", "LevelFailNetEarning");
+
+        Button(card.transform, nameof(GamePlay.Menu), "Menu", gamePlay.Menu, ButtonStyle.Secondary, new Vector2(-110, 420), new Vector2(200, 76));
+        Button(card.transform, nameof(GamePlay.Restart), "Try again", gamePlay.Restart, ButtonStyle.Primary, new Vector2(110, 420), new Vector2(200, 76));
+        panel.SetActive(false);
+        return (panel, counters);
+    }
+
+    private static GameObject Card(Transform parent, string name, Vector2 size)
+    {
+        var card = UiKit.Panel(parent, name, UiTheme.PanelSolid);
+        // a little above the middle, so the bottom banner never covers the buttons
+        card.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -14), size);
+        var image = card.GetComponent<Image>()!;
+        image.outlineWidth = 3;
+        image.outlineColor = UiTheme.AccentDark;
+        return card;
+    }
+
+    private static void Title(Transform card, string title, Color color, string subtitle)
+    {
+        var heading = UiKit.Label(card, "Title", title, 52, color);
+        heading.Rect().Place(TopCentre, new Vector2(0, 26), new Vector2(560, 64));
+        var sub = UiKit.Label(card, "Subtitle", subtitle, UiTheme.SmallSize, UiTheme.TextDim);
+        sub.Rect().Place(TopCentre, new Vector2(0, 92), new Vector2(560, 32));
+    }
+
+    private static Counters CounterRows(Transform card, string earnings, string timeBonus, string net)
+    {
+        var a = CounterRow(card, earnings, "Earnings", 146, UiTheme.TextColor);
+        var b = CounterRow(card, timeBonus, "Time bonus", 214, UiTheme.TextColor);
+        var c = CounterRow(card, net, "Net earnings", 290, UiTheme.Accent);
+        return new Counters(a, b, c);
+    }
+
+    private static Text CounterRow(Transform card, string counterName, string caption, float y, Color valueColor)
+    {
+        var row = UiKit.Panel(card, counterName + "Row", UiTheme.CardColor, 10);
+        row.Rect().Place(TopCentre, new Vector2(0, y), new Vector2(520, 58));
+        row.GetComponent<Image>()!.raycastTarget = false;
+        var label = UiKit.Label(row.transform, "Caption", caption, 28, UiTheme.TextDim, TextAnchor.MiddleLeft);
+        label.Rect().Stretch(left: 22, right: 200);
+        _ = UiKit.Mark(row.transform, "Coin", UiTheme.Accent, new Vector2(1, 0.5f), new Vector2(-22, 0), 24);
+        var value = UiKit.Label(row.transform, counterName, "0", 36, valueColor, TextAnchor.MiddleRight);
+        value.Rect().Stretch(left: 240, right: 60);
+        return value.GetComponent<Text>()!;
+    }
+
+    private static void VolumeRow(Transform card, string caption, string sliderName, float y, float value, Action<float> onChanged)
+    {
+        var label = UiKit.Label(card, caption + "Caption", caption, 28, UiTheme.TextDim, TextAnchor.MiddleLeft);
+        label.Rect().Place(TopCentre, new Vector2(-170, y), new Vector2(140, 44));
+        var slider = UiKit.Slider(card, sliderName, value, onChanged);
+        slider.Rect().Place(TopCentre, new Vector2(70, y + 4), new Vector2(320, 36));
+    }
+
+    private static void Button(Transform card, string name, string caption, Action onClick, ButtonStyle style, Vector2 offset, Vector2 size)
+    {
+        var button = UiKit.ActionButton(card, name, caption, onClick, style, 30);
+        button.Rect().Place(TopCentre, offset, size, new Vector2(0.5f, 0));
+    }
+}
