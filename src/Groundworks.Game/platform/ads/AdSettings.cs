@@ -4,16 +4,16 @@ namespace Groundworks.Game.Platform.Ads;
 
 /// <summary>
 /// Whether the house promotions are drawn. The player's choice lives in the settings file under
-/// "ads" (never among the saved progress keys); turned off, the advertising service only
-/// records what the game asks of it.
+/// "ads" (never among the saved progress keys), and <c>--no-ads</c> turns them off for one run;
+/// turned off, the advertising service only records what the game asks of it.
 /// </summary>
 public static class AdSettings
 {
     public const string Key = "ads";
 
-    /// <summary>True unless the player turned promotions off.</summary>
+    /// <summary>True unless the command line said <c>--no-ads</c> or the player turned promotions off.</summary>
     public static bool PromotionsWanted(GameEngine engine) =>
-        engine.Services.Get<SettingsFile>()?.GetFlag(Key, true) ?? true;
+        engine.Services.Get<LaunchOptions>()?.NoAds != true && (engine.Services.Get<SettingsFile>()?.GetFlag(Key, true) ?? true);
 
     /// <summary>Draws the promotions where the start-up scene installs services, unless they are turned off.</summary>
     public static HousePromotionLayer? InstallIfWanted(GameEngine engine) =>
