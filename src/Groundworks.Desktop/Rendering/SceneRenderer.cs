@@ -117,8 +117,10 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawOpaque()
     {
-        foreach (var batch in _batches.Active)
+        var batches = _batches.Active;
+        for (var b = 0; b < batches.Count; b++)
         {
+            var batch = batches[b];
             var mesh = _meshes.Get(batch.Mesh);
             var texture = _textures.Get(batch.Texture);
             if (batch.Count > 1 && Instancing)

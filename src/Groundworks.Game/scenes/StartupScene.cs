@@ -1,5 +1,6 @@
 using Groundworks.Engine;
 using Groundworks.Game.Platform;
+using Groundworks.Game.Platform.Ads;
 
 namespace Groundworks.Game.Scenes;
 
@@ -24,6 +25,7 @@ public sealed class StartupScene : Behaviour
     {
         engine.Controls();
         engine.Ads();
+        AdSettings.InstallIfWanted(engine);
         if (!engine.Services.Has<ScriptAxisOverrides>()) engine.Services.Register(new ScriptAxisOverrides());
         if (!engine.Services.Has<AutopilotSwitch>()) engine.Services.Register(new AutopilotSwitch());
     }

@@ -86,4 +86,26 @@ public sealed class SceneDrawingTests(RenderThread window)
         Assert.True(instanced.DistinctColours(4) > 4, "the boxes should be drawn and shaded");
         Assert.True(differing < instanced.Width * instanced.Height / 200, $"{differing} pixels differ");
     }
+
+    [DisplayFact]
+    public void Particles_show_as_squares_where_they_are()
+    {
+        var engine = Shapes.EngineWith(scene =>
+        {
+            var smoke = scene.CreateObject("Sparks");
+            smoke.transform.position = new Vector3(2, 0, 8);
+            var particles = smoke.AddComponent<ParticleSystem>();
+            particles.playOnAwake = false;
+            particles.startSpeed = 0;
+            particles.startSize = 0.8f;
+            particles.startLifetime = 10;
+            particles.startColor = Red;
+            particles.shapeRadius = 0;
+            particles.Emit(5);
+        });
+
+        var (left, right) = Draw(engine).CountByHalf(IsRed);
+
+        Assert.True(right > 100 && left == 0, $"sparks: {left} left, {right} right");
+    }
 }

@@ -23,6 +23,8 @@ public sealed class GameRunTests : IDisposable
             click Level1
             wait 1.5
             expect scene ScenePlay
+            click Pause
+            frames 2
             click Menu
             frames 2
             expect scene 1
@@ -33,6 +35,8 @@ public sealed class GameRunTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("startup: first menu frame drawn", run.Stdout);
+        // a machine without a sound card gets our one line and nothing of the sound library's own
+        Assert.True(run.Stderr.Trim() is "" or "no sound device; playing silent", run.Stderr);
         var picture = Picture.Load(shot);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColours() >= 4, $"the menu picture has only {picture.DistinctColours()} colours");
@@ -53,7 +57,7 @@ public sealed class GameRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData("wait 0.5\nexpect scene 1\nclick play\nclick City\nclick Level1\nwait 1.5\nexpect scene ScenePlay\nclick Menu\nframes 1\nexpect scene 1", 0, "")]
+    [InlineData("wait 0.5\nexpect scene 1\nclick play\nclick City\nclick Level1\nwait 1.5\nexpect scene ScenePlay\nclick Pause\nframes 1\nclick Menu\nframes 1\nexpect scene 1", 0, "")]
     [InlineData("wait 0.5\nexpect scene ScenePlay\nwait 1", 1, "script line 2: expect scene ScenePlay: the active scene is Menu (build index 1)")]
     [InlineData("wait 0.5\nclick Carrier", 1, "script line 2: click Carrier: no active, interactable button named 'Carrier'; active buttons: play")]
     [InlineData("wait 0.5\n\nfly away", 2, "line 3: unknown command 'fly'")]
