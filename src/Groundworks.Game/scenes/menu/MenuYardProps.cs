@@ -176,8 +176,8 @@ internal static class MenuYardProps
     private static void Conveyor(GameObject yard)
     {
         var conveyor = yard.CreateChild("Conveyor");
-        conveyor.transform.position = new Vector3(27, 0, 16);
-        conveyor.transform.localEulerAngles = new Vector3(0, -35, 0);
+        conveyor.transform.position = new Vector3(9, 0, 21);
+        conveyor.transform.localEulerAngles = new Vector3(0, -15, 0);
         var frame = new MeshBuilder();
         frame.Push(new Vector3(0, 2.4f, 0), new Vector3(-16, 0, 0));
         frame.Box(new Vector3(-0.7f, 0, 0), new Vector3(0.12f, 0.35f, 15), SteelGrey);
