@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Level;
+using Groundworks.Game.Machines.Models;
 using Groundworks.Game.Scenes.Play;
 
 namespace Groundworks.Game.Tests.Missions;
@@ -28,6 +29,8 @@ internal sealed class PlainMachines : IMachineSource
         scene.CreateObject("Model" + slot, parent);
 
     public Transform? Part(GameObject machine, string part) => machine.transform.Find(part);
+
+    public JointRange? Limit(GameObject machine, string part) => null;
 
     private static GameObject Body(Scene scene, string name, Transform? parent)
     {

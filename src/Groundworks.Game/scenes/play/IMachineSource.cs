@@ -1,5 +1,6 @@
 using Groundworks.Engine;
 using Groundworks.Game.Level;
+using Groundworks.Game.Machines.Models;
 
 namespace Groundworks.Game.Scenes.Play;
 
@@ -23,4 +24,7 @@ public interface IMachineSource
 
     /// <summary>A named moving part of a machine ("bed", "body", "lBow", "arm", "hand", "deck"), or null.</summary>
     Transform? Part(GameObject machine, string part);
+
+    /// <summary>How far a moving part of the machine may turn, when its model says so.</summary>
+    JointRange? Limit(GameObject machine, string part);
 }
