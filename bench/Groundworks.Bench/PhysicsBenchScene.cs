@@ -59,8 +59,7 @@ internal static class PhysicsBenchScene
             foreach (var b in solids) Place(scene, "solid" + i++, b, trigger: false);
             i = 0;
             foreach (var b in triggers) Place(scene, "coin" + i++, b, trigger: true).AddComponent<CoinCounter>();
-            var model = StandIn(scene);
-            var root = MachineFactory.Assemble(model, "jcbTractor");
+            var root = MachineFactory.Create(scene, MachineKind.Backhoe, "jcbTractor");
             root.transform.position = new Vector3(CircleRadius, 0.05f, 0);
             built = root.GetComponent<VehicleController>();
             root.AddComponent<CircleDriver>();
@@ -79,23 +78,6 @@ internal static class PhysicsBenchScene
         box.size = b.Size;
         box.isTrigger = trigger;
         return go;
-    }
-
-    /// <summary>A box-and-wheels backhoe laid out from its tuning (the benchmark needs no meshes).</summary>
-    private static MachineModel StandIn(Scene scene)
-    {
-        var tuning = VehicleTunings.Backhoe;
-        var root = scene.CreateObject("backhoe");
-        var wheels = new List<WheelPart>();
-        var n = 0;
-        foreach (var w in tuning.Wheels)
-        {
-            var wheel = root.CreateChild("wheel" + n++);
-            wheel.transform.localPosition = w.Position;
-            wheels.Add(new WheelPart(wheel.transform, w.Radius, w.Steers, w.Driven, w.Position.X < 0));
-        }
-        return new MachineModel(MachineKind.Backhoe, root, wheels, new Dictionary<string, Transform>(),
-            new Vector3(2.3f, 2.45f, 4.6f), new Vector3(0, 1.73f, 0));
     }
 }
 
