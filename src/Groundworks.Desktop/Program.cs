@@ -1,7 +1,59 @@
+using Groundworks.Desktop.Hosting;
+using Groundworks.Desktop.Launch;
+using Groundworks.Desktop.Platform;
+using Groundworks.Desktop.Scripting;
+
 namespace Groundworks.Desktop;
 
-// Replaced by the real host: window, renderer, audio, command line.
+/// <summary>
+/// groundworks: reads the command line, checks the script and the display before anything
+/// opens, then runs the game in a window or headless. Exit codes: 0 fine (or the script's
+/// expectations held), 1 a script expectation failed, 2 the command line, script or display
+/// does not allow the run.
+/// </summary>
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args)
+    {
+        var errors = Console.Error;
+        var options = CommandLine.Parse(args, out var error);
+        if (error is not null)
+        {
+            errors.WriteLine($"groundworks: {error}");
+            errors.WriteLine("run 'groundworks --help' for the options");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        IReadOnlyList<ScriptCommand>? script = null;
+        if (options.ScriptPath is not null)
+        {
+            script = ScriptFile.Load(options.ScriptPath, hasWindow: !options.Headless, out var scriptError);
+            if (script is null)
+            {
+                errors.WriteLine(scriptError);
+                return 2;
+            }
+        }
+
+        if (!options.Headless && !DisplayProbe.DisplayAvailable())
+        {
+            errors.WriteLine(DisplayProbe.NoDisplayMessage);
+            return 2;
+        }
+
+        using var session = GameSession.Start(options, errors, out error);
+        if (session is null)
+        {
+            errors.WriteLine($"groundworks: {error}");
+            return 2;
+        }
+        return options.Headless
+            ? HeadlessHost.Run(session, script, errors)
+            : new WindowHost(session, options, errors).Run(script);
+    }
 }

@@ -3,28 +3,41 @@ using Groundworks.Engine;
 namespace Groundworks.Game.Audio;
 
 /// <summary>
-/// Every sound of the game, synthesised once and kept for the whole run, so scene loads never
-/// synthesise again. The short sounds are made with the bank; each music loop when it is first
-/// asked for (the menu's at start-up, the level's with the first level). The same samples every run.
+/// Every sound of the game as clips, made once per engine and kept for the whole run, so scene
+/// loads never synthesise again. The samples themselves are worked out once per process (the
+/// music loops when first asked for) and never change: the same samples every run.
 /// </summary>
 public sealed class SoundBank
 {
     public const int SampleRate = 44100;
 
-    private readonly Lazy<AudioClip> _menuMusic = new(() => Clip("MenuMusic", MusicLoops.Menu));
-    private readonly Lazy<AudioClip> _levelMusic = new(() => Clip("LevelMusic", MusicLoops.Level));
+    // Pure results of the synthesiser, shared by every engine of the process (tests make many).
+    private static readonly Lazy<float[]> s_buttonTap = Samples(SoundEffects.ButtonTap);
+    private static readonly Lazy<float[]> s_coinPickup = Samples(SoundEffects.CoinPickup);
+    private static readonly Lazy<float[]> s_counterTick = Samples(SoundEffects.CounterTick);
+    private static readonly Lazy<float[]> s_coinCount = Samples(SoundEffects.CoinCount);
+    private static readonly Lazy<float[]> s_checkpointChime = Samples(SoundEffects.CheckpointChime);
+    private static readonly Lazy<float[]> s_finishFanfare = Samples(SoundEffects.FinishFanfare);
+    private static readonly Lazy<float[]> s_failSting = Samples(SoundEffects.FailSting);
+    private static readonly Lazy<float[]> s_warningBeep = Samples(SoundEffects.WarningBeep);
+    private static readonly Lazy<float[]> s_engineIdle = Samples(SoundEffects.EngineIdle);
+    private static readonly Lazy<float[]> s_menuMusic = Samples(MusicLoops.Menu);
+    private static readonly Lazy<float[]> s_levelMusic = Samples(MusicLoops.Level);
+
+    private readonly Lazy<AudioClip> _menuMusic = new(() => Clip("MenuMusic", s_menuMusic));
+    private readonly Lazy<AudioClip> _levelMusic = new(() => Clip("LevelMusic", s_levelMusic));
 
     public SoundBank()
     {
-        ButtonTap = Clip("ButtonTap", SoundEffects.ButtonTap);
-        CoinPickup = Clip("CoinPickup", SoundEffects.CoinPickup);
-        CounterTick = Clip("CounterTick", SoundEffects.CounterTick);
-        CoinCount = Clip("CoinCount", SoundEffects.CoinCount);
-        CheckpointChime = Clip("CheckpointChime", SoundEffects.CheckpointChime);
-        FinishFanfare = Clip("FinishFanfare", SoundEffects.FinishFanfare);
-        FailSting = Clip("FailSting", SoundEffects.FailSting);
-        WarningBeep = Clip("WarningBeep", SoundEffects.WarningBeep);
-        EngineIdle = Clip("EngineIdle", SoundEffects.EngineIdle);
+        ButtonTap = Clip("ButtonTap", s_buttonTap);
+        CoinPickup = Clip("CoinPickup", s_coinPickup);
+        CounterTick = Clip("CounterTick", s_counterTick);
+        CoinCount = Clip("CoinCount", s_coinCount);
+        CheckpointChime = Clip("CheckpointChime", s_checkpointChime);
+        FinishFanfare = Clip("FinishFanfare", s_finishFanfare);
+        FailSting = Clip("FailSting", s_failSting);
+        WarningBeep = Clip("WarningBeep", s_warningBeep);
+        EngineIdle = Clip("EngineIdle", s_engineIdle);
     }
 
     public AudioClip ButtonTap { get; }
@@ -46,7 +59,26 @@ public sealed class SoundBank
     public IEnumerable<AudioClip> All =>
         [ButtonTap, CoinPickup, CounterTick, CoinCount, CheckpointChime, FinishFanfare, FailSting, WarningBeep, EngineIdle, MenuMusic, LevelMusic];
 
-    private static AudioClip Clip(string name, Func<int, float[]> make) => new(name, make(SampleRate), SampleRate);
+    /// <summary>Works out a clip's samples afresh, bypassing the shared results (for checking that they repeat).</summary>
+    internal static float[] Synthesise(string name) => name switch
+    {
+        "ButtonTap" => SoundEffects.ButtonTap(SampleRate),
+        "CoinPickup" => SoundEffects.CoinPickup(SampleRate),
+        "CounterTick" => SoundEffects.CounterTick(SampleRate),
+        "CoinCount" => SoundEffects.CoinCount(SampleRate),
+        "CheckpointChime" => SoundEffects.CheckpointChime(SampleRate),
+        "FinishFanfare" => SoundEffects.FinishFanfare(SampleRate),
+        "FailSting" => SoundEffects.FailSting(SampleRate),
+        "WarningBeep" => SoundEffects.WarningBeep(SampleRate),
+        "EngineIdle" => SoundEffects.EngineIdle(SampleRate),
+        "MenuMusic" => MusicLoops.Menu(SampleRate),
+        "LevelMusic" => MusicLoops.Level(SampleRate),
+        _ => throw new ArgumentException($"no sound named {name}", nameof(name)),
+    };
+
+    private static Lazy<float[]> Samples(Func<int, float[]> make) => new(() => make(SampleRate));
+
+    private static AudioClip Clip(string name, Lazy<float[]> samples) => new(name, samples.Value, SampleRate);
 }
 
 public static class SoundBankService

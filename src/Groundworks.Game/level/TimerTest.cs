@@ -1,6 +1,7 @@
 using System.Globalization;
 using Groundworks.Engine;
 using Groundworks.Game.Menu;
+using Groundworks.Game.Platform;
 
 namespace Groundworks.Game.Level;
 
@@ -20,10 +21,6 @@ public sealed class TimerTest : Behaviour
     public bool isTimer;
     public static TimerTest? Instance;
 
-    // The label changes once a second; building its text only then keeps the frame allocation-free.
-    private float _shownMinutes = float.NaN;
-    private float _shownSeconds = float.NaN;
-    private string _shownText = "";
 
     protected override void Awake() => Instance = this;
 
@@ -74,7 +71,7 @@ public sealed class TimerTest : Behaviour
         timer -= Time.deltaTime;
         timerMinuts = MathF.Floor(timer / 60);
         timerSeconds = MathF.Floor(timer % 60);
-        levelTime.text = Clock(timerMinuts, timerSeconds);
+        levelTime.text = TextCache.Clock((int)timerMinuts, (int)timerSeconds);
         if (timer <= 0 && isTimer)
         {
             isTimer = false;
@@ -84,19 +81,15 @@ public sealed class TimerTest : Behaviour
 
     private void Expire()
     {
-        // A level already won (or lost) stays as it is: the game is not stopped behind its panel.
+        // A level already won (or lost) stays as it is: the game is not stopped behind its
+        // panel, and the clock rests instead of running below zero.
         var level = GamePlay.Instance;
-        if (level is null || level.ResultDecided) return;
+        if (level is null || level.ResultDecided)
+        {
+            enabled = false;
+            return;
+        }
         Time.timeScale = 0;
         level.LevelFail();
-    }
-
-    private string Clock(float minutes, float seconds)
-    {
-        if (minutes == _shownMinutes && seconds == _shownSeconds) return _shownText;
-        _shownMinutes = minutes;
-        _shownSeconds = seconds;
-        _shownText = minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
-        return _shownText;
     }
 }

@@ -14,7 +14,7 @@ public enum TweenTime
 /// <summary>
 /// Counts a text label in whole numbers from one value to another over a duration, then calls
 /// back once. It rides on the label's object, so it stops with it when the object goes inactive;
-/// the label's text is only rewritten when the shown number changes.
+/// the label's text is only rewritten when the shown number changes, from ready-made texts.
 /// </summary>
 public sealed class CounterTween : Behaviour
 {
@@ -87,5 +87,5 @@ public sealed class CounterTween : Behaviour
         _label.text = Format(value);
     }
 
-    private static string Format(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string Format(int value) => TextCache.Number(value);
 }

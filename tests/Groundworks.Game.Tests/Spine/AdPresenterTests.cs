@@ -126,4 +126,38 @@ public sealed class AdPresenterTests
         Assert.InRange(game.Timer.timer, 298.9f, 299.1f);
         Assert.Equal(1f, game.Engine.Time.timeScale);
     }
+
+    [Fact]
+    public void Promotions_turned_off_in_the_settings_leave_a_service_that_only_records()
+    {
+        var game = new LevelHarness();
+        var settings = SettingsFile.InMemory();
+        settings.SetFlag(AdSettings.Key, false);
+        game.Engine.Services.Register(settings);
+        game.Engine.Scenes.LoadImmediately(0);
+        Assert.Null(AdSettings.InstallIfWanted(game.Engine));
+        game.Engine.Ads().ShowInterstitial();
+        Assert.Null(game.Engine.Ads().Presenter);
+        Assert.Null(game.Engine.Find("Interstitial"));
+        Assert.Single(game.Engine.Ads().Requests);
+    }
+
+    [Fact]
+    public void The_settings_toggle_takes_effect_at_once_and_is_remembered()
+    {
+        var (game, layer) = WithPromotions();
+        var settings = SettingsFile.InMemory();
+        game.Engine.Services.Register(settings);
+        game.Engine.Ads().ShowBanner(AdPosition.TopRight);
+        AdSettings.SetPromotions(game.Engine, false);
+        Assert.False(layer.IsBannerShown(AdPosition.TopRight));
+        game.Engine.Ads().ShowBanner(AdPosition.Bottom);
+        Assert.False(layer.IsBannerShown(AdPosition.Bottom));
+        Assert.Equal("off", settings.Get(AdSettings.Key));
+        AdSettings.SetPromotions(game.Engine, true);
+        game.Engine.Ads().ShowBanner(AdPosition.Bottom);
+        Assert.True(layer.IsBannerShown(AdPosition.Bottom));
+        Assert.Same(layer, HousePromotionLayer.Install(game.Engine));
+        Assert.True(AdSettings.PromotionsWanted(game.Engine));
+    }
 }

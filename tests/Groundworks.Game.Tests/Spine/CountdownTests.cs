@@ -104,6 +104,9 @@ public sealed class CountdownTests
         Assert.False(game.GamePlay.levelFailPanel.activeSelf);
         Assert.True(game.GamePlay.levelCompletePanel.activeSelf);
         Assert.Equal(1500, game.Pref("Coin"));
+        var shown = game.Timer.levelTime.text;
+        game.Engine.Advance(2f);
+        Assert.Equal(shown, game.Timer.levelTime.text);
     }
 
     [Fact]

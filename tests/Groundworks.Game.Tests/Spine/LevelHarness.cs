@@ -1,5 +1,4 @@
 using Groundworks.Engine;
-using Groundworks.Game.Audio;
 using Groundworks.Game.Core;
 using Groundworks.Game.Level;
 using Groundworks.Game.Menu;
@@ -17,14 +16,10 @@ internal sealed class LevelHarness
 {
     public const string MenuMarker = "MenuMarker";
 
-    // Synthesising the sounds once for the whole test run keeps each test quick; the bank is immutable.
-    private static readonly Lazy<SoundBank> s_sounds = new(() => new SoundBank());
-
     public LevelHarness(Action<Scene, GamePlaySceneParts>? content = null)
     {
         ResetSession();
         Engine = new GameEngine { RethrowFaults = true };
-        Engine.Services.Register(s_sounds.Value);
         Engine.Scenes.Register(new SceneDefinition(SceneIds.Startup, "Startup", _ => { }));
         Engine.Scenes.Register(new SceneDefinition(SceneIds.Menu, "Menu", s => s.CreateObject(MenuMarker)));
         Engine.Scenes.Register(new SceneDefinition(SceneIds.GamePlayIndex, SceneIds.GamePlay, s =>

@@ -10,12 +10,7 @@ public sealed class SoundBankTests
     [Fact]
     public void The_same_sounds_are_made_every_time()
     {
-        var again = new SoundBank();
-        foreach (var (a, b) in s_bank.All.Zip(again.All))
-        {
-            Assert.Equal(a.Name, b.Name);
-            Assert.Equal(a.Samples, b.Samples);
-        }
+        foreach (var clip in s_bank.All) Assert.Equal(clip.Samples, SoundBank.Synthesise(clip.Name));
     }
 
     [Fact]

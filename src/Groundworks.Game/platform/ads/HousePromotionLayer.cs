@@ -35,15 +35,22 @@ public sealed class HousePromotionLayer : Behaviour, IAdPresenter
 
     /// <summary>
     /// Puts the layer on a canvas of its own in the active (start-up) scene, keeps it across
-    /// loads and makes it the advertising service's presenter.
+    /// loads and makes it the advertising service's presenter. Installing again keeps the one layer.
     /// </summary>
     public static HousePromotionLayer Install(GameEngine engine)
     {
+        var existing = engine.Services.Get<HousePromotionLayer>();
+        if (existing is not null && !existing.IsDestroyed)
+        {
+            engine.Ads().Presenter = existing;
+            return existing;
+        }
         var canvas = UiKit.Canvas(engine.ActiveScene, CanvasName, SortingOrder);
         var layer = canvas.AddComponent<HousePromotionLayer>();
         layer.Build(canvas.transform);
         engine.DontDestroyOnLoad(canvas);
         engine.Ads().Presenter = layer;
+        engine.Services.Register(layer);
         return layer;
     }
 
@@ -98,6 +105,14 @@ public sealed class HousePromotionLayer : Behaviour, IAdPresenter
     }
 
     public void CloseInterstitial() => _interstitial.SetActive(false);
+
+    /// <summary>Takes every card off the screen (promotions turned off).</summary>
+    public void HideAll()
+    {
+        foreach (var banner in _banners.Values) banner.Hide();
+        _rectangle.Hide();
+        CloseInterstitial();
+    }
 
     protected override void Update()
     {

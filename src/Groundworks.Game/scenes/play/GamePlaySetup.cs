@@ -17,7 +17,7 @@ namespace Groundworks.Game.Scenes.Play;
 public static class GamePlaySetup
 {
     public const string ObjectiveHeading = "Objective";
-    public const string LoadingCaption = "Loading…";
+    public const string LoadingCaption = "Loading...";
 
     public static GamePlaySceneParts Build(Scene scene)
     {
@@ -71,9 +71,9 @@ public static class GamePlaySetup
         return new GamePlaySceneParts(gamePlay, root, canvas, hud, timer, objectiveText, objectiveText1);
     }
 
-    /// <summary>"City — Level 3"; a mode not picked yet shows the level alone.</summary>
+    /// <summary>"City · Level 3"; a mode not picked yet shows the level alone.</summary>
     public static string LevelName(int mode, int levelNo) =>
-        GameModes.TryGet(mode, out var m) ? $"{m.Command} — Level {levelNo}" : $"Level {levelNo}";
+        GameModes.TryGet(mode, out var m) ? $"{m.Command} · Level {levelNo}" : $"Level {levelNo}";
 
     private static GameObject Hidden(GameObject go)
     {

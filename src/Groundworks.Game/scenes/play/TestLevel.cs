@@ -26,8 +26,8 @@ public static class TestLevel
         for (var i = 0; i < 6; i++)
             Solid(root, "Cone" + i, box, new Vector3(i % 2 == 0 ? -3.6f : 3.6f, 0.4f, 2 + i * 2.5f), new Vector3(0.4f, 0.8f, 0.4f), new Color(240, 110, 30));
 
-        var vehicle = StandIn(root, box);
-        FinishGate(root, box, vehicle);
+        StandIn(root, box);
+        FinishGate(root, box);
 
         var cameraObject = root.CreateChild("TestCamera");
         cameraObject.transform.position = new Vector3(5.5f, 5f, -9f);
@@ -68,16 +68,14 @@ public static class TestLevel
         return vehicle;
     }
 
-    private static void FinishGate(GameObject root, Mesh box, GameObject vehicle)
+    private static void FinishGate(GameObject root, Mesh box)
     {
         var gate = root.CreateChild("FinishGate");
         gate.transform.position = new Vector3(0, 1.5f, FinishDistance);
         var trigger = gate.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
         trigger.size = new Vector3(6f, 3f, 1f);
-        var line = gate.AddComponent<TestFinishLine>();
-        line.vehicle = vehicle.GetComponent<BoxCollider>()!;
-        line.gate = trigger;
+        gate.AddComponent<TestFinishLine>();
         Solid(gate, "PostLeft", box, new Vector3(-3.3f, 0.5f, 0), new Vector3(0.4f, 4f, 0.4f), Color.White, local: true);
         Solid(gate, "PostRight", box, new Vector3(3.3f, 0.5f, 0), new Vector3(0.4f, 4f, 0.4f), Color.White, local: true);
         Solid(gate, "Banner", box, new Vector3(0, 2.6f, 0), new Vector3(7f, 0.8f, 0.2f), new Color(214, 64, 52), local: true);

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using Groundworks.Desktop.Scripting;
+
+namespace Groundworks.Desktop.Hosting;
+
+/// <summary>
+/// Runs the game without a window. With a script it advances fixed 1/60 s frames as fast as it
+/// can and returns the script's exit code; without one it runs in real time until the game quits
+/// or the process is asked to stop.
+/// </summary>
+internal static class HeadlessHost
+{
+    public static int Run(GameSession session, IReadOnlyList<ScriptCommand>? script, TextWriter errors)
+    {
+        var engine = session.Engine;
+        var quit = false;
+        engine.Platform.QuitHandler = () => quit = true;
+        if (script is null) return RunRealTime(session, () => quit);
+
+        var runner = new ScriptRunner(script, new ScriptContext(engine, errors, session.ReadPref, TakeScreenshot: null));
+        while (true)
+        {
+            var exit = runner.BeforeFrame();
+            if (exit is int code) return code;
+            if (quit) return runner.QuitEarly();
+            engine.Frame(ScriptRunner.FrameSeconds);
+            runner.AfterFrame();
+        }
+    }
+
+    private static int RunRealTime(GameSession session, Func<bool> quit)
+    {
+        var stop = false;
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop = true;
+        };
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        while (!stop && !quit())
+        {
+            var now = clock.Elapsed;
+            session.Engine.Frame((float)(now - last).TotalSeconds);
+            last = now;
+            var sleep = TimeSpan.FromSeconds(1 / 60.0) - (clock.Elapsed - now);
+            if (sleep > TimeSpan.Zero) Thread.Sleep(sleep);
+        }
+        return 0;
+    }
+}

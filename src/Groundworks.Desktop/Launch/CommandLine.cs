@@ -1,0 +1,148 @@
+using System.Globalization;
+using Groundworks.Game.Core;
+
+namespace Groundworks.Desktop.Launch;
+
+/// <summary>Reads the command line; a mistake gives one message saying what was wrong.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        usage: groundworks [--mode M --level N] [--data-dir DIR] [--headless] [--script FILE]
+                           [--windowed | --fullscreen] [--size WxH] [--log FILE] [--no-ads] [--help]
+
+          --mode M --level N   start straight in level N of mode M (1 Carrier, 2 City, 3 OffRoad, 4 Drill)
+          --data-dir DIR       where progress is saved (default $XDG_DATA_HOME/groundworks,
+                               or ~/.local/share/groundworks)
+          --headless           run without a window (needs no display)
+          --script FILE        play an automation script, then exit with its result
+          --windowed           open in a window (the default)
+          --fullscreen         open full screen
+          --size WxH           window size in pixels (default 1280x720)
+          --log FILE           write the game's debug log lines to FILE
+          --no-ads             show no advertising
+          --help               show this text
+        """;
+
+    public static CommandLineOptions Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var options = new CommandLineOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var (flag, inlineValue) = Split(args[i]);
+            if (!seen.Add(flag) && flag.StartsWith("--", StringComparison.Ordinal))
+            {
+                error = $"{flag} is given twice";
+                return options;
+            }
+            string? Value()
+            {
+                if (inlineValue is not null) return inlineValue;
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (flag)
+            {
+                case "--help" or "-h":
+                    options = options with { Help = true };
+                    break;
+                case "--headless":
+                    if (inlineValue is not null) return Fail(out error, $"{flag} takes no value", options);
+                    options = options with { Headless = true };
+                    break;
+                case "--no-ads":
+                    if (inlineValue is not null) return Fail(out error, $"{flag} takes no value", options);
+                    options = options with { NoAds = true };
+                    break;
+                case "--windowed":
+                    if (inlineValue is not null) return Fail(out error, $"{flag} takes no value", options);
+                    options = options with { WindowMode = WindowMode.Windowed };
+                    break;
+                case "--fullscreen":
+                    if (inlineValue is not null) return Fail(out error, $"{flag} takes no value", options);
+                    options = options with { WindowMode = WindowMode.Fullscreen };
+                    break;
+                case "--mode":
+                    if (!TryInt(flag, Value(), 1, GameModes.All.Count, out var mode, out error)) return options;
+                    options = options with { Mode = mode };
+                    break;
+                case "--level":
+                    if (!TryInt(flag, Value(), 1, GameModes.All.Max(m => m.LevelCount), out var level, out error)) return options;
+                    options = options with { Level = level };
+                    break;
+                case "--data-dir" or "--script" or "--log":
+                    var path = Value();
+                    if (string.IsNullOrWhiteSpace(path))
+                    {
+                        error = $"{flag} needs a {(flag == "--data-dir" ? "directory" : "file")}";
+                        return options;
+                    }
+                    options = flag switch
+                    {
+                        "--data-dir" => options with { DataDir = path },
+                        "--script" => options with { ScriptPath = path },
+                        _ => options with { LogPath = path },
+                    };
+                    break;
+                case "--size":
+                    if (!TrySize(Value(), out var size, out error)) return options;
+                    options = options with { Size = size };
+                    break;
+                default:
+                    error = flag.StartsWith('-') ? $"unknown option '{flag}'" : $"unexpected argument '{args[i]}'";
+                    return options;
+            }
+        }
+        error = Check(options, seen);
+        return options;
+    }
+
+    private static CommandLineOptions Fail(out string error, string message, CommandLineOptions options)
+    {
+        error = message;
+        return options;
+    }
+
+    private static string? Check(CommandLineOptions o, HashSet<string> seen)
+    {
+        if (seen.Contains("--windowed") && seen.Contains("--fullscreen")) return "--windowed and --fullscreen exclude each other";
+        if (o.Mode.HasValue != o.Level.HasValue) return "--mode and --level go together";
+        if (o.Mode is int mode && o.Level is int level && !GameModes.IsPlayable(mode, level) && GameModes.TryGet(mode, out var m))
+            return $"mode {mode} ({m.Command}) has {m.LevelCount} levels; --level {level} is out of range";
+        return null;
+    }
+
+    private static (string Flag, string? Value) Split(string arg)
+    {
+        var eq = arg.IndexOf('=');
+        return arg.StartsWith("--", StringComparison.Ordinal) && eq > 2 ? (arg[..eq], arg[(eq + 1)..]) : (arg, null);
+    }
+
+    private static bool TryInt(string flag, string? text, int min, int max, out int value, out string? error)
+    {
+        error = null;
+        if (text is not null && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max)
+            return true;
+        value = 0;
+        error = text is null ? $"{flag} needs a number from {min} to {max}" : $"{flag} '{text}' is not a number from {min} to {max}";
+        return false;
+    }
+
+    private static bool TrySize(string? text, out (int, int) size, out string? error)
+    {
+        error = null;
+        size = default;
+        var parts = text?.Split('x', 'X') ?? [];
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 320 and <= 16384 && h is >= 200 and <= 16384)
+        {
+            size = (w, h);
+            return true;
+        }
+        error = text is null ? "--size needs WIDTHxHEIGHT, e.g. 1280x720" : $"--size '{text}' is not WIDTHxHEIGHT (at least 320x200), e.g. 1280x720";
+        return false;
+    }
+}

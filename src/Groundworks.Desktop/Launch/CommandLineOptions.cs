@@ -1,0 +1,23 @@
+using Groundworks.Game.Platform;
+
+namespace Groundworks.Desktop.Launch;
+
+public enum WindowMode { Default, Windowed, Fullscreen }
+
+/// <summary>Everything the command line asked for, checked and typed.</summary>
+public sealed record CommandLineOptions
+{
+    public int? Mode { get; init; }
+    public int? Level { get; init; }
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+    public string? ScriptPath { get; init; }
+    public WindowMode WindowMode { get; init; }
+    public (int Width, int Height)? Size { get; init; }
+    public string? LogPath { get; init; }
+    public bool NoAds { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>The part of the options the game itself reads, through the engine's services.</summary>
+    public LaunchOptions ToLaunchOptions() => new(NoAds, Mode, Level);
+}

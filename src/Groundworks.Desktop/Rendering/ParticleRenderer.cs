@@ -1,0 +1,55 @@
+using System.Numerics;
+using Groundworks.Engine;
+using Raylib_cs;
+
+namespace Groundworks.Desktop.Rendering;
+
+/// <summary>
+/// Draws the particles of every playing particle system as small squares that face the camera,
+/// each in its own colour, blended over the scene without writing depth. Raylib batches the
+/// squares, so a system costs about one draw however many particles it has.
+/// </summary>
+internal static class ParticleRenderer
+{
+    public static void Draw(GameEngine engine, Vector3 cameraRight, Vector3 cameraUp, GpuTextureCache textures)
+    {
+        var systems = engine.Particles.Systems;
+        var any = false;
+        for (var s = 0; s < systems.Count; s++)
+        {
+            var system = systems[s];
+            if (system.particleCount == 0 || !system.gameObject.activeInHierarchy) continue;
+            if (!any)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                any = true;
+            }
+            var texture = textures.Get(system.texture);
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            foreach (ref readonly var p in system.Particles)
+            {
+                var half = p.size * 0.5f;
+                var right = cameraRight * half;
+                var up = cameraUp * half;
+                Rlgl.Color4ub(p.color.R, p.color.G, p.color.B, p.color.A);
+                Corner(p.position - right - up, 0, 1);
+                Corner(p.position + right - up, 1, 1);
+                Corner(p.position + right + up, 1, 0);
+                Corner(p.position - right + up, 0, 0);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        if (!any) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Corner(Vector3 v, float u, float t)
+    {
+        Rlgl.TexCoord2f(u, t);
+        Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    }
+}

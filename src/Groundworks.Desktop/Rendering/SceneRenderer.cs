@@ -1,0 +1,170 @@
+using System.Numerics;
+using Groundworks.Engine;
+using Raylib_cs;
+using EngineCamera = Groundworks.Engine.Camera;
+using EngineColor = Groundworks.Engine.Color;
+
+namespace Groundworks.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D view of the engine's active scene through its current camera: sky colour,
+/// the sun and ambient light, fog, opaque meshes (instanced where a mesh and surface repeat),
+/// then transparent meshes far to near, then particles.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly LitShader _shader = new();
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
+    private readonly DrawBatches _batches = new();
+    private readonly List<TransparentDraw> _transparent = new();
+    private readonly TransparentOrder _order = new();
+
+    public SceneRenderer()
+    {
+        if (!_shader.IsValid) throw new InvalidOperationException("the 3D shader did not compile (OpenGL 3.3 is needed)");
+    }
+
+    /// <summary>Off draws every mesh on its own (for measuring what instancing saves).</summary>
+    public bool Instancing { get; set; } = true;
+    public int DrawCalls { get; private set; }
+    public int MeshUploads => _meshes.Uploads;
+    /// <summary>Shared with the UI, so an icon used in both is uploaded once.</summary>
+    public GpuTextureCache Textures => _textures;
+
+    private readonly record struct TransparentDraw(float Distance, MeshRenderer Renderer, Matrix4x4 Transform);
+
+    private sealed class TransparentOrder : IComparer<TransparentDraw>
+    {
+        public int Compare(TransparentDraw a, TransparentDraw b) => b.Distance.CompareTo(a.Distance);
+    }
+
+    public void Draw(GameEngine engine, int width, int height)
+    {
+        DrawCalls = 0;
+        var settings = engine.Scenes.ActiveScene?.RenderSettings;
+        Raylib.ClearBackground(ToRaylib(settings?.SkyColor ?? new EngineColor(150, 196, 235)));
+        var camera = engine.Rendering.CurrentCamera;
+        if (camera is not null && settings is not null && width > 0 && height > 0)
+            DrawView(engine, camera, settings, width, height);
+        _meshes.EndFrame();
+        _textures.EndFrame();
+    }
+
+    private void DrawView(GameEngine engine, EngineCamera camera, RenderSettings settings, int width, int height)
+    {
+        var eye = camera.transform.position;
+        var view = CameraMatrices.View(eye, camera.transform.rotation);
+        var near = MathF.Max(0.01f, camera.nearClipPlane);
+        var far = MathF.Max(near + 0.1f, camera.farClipPlane);
+        var projection = CameraMatrices.Perspective(Math.Clamp(camera.fieldOfView, 1f, 179f), width / (float)height, near, far);
+        var frustum = new Frustum(view * projection);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+
+        var lighting = Lighting(engine, settings, eye);
+        _shader.Single.SetFrame(lighting);
+        _shader.Instanced.SetFrame(lighting);
+
+        Collect(engine, frustum, eye);
+        DrawOpaque();
+        DrawTransparent();
+        ParticleRenderer.Draw(engine, camera.transform.right, camera.transform.up, _textures);
+
+        Raylib.EndMode3D();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static FrameLighting Lighting(GameEngine engine, RenderSettings settings, Vector3 eye)
+    {
+        var sun = engine.Rendering.Sun;
+        var direction = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.transform.forward);
+        var color = sun is null ? Vector3.Zero : ToVector(sun.color) * sun.intensity;
+        return new FrameLighting(direction, color, ToVector(settings.AmbientColor), ToVector(settings.FogColor),
+            settings.FogStart, settings.FogEnd, eye);
+    }
+
+    private void Collect(GameEngine engine, in Frustum frustum, Vector3 eye)
+    {
+        _batches.Begin();
+        _transparent.Clear();
+        var renderers = engine.Rendering.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.mesh;
+            if (mesh is null || mesh.Indices.Length == 0 || !r.isActiveAndEnabled) continue;
+            var world = r.transform.localToWorldMatrix;
+            var (min, max) = mesh.Bounds;
+            var center = Vector3.Transform((min + max) * 0.5f, world);
+            var scale = r.transform.lossyScale;
+            var radius = (max - min).Length() * 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            if (!frustum.Intersects(center, radius)) continue;
+            var gpu = Matrix4x4.Transpose(world);
+            if (r.material.Transparent) _transparent.Add(new TransparentDraw(Vector3.DistanceSquared(center, eye), r, gpu));
+            else _batches.Add(mesh, Surface(r.material), r.material.MainTexture, gpu);
+        }
+    }
+
+    private void DrawOpaque()
+    {
+        var batches = _batches.Active;
+        for (var b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            var mesh = _meshes.Get(batch.Mesh);
+            var texture = _textures.Get(batch.Texture);
+            if (batch.Count > 1 && Instancing)
+            {
+                _shader.Instanced.SetSurface(batch.Surface, texture);
+                Raylib.DrawMeshInstanced(mesh, _shader.Instanced.Material, batch.Transforms, batch.Count);
+                DrawCalls++;
+                continue;
+            }
+            _shader.Single.SetSurface(batch.Surface, texture);
+            for (var i = 0; i < batch.Count; i++)
+            {
+                Raylib.DrawMesh(mesh, _shader.Single.Material, batch.Transforms[i]);
+                DrawCalls++;
+            }
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        if (_transparent.Count == 0) return;
+        _transparent.Sort(_order);
+        Rlgl.DisableDepthMask();
+        foreach (var draw in _transparent)
+        {
+            var material = draw.Renderer.material;
+            _shader.Single.SetSurface(Surface(material), _textures.Get(material.MainTexture));
+            Raylib.DrawMesh(_meshes.Get(draw.Renderer.mesh!), _shader.Single.Material, draw.Transform);
+            DrawCalls++;
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private static SurfaceKey Surface(Groundworks.Engine.Material m) =>
+        new(m.Color, m.MainTexture?.Id ?? 0, m.MainTextureOffset, m.MainTextureScale, m.Unlit);
+
+    public static Raylib_cs.Color ToRaylib(EngineColor c) => new(c.R, c.G, c.B, c.A);
+
+    private static Vector3 ToVector(EngineColor c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _shader.Dispose();
+    }
+}

@@ -1,0 +1,48 @@
+using Groundworks.Engine;
+using Groundworks.Game.Platform;
+using Groundworks.Game.Platform.Ads;
+
+namespace Groundworks.Game.Scenes;
+
+/// <summary>
+/// The start-up scene: it sets up the services that outlive every scene load, then, one frame
+/// later, loads the menu — or "ScenePlay" straight away when the command line named a level.
+/// </summary>
+public sealed class StartupScene : Behaviour
+{
+    public static void Build(Scene scene)
+    {
+        var root = scene.CreateObject("PlatformServices");
+        root.AddComponent<StartupScene>();
+    }
+
+    protected override void Awake() => InstallServices(Engine);
+
+    protected override void Start() => StartCoroutine(HandOver());
+
+    /// <summary>Every long-lived platform service is added here, once, before the first real scene.</summary>
+    public static void InstallServices(GameEngine engine)
+    {
+        engine.Controls();
+        engine.Ads();
+        AdSettings.InstallIfWanted(engine);
+        if (!engine.Services.Has<ScriptAxisOverrides>()) engine.Services.Register(new ScriptAxisOverrides());
+        if (!engine.Services.Has<AutopilotSwitch>()) engine.Services.Register(new AutopilotSwitch());
+    }
+
+    private IEnumerator<YieldInstruction?> HandOver()
+    {
+        // one frame, so services that finish setting up in their first update are ready
+        yield return null;
+        var launch = Engine.Services.Get<LaunchOptions>();
+        if (launch is { Mode: int mode, Level: int level })
+        {
+            GameScenes.ApplyLaunchLevel(mode, level);
+            Engine.Scenes.LoadScene(GameScenes.PlayName);
+        }
+        else
+        {
+            Engine.Scenes.LoadScene(GameScenes.MenuIndex);
+        }
+    }
+}

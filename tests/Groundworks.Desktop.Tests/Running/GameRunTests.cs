@@ -1,0 +1,119 @@
+using Groundworks.Desktop.Tests.Support;
+
+namespace Groundworks.Desktop.Tests.Running;
+
+/// <summary>The built game, run as a player or a tester would run it.</summary>
+public sealed class GameRunTests : IDisposable
+{
+    private readonly GameProcess _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [DisplayFact]
+    public void The_game_opens_on_the_menu_walks_to_the_play_scene_and_back_and_draws_a_real_picture()
+    {
+        var shot = _game.PathIn("menu.png");
+        var log = _game.PathIn("debug.log");
+        var script = _game.WriteScript($"""
+            wait 0.5
+            expect scene 1
+            screenshot {shot}
+            click play
+            click Carrier
+            click Level1
+            wait 1.5
+            expect scene ScenePlay
+            click Pause
+            frames 2
+            click Menu
+            frames 2
+            expect scene 1
+            """);
+
+        var run = _game.Run(XServer.Display, ["--data-dir", _game.DataDir, "--script", script, "--log", log],
+            environment: new Dictionary<string, string> { ["GROUNDWORKS_REPORT_STARTUP"] = "1" });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("startup: first menu frame drawn", run.Stdout);
+        // a machine without a sound card gets our one line and nothing of the sound library's own
+        Assert.True(run.Stderr.Trim() is "" or "no sound device; playing silent", run.Stderr);
+        var picture = Picture.Load(shot);
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        Assert.True(picture.DistinctColours() >= 4, $"the menu picture has only {picture.DistinctColours()} colours");
+        Assert.Contains(File.ReadAllLines(log), line => line.StartsWith("UI font: ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData(":989")]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_2(string? display)
+    {
+        var run = _game.Run(display, ["--data-dir", _game.DataDir]);
+
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("no display found; use --headless", line);
+    }
+
+    [Theory]
+    [InlineData("wait 0.5\nexpect scene 1\nclick play\nclick City\nclick Level1\nwait 1.5\nexpect scene ScenePlay\nclick Pause\nframes 1\nclick Menu\nframes 1\nexpect scene 1", 0, "")]
+    [InlineData("wait 0.5\nexpect scene ScenePlay\nwait 1", 1, "script line 2: expect scene ScenePlay: the active scene is Menu (build index 1)")]
+    [InlineData("wait 0.5\nclick Carrier", 1, "script line 2: click Carrier: no active, interactable button named 'Carrier'; active buttons: play")]
+    [InlineData("wait 0.5\n\nfly away", 2, "line 3: unknown command 'fly'")]
+    [InlineData("wait 0.5\nscreenshot shot.png", 2, "line 2: screenshot needs a window")]
+    public void A_headless_script_ends_with_0_1_or_2(string script, int code, string stderr)
+    {
+        var run = _game.RunHeadless(script);
+
+        Assert.True(run.ExitCode == code, run.ToString());
+        if (stderr.Length == 0) Assert.Equal("", run.Stderr);
+        else Assert.Contains(stderr, run.Stderr);
+    }
+
+    [Fact]
+    public void A_script_that_cannot_be_read_exits_2()
+    {
+        var run = _game.Run(null, ["--headless", "--script", _game.PathIn("missing.gw")]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("cannot read the script", run.Stderr);
+    }
+
+    [Fact]
+    public void Mode_and_level_on_the_command_line_go_through_start_up_straight_to_the_play_scene()
+    {
+        var dump = _game.PathIn("state.json");
+        var run = _game.RunHeadless($"frames 3\nexpect scene ScenePlay\ndump {dump}", "--mode", "3", "--level", "4");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+        var session = json.RootElement.GetProperty("session");
+        Assert.Equal((3, 4), (session.GetProperty("mode").GetInt32(), session.GetProperty("levelNo").GetInt32()));
+    }
+
+    [Fact]
+    public void Saved_progress_is_read_from_the_standard_data_folder_when_none_is_named()
+    {
+        var folder = Path.Combine(_game.WorkDir, "xdg", "groundworks");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "progress.txt"), "Coin=1500\nlevels=4\n");
+
+        var run = _game.Run(null, ["--headless", "--script", _game.WriteScript("expect pref Coin 1500\nexpect pref levels 4\nexpect pref Truck1 0")]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+    }
+
+    [Theory]
+    [InlineData(2, "groundworks: unknown option '--fly'", "--fly")]
+    [InlineData(2, "groundworks: --size '0x0' is not WIDTHxHEIGHT", "--size", "0x0")]
+    [InlineData(0, "", "--help")]
+    public void The_command_line_is_checked_before_anything_opens(int code, string stderr, params string[] args)
+    {
+        var run = _game.Run(null, args);
+
+        Assert.Equal(code, run.ExitCode);
+        if (code == 0) Assert.StartsWith("usage: groundworks", run.Stdout);
+        else Assert.StartsWith(stderr, run.Stderr);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Groundworks.Desktop.Tests.Support;
+
+/// <summary>What a run of the game printed and how it ended.</summary>
+public sealed record GameRun(int ExitCode, string Stdout, string Stderr)
+{
+    public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Stdout}\n--- stderr\n{Stderr}";
+}
+
+/// <summary>
+/// Runs the built game (the Desktop project's <c>groundworks</c>) as a child process with its
+/// own temporary data directory and a display of our choosing.
+/// </summary>
+public sealed class GameProcess : IDisposable
+{
+    private static readonly Lazy<string> s_executable = new(FindExecutable);
+
+    public GameProcess()
+    {
+        WorkDir = Directory.CreateTempSubdirectory("groundworks-test-").FullName;
+        DataDir = Path.Combine(WorkDir, "data");
+    }
+
+    public string WorkDir { get; }
+    public string DataDir { get; }
+
+    public string WriteScript(string text, string name = "test.gw")
+    {
+        var path = Path.Combine(WorkDir, name);
+        File.WriteAllText(path, text.ReplaceLineEndings("\n"));
+        return path;
+    }
+
+    public string PathIn(string name) => Path.Combine(WorkDir, name);
+
+    /// <summary>Runs the game to its end; <paramref name="display"/> null removes DISPLAY altogether.</summary>
+    public GameRun Run(string? display, IEnumerable<string> args, int timeoutSeconds = 20, IDictionary<string, string>? environment = null)
+    {
+        var start = new ProcessStartInfo(s_executable.Value)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = WorkDir,
+        };
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        if (display is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display;
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(WorkDir, "xdg");
+        if (environment is not null)
+            foreach (var (key, value) in environment) start.Environment[key] = value;
+
+        using var process = Process.Start(start)!;
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"the game did not end within {timeoutSeconds} s\n{stdout}\n{stderr}");
+        }
+        process.WaitForExit();
+        return new GameRun(process.ExitCode, stdout.ToString(), stderr.ToString());
+    }
+
+    public GameRun RunHeadless(string script, params string[] extra) =>
+        Run(null, ["--headless", "--data-dir", DataDir, "--script", WriteScript(script), .. extra]);
+
+    private static string FindExecutable()
+    {
+        var baseDir = AppContext.BaseDirectory;
+        var configuration = new DirectoryInfo(baseDir).Parent?.Name ?? "Debug";
+        for (var dir = new DirectoryInfo(baseDir); dir is not null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Groundworks.slnx"))) continue;
+            var built = Path.Combine(dir.FullName, "src", "Groundworks.Desktop", "bin", configuration, "net10.0", "groundworks");
+            if (File.Exists(built)) return built;
+            break;
+        }
+        var beside = Path.Combine(baseDir, "groundworks");
+        return File.Exists(beside) ? beside : throw new FileNotFoundException("the groundworks executable was not built", beside);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(WorkDir, recursive: true);
+        }
+        catch (IOException)
+        {
+            // a leftover temp folder is harmless
+        }
+    }
+}
