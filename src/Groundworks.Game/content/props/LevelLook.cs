@@ -20,10 +20,11 @@ internal sealed class LevelLook
         _level = level;
         _kit = kit;
         _batch = new StaticBatch(level.RootName, kit);
-        Dark = level.Atmosphere.SunIntensity < 0.8f || level.Atmosphere.SunHeight < 9f;
+        var sky = level.Atmosphere.Sky;
+        Dark = (0.2126f * sky.R + 0.7152f * sky.G + 0.0722f * sky.B) / 255f < 0.45f;
     }
 
-    /// <summary>Night, dusk or storm: windows and lamp heads glow.</summary>
+    /// <summary>Night, dusk or storm (a dim sky): windows and lamp heads glow.</summary>
     public bool Dark { get; }
 
     public void Land(GameObject cell, Vector3 size, GroundData ground) =>

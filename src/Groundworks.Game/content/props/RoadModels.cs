@@ -10,11 +10,24 @@ internal static class RoadModels
     private const float DashGap = 3.5f;
     private const float LineWidth = 0.22f;
     private const int JointSides = 16;
+    private const float PavementWidth = 2.4f;
+    /// <summary>Every pavement lies below every road surface, so a crossing road always covers it.</summary>
+    private const float PavementHeight = 0.015f;
+
+    private static readonly Color Pavement = Palette.Parse("#a9a59d");
+    private static readonly Color Kerb = Palette.Parse("#7d7a74");
 
     public static void Road(MeshBuilder b, RoadData road, IReadOnlyList<RoadData> all, float height)
     {
         var points = road.Points;
         var half = road.Width / 2;
+        if (road.Width >= 9f)
+        {
+            for (var i = 1; i < points.Count; i++) Strip(b, points[i - 1], points[i], half + PavementWidth, PavementHeight, Pavement);
+            for (var i = 1; i < points.Count - 1; i++) Disc(b, points[i], half + PavementWidth, PavementHeight, Pavement);
+            for (var i = 1; i < points.Count; i++) Strip(b, points[i - 1], points[i], half + 0.25f, PavementHeight + 0.006f, Kerb);
+            for (var i = 1; i < points.Count - 1; i++) Disc(b, points[i], half + 0.25f, PavementHeight + 0.006f, Kerb);
+        }
         for (var i = 1; i < points.Count; i++) Strip(b, points[i - 1], points[i], half, height, road.Color);
         for (var i = 1; i < points.Count - 1; i++) Disc(b, points[i], half, height, road.Color);
 
