@@ -14,8 +14,8 @@ internal static class MenuYard
     /// <summary>Distance between two turntables along the row.</summary>
     public const float Spacing = 16f;
     /// <summary>Where the camera sits relative to the truck it shows: left of it, so the truck stands right of the menu's side band.</summary>
-    public static readonly Vector3 CameraOffset = new(-3.6f, 3.4f, -14f);
-    private static readonly Vector3 LookOffset = new(-3.6f, 1.2f, 0f);
+    public static readonly Vector3 CameraOffset = new(-2.8f, 3.4f, -14f);
+    private static readonly Vector3 LookOffset = new(-2.8f, 1.2f, 0f);
 
     public sealed record Parts(GameObject Camera, GameObject[] Poses, GameObject[] Turntables);
 
@@ -37,6 +37,9 @@ internal static class MenuYard
         light.color = new Color(255, 244, 226);
         light.intensity = 1.1f;
 
+        MenuYardProps.Build(scene);
+        var deck = MenuYardProps.TurntableDeck();
+
         var poses = new GameObject[ShowroomTruck.All.Count];
         var turntables = new GameObject[ShowroomTruck.All.Count];
         var posesRoot = scene.CreateObject("Poses");
@@ -54,6 +57,7 @@ internal static class MenuYard
             var spin = turntable.AddComponent<ObjectRotation>();
             spin.speed = 9f;
             spin.y = true;
+            turntable.AddComponent<MeshRenderer>().mesh = deck;
             turntables[truck.Number - 1] = turntable;
         }
 
