@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine;
+using Groundworks.Game.Content.Autopilot;
 using Groundworks.Game.Content.Behaviours;
 using Groundworks.Game.Content.Props;
 
@@ -47,6 +48,7 @@ internal static class LevelBuilder
         for (var i = 0; i < route.Length; i++)
             route[i] = data.Route[i] with { Position = root.transform.TransformPoint(data.Route[i].Position) };
         root.AddComponent<LevelRoute>().points = route;
+        root.AddComponent<LevelAutopilot>();
         look.Finish(root);
 
         return new BuiltLevel(data, root, spawn, cameras, route, finish, finishView, dummySpot);
