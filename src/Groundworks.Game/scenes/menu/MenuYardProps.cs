@@ -31,7 +31,6 @@ internal static class MenuYardProps
         Solid(yard, "Cones", Cones());
         Solid(yard, "Floodlights", Floodlights());
         Solid(yard, "TowerCrane", TowerCrane());
-        Solid(yard, "ShowroomBases", Bases());
         Conveyor(yard);
         HazardBoards(yard);
     }
@@ -173,32 +172,12 @@ internal static class MenuYardProps
         return b;
     }
 
-    /// <summary>The fixed rings the turntables turn in, with yellow safety edges.</summary>
-    private static MeshBuilder Bases()
-    {
-        var b = new MeshBuilder();
-        foreach (var truck in ShowroomTruck.All)
-        {
-            var at = MenuYard.TruckPosition(truck.Number);
-            b.Tube(at + new Vector3(0, 0.12f, 0), 5.0f, 4.55f, 0.24f, Axis.Y, 40, CraneYellow, new Color(60, 60, 62));
-        }
-        return b;
-    }
-
-    /// <summary>The turning deck of one turntable (a child of its spinning object).</summary>
-    public static Mesh TurntableDeck() =>
-        new MeshBuilder()
-            .Cylinder(new Vector3(0, 0.12f, 0), 4.5f, 0.24f, Axis.Y, 40, new Color(70, 72, 78), new Color(88, 90, 96))
-            .Box(new Vector3(0, 0.245f, 0), new Vector3(8.6f, 0.01f, 0.25f), new Color(110, 112, 118))
-            .Box(new Vector3(0, 0.245f, 0), new Vector3(0.25f, 0.01f, 8.6f), new Color(110, 112, 118))
-            .ToMesh("TurntableDeck");
-
     /// <summary>A conveyor loading the middle gravel pile; its belt runs through a scrolling texture.</summary>
     private static void Conveyor(GameObject yard)
     {
         var conveyor = yard.CreateChild("Conveyor");
-        conveyor.transform.position = new Vector3(27, 0, 16);
-        conveyor.transform.localEulerAngles = new Vector3(0, -35, 0);
+        conveyor.transform.position = new Vector3(9, 0, 21);
+        conveyor.transform.localEulerAngles = new Vector3(0, -15, 0);
         var frame = new MeshBuilder();
         frame.Push(new Vector3(0, 2.4f, 0), new Vector3(-16, 0, 0));
         frame.Box(new Vector3(-0.7f, 0, 0), new Vector3(0.12f, 0.35f, 15), SteelGrey);
