@@ -22,6 +22,9 @@ public sealed class BallJoint : Component
 
     public float bendLimit { get; set; }
 
+    /// <summary>Whether the two joined bodies still collide with each other (off: a drawbar's two ends overlap freely).</summary>
+    public bool enableCollision { get; set; }
+
     /// <summary>The distance between the two anchor points in the world (0 when the joint holds).</summary>
     public float Separation
     {

@@ -37,6 +37,16 @@ internal sealed class BodyLink
     private Quaternion _prevRot = Quaternion.Identity, _currRot = Quaternion.Identity;
     private bool _hasPrev;
 
+    /// <summary>Bodies this one does not collide with (joined to it by a joint that says so).</summary>
+    private readonly List<BodyLink> _noContact = new();
+
+    public void IgnoreContacts(BodyLink other) => _noContact.Add(other);
+    public void StopIgnoring(BodyLink? other)
+    {
+        if (other is not null) _noContact.Remove(other);
+    }
+    public bool IgnoresContactWith(BodyLink other) => _noContact.Count > 0 && _noContact.Contains(other);
+
     public BodyLink(JitterPhysics physics, Rigidbody rb, long order)
     {
         _physics = physics;
@@ -68,6 +78,15 @@ internal sealed class BodyLink
     public Quaternion ObjectRotation => Body is null || TransformMoved ? Rb.transform.rotation : Body.Orientation.ToN();
 
     public Vector3 WorldCenterOfMass => Body?.Position.ToN() ?? Rb.transform.TransformPoint(Rb.centerOfMass);
+
+    public Vector3 InertiaDiagonal
+    {
+        get
+        {
+            if (NeedsRebuild) _physics.EnsureSynced();
+            return new Vector3(_unitInertia.M11, _unitInertia.M22, _unitInertia.M33) * Rb.mass;
+        }
+    }
 
     public Vector3 AutomaticCenterOfMass()
     {

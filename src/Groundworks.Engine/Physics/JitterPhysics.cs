@@ -39,6 +39,15 @@ public sealed class JitterPhysics : IPhysicsSystem
         };
         _triggers = new TriggerTracker(this);
         _rayFilter = RayFilter;
+        World.BroadPhaseFilter = new JointContactFilter();
+    }
+
+    /// <summary>Drops contacts between two bodies whose joint asks them not to collide.</summary>
+    private sealed class JointContactFilter : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            proxyA is not RigidBodyShape { RigidBody.Tag: BodyLink a } || proxyB is not RigidBodyShape { RigidBody.Tag: BodyLink b } ||
+            !a.IgnoresContactWith(b);
     }
 
     public GameEngine Engine { get; }

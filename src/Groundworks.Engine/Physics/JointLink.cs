@@ -15,6 +15,7 @@ internal sealed class JointLink
     private float _bendLimit;
     private Vector3 _anchor;
     private Vector3 _connectedAnchor;
+    private bool _enableCollision;
 
     public JointLink(BallJoint joint) => Joint = joint;
 
@@ -28,7 +29,8 @@ internal sealed class JointLink
         var ready = own?.Body is not null && other?.Body is not null && own != other;
         var valid = _socket is { IsValid: true } && (_cone is null || _cone.IsValid);
         var same = valid && own == _own && other == _other && own!.Body == _socket!.Body1 && other!.Body == _socket.Body2 &&
-                   Joint.bendLimit == _bendLimit && Joint.anchor == _anchor && Joint.connectedAnchor == _connectedAnchor;
+                   Joint.bendLimit == _bendLimit && Joint.anchor == _anchor && Joint.connectedAnchor == _connectedAnchor &&
+                   Joint.enableCollision == _enableCollision;
         if (ready && same) return;
         Remove(world);
         if (!ready) return;
@@ -37,6 +39,12 @@ internal sealed class JointLink
         _bendLimit = Joint.bendLimit;
         _anchor = Joint.anchor;
         _connectedAnchor = Joint.connectedAnchor;
+        _enableCollision = Joint.enableCollision;
+        if (!_enableCollision)
+        {
+            own!.IgnoreContacts(other!);
+            other!.IgnoreContacts(own);
+        }
 
         var a = own!.Rb;
         var b = other!.Rb;
@@ -58,6 +66,11 @@ internal sealed class JointLink
 
     public void Remove(World world)
     {
+        if (_socket is not null && !_enableCollision)
+        {
+            _own?.StopIgnoring(_other);
+            _other?.StopIgnoring(_own);
+        }
         if (_socket is { IsValid: true }) world.Remove(_socket);
         if (_cone is { IsValid: true }) world.Remove(_cone);
         _socket = null;

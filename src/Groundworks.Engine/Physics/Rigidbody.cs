@@ -129,6 +129,9 @@ public sealed class Rigidbody : Component
     /// <summary>The simulated rotation of the object.</summary>
     public Quaternion rotation => Link?.ObjectRotation ?? transform.rotation;
 
+    /// <summary>Moments of inertia about the centre of mass along the object's own axes (kg·m²).</summary>
+    public Vector3 inertiaTensor => Link?.InertiaDiagonal ?? Vector3.One * (0.4f * _mass);
+
     public Vector3 worldCenterOfMass => Link?.WorldCenterOfMass ?? transform.TransformPoint(centerOfMass);
 
     /// <summary>True while the body rests and the simulation has put it to sleep.</summary>

@@ -69,8 +69,10 @@ public sealed class TimerTest : Behaviour
     protected override void Update()
     {
         timer -= Time.deltaTime;
-        timerMinuts = MathF.Floor(timer / 60);
-        timerSeconds = MathF.Floor(timer % 60);
+        // The clock rests at 00:00 once the time is up; below zero it would read "-01:-01".
+        var shown = MathF.Max(timer, 0f);
+        timerMinuts = MathF.Floor(shown / 60);
+        timerSeconds = MathF.Floor(shown % 60);
         levelTime.text = TextCache.Clock((int)timerMinuts, (int)timerSeconds);
         if (timer <= 0 && isTimer)
         {

@@ -36,8 +36,6 @@ public sealed class ControlSchemeIndicator : Behaviour
     private static void Paint(Image button, Text label, bool chosen)
     {
         button.color = chosen ? UiTheme.Accent : UiTheme.CardColor;
-        button.outlineWidth = chosen ? 0 : 2;
-        button.outlineColor = UiTheme.TextDim;
         label.color = chosen ? UiTheme.TextOnAccent : UiTheme.TextColor;
     }
 }

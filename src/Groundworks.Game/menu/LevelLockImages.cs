@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Game.Core;
 
 namespace Groundworks.Game.Menu;
 
@@ -31,10 +32,10 @@ public sealed class LevelLockImages : Behaviour
     {
         Instance = this;
         var prefs = Engine.Preferences;
-        unlock(prefs.ReadInt("levels"));
-        unlock1(prefs.ReadInt("levels1"));
-        unlock2(prefs.ReadInt("levels2"));
-        unlock3(prefs.ReadInt("levels3"));
+        unlock(prefs.ReadInt(SavedKeys.levels));
+        unlock1(prefs.ReadInt(SavedKeys.levels1));
+        unlock2(prefs.ReadInt(SavedKeys.levels2));
+        unlock3(prefs.ReadInt(SavedKeys.levels3));
     }
 
     public void unlock(int saved) => Open(saved, LevelButton, LockImage, TaskDone);

@@ -1,3 +1,4 @@
+using Groundworks.Game.Core;
 using Groundworks.Game.Platform;
 
 namespace Groundworks.Game.Menu;
@@ -60,13 +61,13 @@ public sealed partial class MainMenu
                 break;
             case "Steering":
                 BtnTapSound.Play();
-                Prefs.WriteInt("control", 1);
+                Prefs.WriteInt(SavedKeys.control, SavedKeys.ControlSteering);
                 Debug.Log("Steering");
                 Engine.Controls().SetControlScheme(ControlScheme.Steering);
                 break;
             case "Arrows":
                 BtnTapSound.Play();
-                Prefs.WriteInt("control", 0);
+                Prefs.WriteInt(SavedKeys.control, SavedKeys.ControlArrows);
                 Debug.Log("Arrows");
                 Engine.Controls().SetControlScheme(ControlScheme.Arrows);
                 break;

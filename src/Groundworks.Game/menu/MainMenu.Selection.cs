@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Game.Core;
 using Groundworks.Game.Platform;
 
 namespace Groundworks.Game.Menu;
@@ -57,7 +58,7 @@ public sealed partial class MainMenu
         StartCoroutine(AdDelay());
         Ads.ShowRectangleBanner(AdPosition.BottomLeft);
         yield return new WaitForSeconds(1);
-        Engine.Scenes.LoadScene("ScenePlay");
+        Engine.Scenes.LoadScene(SceneIds.GamePlay);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Game.Core;
 
 namespace Groundworks.Game.Menu;
 
@@ -30,12 +31,12 @@ public sealed partial class MainMenu
     {
         var truck = ShowroomTruck.ForNumber(carNumber);
         if (truck?.OwnershipKey is null) return;
-        var coins = Prefs.ReadInt("Coin");
+        var coins = Prefs.ReadInt(SavedKeys.Coin);
         if (coins >= truck.Price)
         {
             CarCoins.text = "";
             CarCoins.transform.parent!.gameObject.SetActive(false);
-            Prefs.WriteInt("Coin", Prefs.ReadInt("Coin") - truck.Price);
+            Prefs.WriteInt(SavedKeys.Coin, Prefs.ReadInt(SavedKeys.Coin) - truck.Price);
             Prefs.WriteInt(truck.OwnershipKey, 1);
             SelectButton.SetActive(true);
             BuyButton.SetActive(false);

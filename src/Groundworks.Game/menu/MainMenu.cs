@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Game.Core;
 using Groundworks.Game.Platform;
 
 namespace Groundworks.Game.Menu;
@@ -92,7 +93,7 @@ public sealed partial class MainMenu : Behaviour
 
     private void ShowCoins(bool force)
     {
-        var coins = Prefs.ReadInt("Coin");
+        var coins = Prefs.ReadInt(SavedKeys.Coin);
         if (!force && coins == _coinsShown && ReferenceEquals(TotalCoins.text, _coinText)) return;
         _coinsShown = coins;
         _coinText = "  " + coins;

@@ -43,6 +43,7 @@ public static class MenuSceneBuilder
         menu.loadingPanel = MenuLoadingPanel.BuildLoading(loading.transform);
         menu.AdLoadingPanel = MenuLoadingPanel.BuildAdOverlay(loading.transform);
 
+        root.AddComponent<MenuButtonFeedback>();
         var locks = root.AddComponent<LevelLockImages>();
         locks.LevelButton = grids.Buttons[0];
         locks.LevelButtonTwo = grids.Buttons[1];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine;
+using Groundworks.Game.Audio;
 using Groundworks.Game.Menu;
 using Groundworks.Game.Platform;
 using Groundworks.Game.Scenes;
@@ -18,12 +19,16 @@ internal sealed class MenuHarness
         MainMenu.levelNo = 0;
         MainMenu.carNumber = 0;
         MainMenu.Instance = null;
+        Engine.Services.Register(SharedSounds.Value);
         Engine.Scenes.Register(new SceneDefinition(MenuIndex, "Menu", MenuSceneBuilder.Build));
         Engine.Scenes.Register(new SceneDefinition(PlayIndex, "ScenePlay", scene => scene.CreateObject("GamePlay")));
         foreach (var (key, value) in saved) Engine.Preferences.WriteInt(key, value);
         Engine.Scenes.LoadImmediately(MenuIndex);
         Engine.Step();
     }
+
+    /// <summary>Synthesising the sound bank takes a while; every menu of the test run shares one.</summary>
+    private static readonly Lazy<SoundBank> SharedSounds = new(() => new SoundBank());
 
     public GameEngine Engine { get; } = new() { RethrowFaults = true };
     public MainMenu Menu => MainMenu.Instance ?? throw new InvalidOperationException("no menu is live");

@@ -143,4 +143,25 @@ public sealed class MenuNavigationTests
         Assert.False(h.Engine.Ui.Navigation.Enabled);
         Assert.Null(h.Engine.Ui.Navigation.Focused);
     }
+
+    [Fact]
+    public void The_control_under_the_pointer_or_in_focus_wears_a_ring_that_comes_off_when_it_moves_on()
+    {
+        var h = new MenuHarness();
+        var play = h.Object("play").GetComponent<Image>()!;
+        var garage = h.Object("Garage").GetComponent<Image>()!;
+        var centre = h.Object("play").GetComponent<RectTransform>()!.GetRect().center;
+        h.Engine.Input.SetMousePosition(centre * h.Engine.Ui.Scale);
+        h.Engine.Step();
+        Assert.True(play.outlineWidth > 0);
+
+        h.Engine.Input.SetMousePosition(new Vector2(1000, 400));
+        h.Engine.Step();
+        Assert.Equal(0, play.outlineWidth);
+
+        h.Tap(Key.Down);
+        h.Tap(Key.Down);
+        Assert.Equal(0, play.outlineWidth);
+        Assert.True(garage.outlineWidth > 0);
+    }
 }

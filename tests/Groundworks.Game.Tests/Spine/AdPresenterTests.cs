@@ -127,8 +127,23 @@ public sealed class AdPresenterTests
         Assert.Equal(1f, game.Engine.Time.timeScale);
     }
 
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    [InlineData(false, true, false)]
+    public void Promotions_are_drawn_unless_the_command_line_or_the_settings_turn_them_off(bool setting, bool noAds, bool wanted)
+    {
+        var game = new LevelHarness();
+        var settings = SettingsFile.InMemory();
+        settings.SetFlag(AdSettings.Key, setting);
+        game.Engine.Services.Register(settings);
+        game.Engine.Services.Register(new LaunchOptions(NoAds: noAds));
+        Assert.Equal(wanted, AdSettings.PromotionsWanted(game.Engine));
+    }
+
     [Fact]
-    public void Promotions_turned_off_in_the_settings_leave_a_service_that_only_records()
+    public void Promotions_turned_off_leave_a_service_that_only_records()
     {
         var game = new LevelHarness();
         var settings = SettingsFile.InMemory();

@@ -79,6 +79,7 @@ public sealed class CountdownTests
         Assert.False(game.Timer.isTimer);
         Assert.Equal(0f, game.Engine.Time.timeScale);
         Assert.True(game.GamePlay.levelFailPanel.activeSelf);
+        Assert.Equal("00:00", game.Timer.levelTime.text);
         var shown = game.Timer.levelTime.text;
         var left = game.Timer.timer;
         game.Engine.Advance(3f);

@@ -49,6 +49,7 @@ internal static class MenuLevelPanel
                 var y = 40 + (row - (rows - 1) / 2f) * (size + gap);
                 var button = UiKit.CommandButton(list.transform, "Level" + n, n.ToString(), menu.LevelsSelection, ButtonStyle.Secondary, 52)
                     .At(Center, x, y, size, size);
+                button.ImageOf().color = new Color(54, 64, 84, 250);
                 if (n == 1) continue;
                 button.GetComponent<Button>()!.interactable = false;
                 buttons[m][n - 2] = button;

@@ -17,11 +17,11 @@ internal static class MenuMainPanel
         band.Rect().anchorMin = new(0, 0);
         band.Rect().anchorMax = new(0, 1);
         band.Rect().pivot = new(0, 0.5f);
-        band.Rect().sizeDelta = new(480, 0);
+        band.Rect().sizeDelta = new(520, 0);
         band.Rect().anchoredPosition = new(0, 0);
 
-        UiKit.Label(panel.transform, "Title", "GROUNDWORKS", UiTheme.TitleSize + 8, UiTheme.Accent, TextAnchor.MiddleLeft, shadow: true)
-            .At(TopLeft, 60, 104, 420, 84);
+        UiKit.Label(panel.transform, "Title", "GROUNDWORKS", UiTheme.TitleSize, UiTheme.Accent, TextAnchor.MiddleLeft, shadow: true)
+            .At(TopLeft, 60, 108, 450, 80);
         UiKit.Label(panel.transform, "Tagline", "Heavy machines. Real work.", UiTheme.SmallSize + 2, UiTheme.TextDim, TextAnchor.MiddleLeft)
             .At(TopLeft, 64, 186, 400, 32);
         var stripe = UiKit.Panel(panel.transform, "TitleStripe", UiTheme.Accent, 2);

@@ -39,6 +39,11 @@ internal static class MenuModePanel
         var band = UiKit.Panel(card.transform, "Band", mode.Band, UiTheme.CornerRadius);
         band.At(TopCenter, 0, 0, 262, 118);
         band.ImageOf().raycastTarget = false;
+        // Square off the band's lower corners where it meets the card.
+        var foot = UiKit.Panel(band.transform, "BandFoot", mode.Band, 0);
+        foot.At(BottomCenter, 0, 0, 262, UiTheme.CornerRadius);
+        foot.ImageOf().raycastTarget = false;
+        card.ImageOf().color = UiTheme.CardColor.WithAlpha(250);
         // The caption sits on the coloured band, above the description.
         var caption = card.transform.Find("Label")!.gameObject;
         caption.transform.SetParent(band.transform, worldPositionStays: false);

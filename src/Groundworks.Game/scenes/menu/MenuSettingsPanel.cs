@@ -18,9 +18,9 @@ internal static class MenuSettingsPanel
         UiKit.Label(card.transform, "Heading", "SETTINGS", UiTheme.HeadingSize, UiTheme.Accent).At(TopCenter, 0, 28, 560, 52);
 
         Row(card.transform, "MusicRow", "Music", 118);
-        UiKit.Slider(card.transform, "updatevolume", menu.musicVolume, menu.updatevolume).At(TopLeft, 200, 122, 392, 40);
+        Framed(UiKit.Slider(card.transform, "updatevolume", menu.musicVolume, menu.updatevolume)).At(TopLeft, 200, 122, 392, 40);
         Row(card.transform, "SoundRow", "Sound", 190);
-        UiKit.Slider(card.transform, "updateAudioListner", menu.AudioVolume, menu.updateAudioListner).At(TopLeft, 200, 194, 392, 40);
+        Framed(UiKit.Slider(card.transform, "updateAudioListner", menu.AudioVolume, menu.updateAudioListner)).At(TopLeft, 200, 194, 392, 40);
 
         Row(card.transform, "ControlsRow", "Controls", 262);
         var steering = UiKit.CommandButton(card.transform, "Steering", "Steering", menu.MainMenuSelection, ButtonStyle.Secondary, 26)
@@ -39,6 +39,16 @@ internal static class MenuSettingsPanel
         UiKit.CommandButton(card.transform, "backfromsetting", "Back", menu.MainMenuSelection, ButtonStyle.Primary)
             .At(BottomCenter, 0, -32, 240, 68);
         return panel;
+    }
+
+    /// <summary>An invisible frame on the slider, so the focus ring has an outline to draw.</summary>
+    private static GameObject Framed(GameObject slider)
+    {
+        var frame = slider.AddComponent<Image>();
+        frame.color = Color.Clear;
+        frame.cornerRadius = 10;
+        frame.raycastTarget = false;
+        return slider;
     }
 
     private static void Row(Transform card, string name, string caption, float y) =>

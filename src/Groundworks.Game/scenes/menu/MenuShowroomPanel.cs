@@ -30,7 +30,11 @@ internal static class MenuShowroomPanel
             menu.Specification[truck.Number - 1] = spec;
         }
 
-        var priceTag = UiKit.Panel(card.transform, "PriceTag", UiTheme.CardColor, 24);
+        // The owned tag lies under the price tag: it shows exactly when the price tag is hidden.
+        var ownedTag = UiKit.Panel(card.transform, "OwnedTag", UiTheme.Success.WithAlpha(230), 24);
+        ownedTag.At(TopLeft, 32, 206, 220, 52);
+        UiKit.Label(ownedTag.transform, "Caption", "IN YOUR GARAGE", UiTheme.SmallSize);
+        var priceTag = UiKit.Panel(card.transform, "PriceTag", new Color(38, 45, 58), 24);
         priceTag.At(TopLeft, 32, 206, 220, 52);
         Coin(priceTag.transform, "CoinIcon", new(0, 0.5f), 12, 0, 30);
         var price = UiKit.Label(priceTag.transform, "CarCoins", "", 30, UiTheme.TextColor, TextAnchor.MiddleLeft);
@@ -48,7 +52,7 @@ internal static class MenuShowroomPanel
         menu.right = UiKit.ActionButton(panel.transform, "right", ">", menu.NextTruck, ButtonStyle.Secondary, 44)
             .At(new(1, 0.5f), -40, 10, 72, 96);
         var page = UiKit.Panel(panel.transform, "TruckPageTag", new Color(14, 17, 23, 200), 20);
-        page.At(BottomCenter, 230, -40, 120, 44);
+        page.At(BottomCenter, 250, -40, 120, 44);
         page.ImageOf().raycastTarget = false;
         menu.TruckPage = UiKit.Label(page.transform, "TruckPage", "1 / 4", UiTheme.SmallSize).TextOf();
 
@@ -62,7 +66,7 @@ internal static class MenuShowroomPanel
     private static GameObject PopUp(Transform parent, string name, string message, Color color)
     {
         var popUp = UiKit.Panel(parent, name, color.WithAlpha(235), 20);
-        popUp.At(TopCenter, 230, 96, 560, 64);
+        popUp.At(TopCenter, 250, 124, 560, 64);
         popUp.ImageOf().raycastTarget = false;
         UiKit.Label(popUp.transform, "Message", message, UiTheme.SmallSize + 2);
         popUp.SetActive(false);

@@ -13,9 +13,11 @@ internal static class MenuYard
 {
     /// <summary>Distance between two turntables along the row.</summary>
     public const float Spacing = 16f;
-    /// <summary>Where the camera sits relative to the truck it shows: left of it, so the truck stands right of the menu's side band.</summary>
-    public static readonly Vector3 CameraOffset = new(-3.6f, 3.4f, -14f);
-    private static readonly Vector3 LookOffset = new(-3.6f, 1.2f, 0f);
+    /// <summary>Where the camera sits relative to a truck on a standard stand: left of it, so the truck stands right of the menu's side band.</summary>
+    public static readonly Vector3 CameraOffset = new(-2.8f, 3.4f, -14f);
+    private static readonly Vector3 LookOffset = new(-2.8f, 1.2f, 0f);
+    /// <summary>The radius of a standard stand; a wider one moves its pose back along the same line of sight.</summary>
+    private const float StandardRadius = 4.5f;
 
     public sealed record Parts(GameObject Camera, GameObject[] Poses, GameObject[] Turntables);
 
@@ -37,6 +39,8 @@ internal static class MenuYard
         light.color = new Color(255, 244, 226);
         light.intensity = 1.1f;
 
+        MenuYardProps.Build(scene);
+
         var poses = new GameObject[ShowroomTruck.All.Count];
         var turntables = new GameObject[ShowroomTruck.All.Count];
         var posesRoot = scene.CreateObject("Poses");
@@ -44,17 +48,14 @@ internal static class MenuYard
         foreach (var truck in ShowroomTruck.All)
         {
             var at = TruckPosition(truck.Number);
+            var (turntable, radius) = MenuTurntable.Build(scene, showroom, truck, at);
+            turntables[truck.Number - 1] = turntable;
+
             var pose = posesRoot.CreateChild("Pose" + truck.Number);
-            pose.transform.position = at + CameraOffset;
+            var back = MathF.Max(1f, radius / StandardRadius);
+            pose.transform.position = at + LookOffset + (CameraOffset - LookOffset) * back;
             pose.transform.rotation = Transform.LookRotation(LookOffset - CameraOffset, Vector3.UnitY);
             poses[truck.Number - 1] = pose;
-
-            var turntable = showroom.CreateChild("Turntable" + truck.Number);
-            turntable.transform.position = at;
-            var spin = turntable.AddComponent<ObjectRotation>();
-            spin.speed = 9f;
-            spin.y = true;
-            turntables[truck.Number - 1] = turntable;
         }
 
         var cam = scene.CreateObject("myCam");

@@ -1,0 +1,533 @@
+using System.Numerics;
+using Groundworks.Engine;
+using Groundworks.Game.Machines.Models;
+
+namespace Groundworks.Game.Platform.Vehicles;
+
+/// <summary>
+/// Drives one machine on its rigid body from a <see cref="VehicleInput"/> written each frame
+/// (<see cref="SetInput"/>): ray-cast wheels with springs, dampers and anti-roll bars; drive,
+/// brakes and tyre grip clamped to the friction circle at each contact; an automatic gearbox;
+/// steering whose lock narrows with speed; skid-steered tracks for the excavator; brakes passed
+/// on to a hitched trailer. A kinematic (frozen) body gets no forces and reports speed 0. An
+/// input not renewed for a quarter second lapses, so a machine never drives on by itself.
+/// </summary>
+public sealed class VehicleController : Behaviour
+{
+    private const float InputLifetime = 0.25f;
+    private const float StandstillSpeed = 0.6f;
+    private const float BumpStopStiffness = 8f;
+    /// <summary>Share of a contact's slip that brakes (and track drives) take out each step.</summary>
+    private const float BrakeStiffness = 0.7f;
+    private const float TrackStiffness = 0.5f;
+    private const float TrackScrub = 0.3f;
+
+    private Rigidbody? _body;
+    private WheelState[] _wheels = Array.Empty<WheelState>();
+    private Drivetrain? _drivetrain;
+    private VehicleInput _input;
+    private float _inputAge = float.MaxValue;
+    private float _steer;
+    private float _forwardSpeed;
+    private float _wheelbase;
+    private float _rearAxleZ;
+    private float _gauge;
+    private float _flippedTime;
+    private int _reportedGear;
+    private float _brakeShare = 1f; // an unhitched trailer stands braked
+    private bool _handbrakeShare;
+    private bool _massesKnown;
+    private float _trackRpm;
+    private float _trackLeft;
+    private float _trackRight;
+
+    public MachineKind Kind { get; private set; }
+    public VehicleTuning Tuning { get; private set; } = null!;
+    public IReadOnlyList<WheelState> Wheels => _wheels;
+
+    /// <summary>A trailer hitched behind this machine: it brakes when this machine brakes.</summary>
+    public VehicleController? Trailer { get; set; }
+
+    /// <summary>The input as last written (before it lapses).</summary>
+    public VehicleInput CurrentInput => _inputAge <= InputLifetime ? _input : VehicleInput.None;
+
+    /// <summary>Road speed in km/h (0 while frozen).</summary>
+    public float SpeedKmh => IsFrozen ? 0f : MathF.Abs(_forwardSpeed) * 3.6f;
+
+    /// <summary>Signed speed along the machine's forward axis, m/s (0 while frozen).</summary>
+    public float ForwardSpeed => IsFrozen ? 0f : _forwardSpeed;
+
+    /// <summary>−1 reverse, 0 neutral (standing without throttle), 1..n forward.</summary>
+    public int Gear => IsFrozen ? 0 : _reportedGear;
+
+    public float Rpm => Tuning is null ? 0f : IsFrozen ? Tuning.IdleRpm : _drivetrain?.Rpm ?? _trackRpm;
+    public float MaxRpm => Tuning?.MaxRpm ?? 0f;
+    public bool IsGrounded { get; private set; }
+    /// <summary>On its side or roof for over a second: <see cref="ResetUpright"/> puts it back.</summary>
+    public bool IsFlipped => _flippedTime > 1f;
+    /// <summary>Current steering angle of the front wheels (degrees, positive = right).</summary>
+    public float SteerAngle { get; private set; }
+
+    private bool IsFrozen => _body is null || _body.isKinematic;
+
+    /// <summary>Gives the controller its machine (the factory calls it once, before the first step).</summary>
+    public void Setup(MachineKind kind, VehicleTuning tuning)
+    {
+        Kind = kind;
+        Tuning = tuning;
+        _wheels = new WheelState[tuning.Wheels.Count];
+        var perWheel = tuning.Mass * 9.81f / Math.Max(1, tuning.Wheels.Count);
+        var rest = Math.Clamp(perWheel / tuning.SpringStiffness, 0.01f, tuning.SuspensionTravel * 0.8f);
+        for (var i = 0; i < _wheels.Length; i++) _wheels[i] = new WheelState(tuning.Wheels[i], rest);
+        PairAxles();
+        MeasureWheelbase();
+        var driven = tuning.Wheels.Where(w => w.Driven).Select(w => w.Radius).DefaultIfEmpty(0.5f).Average();
+        _drivetrain = tuning.Drive == DriveKind.Wheels ? new Drivetrain(tuning, driven) : null;
+        _trackRpm = tuning.IdleRpm;
+    }
+
+    /// <summary>The driver's input for this frame (keys, buttons, gamepad or an autopilot).</summary>
+    public void SetInput(in VehicleInput input)
+    {
+        _input = input.Clamped();
+        _inputAge = 0f;
+    }
+
+    /// <summary>Puts a machine that lies on its side or roof back on its wheels, facing the same way.</summary>
+    public void ResetUpright()
+    {
+        var t = transform;
+        var forward = t.forward;
+        forward.Y = 0;
+        if (forward.LengthSquared() < 1e-4f) forward = Vector3.Transform(Vector3.UnitY, t.rotation) * new Vector3(1, 0, 1);
+        if (forward.LengthSquared() < 1e-4f) forward = Vector3.UnitZ;
+        var yaw = MathF.Atan2(forward.X, forward.Z);
+        // set it down just above the ground under it, wheels first
+        var place = t.position + new Vector3(0, 1.5f, 0);
+        var above = t.position + new Vector3(0, 6f, 0);
+        if (Engine.Physics.Raycast(above, -Vector3.UnitY, 12f, out var ground, ignore: _body))
+            place = ground.point + new Vector3(0, 0.3f, 0);
+        t.SetPositionAndRotation(place, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+        if (_body is { isKinematic: false })
+        {
+            _body.velocity = Vector3.Zero;
+            _body.angularVelocity = Vector3.Zero;
+        }
+        _flippedTime = 0;
+    }
+
+    protected override void Awake() => _body = GetComponent<Rigidbody>();
+
+    /// <summary>A copied machine gets wheel states and an engine of its own.</summary>
+    protected override void OnCloned(Component template)
+    {
+        _body = null;
+        if (Tuning is not null) Setup(Kind, Tuning);
+    }
+
+    protected override void Update()
+    {
+        _inputAge += Time.deltaTime;
+    }
+
+    protected override void FixedUpdate()
+    {
+        _body ??= GetComponent<Rigidbody>();
+        if (_body is null || Tuning is null) return;
+        var dt = Time.fixedDeltaTime;
+        if (_body.isKinematic)
+        {
+            Rest(dt);
+            return;
+        }
+
+        if (!_massesKnown) MeasureContactMasses();
+        var rotation = _body.rotation;
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        _forwardSpeed = Vector3.Dot(_body.velocity, forward);
+        TrackFlip(up, dt);
+
+        var input = CurrentInput;
+        if (Tuning.Drive == DriveKind.Towed)
+        {
+            input = new VehicleInput(0, 0, _brakeShare, _handbrakeShare);
+        }
+        Steer(input.Steer, dt);
+        Suspend(rotation, up);
+
+        var grounded = 0;
+        foreach (var w in _wheels) if (w.Grounded) grounded++;
+        IsGrounded = grounded > 0;
+
+        switch (Tuning.Drive)
+        {
+            case DriveKind.Tracks:
+                DriveTracks(input, forward, grounded, dt);
+                break;
+            default:
+                DriveWheels(input, forward, grounded, dt);
+                break;
+        }
+    }
+
+    // ---- suspension -----------------------------------------------------------------------------
+
+    private void Suspend(Quaternion rotation, Vector3 up)
+    {
+        var physics = Engine.Physics;
+        var origin = _body!.position;
+        var travel = Tuning.SuspensionTravel;
+        for (var i = 0; i < _wheels.Length; i++)
+        {
+            var w = _wheels[i];
+            var spec = w.Spec;
+            // the ray starts where the axle sits at full bump and reaches the tyre's bottom at full droop
+            var top = spec.Position + Vector3.UnitY * (travel - w.RestCompression);
+            var mount = origin + Vector3.Transform(top, rotation);
+            var reach = travel + spec.Radius;
+            if (physics.Raycast(mount, -up, reach, out var hit, ignore: _body) && hit.normal.LengthSquared() > 0.5f)
+            {
+                w.Grounded = true;
+                w.Compression = reach - hit.distance;
+                w.ContactPoint = hit.point;
+                w.ContactNormal = hit.normal;
+                w.Ground = hit.collider;
+            }
+            else
+            {
+                w.Grounded = false;
+                w.Compression = 0;
+                w.Ground = null;
+            }
+        }
+
+        var grounded = 0;
+        foreach (var w in _wheels) if (w.Grounded) grounded++;
+        for (var i = 0; i < _wheels.Length; i++)
+        {
+            var w = _wheels[i];
+            if (!w.Grounded)
+            {
+                w.Load = 0;
+                continue;
+            }
+            var x = w.Compression;
+            var pointVelocity = _body.GetPointVelocity(w.ContactPoint);
+            var closing = -Vector3.Dot(pointVelocity, up);
+            var spring = Tuning.SpringStiffness * MathF.Min(x, travel) + Tuning.SpringDamping * closing;
+            if (x > travel)
+            {
+                // the bump stop takes the blow out of a hard landing but never throws the machine back up
+                var over = x - travel;
+                var absorb = MathF.Max(0f, closing) * w.UpMass / grounded / Time.fixedDeltaTime;
+                spring += MathF.Min(Tuning.SpringStiffness * BumpStopStiffness * over, absorb + Tuning.SpringStiffness * over);
+            }
+            if (w.Partner >= 0)
+            {
+                var other = _wheels[w.Partner];
+                spring += Tuning.AntiRoll * (x - (other.Grounded ? other.Compression : 0f));
+            }
+            w.Load = MathF.Max(0f, spring);
+        }
+    }
+
+    // ---- wheels ---------------------------------------------------------------------------------
+
+    private void DriveWheels(VehicleInput input, Vector3 forward, int grounded, float dt)
+    {
+        var throttle = input.Throttle;
+        var speed = _forwardSpeed;
+        var brake = input.Brake;
+        var driveAmount = 0f;
+        var reverse = _drivetrain?.Gear == -1;
+        if (throttle > 0.05f)
+        {
+            if (speed < -StandstillSpeed) brake = MathF.Max(brake, throttle);
+            else { driveAmount = throttle; reverse = false; }
+        }
+        else if (throttle < -0.05f)
+        {
+            if (speed > StandstillSpeed) brake = MathF.Max(brake, -throttle);
+            else { driveAmount = -throttle; reverse = true; }
+        }
+        var holding = driveAmount == 0 && MathF.Abs(speed) < StandstillSpeed;
+        if (Tuning.Drive == DriveKind.Towed)
+        {
+            holding = false; // a trailer brakes only with what tows it
+            brake = input.Brake;
+        }
+        else if (holding)
+        {
+            brake = 1f; // standing without throttle: hold, even on a slope
+        }
+
+        float driveForce = 0;
+        if (_drivetrain is not null)
+        {
+            if (driveAmount > 0 && brake < 0.5f) driveForce = _drivetrain.Update(speed, driveAmount, reverse, dt);
+            else _drivetrain.Idle(dt);
+            _reportedGear = holding && driveAmount == 0 ? 0 : _drivetrain.Gear;
+        }
+        else
+        {
+            _reportedGear = 0;
+        }
+        if (reverse) driveForce = -driveForce;
+
+        if (Trailer is not null)
+        {
+            Trailer._brakeShare = brake;
+            Trailer._handbrakeShare = input.Handbrake;
+        }
+
+        ApplyWheelForces(forward, grounded, driveForce, brake, input.Handbrake, dt);
+    }
+
+    private void ApplyWheelForces(Vector3 forward, int grounded, float driveForce, float brake, bool handbrake, float dt)
+    {
+        if (grounded == 0) return;
+        var rb = _body!;
+        var gravity = new Vector3(0, -9.81f, 0);
+        var share = Tuning.Mass / grounded;
+        var drivenGrounded = 0;
+        var front = 0;
+        var handbraked = 0;
+        foreach (var w in _wheels)
+        {
+            if (w.Grounded && w.Spec.Driven) drivenGrounded++;
+            if (w.Spec.Position.Z > _rearAxleZ + _wheelbase * 0.5f) front++;
+            if (w.Spec.Handbrake) handbraked++;
+        }
+        var rear = _wheels.Length - front;
+        var totalLoad = 0f;
+        foreach (var w in _wheels) totalLoad += w.Load;
+        var rotation = rb.rotation;
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+
+        foreach (var w in _wheels)
+        {
+            if (!w.Grounded)
+            {
+                w.AngularSpeed *= 0.98f;
+                continue;
+            }
+            var n = w.ContactNormal;
+            // each contact holds the part of the weight it carries against the slope
+            var weight = totalLoad > 0 ? Tuning.Mass * w.Load / totalLoad : share;
+            var heading = w.SteerAngle == 0 ? forward
+                : Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(up, w.SteerAngle * MathF.PI / 180f));
+            var along = heading - n * Vector3.Dot(heading, n);
+            if (along.LengthSquared() < 1e-6f) continue;
+            along = Vector3.Normalize(along);
+            var side = Vector3.Normalize(Vector3.Cross(n, along));
+
+            var velocity = rb.GetPointVelocity(w.ContactPoint);
+            var vLong = Vector3.Dot(velocity, along);
+            var vLat = Vector3.Dot(velocity, side);
+            w.AngularSpeed = vLong / w.Spec.Radius;
+
+            var isFront = w.Spec.Position.Z > _rearAxleZ + _wheelbase * 0.5f;
+            var brakeLimit = brake * Tuning.BrakeForce *
+                             (isFront ? Tuning.BrakeBiasFront / Math.Max(1, front) : (1 - Tuning.BrakeBiasFront) / Math.Max(1, rear));
+            if (front == 0 || rear == 0) brakeLimit = brake * Tuning.BrakeForce / _wheels.Length;
+            var locked = handbrake && w.Spec.Handbrake;
+            if (locked) brakeLimit += Tuning.HandbrakeForce / Math.Max(1, handbraked);
+
+            var longitudinal = 0f;
+            if (w.Spec.Driven && drivenGrounded > 0) longitudinal += driveForce / drivenGrounded;
+            var rolling = Tuning.RollingResistance * w.Load;
+            longitudinal -= Math.Clamp(vLong * w.AlongMass / grounded / dt, -rolling, rolling);
+            if (brakeLimit > 0)
+            {
+                // the force that would stop the contact this step, holding against the slope too
+                var stop = -(BrakeStiffness * w.AlongMass / grounded * vLong / dt + weight * Vector3.Dot(gravity, along));
+                longitudinal += Math.Clamp(stop, -brakeLimit, brakeLimit);
+            }
+
+            var grip = Tuning.Grip * (locked ? Tuning.HandbrakeLateralGrip : 1f);
+            var lateral = -(Tuning.LateralStiffness * w.AcrossMass / grounded * vLat / dt + weight * Vector3.Dot(gravity, side));
+            var limit = grip * w.Load;
+            var total = MathF.Sqrt(longitudinal * longitudinal + lateral * lateral);
+            if (total > limit && total > 0)
+            {
+                var k = limit / total;
+                longitudinal *= k;
+                lateral *= k;
+            }
+            rb.AddForceAtPosition(n * w.Load + along * longitudinal + side * lateral, w.ContactPoint);
+        }
+    }
+
+    // ---- tracks ---------------------------------------------------------------------------------
+
+    private void DriveTracks(VehicleInput input, Vector3 forward, int grounded, float dt)
+    {
+        var top = Tuning.TopSpeedKmh / 3.6f;
+        var turn = Tuning.SpotTurnRate * MathF.PI / 180f * _gauge * 0.5f;
+        var throttle = input.Brake > 0.5f || input.Handbrake ? 0f : input.Throttle;
+        var steer = input.Brake > 0.5f || input.Handbrake ? 0f : _steer;
+        var targetLeft = Math.Clamp(throttle * top + steer * turn, -top, top);
+        var targetRight = Math.Clamp(throttle * top - steer * turn, -top, top);
+        if (throttle < -0.05f)
+        {
+            var reverseTop = Tuning.ReverseTopSpeedKmh / 3.6f;
+            targetLeft = Math.Clamp(targetLeft, -reverseTop, top);
+            targetRight = Math.Clamp(targetRight, -reverseTop, top);
+        }
+
+        // the levers speed the tracks up gently and slow them three times as fast
+        var speedUp = Tuning.TrackAcceleration * dt;
+        _trackLeft = Follow(_trackLeft, targetLeft, speedUp);
+        _trackRight = Follow(_trackRight, targetRight, speedUp);
+        targetLeft = _trackLeft;
+        targetRight = _trackRight;
+        var demand = MathF.Max(MathF.Abs(targetLeft), MathF.Abs(targetRight)) / Math.Max(top, 0.1f);
+        var rpmTarget = Tuning.IdleRpm + (Tuning.MaxRpm - Tuning.IdleRpm) * Math.Clamp(demand, 0f, 1f);
+        _trackRpm += (rpmTarget - _trackRpm) * Math.Min(1f, dt * 4f);
+        _reportedGear = demand < 0.02f && MathF.Abs(_forwardSpeed) < StandstillSpeed ? 0 : (targetLeft + targetRight < -0.01f ? -1 : 1);
+
+        if (grounded == 0) return;
+        var rb = _body!;
+        var gravity = new Vector3(0, -9.81f, 0);
+        var totalLoad = 0f;
+        foreach (var w in _wheels) totalLoad += w.Load;
+        foreach (var w in _wheels)
+        {
+            if (!w.Grounded) continue;
+            var n = w.ContactNormal;
+            var weight = totalLoad > 0 ? Tuning.Mass * w.Load / totalLoad : Tuning.Mass / grounded;
+            var along = forward - n * Vector3.Dot(forward, n);
+            if (along.LengthSquared() < 1e-6f) continue;
+            along = Vector3.Normalize(along);
+            var side = Vector3.Normalize(Vector3.Cross(n, along));
+            var velocity = rb.GetPointVelocity(w.ContactPoint);
+            var vLong = Vector3.Dot(velocity, along);
+            var vLat = Vector3.Dot(velocity, side);
+            var target = w.Left ? targetLeft : targetRight;
+            w.AngularSpeed = target / w.Spec.Radius;
+            var longitudinal = -(TrackStiffness * w.AlongMass / grounded * (vLong - target) / dt + weight * Vector3.Dot(gravity, along));
+            // tracks scrub sideways when they turn: less side grip than a tyre, and it holds on slopes
+            var lateral = -(TrackScrub * w.AcrossMass / grounded * vLat / dt + weight * Vector3.Dot(gravity, side));
+            var limitLong = Tuning.Grip * w.Load;
+            var limitLat = Tuning.Grip * 0.45f * w.Load;
+            longitudinal = Math.Clamp(longitudinal, -limitLong, limitLong);
+            lateral = Math.Clamp(lateral, -limitLat, limitLat);
+            rb.AddForceAtPosition(n * w.Load + along * longitudinal + side * lateral, w.ContactPoint);
+        }
+    }
+
+    private static float Follow(float current, float target, float speedUp)
+    {
+        var slowing = MathF.Abs(target) < MathF.Abs(current) || MathF.Sign(target) != MathF.Sign(current);
+        var step = slowing ? speedUp * 3f : speedUp;
+        return current + Math.Clamp(target - current, -step, step);
+    }
+
+    // ---- steering, flips, frozen ------------------------------------------------------------------
+
+    private void Steer(float target, float dt)
+    {
+        var rate = Tuning.SteerRate * (MathF.Sign(target) != MathF.Sign(_steer) || target == 0 ? 1.6f : 1f);
+        var delta = target - _steer;
+        var step = rate * dt;
+        _steer += Math.Clamp(delta, -step, step);
+        var top = Tuning.TopSpeedKmh / 3.6f;
+        var speedShare = Math.Clamp(MathF.Abs(_forwardSpeed) / Math.Max(top, 0.1f), 0f, 1f);
+        var lockAngle = Tuning.MaxSteerAngle + (Tuning.SteerAngleAtTopSpeed - Tuning.MaxSteerAngle) * speedShare;
+        SteerAngle = _steer * lockAngle;
+
+        var radians = SteerAngle * MathF.PI / 180f;
+        foreach (var w in _wheels)
+        {
+            if (!w.Spec.Steers || Tuning.Drive == DriveKind.Tracks)
+            {
+                w.SteerAngle = 0;
+                continue;
+            }
+            // Ackermann: each steered wheel points at the same turning centre on the rear axle line
+            var arm = w.Spec.Position.Z - _rearAxleZ;
+            if (MathF.Abs(radians) < 1e-4f || MathF.Abs(arm) < 0.1f)
+            {
+                w.SteerAngle = SteerAngle * MathF.Sign(arm == 0 ? 1 : arm);
+                continue;
+            }
+            var radius = _wheelbase / MathF.Tan(radians);
+            w.SteerAngle = MathF.Atan(arm / (radius - w.Spec.Position.X)) * 180f / MathF.PI;
+        }
+    }
+
+    private void TrackFlip(Vector3 up, float dt)
+    {
+        if (up.Y < 0.35f && MathF.Abs(_forwardSpeed) < 2f) _flippedTime += dt;
+        else _flippedTime = 0;
+    }
+
+    private void Rest(float dt)
+    {
+        _forwardSpeed = 0;
+        _reportedGear = 0;
+        _drivetrain?.Idle(dt);
+        foreach (var w in _wheels) w.AngularSpeed = 0;
+        _trackLeft = _trackRight = 0;
+        if (Trailer is not null)
+        {
+            Trailer._brakeShare = 1f;
+            Trailer._handbrakeShare = false;
+        }
+    }
+
+    private void MeasureContactMasses()
+    {
+        var inertia = _body!.inertiaTensor;
+        var mass = _body.mass;
+        var com = _body.centerOfMass;
+        foreach (var w in _wheels)
+        {
+            var r = new Vector3(w.Spec.Position.X, w.Spec.Position.Y - w.Spec.Radius, w.Spec.Position.Z) - com;
+            w.AlongMass = EffectiveMass(r, Vector3.UnitZ, mass, inertia);
+            w.AcrossMass = EffectiveMass(r, Vector3.UnitX, mass, inertia);
+            w.UpMass = EffectiveMass(r, Vector3.UnitY, mass, inertia);
+        }
+        _massesKnown = true;
+    }
+
+    private static float EffectiveMass(Vector3 arm, Vector3 direction, float mass, Vector3 inertia)
+    {
+        var t = Vector3.Cross(arm, direction);
+        var inverse = 1f / mass + t.X * t.X / inertia.X + t.Y * t.Y / inertia.Y + t.Z * t.Z / inertia.Z;
+        return 1f / inverse;
+    }
+
+    private void PairAxles()
+    {
+        for (var i = 0; i < _wheels.Length; i++)
+        {
+            if (_wheels[i].Partner >= 0) continue;
+            var best = -1;
+            var bestGap = 0.35f;
+            for (var j = 0; j < _wheels.Length; j++)
+            {
+                if (j == i || _wheels[j].Partner >= 0 || _wheels[j].Left == _wheels[i].Left) continue;
+                var gap = MathF.Abs(_wheels[j].Spec.Position.Z - _wheels[i].Spec.Position.Z);
+                if (gap < bestGap) { best = j; bestGap = gap; }
+            }
+            if (best < 0) continue;
+            _wheels[i].Partner = best;
+            _wheels[best].Partner = i;
+        }
+    }
+
+    private void MeasureWheelbase()
+    {
+        var wheels = Tuning.Wheels;
+        var steered = wheels.Where(w => w.Steers).ToList();
+        var fixedWheels = wheels.Where(w => !w.Steers).ToList();
+        var frontZ = steered.Count > 0 ? steered.Average(w => w.Position.Z) : wheels.Max(w => w.Position.Z);
+        _rearAxleZ = fixedWheels.Count > 0 ? fixedWheels.Average(w => w.Position.Z) : wheels.Min(w => w.Position.Z);
+        _wheelbase = MathF.Max(0.5f, MathF.Abs(frontZ - _rearAxleZ));
+        var left = wheels.Where(w => w.Position.X < 0).Select(w => w.Position.X).DefaultIfEmpty(-1f).Average();
+        var right = wheels.Where(w => w.Position.X >= 0).Select(w => w.Position.X).DefaultIfEmpty(1f).Average();
+        _gauge = MathF.Max(0.5f, right - left);
+    }
+}
