@@ -30,6 +30,10 @@ public sealed class Model_Trailer : Behaviour
 
     private void CopyPose()
     {
+        // A reset pose carried by the tractor is pinned where it stands in the same moment:
+        // the physics takes a jointed partner along when only one of the two jumps.
+        var carrier = Model_TrailerPosition.gameObject.GetComponentInParent<Rigidbody>()?.transform;
+        carrier?.SetPositionAndRotation(carrier.position, carrier.rotation);
         var trailer = Model_TrailerObject.transform;
         trailer.position = Model_TrailerPosition.position;
         trailer.rotation = Model_TrailerPosition.rotation;

@@ -58,6 +58,11 @@ public static class PlaySceneBuilder
         var buttons = parts.Root.AddComponent<DrivingButtons>();
         var dashboard = parts.Root.AddComponent<DashboardDisplay>();
         parts.GamePlay.drivingButtons = buttons;
+        buttons.Build(parts.GamePlay.ControlBtns);
+        buttons.GasPress = parts.GamePlay.GasPress;
+        buttons.GasRelease = parts.GamePlay.GasRelease;
+        // the dashboard goes with the controls: the finish view hides both
+        dashboard.Build(parts.GamePlay.ControlBtns);
         buttons.enabled = false;
         dashboard.enabled = false;
         parts.GamePlay.ControlBtns.SetActive(false);

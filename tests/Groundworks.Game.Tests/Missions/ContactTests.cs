@@ -109,6 +109,8 @@ public sealed class ContactTests
         Assert.False(_game.Missions.finishCam.activeSelf);
         Assert.True(_game.Missions.finishParticles.activeSelf);
         Assert.False(vehicle.activeSelf);
+        _game.Engine.Step();
+        Assert.False(_game.Registry.TrollyinTractor.activeSelf);
         Assert.False(game.finishSound.isPlaying);
         Assert.True(game.Music.isPlaying);
         Assert.True(game.ResultDecided);
@@ -180,10 +182,12 @@ public sealed class ContactTests
         _game.Touch(truck, _game.Trigger("HeavySnow"));
         _game.Engine.Advance(3f);
 
-        var camera = _game.Engine.Rendering.CurrentCamera!.transform.position;
+        var camera = _game.Engine.Rendering.CurrentCamera!.transform;
         var storm = _game.Missions.snowStorm.transform.position;
-        Assert.InRange(Vector2.Distance(new Vector2(camera.X, camera.Z), new Vector2(storm.X, storm.Z)), 0f, 12f);
-        Assert.True(storm.Y > camera.Y);
+        var toStorm = storm - camera.position;
+        Assert.InRange(new Vector2(toStorm.X, toStorm.Z).Length(), 10f, 25f);
+        Assert.True(Vector3.Dot(toStorm, camera.forward) > 0, "the snow falls ahead of the camera");
+        Assert.True(storm.Y > camera.position.Y);
         Assert.True(_game.Missions.snowStorm.GetComponentInChildren<ParticleSystem>()!.particleCount > 100);
     }
 }

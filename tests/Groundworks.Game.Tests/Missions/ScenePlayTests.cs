@@ -1,3 +1,4 @@
+using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Content;
 using Groundworks.Game.Core;
@@ -61,5 +62,34 @@ public sealed class ScenePlayTests
         Assert.NotNull(line);
         Assert.Contains("Carrier level 4", line);
         Assert.DoesNotContain('\n', line);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_trailer_starts_on_the_hitch_behind_the_tractor_and_its_reset_leaves_the_tractor_where_it_is(int level)
+    {
+        Play(2, level);
+        var tractor = _scene.Registry.TractorTrailor.transform;
+        var trailer = _scene.Registry.TrollyinTractor.transform;
+        var spawn = _scene.Selection.PlayerPosTwo[level - 1].transform.position;
+        Assert.True(Vector3.Distance(spawn, tractor.position) < 0.5f);
+        var behind = tractor.InverseTransformPoint(trailer.position);
+        Assert.InRange(behind.Z, -8f, -4f);
+        Assert.InRange(MathF.Abs(behind.X), 0f, 0.2f);
+
+        _engine.Advance(6f);
+        Assert.False(tractor.GetComponent<Rigidbody>()!.isKinematic);
+        Assert.False(trailer.GetComponent<Rigidbody>()!.isKinematic);
+        // the trailer knocked aside (the tractor pinned, or the physics would carry it along)
+        tractor.SetPositionAndRotation(tractor.position, tractor.rotation);
+        trailer.position += new Vector3(3, 0, 3);
+        _engine.Step();
+        var before = tractor.position;
+        _engine.Ui.FindButton("TrailerReset")!.Press();
+        _engine.Step();
+        Assert.True(Vector3.Distance(before, tractor.position) < 0.3f, $"the tractor moved from {before} to {tractor.position}");
+        Assert.InRange(MathF.Abs(tractor.InverseTransformPoint(trailer.position).X), 0f, 0.3f);
     }
 }

@@ -48,22 +48,25 @@ internal static class EffectTemplates
     {
         var go = scene.CreateObject("snowStorm");
         go.SetActive(false);
-        go.AddComponent<FollowDrawingCamera>();
+        // centred ahead of the camera, so no flake passes right in front of the lens
+        var follow = go.AddComponent<FollowDrawingCamera>();
+        follow.ahead = 18f;
+        follow.offset = new Vector3(0, 10f, 0);
         var emitter = go.CreateChild("Flakes");
         // the emission cone opens around the object's up axis: turned over, it snows downwards
         emitter.transform.localEulerAngles = new Vector3(180f, 0f, 0f);
         var snow = emitter.AddComponent<ParticleSystem>();
         snow.loop = true;
         snow.duration = 5f;
-        snow.rateOverTime = 420f;
+        snow.rateOverTime = 360f;
         snow.maxParticles = 2400;
         snow.startLifetime = new ParticleRange(3.5f, 5f);
         snow.startSpeed = new ParticleRange(2.5f, 4.5f);
-        snow.startSize = new ParticleRange(0.07f, 0.16f);
+        snow.startSize = new ParticleRange(0.05f, 0.1f);
         snow.startColor = new Color(250, 252, 255, 235);
         snow.endColor = new Color(250, 252, 255, 120);
         snow.coneAngle = 18f;
-        snow.shapeRadius = 26f;
+        snow.shapeRadius = 15f;
         snow.gravityModifier = 0f;
         return go;
     }

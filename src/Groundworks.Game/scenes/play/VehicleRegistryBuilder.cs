@@ -57,10 +57,12 @@ internal static class VehicleRegistryBuilder
         var reset = trailer.CreateChild(nameof(Model_Trailer)).AddComponent<Model_Trailer>();
         reset.Model_TrailerObject = trailer;
         reset.Model_TrailerPosition = pose.transform;
-        trailer.AddComponent<SettleBehindTractor>().trailerReset = reset;
-        var freeze = trailer.AddComponent<TrailerFreezesWithTractor>();
-        freeze.tractor = tractor;
-        freeze.trailerReset = reset;
+        var settle = trailer.AddComponent<SettleBehindTractor>();
+        settle.trailerReset = reset;
+        settle.tractor = tractor;
+        var follow = trailer.AddComponent<TrailerFollowsTractor>();
+        follow.tractor = tractor;
+        follow.trailerReset = reset;
         TrailerResetButton.Build(trailer, reset);
         return reset;
     }

@@ -4,10 +4,11 @@ using Groundworks.Game.Machines;
 namespace Groundworks.Game.Scenes.Play;
 
 /// <summary>
-/// Holds the trailer still whenever its tractor is held (the opening, the finish view) and lets
-/// it roll again with the tractor, so a frozen tractor never has its trailer push it.
+/// Keeps the trailer with its tractor: held still whenever the tractor is held (the opening,
+/// the finish view), rolling again with it, and gone when the tractor is gone (the finish), so
+/// a frozen tractor is never pushed by its trailer and no trailer is left standing alone.
 /// </summary>
-public sealed class TrailerFreezesWithTractor : Behaviour
+public sealed class TrailerFollowsTractor : Behaviour
 {
     public GameObject tractor;
     public Model_Trailer trailerReset;
@@ -26,6 +27,11 @@ public sealed class TrailerFreezesWithTractor : Behaviour
 
     private void Match()
     {
+        if (!tractor.activeInHierarchy)
+        {
+            gameObject.SetActive(false);
+            return;
+        }
         if (_tractorBody is null || _trailerBody is null) return;
         if (_tractorBody.isKinematic == _trailerBody.isKinematic) return;
         if (_tractorBody.isKinematic) trailerReset.FreezeModel_TrailerObject();
