@@ -43,9 +43,9 @@ internal sealed class TriggerTracker
 
     public int OverlapCount => _pairs.Count;
 
-    public void Run(List<ColliderLink> colliders)
+    public void Run()
     {
-        Collect(colliders);
+        Collect();
         FindPairs();
         Diff();
         Dispatch();
@@ -58,23 +58,19 @@ internal sealed class TriggerTracker
         _keys.Clear(); _keySet.Clear(); _lastKeySet.Clear();
     }
 
-    private void Collect(List<ColliderLink> colliders)
+    private void Collect()
     {
         _bodyColliders.Clear();
         _bodyTriggers.Clear();
         _triggers.Clear();
-        foreach (var c in colliders)
+        foreach (var c in _physics.BodyColliders)
         {
-            if (!c.Live) continue;
-            var onBody = c.Body is { InWorld: true };
-            if (onBody)
-            {
-                if (!c.UpdateWorldBox()) continue;
-                _bodyColliders.Add(c);
-                if (c.Trigger) _bodyTriggers.Add(c);
-            }
-            if (c.Trigger) _triggers.Add(c);
+            if (!c.Live || c.Body is not { InWorld: true } || !c.UpdateWorldBox()) continue;
+            _bodyColliders.Add(c);
+            if (c.Trigger) _bodyTriggers.Add(c);
         }
+        foreach (var c in _physics.LiveTriggers)
+            if (c.Live && (c.Body is null || c.Body.InWorld)) _triggers.Add(c);
     }
 
     private void FindPairs()

@@ -52,10 +52,11 @@ public sealed class VehicleController : Behaviour
     public VehicleInput CurrentInput => _inputAge <= InputLifetime ? _input : VehicleInput.None;
 
     /// <summary>Road speed in km/h (0 while frozen).</summary>
-    public float SpeedKmh => IsFrozen ? 0f : MathF.Abs(_forwardSpeed) * 3.6f;
+    public float SpeedKmh => MathF.Abs(ForwardSpeed) * 3.6f;
 
     /// <summary>Signed speed along the machine's forward axis, m/s (0 while frozen).</summary>
-    public float ForwardSpeed => IsFrozen ? 0f : _forwardSpeed;
+    public float ForwardSpeed =>
+        IsFrozen ? 0f : Vector3.Dot(_body!.velocity, Vector3.Transform(Vector3.UnitZ, _body.rotation));
 
     /// <summary>−1 reverse, 0 neutral (standing without throttle), 1..n forward.</summary>
     public int Gear => IsFrozen ? 0 : _reportedGear;
@@ -117,6 +118,13 @@ public sealed class VehicleController : Behaviour
     }
 
     protected override void Awake() => _body = GetComponent<Rigidbody>();
+
+    /// <summary>A switched-off controller drives nothing; a trailer behind it stands braked.</summary>
+    protected override void OnDisable()
+    {
+        foreach (var w in _wheels) w.AngularSpeed = 0;
+        if (Trailer is not null) Trailer._brakeShare = 1f;
+    }
 
     /// <summary>A copied machine gets wheel states and an engine of its own.</summary>
     protected override void OnCloned(Component template)
