@@ -1,0 +1,192 @@
+using System.Numerics;
+using Groundworks.Engine;
+using Groundworks.Game.Platform.Vehicles;
+
+namespace Groundworks.Game.Platform;
+
+/// <summary>
+/// The driving controls. On screen, as the control scheme says: "Arrows" shows left and right
+/// buttons, "Steering" a steering wheel turned by dragging; both show gas and brake. The
+/// keyboard (W/S/A/D or the arrow keys, Space handbrake, R back on the wheels) and a gamepad
+/// (left stick, right trigger gas, left trigger brake and reverse, A handbrake, Y back on the
+/// wheels) drive in either scheme. Every frame the input goes to the machine the player drives
+/// (see <see cref="PlayerVehicles"/>). Disabled, it hands that machine a zero input at once and
+/// reads nothing; what is shown stays as it is.
+/// </summary>
+public sealed class DrivingButtons : Behaviour
+{
+    /// <summary>Called when the gas starts being held (by any control) and when it is let go.</summary>
+    public Action? GasPress;
+    public Action? GasRelease;
+
+    /// <summary>How fast digital steering (keys, arrow buttons) swings to full lock and back (per second).</summary>
+    public float steerRate = 3.5f;
+    public float steerReturnRate = 6f;
+    /// <summary>How far the on-screen wheel turns each way (degrees) for full lock.</summary>
+    public float wheelLock = 180f;
+
+    private const float PadDeadZone = 0.12f;
+    private const float WheelReturnRate = 720f;
+
+    private DrivingPanel? _panel;
+    private MobileControlSettings? _settings;
+    private VehicleController? _machine;
+    private float _digitalSteer;
+    private bool _gasHeld;
+    private bool _rightTriggerRests;
+    private bool _leftTriggerRests;
+
+    /// <summary>The controls as built (null until <see cref="Build"/>).</summary>
+    public GameObject? ArrowsGroup => _panel?.Arrows;
+    public GameObject? SteeringGroup => _panel?.Steering;
+    public GameObject? Pedals => _panel?.Pedals;
+    public GameObject? ResetButton => _panel?.Reset;
+
+    /// <summary>The input handed over this frame.</summary>
+    public VehicleInput LastInput { get; private set; }
+
+    /// <summary>The machine the input goes to (null while none is out).</summary>
+    public VehicleController? Machine => _machine;
+
+    /// <summary>The on-screen wheel's turn in degrees (positive = right).</summary>
+    public float WheelAngle { get; private set; }
+
+    /// <summary>Builds the on-screen controls into <paramref name="uiRoot"/> (the scene's control-button group).</summary>
+    public void Build(GameObject uiRoot)
+    {
+        _panel = DrivingPanel.Build(uiRoot, ControlIcons.Of(Engine));
+        _panel.Reset.GetComponent<Button>()!.onClick = ResetUpright;
+        ShowScheme(Settings.Scheme);
+    }
+
+    private MobileControlSettings Settings => _settings ??= Engine.Controls();
+
+    protected override void Awake() => PlayerVehicles.Of(Engine);
+
+    protected override void OnEnable()
+    {
+        Settings.Changed += ShowScheme;
+        ShowScheme(Settings.Scheme);
+    }
+
+    protected override void OnDisable()
+    {
+        Settings.Changed -= ShowScheme;
+        StopAll();
+    }
+
+    /// <summary>Shows the controls of a scheme at once.</summary>
+    public void ShowScheme(ControlScheme scheme)
+    {
+        if (_panel is null) return;
+        _panel.Arrows.SetActive(scheme == ControlScheme.Arrows);
+        _panel.Steering.SetActive(scheme == ControlScheme.Steering);
+    }
+
+    protected override void Update()
+    {
+        var machine = PlayerVehicles.Of(Engine).Active;
+        if (machine != _machine)
+        {
+            _machine?.SetInput(VehicleInput.None);
+            _machine = machine;
+        }
+        var dt = Time.unscaledDeltaTime;
+        var input = ReadInput(dt);
+        LastInput = input;
+        _machine?.SetInput(input);
+        if (Input.GetKeyDown(Key.R) || Input.GetGamepadButtonDown(GamepadButton.Y)) ResetUpright();
+        _panel?.Show(this, _machine);
+    }
+
+    private VehicleInput ReadInput(float dt)
+    {
+        var p = _panel;
+        var left = Input.GetKey(Key.A) || Input.GetKey(Key.Left) || (p?.LeftHeld ?? false);
+        var right = Input.GetKey(Key.D) || Input.GetKey(Key.Right) || (p?.RightHeld ?? false);
+        var digital = (right ? 1f : 0f) - (left ? 1f : 0f);
+        var rate = digital == 0 || MathF.Sign(digital) != MathF.Sign(_digitalSteer) ? steerReturnRate : steerRate;
+        _digitalSteer = MoveTowards(_digitalSteer, digital, rate * dt);
+
+        TurnWheel(dt);
+        var pad = Input.GetGamepadAxis(GamepadAxis.LeftX);
+        if (MathF.Abs(pad) < PadDeadZone) pad = 0;
+        var steer = Strongest(_digitalSteer, WheelAngle / wheelLock, pad);
+
+        var gas = MathF.Max(Input.GetKey(Key.W) || Input.GetKey(Key.Up) || (p?.GasHeld ?? false) ? 1f : 0f,
+            Trigger(GamepadAxis.RightTrigger, ref _rightTriggerRests));
+        var brake = MathF.Max(Input.GetKey(Key.S) || Input.GetKey(Key.Down) || (p?.BrakeHeld ?? false) ? 1f : 0f,
+            Trigger(GamepadAxis.LeftTrigger, ref _leftTriggerRests));
+        GasHeld(gas > 0.05f);
+        var handbrake = Input.GetKey(Key.Space) || Input.GetGamepadButton(GamepadButton.A);
+        return new VehicleInput(Math.Clamp(gas - brake, -1f, 1f), Math.Clamp(steer, -1f, 1f), 0f, handbrake);
+    }
+
+    /// <summary>The on-screen wheel follows the pointer while held and springs back when let go.</summary>
+    private void TurnWheel(float dt)
+    {
+        var p = _panel;
+        if (p is not null && p.WheelHeld && p.Steering.activeInHierarchy)
+        {
+            var turn = p.WheelTurnSinceLastRead(Engine.Ui.PointerOnCanvas);
+            WheelAngle = Math.Clamp(WheelAngle + turn, -wheelLock, wheelLock);
+        }
+        else
+        {
+            WheelAngle = MoveTowards(WheelAngle, 0, WheelReturnRate * dt);
+        }
+    }
+
+    /// <summary>A trigger's pull 0..1. Pads report a resting trigger as −1; until one has, only the upper half counts.</summary>
+    private float Trigger(GamepadAxis axis, ref bool restsAtMinusOne)
+    {
+        if (!Input.gamepadConnected)
+        {
+            restsAtMinusOne = false;
+            return 0f;
+        }
+        var v = Input.GetGamepadAxis(axis);
+        if (v < -0.5f) restsAtMinusOne = true;
+        var pull = restsAtMinusOne ? (v + 1f) / 2f : MathF.Max(0f, v);
+        return pull < 0.05f ? 0f : pull;
+    }
+
+    private void GasHeld(bool held)
+    {
+        if (held == _gasHeld) return;
+        _gasHeld = held;
+        if (held) GasPress?.Invoke();
+        else GasRelease?.Invoke();
+    }
+
+    /// <summary>Lets go of everything and hands the machine a zero input.</summary>
+    private void StopAll()
+    {
+        _panel?.ReleaseAll();
+        _digitalSteer = 0;
+        WheelAngle = 0;
+        GasHeld(false);
+        LastInput = VehicleInput.None;
+        _machine?.SetInput(VehicleInput.None);
+        _panel?.Show(this, _machine);
+    }
+
+    /// <summary>Puts the machine back on its wheels when it lies on its side or roof (or leans hard).</summary>
+    public void ResetUpright()
+    {
+        if (_machine is null || !isActiveAndEnabled) return;
+        if (_machine.IsFlipped || Vector3.Dot(_machine.transform.up, Vector3.UnitY) < MathF.Cos(30f * MathF.PI / 180f))
+            _machine.ResetUpright();
+    }
+
+    private static float Strongest(float a, float b, float c)
+    {
+        var best = a;
+        if (MathF.Abs(b) > MathF.Abs(best)) best = b;
+        if (MathF.Abs(c) > MathF.Abs(best)) best = c;
+        return best;
+    }
+
+    private static float MoveTowards(float current, float target, float step) =>
+        MathF.Abs(target - current) <= step ? target : current + MathF.Sign(target - current) * step;
+}

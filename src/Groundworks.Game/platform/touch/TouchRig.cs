@@ -1,0 +1,128 @@
+using System.Numerics;
+using Groundworks.Engine;
+
+namespace Groundworks.Game.Platform;
+
+/// <summary>Which stick works the boom and which the stick (arm) of an excavator.</summary>
+public enum ArmPattern
+{
+    /// <summary>Left stick: swing and stick; right stick: boom and bucket.</summary>
+    Iso,
+    /// <summary>Left stick: swing and boom; right stick: stick and bucket.</summary>
+    Sae,
+}
+
+/// <summary>
+/// The named machine axes in −1..1 ("execBody", "execLBow", "execArm", "execHand",
+/// "dumperMove"), fed by on-screen sticks and the dumper's tipping lever, by keys and by the
+/// gamepad's sticks, with a script's held value taking precedence. A stick or key that is let
+/// go reads 0 at once. An axis reads only while its control is on screen (the arm sticks or
+/// the lever); a script's value reads regardless.
+///
+/// Signs follow the machines: +execBody slews right, +execLBow lowers the boom, +execArm pulls
+/// the stick in, +execHand curls the bucket, −dumperMove tips the bed and +dumperMove lowers it.
+/// </summary>
+public sealed class TouchRig : Behaviour
+{
+    public const string ExecBody = "execBody";
+    public const string ExecLBow = "execLBow";
+    public const string ExecArm = "execArm";
+    public const string ExecHand = "execHand";
+    public const string DumperMove = "dumperMove";
+    private const float PadDeadZone = 0.18f;
+
+    /// <summary>Boom on the right stick (ISO) or on the left (SAE).</summary>
+    public ArmPattern pattern = ArmPattern.Iso;
+
+    private TouchRigPanels? _panels;
+
+    public GameObject? ArmPanel => _panels?.Arm;
+    public GameObject? DumperPanel => _panels?.Dumper;
+    public TouchStick? LeftStick => _panels?.LeftStick;
+    public TouchStick? RightStick => _panels?.RightStick;
+    public TouchStick? Lever => _panels?.Lever;
+
+    /// <summary>Builds the arm sticks and the tipping lever into two panels of <paramref name="uiRoot"/>.</summary>
+    public void Build(GameObject uiRoot)
+    {
+        var arm = uiRoot.CreateChild("ArmControls");
+        arm.AddComponent<RectTransform>().Stretch();
+        var dumper = uiRoot.CreateChild("DumperControls");
+        dumper.AddComponent<RectTransform>().Stretch();
+        Build(arm, dumper);
+    }
+
+    /// <summary>Builds the arm sticks into <paramref name="armPanel"/> and the lever into <paramref name="dumperPanel"/>; each reads while its panel is shown.</summary>
+    public void Build(GameObject armPanel, GameObject dumperPanel)
+    {
+        _panels = TouchRigPanels.Build(armPanel, dumperPanel, this);
+        ShowPattern();
+    }
+
+    /// <summary>Switches the stick layout and the captions that name it.</summary>
+    public void SetPattern(ArmPattern value)
+    {
+        pattern = value;
+        ShowPattern();
+    }
+
+    public void TogglePattern() => SetPattern(pattern == ArmPattern.Iso ? ArmPattern.Sae : ArmPattern.Iso);
+
+    /// <summary>The axis now, −1..1; 0 for a name the rig does not have.</summary>
+    public float AxisValue(string name)
+    {
+        var overrides = Engine.Services.Get<ScriptAxisOverrides>();
+        if (overrides is not null && overrides.TryGet(name, out var held)) return held;
+        if (!isActiveAndEnabled || _panels is null) return 0f;
+        var value = name switch
+        {
+            ExecBody => ArmShown ? Combine(Stick(_panels.LeftStick).X, Keys(Key.L, Key.J), Pad(GamepadAxis.LeftX, up: false)) : 0f,
+            ExecLBow => ArmShown ? Combine(BoomStick(), Keys(Key.G, Key.T), BoomPad()) : 0f,
+            ExecArm => ArmShown ? Combine(-ArmStick(), Keys(Key.K, Key.I), -ArmPad()) : 0f,
+            ExecHand => ArmShown ? Combine(-Stick(_panels.RightStick).X, Keys(Key.F, Key.H), -Pad(GamepadAxis.RightX, up: false)) : 0f,
+            DumperMove => DumperShown ? Combine(-Stick(_panels.Lever).Y, Keys(Key.O, Key.U), -Pad(GamepadAxis.RightY, up: true)) : 0f,
+            _ => 0f,
+        };
+        return Math.Clamp(value, -1f, 1f);
+    }
+
+    private bool ArmShown => _panels!.Arm.activeInHierarchy;
+    private bool DumperShown => _panels!.Dumper.activeInHierarchy;
+
+    // forward on a stick (up) lowers the boom and pushes the stick out, as on the real levers
+    private float BoomStick() => pattern == ArmPattern.Iso ? Stick(_panels!.RightStick).Y : Stick(_panels!.LeftStick).Y;
+    private float ArmStick() => pattern == ArmPattern.Iso ? Stick(_panels!.LeftStick).Y : Stick(_panels!.RightStick).Y;
+    private float BoomPad() => Pad(pattern == ArmPattern.Iso ? GamepadAxis.RightY : GamepadAxis.LeftY, up: true);
+    private float ArmPad() => Pad(pattern == ArmPattern.Iso ? GamepadAxis.LeftY : GamepadAxis.RightY, up: true);
+
+    private static Vector2 Stick(TouchStick stick) => stick.Value;
+
+    private float Keys(Key positive, Key negative) => (Input.GetKey(positive) ? 1f : 0f) - (Input.GetKey(negative) ? 1f : 0f);
+
+    /// <summary>A gamepad axis past its dead zone; <paramref name="up"/> turns the pad's down-positive Y into up-positive.</summary>
+    private float Pad(GamepadAxis axis, bool up)
+    {
+        var v = Input.GetGamepadAxis(axis);
+        if (MathF.Abs(v) < PadDeadZone) return 0f;
+        return up ? -v : v;
+    }
+
+    /// <summary>The strongest of the sources, so a held key is not undone by a resting stick.</summary>
+    private static float Combine(float a, float b, float c)
+    {
+        var best = a;
+        if (MathF.Abs(b) > MathF.Abs(best)) best = b;
+        if (MathF.Abs(c) > MathF.Abs(best)) best = c;
+        return best;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_panels is null) return;
+        _panels.LeftStick.ShowKnob();
+        _panels.RightStick.ShowKnob();
+        _panels.Lever.ShowKnob();
+    }
+
+    private void ShowPattern() => _panels?.ShowPattern(pattern);
+}
