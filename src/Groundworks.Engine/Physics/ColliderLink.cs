@@ -12,7 +12,9 @@ namespace Groundworks.Engine;
 /// </summary>
 internal sealed class ColliderLink
 {
+    private readonly JitterPhysics _physics;
     public readonly Collider Collider;
+    public readonly Transform Transform;
     public readonly BoxCollider? Box;
     public readonly MeshCollider? Mesh;
     /// <summary>Registration order: ties between colliders are broken by it, so runs repeat exactly.</summary>
@@ -27,18 +29,25 @@ internal sealed class ColliderLink
     public TransformedShape? BodyShape;
     /// <summary>The world box (boxes) or world bounds (meshes), current after every sync and step.</summary>
     public Obb World;
+    /// <summary>Half extents of the world-aligned box around <see cref="World"/>, kept with it.</summary>
+    public System.Numerics.Vector3 AabbHalf;
     public int Version = int.MinValue;
+    /// <summary>Where this trigger's bounds sit in the physics layer's packed trigger arrays (−1: not a live trigger).</summary>
+    public int TriggerSlot = -1;
 
     private Vector3 _center;
     private Vector3 _size;
+    private float _friction;
     private Mesh? _mesh;
     private Vector3 _meshScale;
     private Vector3[]? _worldVertices;
     private int _worldVerticesVersion = int.MinValue;
 
-    public ColliderLink(Collider collider, long order)
+    public ColliderLink(JitterPhysics physics, Collider collider, long order)
     {
+        _physics = physics;
         Collider = collider;
+        Transform = collider.transform;
         Box = collider as BoxCollider;
         Mesh = collider as MeshCollider;
         Order = order;
@@ -46,15 +55,20 @@ internal sealed class ColliderLink
 
     public GameObject Owner => Collider.gameObject;
 
+    /// <summary>Something about the collider changed that the world must look at again.</summary>
+    public void Changed() => _physics.MarkCollidersChanged();
+
     /// <summary>True when the collider's own shape settings differ from what was built.</summary>
     public bool GeometryChanged()
     {
+        if (Collider.friction != _friction) return true;
         if (Box is not null) return Box.center != _center || Box.size != _size;
         return Mesh!.sharedMesh != _mesh;
     }
 
     public void RememberGeometry()
     {
+        _friction = Collider.friction;
         if (Box is not null)
         {
             _center = Box.center;
@@ -73,12 +87,14 @@ internal sealed class ColliderLink
         if (Box is not null)
         {
             World = Obb.FromLocal(m, Box.center, Box.size);
+            AabbHalf = World.AabbHalf;
             return true;
         }
         var mesh = Mesh!.sharedMesh;
         if (mesh is null || mesh.Vertices.Length == 0) return false;
         var (min, max) = mesh.Bounds;
         World = Obb.FromLocal(m, (min + max) * 0.5f, max - min);
+        AabbHalf = World.AabbHalf;
         return true;
     }
 

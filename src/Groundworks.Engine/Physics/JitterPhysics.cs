@@ -26,8 +26,11 @@ public sealed class JitterPhysics : IPhysicsSystem
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private Jitter2.Dynamics.RigidBody? _rayIgnore;
     private long _order;
+    private readonly List<ColliderLink> _staticLive = new();
+    private readonly List<ColliderLink> _bodyLive = new();
+    private readonly List<ColliderLink> _liveTriggers = new();
     private bool _synced;
-    private bool _attachmentsDirty;
+    private bool _collidersChanged = true;
 
     public JitterPhysics(GameEngine engine)
     {
@@ -89,10 +92,9 @@ public sealed class JitterPhysics : IPhysicsSystem
             case Rigidbody rb:
                 rb.Link = new BodyLink(this, rb, ++_order);
                 _bodies.Add(rb.Link);
-                _attachmentsDirty = true;
                 break;
             case Collider c:
-                c.Link = new ColliderLink(c, ++_order);
+                c.Link = new ColliderLink(this, c, ++_order);
                 _colliders.Add(c.Link);
                 break;
             case BallJoint j:
@@ -102,7 +104,7 @@ public sealed class JitterPhysics : IPhysicsSystem
             default:
                 return;
         }
-        _synced = false;
+        MarkCollidersChanged();
     }
 
     void IEngineSystem.OnComponentRemoved(Component component)
@@ -114,7 +116,6 @@ public sealed class JitterPhysics : IPhysicsSystem
                     if (c.Body == link) Detach(c);
                 link.Leave(World);
                 _bodies.Remove(link);
-                _attachmentsDirty = true;
                 break;
             case Collider { Link: { } link }:
                 Detach(link);
@@ -128,7 +129,7 @@ public sealed class JitterPhysics : IPhysicsSystem
             default:
                 return;
         }
-        _synced = false;
+        MarkCollidersChanged();
     }
 
     // ---- stepping --------------------------------------------------------------------------------
@@ -145,11 +146,14 @@ public sealed class JitterPhysics : IPhysicsSystem
     /// <summary>One simulation step (the engine calls it each fixed step; benchmarks call it directly).</summary>
     public void Step(float dt)
     {
-        Sync();
+        // a query in this step's FixedUpdates synced the colliders already; bodies (teleports,
+        // switched flags) are looked at again, a static collider moved after that query follows next step
+        if (_synced && Engine.Time.InFixedStep) SyncBodiesAndJoints();
+        else Sync();
         foreach (var b in _bodies) b.ApplyDrag(dt);
         World.Step(dt, multiThread: false);
         foreach (var b in _bodies) b.WriteBack();
-        _triggers.Run(_colliders);
+        _triggers.Run();
         _synced = false;
     }
 
@@ -162,30 +166,77 @@ public sealed class JitterPhysics : IPhysicsSystem
         if (!_synced || !Engine.Time.InFixedStep) Sync();
     }
 
-    /// <summary>A collider switched on or off: the next query must look again.</summary>
-    internal void Invalidate() => _synced = false;
+    /// <summary>A collider or body came, went, switched on or off, or changed shape: the next sync looks at all of them.</summary>
+    internal void MarkCollidersChanged()
+    {
+        _collidersChanged = true;
+        _synced = false;
+    }
+
+    /// <summary>Live colliders on rigid bodies, and live triggers, as of the last sync (the trigger pass walks these).</summary>
+    internal List<ColliderLink> BodyColliders => _bodyLive;
+    internal List<ColliderLink> LiveTriggers => _liveTriggers;
+
+    /// <summary>The live triggers' world bounds packed side by side, so the trigger pass reads them in one sweep.</summary>
+    internal Vector3[] TriggerCentres = Array.Empty<Vector3>();
+    internal Vector3[] TriggerHalves = Array.Empty<Vector3>();
+
+    internal void PackTriggerBounds(ColliderLink link)
+    {
+        if (link.TriggerSlot < 0) return;
+        TriggerCentres[link.TriggerSlot] = link.World.Center;
+        TriggerHalves[link.TriggerSlot] = link.AabbHalf;
+    }
 
     /// <summary>Brings the Jitter2 world up to date with the components and transforms.</summary>
     internal void Sync()
     {
-        SyncColliders();
-        SyncBodies();
-        foreach (var j in _joints) j.Sync(World);
-        _attachmentsDirty = false;
+        if (_collidersChanged || !FollowMovedColliders()) SyncAllColliders();
+        SyncBodiesAndJoints();
         _synced = true;
     }
 
-    private void SyncColliders()
+    private void SyncBodiesAndJoints()
     {
+        SyncBodies();
+        foreach (var j in _joints) j.Sync(World);
+    }
+
+    /// <summary>
+    /// Nothing came, went or changed shape: only moved static colliders need following. False
+    /// when one of them was found to have joined a body (or a body collider left it).
+    /// </summary>
+    private bool FollowMovedColliders()
+    {
+        foreach (var link in _bodyLive)
+            if (link.Transform.Version != link.Version && AttachedBody(link.Collider) != link.Body) return false;
+        foreach (var link in _staticLive)
+        {
+            var t = link.Transform;
+            if (t.Version == link.Version) continue;
+            if (AttachedBody(link.Collider) is not null) return false;
+            if (link.StaticBody is not null) link.MoveStaticBody(World);
+            else link.UpdateWorldBox();
+            PackTriggerBounds(link);
+            _ = t.position; // clean the cached pose so the next move bumps the version
+            link.Version = t.Version;
+        }
+        return true;
+    }
+
+    private void SyncAllColliders()
+    {
+        _staticLive.Clear();
+        _bodyLive.Clear();
+        _liveTriggers.Clear();
         foreach (var link in _colliders)
         {
+            link.TriggerSlot = -1;
             var c = link.Collider;
             var live = c.IsLive;
-            var t = c.transform;
+            var t = link.Transform;
             var moved = t.Version != link.Version;
-            var body = link.Body;
-            if (!live) body = null;
-            else if (moved || _attachmentsDirty || link.Live != live) body = AttachedBody(c);
+            var body = live ? AttachedBody(c) : null;
             var trigger = c.isTrigger;
 
             if (live != link.Live || body != link.Body || trigger != link.Trigger || (live && link.GeometryChanged()))
@@ -198,7 +249,10 @@ public sealed class JitterPhysics : IPhysicsSystem
                 if (live) Attach(link);
                 moved = true;
             }
-            if (!live || !moved) continue;
+            if (!live) continue;
+            (link.Body is null ? _staticLive : _bodyLive).Add(link);
+            if (link.Trigger) _liveTriggers.Add(link);
+            if (!moved) continue;
             if (link.Body is null)
             {
                 if (link.StaticBody is not null) link.MoveStaticBody(World);
@@ -207,6 +261,17 @@ public sealed class JitterPhysics : IPhysicsSystem
             _ = t.position; // clean the cached pose so the next move bumps the version
             link.Version = t.Version;
         }
+        if (TriggerCentres.Length < _liveTriggers.Count)
+        {
+            TriggerCentres = new Vector3[_liveTriggers.Count * 2];
+            TriggerHalves = new Vector3[_liveTriggers.Count * 2];
+        }
+        for (var i = 0; i < _liveTriggers.Count; i++)
+        {
+            _liveTriggers[i].TriggerSlot = i;
+            PackTriggerBounds(_liveTriggers[i]);
+        }
+        _collidersChanged = false;
     }
 
     private void SyncBodies()
@@ -311,9 +376,9 @@ public sealed class JitterPhysics : IPhysicsSystem
 
         if (hitTriggers)
         {
-            foreach (var c in _colliders)
+            foreach (var c in _liveTriggers)
             {
-                if (!c.Live || !c.Trigger || (ignore is not null && c.Body == ignore.Link)) continue;
+                if (!c.Live || (ignore is not null && c.Body == ignore.Link)) continue;
                 if (c.Body is not null) c.UpdateWorldBox();
                 if (!OverlapTests.RayBox(c.World, origin, dir, best, out var d, out var n) || d >= best && found) continue;
                 best = d;

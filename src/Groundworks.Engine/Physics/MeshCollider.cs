@@ -7,5 +7,15 @@ namespace Groundworks.Engine;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    public Mesh? sharedMesh { get; set; }
+    private Mesh? _mesh;
+
+    public Mesh? sharedMesh
+    {
+        get => _mesh;
+        set
+        {
+            _mesh = value;
+            Link?.Changed();
+        }
+    }
 }

@@ -93,20 +93,23 @@ internal static class LevelChecks
             var b = LevelMath.Flat(route[i].Position);
             var segment = $"route[{i - 1}]→route[{i}]";
             var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / SampleStep));
+            // only what stands near this stretch can be in its way
+            var nearSolids = solids.Where(x => Near(x.Solid!.Value, a, b)).ToList();
+            var nearWater = water.Where(w => Near(w.Outline, a, b)).ToList();
             string? offGround = null, wet = null, blocked = null;
             for (var k = 0; k <= steps; k++)
             {
                 var q = Vector2.Lerp(a, b, k / (float)steps);
                 if (offGround is null && !level.Ground.Contains(q, 2f)) offGround = $"leaves the ground at {Pt(q)}";
                 if (wet is null)
-                    foreach (var w in water)
+                    foreach (var w in nearWater)
                         if (w.Outline.Contains(q, RouteClearance) && !bridges.Any(br => Deck(br).Contains(q, -RouteClearance)))
                         {
                             wet = $"runs into deadly water \"{w.Name}\" at {Pt(q)}";
                             break;
                         }
                 if (blocked is null)
-                    foreach (var prop in solids)
+                    foreach (var prop in nearSolids)
                         if (prop.Solid!.Value.Contains(q, RouteClearance))
                         {
                             blocked = $"runs through {Describe(prop)} at {Pt(q)}";
@@ -123,6 +126,12 @@ internal static class LevelChecks
         if (hasFinish && !reachedFinish) p.Add("route", "the route never reaches the finish");
         for (var c = 0; c < checkpoints.Count; c++)
             if (!passed[c]) p.Add($"CheckPoint \"{checkpoints[c].Name}\"", "is not on the route: the autopilot would drive past it");
+    }
+
+    private static bool Near(Footprint box, Vector2 a, Vector2 b)
+    {
+        var reach = new Vector2(box.Size.X, box.Size.Z).Length() / 2 + RouteClearance + 1f;
+        return LevelMath.DistanceToSegment(box.Center, a, b) <= reach;
     }
 
     /// <summary>The drivable deck of a bridge.</summary>

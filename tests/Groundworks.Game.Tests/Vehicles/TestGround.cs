@@ -53,11 +53,12 @@ internal sealed class TestGround
         box.size = size;
     }
 
+    /// <summary>The machine as the game builds it: its model, body, colliders and controller.</summary>
     public VehicleController Machine(MachineKind kind, Vector3 position, Quaternion? rotation = null)
     {
-        var v = StandInMachines.Machine(Scene, kind, position);
-        if (rotation is { } r) v.transform.rotation = r;
-        return v;
+        var go = MachineFactory.Create(Scene, kind, MachineModels.ObjectName(kind));
+        go.transform.SetPositionAndRotation(position, rotation ?? Quaternion.Identity);
+        return go.GetComponent<VehicleController>()!;
     }
 
     /// <summary>A driver that writes the input a function of time gives, every frame.</summary>

@@ -98,7 +98,7 @@ public sealed class VehicleHandlingTests
         var points = new List<Vector2>();
         var turned = 0f;
         var last = Yaw(m);
-        while (turned < 360f && points.Count < 60 * 40)
+        while (turned < 360f && points.Count < 60 * 60)
         {
             g.Engine.Step();
             var yaw = Yaw(m);

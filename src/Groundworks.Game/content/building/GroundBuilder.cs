@@ -13,7 +13,7 @@ internal static class GroundBuilder
     private const float RimHeight = 1.5f;
     private const float RimThickness = 0.6f;
 
-    public static void Build(GameObject parent, LevelData data, PropKit kit)
+    public static void Build(GameObject parent, LevelData data, LevelLook look)
     {
         var ground = data.Ground;
         var water = data.TriggersOf(TriggerKind.WaterFail).ToList();
@@ -29,7 +29,7 @@ internal static class GroundBuilder
             var box = cell.AddComponent<BoxCollider>();
             box.center = new Vector3(0f, -thickness * 0.5f, 0f);
             box.size = new Vector3(size.X, thickness, size.Y);
-            PropVisuals.Land(cell, new Vector3(size.X, thickness, size.Y), ground.Color, ground.Material, kit);
+            look.Land(cell, new Vector3(size.X, thickness, size.Y), ground);
         }
 
         foreach (var w in water)
@@ -39,9 +39,10 @@ internal static class GroundBuilder
             var box = floor.AddComponent<BoxCollider>();
             box.center = new Vector3(0f, -0.5f, 0f);
             box.size = new Vector3(w.Size.X, 1f, w.Size.Z);
+            look.Basin(floor.transform.localPosition, w.Size);
         }
 
-        BuildRim(parent, ground, kit);
+        BuildRim(parent, ground, look);
 
         var patches = parent.CreateChild("patches");
         foreach (var patch in ground.Patches)
@@ -49,14 +50,14 @@ internal static class GroundBuilder
             var go = patches.CreateChild(patch.Name);
             go.transform.localPosition = LevelMath.OnGround(patch.Center, 0.015f);
             go.transform.localEulerAngles = new Vector3(0f, patch.Yaw, 0f);
-            PropVisuals.Patch(go, patch, kit);
+            look.Patch(go, patch);
         }
 
         var outside = parent.CreateChild("outside");
-        PropVisuals.Outside(outside, ground, thickness, kit);
+        look.Outside(outside, ground);
     }
 
-    private static void BuildRim(GameObject parent, GroundData ground, PropKit kit)
+    private static void BuildRim(GameObject parent, GroundData ground, LevelLook look)
     {
         var h = ground.HalfSize;
         var sides = new (string Name, Vector2 Center, Vector2 Size)[]
@@ -74,7 +75,7 @@ internal static class GroundBuilder
             var wallSize = new Vector3(size.X, RimHeight, size.Y);
             box.center = new Vector3(0f, RimHeight / 2, 0f);
             box.size = wallSize;
-            PropVisuals.Rim(wall, wallSize, kit);
+            look.Rim(wall.transform.localPosition, wallSize);
         }
     }
 

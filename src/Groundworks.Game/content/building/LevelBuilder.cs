@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine;
+using Groundworks.Game.Content.Autopilot;
 using Groundworks.Game.Content.Behaviours;
 using Groundworks.Game.Content.Props;
 
@@ -7,8 +8,9 @@ namespace Groundworks.Game.Content.Building;
 
 /// <summary>
 /// Turns a validated level into scene objects under one inactive root:
-/// "ground" (land cells, basins, the rim), "roads", "props", "triggers", "cameras", the
-/// "spawn" point, the "finishView" pose and, where a level has one, the "dummyBackhoeSpot".
+/// "ground" (land cells, basins, the rim), "props", "triggers", "cameras", the "spawn" point,
+/// the "finishView" pose, where a level has one the "dummyBackhoeSpot", and "batches": the
+/// merged meshes of roads, buildings and other one-of-a-kind geometry.
 /// </summary>
 internal static class LevelBuilder
 {
@@ -19,11 +21,12 @@ internal static class LevelBuilder
         root.SetActive(false);
         root.transform.localPosition = data.Origin;
 
+        var look = new LevelLook(data, kit);
         AtmosphereBuilder.Build(root, data.Atmosphere);
-        GroundBuilder.Build(root.CreateChild("ground"), data, kit);
-        RoadBuilder.Build(root.CreateChild("roads"), data.Roads, kit);
-        PropBuilder.Build(root.CreateChild("props"), data.Props, kit);
-        var finish = TriggerBuilder.Build(root.CreateChild("triggers"), data, kit);
+        GroundBuilder.Build(root.CreateChild("ground"), data, look);
+        RoadBuilder.Build(data.Roads, look);
+        PropBuilder.Build(root.CreateChild("props"), data.Props, look);
+        var finish = TriggerBuilder.Build(root.CreateChild("triggers"), data, look);
         var cameras = CameraBuilder.Build(root.CreateChild("cameras"), data);
 
         var spawn = root.CreateChild("spawn");
@@ -45,6 +48,8 @@ internal static class LevelBuilder
         for (var i = 0; i < route.Length; i++)
             route[i] = data.Route[i] with { Position = root.transform.TransformPoint(data.Route[i].Position) };
         root.AddComponent<LevelRoute>().points = route;
+        root.AddComponent<LevelAutopilot>();
+        look.Finish(root);
 
         return new BuiltLevel(data, root, spawn, cameras, route, finish, finishView, dummySpot);
     }

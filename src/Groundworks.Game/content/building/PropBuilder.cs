@@ -10,7 +10,7 @@ internal static class PropBuilder
     private const float RailHeight = 1.1f;
     private const float RailThickness = 0.3f;
 
-    public static void Build(GameObject parent, IReadOnlyList<PropData> props, PropKit kit)
+    public static void Build(GameObject parent, IReadOnlyList<PropData> props, LevelLook look)
     {
         foreach (var prop in props)
         {
@@ -24,7 +24,7 @@ internal static class PropBuilder
                 box.size = solid.Size;
             }
             if (prop.Kind == PropKind.Bridge) AddBridgeColliders(go, prop.Size);
-            PropVisuals.Prop(go, prop, kit);
+            look.Prop(go, prop);
         }
     }
 

@@ -1,17 +1,12 @@
-using Groundworks.Engine;
 using Groundworks.Game.Content.Props;
 
 namespace Groundworks.Game.Content.Building;
 
-/// <summary>Roads are drawn on the ground; the land boxes underneath carry the machines.</summary>
+/// <summary>Roads are drawn on the ground (the land boxes underneath carry the machines), merged into the level's batches.</summary>
 internal static class RoadBuilder
 {
-    public static void Build(GameObject parent, IReadOnlyList<RoadData> roads, PropKit kit)
+    public static void Build(IReadOnlyList<RoadData> roads, LevelLook look)
     {
-        foreach (var road in roads)
-        {
-            var go = parent.CreateChild(road.Name);
-            PropVisuals.Road(go, road, kit);
-        }
+        for (var i = 0; i < roads.Count; i++) look.Road(roads[i], i);
     }
 }

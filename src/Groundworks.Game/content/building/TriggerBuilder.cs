@@ -13,7 +13,7 @@ namespace Groundworks.Game.Content.Building;
 internal static class TriggerBuilder
 {
     /// <summary>Builds every trigger; returns the finish gate.</summary>
-    public static GameObject Build(GameObject parent, LevelData data, PropKit kit)
+    public static GameObject Build(GameObject parent, LevelData data, LevelLook look)
     {
         GameObject? finishGate = null;
         var counts = new Dictionary<TriggerKind, int>();
@@ -26,7 +26,7 @@ internal static class TriggerBuilder
                 case TriggerKind.Finish:
                     finishGate = parent.CreateChild("finishGate");
                     Place(finishGate, t, groundLevel: true);
-                    PropVisuals.FinishGate(finishGate, t.Size, kit);
+                    look.FinishGate(finishGate, t.Size);
                     var trigger = finishGate.CreateChild("finish");
                     trigger.transform.localPosition = new Vector3(0f, t.Size.Y / 2, 0f);
                     AddTrigger(trigger, t);
@@ -36,7 +36,7 @@ internal static class TriggerBuilder
                     var go = parent.CreateChild(label);
                     Place(go, t, groundLevel: false);
                     AddTrigger(go, t);
-                    PropVisuals.Coin(go, kit);
+                    look.Coin(go);
                     break;
                 }
                 case TriggerKind.CheckPoint:
@@ -45,7 +45,7 @@ internal static class TriggerBuilder
                     Place(go, t, groundLevel: true);
                     var box = AddTrigger(go, t);
                     box.center = new Vector3(0f, t.Size.Y / 2, 0f);
-                    PropVisuals.CheckpointArch(go, t.Size, kit);
+                    look.CheckpointArch(go, t.Size);
                     break;
                 }
                 case TriggerKind.WaterFail:
@@ -53,7 +53,7 @@ internal static class TriggerBuilder
                     var go = parent.CreateChild(label);
                     Place(go, t, groundLevel: false);
                     AddTrigger(go, t);
-                    PropVisuals.Water(go, t.Size, kit);
+                    look.Water(go, t.Size);
                     break;
                 }
                 case TriggerKind.Stones:
@@ -61,7 +61,7 @@ internal static class TriggerBuilder
                     var go = parent.CreateChild(label);
                     Place(go, t, groundLevel: false);
                     AddTrigger(go, t);
-                    PropVisuals.StoneZone(go, t.Size, counts[t.Kind], kit);
+                    look.StoneZone(t, counts[t.Kind]);
                     break;
                 }
                 case TriggerKind.HeavySnow:
@@ -69,7 +69,7 @@ internal static class TriggerBuilder
                     var go = parent.CreateChild(label);
                     Place(go, t, groundLevel: false);
                     AddTrigger(go, t);
-                    PropVisuals.SnowZone(go, t.Size, counts[t.Kind], kit);
+                    look.SnowZone(t, counts[t.Kind]);
                     break;
                 }
             }

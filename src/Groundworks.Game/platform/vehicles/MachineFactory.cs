@@ -16,6 +16,13 @@ public static class MachineFactory
     /// <summary>The linear drag a machine starts with (the gas pedal's "held" value).</summary>
     public const float StartingDrag = 0.05f;
 
+    /// <summary>
+    /// Builds the machine's model under <paramref name="parent"/> (or as a root of the scene) and
+    /// makes it drivable, its root named <paramref name="objectName"/>.
+    /// </summary>
+    public static GameObject Create(Scene scene, MachineKind kind, string objectName, Transform? parent = null) =>
+        Assemble(MachineModels.Build(scene, kind, parent), objectName);
+
     /// <summary>Turns a built model into a drivable machine named <paramref name="objectName"/>.</summary>
     public static GameObject Assemble(MachineModel model, string objectName)
     {
@@ -45,7 +52,10 @@ public static class MachineFactory
             var visuals = root.AddComponent<VehicleWheelVisuals>();
             visuals.wheels = model.Wheels.Select(w => w.Visual).ToArray();
             visuals.contacts = contactOfWheel;
-            visuals.steers = model.Wheels.Select(w => w.Steers && tuning.Drive == DriveKind.Wheels).ToArray();
+            visuals.steering = model.Wheels
+                .Select(w => w.Steers && tuning.Drive == DriveKind.Wheels ? w.Steering ?? w.Visual : null).ToArray();
+            visuals.leftBelt = model.Parts.TryGetValue("trackLeft", out var l) ? l.gameObject.GetComponent<MeshRenderer>() : null;
+            visuals.rightBelt = model.Parts.TryGetValue("trackRight", out var r) ? r.gameObject.GetComponent<MeshRenderer>() : null;
         }
         TagColliders(root);
         return root;
@@ -87,9 +97,12 @@ public static class MachineFactory
         foreach (var c in root.GetComponentsInChildren<Collider>(includeInactive: true)) c.gameObject.tag = PlayerTag;
     }
 
+    /// <summary>A drum or roller wider than this stands on two contacts, one near each end.</summary>
+    public const float WideWheel = 1.2f;
+
     /// <summary>
     /// The tuning with the wheel layout taken from the model, so the physics stands exactly on
-    /// the wheels that are drawn. Tracked machines keep their contact layout along the tracks.
+    /// the wheels that are drawn: each wheel (or track roller) is a contact, a wide drum two.
     /// <paramref name="contactOfWheel"/> tells, for each model wheel, which contact it shows.
     /// </summary>
     public static VehicleTuning FitToModel(VehicleTuning tuning, MachineModel model, out int[] contactOfWheel)
@@ -97,41 +110,34 @@ public static class MachineFactory
         var root = model.Root.transform;
         var parts = model.Wheels;
         contactOfWheel = new int[parts.Count];
-        if (tuning.Drive == DriveKind.Tracks || parts.Count == 0)
-        {
-            for (var i = 0; i < parts.Count; i++)
-                contactOfWheel[i] = Nearest(tuning.Wheels, root.InverseTransformPoint(parts[i].Visual.position));
-            return tuning with { HitchPoint = HitchOf(model, tuning) };
-        }
+        if (parts.Count == 0) return tuning with { HitchPoint = HitchOf(model, tuning) };
 
-        var wheels = new WheelSpec[parts.Count];
+        var wheels = new List<WheelSpec>();
         for (var i = 0; i < parts.Count; i++)
         {
             var p = parts[i];
             var at = root.InverseTransformPoint(p.Visual.position);
-            var rear = at.Z < 0;
-            var handbrake = tuning.Drive == DriveKind.Towed || rear && !p.Steers;
-            wheels[i] = new WheelSpec(at, p.Radius, p.Steers, p.Driven && tuning.Drive == DriveKind.Wheels, handbrake);
-            contactOfWheel[i] = i;
+            var handbrake = tuning.Drive == DriveKind.Towed || at.Z < 0 && !p.Steers;
+            var steers = p.Steers && tuning.Drive == DriveKind.Wheels;
+            var driven = p.Driven && tuning.Drive != DriveKind.Towed;
+            contactOfWheel[i] = wheels.Count;
+            if (p.Width > WideWheel)
+            {
+                var half = p.Width / 2 - 0.3f;
+                wheels.Add(new WheelSpec(at - new Vector3(half, 0, 0), p.Radius, steers, driven, handbrake));
+                wheels.Add(new WheelSpec(at + new Vector3(half, 0, 0), p.Radius, steers, driven, handbrake));
+            }
+            else
+            {
+                wheels.Add(new WheelSpec(at, p.Radius, steers, driven, handbrake));
+            }
         }
-        return tuning with { Wheels = wheels, HitchPoint = HitchOf(model, tuning) };
+        return tuning with { Wheels = wheels.ToArray(), HitchPoint = HitchOf(model, tuning) };
     }
 
     private static Vector3 HitchOf(MachineModel model, VehicleTuning tuning)
     {
         var name = tuning.Drive == DriveKind.Towed ? "hitchEye" : "hitch";
         return model.Parts.TryGetValue(name, out var part) ? model.Root.transform.InverseTransformPoint(part.position) : tuning.HitchPoint;
-    }
-
-    private static int Nearest(IReadOnlyList<WheelSpec> wheels, Vector3 at)
-    {
-        var best = 0;
-        var bestDistance = float.MaxValue;
-        for (var i = 0; i < wheels.Count; i++)
-        {
-            var d = Vector3.DistanceSquared(wheels[i].Position, at);
-            if (d < bestDistance) { best = i; bestDistance = d; }
-        }
-        return best;
     }
 }

@@ -37,6 +37,10 @@ public sealed class VehicleController : Behaviour
     private float _brakeShare = 1f; // an unhitched trailer stands braked
     private bool _handbrakeShare;
     private bool _massesKnown;
+    // the body's motion at the start of this step, read once for all contacts
+    private Vector3 _velocity;
+    private Vector3 _angularVelocity;
+    private Vector3 _centreOfMass;
     private float _trackRpm;
     private float _trackLeft;
     private float _trackRight;
@@ -52,10 +56,11 @@ public sealed class VehicleController : Behaviour
     public VehicleInput CurrentInput => _inputAge <= InputLifetime ? _input : VehicleInput.None;
 
     /// <summary>Road speed in km/h (0 while frozen).</summary>
-    public float SpeedKmh => IsFrozen ? 0f : MathF.Abs(_forwardSpeed) * 3.6f;
+    public float SpeedKmh => MathF.Abs(ForwardSpeed) * 3.6f;
 
     /// <summary>Signed speed along the machine's forward axis, m/s (0 while frozen).</summary>
-    public float ForwardSpeed => IsFrozen ? 0f : _forwardSpeed;
+    public float ForwardSpeed =>
+        IsFrozen ? 0f : Vector3.Dot(_body!.velocity, Vector3.Transform(Vector3.UnitZ, _body.rotation));
 
     /// <summary>−1 reverse, 0 neutral (standing without throttle), 1..n forward.</summary>
     public int Gear => IsFrozen ? 0 : _reportedGear;
@@ -118,6 +123,13 @@ public sealed class VehicleController : Behaviour
 
     protected override void Awake() => _body = GetComponent<Rigidbody>();
 
+    /// <summary>A switched-off controller drives nothing; a trailer behind it stands braked.</summary>
+    protected override void OnDisable()
+    {
+        foreach (var w in _wheels) w.AngularSpeed = 0;
+        if (Trailer is not null) Trailer._brakeShare = 1f;
+    }
+
     /// <summary>A copied machine gets wheel states and an engine of its own.</summary>
     protected override void OnCloned(Component template)
     {
@@ -142,10 +154,13 @@ public sealed class VehicleController : Behaviour
         }
 
         if (!_massesKnown) MeasureContactMasses();
+        _velocity = _body.velocity;
+        _angularVelocity = _body.angularVelocity;
+        _centreOfMass = _body.worldCenterOfMass;
         var rotation = _body.rotation;
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        _forwardSpeed = Vector3.Dot(_body.velocity, forward);
+        _forwardSpeed = Vector3.Dot(_velocity, forward);
         TrackFlip(up, dt);
 
         var input = CurrentInput;
@@ -213,7 +228,7 @@ public sealed class VehicleController : Behaviour
                 continue;
             }
             var x = w.Compression;
-            var pointVelocity = _body.GetPointVelocity(w.ContactPoint);
+            var pointVelocity = PointVelocity(w.ContactPoint);
             var closing = -Vector3.Dot(pointVelocity, up);
             var spring = Tuning.SpringStiffness * MathF.Min(x, travel) + Tuning.SpringDamping * closing;
             if (x > travel)
@@ -322,7 +337,7 @@ public sealed class VehicleController : Behaviour
             along = Vector3.Normalize(along);
             var side = Vector3.Normalize(Vector3.Cross(n, along));
 
-            var velocity = rb.GetPointVelocity(w.ContactPoint);
+            var velocity = PointVelocity(w.ContactPoint);
             var vLong = Vector3.Dot(velocity, along);
             var vLat = Vector3.Dot(velocity, side);
             w.AngularSpeed = vLong / w.Spec.Radius;
@@ -401,7 +416,7 @@ public sealed class VehicleController : Behaviour
             if (along.LengthSquared() < 1e-6f) continue;
             along = Vector3.Normalize(along);
             var side = Vector3.Normalize(Vector3.Cross(n, along));
-            var velocity = rb.GetPointVelocity(w.ContactPoint);
+            var velocity = PointVelocity(w.ContactPoint);
             var vLong = Vector3.Dot(velocity, along);
             var vLat = Vector3.Dot(velocity, side);
             var target = w.Left ? targetLeft : targetRight;
@@ -416,6 +431,8 @@ public sealed class VehicleController : Behaviour
             rb.AddForceAtPosition(n * w.Load + along * longitudinal + side * lateral, w.ContactPoint);
         }
     }
+
+    private Vector3 PointVelocity(Vector3 point) => _velocity + Vector3.Cross(_angularVelocity, point - _centreOfMass);
 
     private static float Follow(float current, float target, float speedUp)
     {

@@ -59,8 +59,8 @@ public static class VehicleTunings
     {
         Name = "dump truck",
         Mass = 14000, CenterOfMass = new Vector3(0, 1.25f, -0.35f), BodyClearance = 0.5f,
-        Wheels = Axles((1.9f, 1.0f, 0.55f, true, false, false), (-1.1f, 1.0f, 0.55f, false, true, true),
-            (-2.4f, 1.0f, 0.55f, false, true, true)),
+        Wheels = Axles((2.2f, 1.02f, 0.52f, true, false, false), (-1.5f, 0.9f, 0.52f, false, true, true),
+            (-2.9f, 0.9f, 0.52f, false, true, true)),
         SuspensionTravel = 0.25f, SpringStiffness = 207_000, SpringDamping = 17_500, AntiRoll = 150_000,
         TorqueCurve = Curve(1750, 2200), MaxRpm = 2200, GearRatios = [1.9f, 1.6f, 1.38f, 1.2f, 1.08f, 1.0f], ReverseRatio = 1.9f,
         TopSpeedKmh = 55, ReverseTopSpeedKmh = 14,
@@ -73,7 +73,8 @@ public static class VehicleTunings
     {
         Name = "road roller",
         Mass = 10000, CenterOfMass = new Vector3(0, 0.95f, 0.1f), BodyClearance = 0.5f,
-        Wheels = Axles((1.45f, 0.75f, 0.75f, true, true, false), (-1.45f, 0.85f, 0.7f, false, true, true)),
+        // the front drum stands on a contact near each end
+        Wheels = Axles((1.5f, 0.75f, 0.75f, true, true, false), (-1.5f, 0.85f, 0.75f, false, true, true)),
         SuspensionTravel = 0.12f, SpringStiffness = 395_000, SpringDamping = 28_000, AntiRoll = 250_000,
         TorqueCurve = Curve(220, 2200), MaxRpm = 2200, GearRatios = [2.6f, 1.0f], ReverseRatio = 2.6f,
         TopSpeedKmh = 12, ReverseTopSpeedKmh = 8,
@@ -86,8 +87,8 @@ public static class VehicleTunings
     {
         Name = "water tanker",
         Mass = 16000, CenterOfMass = new Vector3(0, 1.4f, -0.4f), BodyClearance = 0.5f,
-        Wheels = Axles((2.2f, 1.05f, 0.55f, true, false, false), (-1.3f, 1.05f, 0.55f, false, true, true),
-            (-2.6f, 1.05f, 0.55f, false, true, true)),
+        Wheels = Axles((2.2f, 1.02f, 0.52f, true, false, false), (-1.5f, 0.9f, 0.52f, false, true, true),
+            (-2.9f, 0.9f, 0.52f, false, true, true)),
         SuspensionTravel = 0.25f, SpringStiffness = 237_000, SpringDamping = 20_000, AntiRoll = 200_000,
         TorqueCurve = Curve(2300, 2200), MaxRpm = 2200, GearRatios = [1.7f, 1.5f, 1.33f, 1.2f, 1.09f, 1.0f], ReverseRatio = 1.7f,
         TopSpeedKmh = 60, ReverseTopSpeedKmh = 14,
@@ -100,13 +101,13 @@ public static class VehicleTunings
     {
         Name = "tractor",
         Mass = 5500, CenterOfMass = new Vector3(0, 1.0f, -0.25f), BodyClearance = 0.5f,
-        Wheels = Axles((1.3f, 0.85f, 0.6f, true, true, false), (-1.2f, 0.95f, 0.85f, false, true, true)),
+        Wheels = Axles((1.2f, 0.82f, 0.5f, true, true, false), (-1.2f, 0.9f, 0.85f, false, true, true)),
         SuspensionTravel = 0.2f, SpringStiffness = 139_000, SpringDamping = 11_000, AntiRoll = 100_000,
         TorqueCurve = Curve(450, 2200), MaxRpm = 2200, GearRatios = [2.6f, 2.0f, 1.6f, 1.3f, 1.12f, 1.0f], ReverseRatio = 2.6f,
         TopSpeedKmh = 40, ReverseTopSpeedKmh = 14,
         BrakeForce = 40_000, HandbrakeForce = 22_000,
         MaxSteerAngle = 40, SteerAngleAtTopSpeed = 15, SteerRate = 2.8f,
-        HitchPoint = new Vector3(0, 0.6f, -2.15f),
+        HitchPoint = new Vector3(0, 0.55f, -1.98f),
     };
 
     /// <summary>Tandem-axle farm trailer: rolls after the tractor and brakes with it.</summary>
@@ -115,12 +116,12 @@ public static class VehicleTunings
         Name = "trailer",
         Drive = DriveKind.Towed,
         Mass = 3000, CenterOfMass = new Vector3(0, 0.9f, 0.25f), BodyClearance = 0.45f,
-        Wheels = Axles((0.55f, 0.9f, 0.45f, false, false, true), (-0.55f, 0.9f, 0.45f, false, false, true)),
+        Wheels = Axles((0.55f, 0.95f, 0.5f, false, false, true), (-0.55f, 0.95f, 0.5f, false, false, true)),
         SuspensionTravel = 0.15f, SpringStiffness = 120_000, SpringDamping = 8_000, AntiRoll = 80_000,
         TopSpeedKmh = 40, ReverseTopSpeedKmh = 14,
         BrakeForce = 18_000, HandbrakeForce = 18_000,
         MaxSteerAngle = 0, SteerAngleAtTopSpeed = 0,
-        HitchPoint = new Vector3(0, 0.6f, 2.9f), HitchBendLimit = 80,
+        HitchPoint = new Vector3(0, 0.55f, 3.7f), HitchBendLimit = 80,
     };
 
     /// <summary>Long, wide heavy-haul truck, ~70 km/h, wide turning circle.</summary>
@@ -128,9 +129,10 @@ public static class VehicleTunings
     {
         Name = "heavy transport truck",
         Mass = 22000, CenterOfMass = new Vector3(0, 1.2f, -0.3f), BodyClearance = 0.5f,
-        Wheels = Axles((3.2f, 1.1f, 0.55f, true, false, false), (-2.2f, 1.1f, 0.55f, false, true, true),
-            (-3.5f, 1.1f, 0.55f, false, true, true)),
-        SuspensionTravel = 0.25f, SpringStiffness = 284_000, SpringDamping = 26_000, AntiRoll = 250_000,
+        // two steering axles ahead, a driven tandem at the back
+        Wheels = Axles((5.0f, 1.12f, 0.55f, true, false, false), (3.8f, 1.12f, 0.55f, true, false, false),
+            (-3.8f, 1.0f, 0.55f, false, true, true), (-5.0f, 1.0f, 0.55f, false, true, true)),
+        SuspensionTravel = 0.25f, SpringStiffness = 212_000, SpringDamping = 19_300, AntiRoll = 190_000,
         TorqueCurve = Curve(3800, 2100), MaxRpm = 2100,
         GearRatios = [1.4f, 1.3f, 1.22f, 1.15f, 1.1f, 1.06f, 1.03f, 1.0f], ReverseRatio = 1.4f,
         TopSpeedKmh = 70, ReverseTopSpeedKmh = 12,
@@ -144,8 +146,9 @@ public static class VehicleTunings
         Name = "excavator",
         Drive = DriveKind.Tracks,
         Mass = 20000, CenterOfMass = new Vector3(0, 1.1f, -0.2f), BodyClearance = 0.45f,
-        Wheels = Tracks(1.2f, 0.35f, 1.7f, 5),
-        SuspensionTravel = 0.1f, SpringStiffness = 490_000, SpringDamping = 31_000, AntiRoll = 200_000,
+        // sprocket, two rollers and idler on each side carry the tracks
+        Wheels = Tracks(1.15f, 0.45f, [-1.75f, -0.6f, 0.6f, 1.75f]),
+        SuspensionTravel = 0.1f, SpringStiffness = 617_000, SpringDamping = 35_000, AntiRoll = 250_000,
         Grip = 1.0f,
         MaxRpm = 2000, TopSpeedKmh = 8, ReverseTopSpeedKmh = 6,
         BrakeForce = 0, HandbrakeForce = 0,
@@ -158,7 +161,7 @@ public static class VehicleTunings
     {
         Name = "loader with cutter",
         Mass = 12000, CenterOfMass = new Vector3(0, 1.15f, 0.1f), BodyClearance = 0.5f,
-        Wheels = Axles((1.5f, 1.0f, 0.75f, true, true, false), (-1.5f, 1.0f, 0.75f, false, true, true)),
+        Wheels = Axles((1.5f, 1.0f, 0.8f, true, true, false), (-1.5f, 1.0f, 0.8f, false, true, true)),
         SuspensionTravel = 0.2f, SpringStiffness = 303_000, SpringDamping = 24_000, AntiRoll = 220_000,
         TorqueCurve = Curve(600, 2200), MaxRpm = 2200, GearRatios = [2.4f, 1.8f, 1.34f, 1.0f], ReverseRatio = 2.4f,
         TopSpeedKmh = 30, ReverseTopSpeedKmh = 14,
@@ -166,16 +169,13 @@ public static class VehicleTunings
         MaxSteerAngle = 40, SteerAngleAtTopSpeed = 20, SteerRate = 2.4f,
     };
 
-    /// <summary>Contacts spread along two tracks: <paramref name="count"/> per side over ±<paramref name="halfLength"/>.</summary>
-    private static WheelSpec[] Tracks(float halfGauge, float radius, float halfLength, int count)
+    /// <summary>Track contacts at the same stations along both tracks.</summary>
+    private static WheelSpec[] Tracks(float halfGauge, float radius, float[] stations)
     {
         var wheels = new List<WheelSpec>();
         for (var side = -1; side <= 1; side += 2)
-        for (var i = 0; i < count; i++)
-        {
-            var z = -halfLength + 2 * halfLength * i / (count - 1);
-            wheels.Add(new WheelSpec(new Vector3(side * halfGauge, radius, z), radius, false, true, false));
-        }
+            foreach (var z in stations)
+                wheels.Add(new WheelSpec(new Vector3(side * halfGauge, radius, z), radius, false, true, false));
         return wheels.ToArray();
     }
 }

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Groundworks.Engine;
+using Groundworks.Game.Content.Behaviours;
+
+namespace Groundworks.Game.Content.Props;
+
+/// <summary>
+/// Dresses one level while it is built: shared meshes for props that repeat, the static batch
+/// for one-of-a-kind geometry, and the level's light (dark levels light their windows and lamps).
+/// Adds renderers only; the builders own the colliders.
+/// </summary>
+internal sealed class LevelLook
+{
+    private readonly PropKit _kit;
+    private readonly StaticBatch _batch;
+    private readonly LevelData _level;
+
+    public LevelLook(LevelData level, PropKit kit)
+    {
+        _level = level;
+        _kit = kit;
+        _batch = new StaticBatch(level.RootName, kit);
+        var sky = level.Atmosphere.Sky;
+        Dark = (0.2126f * sky.R + 0.7152f * sky.G + 0.0722f * sky.B) / 255f < 0.45f;
+    }
+
+    /// <summary>Night, dusk or storm (a dim sky): windows and lamp heads glow.</summary>
+    public bool Dark { get; }
+
+    public void Land(GameObject cell, Vector3 size, GroundData ground) =>
+        Draw(cell, _kit.Mesh($"{_level.RootName}/land {size}", () => GroundModels.Land(size, ground.Color)),
+            ProceduralTextures.Ground(_kit, ground.Material));
+
+    public void Patch(GameObject go, GroundPatch patch) =>
+        Draw(go, _kit.Mesh($"{_level.RootName}/patch {patch.Name} {patch.Size} {patch.Color}", () => GroundModels.Patch(patch)),
+            ProceduralTextures.Ground(_kit, patch.Material));
+
+    public void Outside(GameObject go, GroundData ground)
+    {
+        foreach (var (center, size) in GroundModels.OutsideRing(ground))
+        {
+            var part = go.CreateChild("outside");
+            part.transform.localPosition = center;
+            if (ground.Outside == Surroundings.Sea)
+            {
+                Draw(part, _kit.Mesh($"sea {size}", () => GroundModels.WaterPlane(size, 24f)), ProceduralTextures.Water(_kit));
+                part.AddComponent<WaterSurface>();
+            }
+            else
+            {
+                var material = GroundModels.MaterialOf(ground.Outside);
+                Draw(part, _kit.Mesh($"outside {size} {ground.Outside}",
+                    () => GroundModels.OutsidePlane(size, Color.Lerp(Palette.Parse(GroundColours.Of(material)), _level.Atmosphere.Fog, 0.25f))),
+                    ProceduralTextures.Ground(_kit, material));
+            }
+        }
+    }
+
+    public void Rim(Vector3 position, Vector3 size) =>
+        _batch.Add(position, 0f, BatchLayer.Lit, b => b.Box(new Vector3(0, size.Y / 2, 0), size,
+            BoxColors.Topped(Palette.Concrete, Palette.Concrete.Scaled(1.12f))));
+
+    public void Basin(Vector3 position, Vector3 size) =>
+        _batch.Add(position, 0f, BatchLayer.Lit, b => b.Box(new Vector3(0, -0.5f, 0), size with { Y = 1f }, Palette.BasinFloor));
+
+    public void Road(RoadData road, int index) =>
+        _batch.Add(Vector3.Zero, 0f, BatchLayer.Lit, b => RoadModels.Road(b, road, _level.Roads, 0.03f + 0.004f * (index % 8)));
+
+    public void Prop(GameObject go, PropData prop)
+    {
+        var at = LevelMath.OnGround(prop.Center);
+        switch (prop.Kind)
+        {
+            case PropKind.Building:
+                _batch.Add(at, prop.Yaw, BatchLayer.Lit, b => BuildingModels.Building(b, prop, drawGlass: !Dark));
+                if (Dark) _batch.Add(at, prop.Yaw, BatchLayer.Glow, b => BuildingModels.Windows(b, prop, Palette.WindowLit));
+                break;
+            case PropKind.Fence:
+                _batch.Add(at, prop.Yaw, BatchLayer.Lit, b => StreetModels.Fence(b, prop));
+                break;
+            case PropKind.Bridge:
+                _batch.Add(at, prop.Yaw, BatchLayer.Lit, b => StreetModels.Bridge(b, prop));
+                break;
+            case PropKind.Lamp:
+                Draw(go, _kit.Mesh($"lamp {prop.Size.Y} {prop.Color}", () => StreetModels.Lamp(prop, withHead: !Dark)));
+                if (Dark) Draw(go.CreateChild("light"), _kit.Mesh($"lamp head {prop.Size.Y} {prop.Accent}", () => StreetModels.LampHead(prop)), unlit: true);
+                break;
+            default:
+                Draw(go, _kit.Mesh(StreetModels.Key(prop), () => StreetModels.Model(prop)));
+                break;
+        }
+    }
+
+    public void Coin(GameObject go)
+    {
+        var visual = go.CreateChild("coin model");
+        Draw(visual, _kit.Mesh("coin", TriggerModels.Coin));
+        visual.AddComponent<Spin>();
+    }
+
+    public void CheckpointArch(GameObject go, Vector3 size)
+    {
+        Draw(go, _kit.Mesh($"arch {size.X}", () => TriggerModels.Arch(size)), unlit: true);
+        var glow = go.CreateChild("glow");
+        Draw(glow, _kit.Mesh($"arch glow {size.X}", () => TriggerModels.ArchGlow(size)), unlit: true, tint: Palette.ArchGlow);
+    }
+
+    public void FinishGate(GameObject go, Vector3 size) => Draw(go, _kit.Mesh($"finish gate {size.X}", () => TriggerModels.FinishGate(size)));
+
+    public void Water(GameObject go, Vector3 size)
+    {
+        var surface = go.CreateChild("water surface");
+        surface.transform.localPosition = new Vector3(0f, size.Y / 2 - 0.6f, 0f);
+        Draw(surface, _kit.Mesh($"water {size.X}x{size.Z}", () => GroundModels.WaterPlane(new Vector2(size.X, size.Z), 6f)),
+            ProceduralTextures.Water(_kit));
+        surface.AddComponent<WaterSurface>();
+    }
+
+    public void StoneZone(TriggerData zone, int seed) =>
+        _batch.Add(LevelMath.OnGround(LevelMath.Flat(zone.Center)), zone.Yaw, BatchLayer.Lit, b => TriggerModels.Rocks(b, zone.Size, seed));
+
+    public void SnowZone(TriggerData zone, int seed) =>
+        _batch.Add(LevelMath.OnGround(LevelMath.Flat(zone.Center)), zone.Yaw, BatchLayer.Lit, b => TriggerModels.Drifts(b, zone.Size, seed));
+
+    /// <summary>Makes the batched geometry's renderers; call once everything is added.</summary>
+    public void Finish(GameObject root) => _batch.Build(root.CreateChild("batches"));
+
+    private static void Draw(GameObject go, Mesh mesh, Texture? texture = null, bool unlit = false, Color? tint = null)
+    {
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.mesh = mesh;
+        renderer.material = new Material { MainTexture = texture, Unlit = unlit, Color = tint ?? Color.White };
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Groundworks.Engine;
+
+namespace Groundworks.Game.Content.Props;
+
+/// <summary>How a batched part is drawn: lit like everything else, or glowing (unlit) at night.</summary>
+internal enum BatchLayer { Lit, Glow }
+
+/// <summary>
+/// Gathers the one-of-a-kind geometry of a level (buildings, roads, fences, bridges, drifts)
+/// into one mesh per area and layer, so a town of hundreds of buildings is a few dozen draws
+/// that are still culled by area. The colliders stay on the props' own objects. Meshes are
+/// kept in the kit under the level's name, so building the level again reuses them.
+/// </summary>
+internal sealed class StaticBatch(string levelKey, PropKit kit)
+{
+    private const float ChunkSize = 120f;
+    private readonly Dictionary<(int X, int Z, BatchLayer Layer), List<(Matrix4x4 Transform, Action<MeshBuilder> Draw)>> _parts = new();
+
+    /// <summary>Adds geometry drawn in a prop's own frame at a level position and yaw.</summary>
+    public void Add(Vector3 position, float yaw, BatchLayer layer, Action<MeshBuilder> draw)
+    {
+        var key = ((int)MathF.Floor(position.X / ChunkSize), (int)MathF.Floor(position.Z / ChunkSize), layer);
+        if (!_parts.TryGetValue(key, out var list)) _parts[key] = list = new();
+        var transform = Matrix4x4.CreateFromQuaternion(LevelMath.YawRotation(yaw)) * Matrix4x4.CreateTranslation(position);
+        list.Add((transform, draw));
+    }
+
+    /// <summary>Makes one renderer object per area and layer under <paramref name="parent"/>.</summary>
+    public void Build(GameObject parent)
+    {
+        foreach (var ((x, z, layer), parts) in _parts.OrderBy(p => p.Key.X).ThenBy(p => p.Key.Z).ThenBy(p => p.Key.Layer))
+        {
+            var name = $"batch {x},{z} {layer}";
+            var mesh = kit.Mesh($"{levelKey}/{name}", () =>
+            {
+                var builder = new MeshBuilder(4096);
+                foreach (var (transform, draw) in parts)
+                {
+                    builder.Push(transform);
+                    draw(builder);
+                    builder.Pop();
+                }
+                return builder.ToMesh($"{levelKey} {name}");
+            });
+            var go = parent.CreateChild(name);
+            var renderer = go.AddComponent<MeshRenderer>();
+            renderer.mesh = mesh;
+            renderer.material = new Material { Unlit = layer == BatchLayer.Glow };
+        }
+    }
+}
