@@ -9,7 +9,7 @@ using Groundworks.Game.Platform.Vehicles;
 namespace Groundworks.Game.Tests.Content;
 
 /// <summary>
-/// One City level built headless with its machine from the machine factory on the spawn point
+/// One City level built headless with its real machine from the machine factory on the spawn point
 /// (the trailer hitched behind the tractor in the trailer levels) and the level's autopilot on.
 /// </summary>
 internal sealed class AutopilotHarness
@@ -26,12 +26,12 @@ internal sealed class AutopilotHarness
         Level.Root.SetActive(true);
 
         var kind = MachineOf(level);
-        var machine = MachineFactory.Assemble(MachineModels.Build(Engine.ActiveScene, kind), kind.ToString());
+        var machine = MachineFactory.Create(Engine.ActiveScene, kind, kind.ToString());
         machine.transform.SetPositionAndRotation(Level.SpawnPoint.transform.position, Level.SpawnPoint.transform.rotation);
         Machine = machine.GetComponent<VehicleController>()!;
         if (level is >= 2 and <= 4)
         {
-            var trailer = MachineFactory.Assemble(MachineModels.Build(Engine.ActiveScene, MachineKind.Trailer), "TrollyinTractor");
+            var trailer = MachineFactory.Create(Engine.ActiveScene, MachineKind.Trailer, "TrollyinTractor");
             MachineFactory.Hitch(machine, trailer);
         }
         Contacts = machine.AddComponent<ContactLog>();

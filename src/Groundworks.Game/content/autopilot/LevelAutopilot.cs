@@ -18,7 +18,7 @@ public sealed class LevelAutopilot : Behaviour
     private const float StuckSeconds = 2.5f;
     private const float ReverseSeconds = 1.8f;
 
-    /// <summary>The machine to drive; found when the autopilot is switched on if not set.</summary>
+    /// <summary>The machine to drive; when not set, the machine in play (the one the driving controls drive).</summary>
     public VehicleController? vehicle;
     private RouteFollower? _follower;
     private VehicleController? _driving;
@@ -38,7 +38,7 @@ public sealed class LevelAutopilot : Behaviour
             _driving = null;
             return;
         }
-        var machine = vehicle is { IsDestroyed: false } && vehicle.gameObject.activeInHierarchy ? vehicle : FindPlayerMachine();
+        var machine = vehicle is { IsDestroyed: false } && vehicle.gameObject.activeInHierarchy ? vehicle : PlayerVehicles.Of(Engine).Active;
         if (machine is null) return;
         var route = GetComponent<LevelRoute>();
         if (route is null || route.points.Length < 2) return;
@@ -74,14 +74,6 @@ public sealed class LevelAutopilot : Behaviour
             _reverseSteer = -command.Steer;
         }
         return new VehicleInput(command.Throttle, command.Steer, command.Brake, command.Handbrake);
-    }
-
-    private VehicleController? FindPlayerMachine()
-    {
-        // the level's machine is the one active, self-driven controller of the scene (a trailer is towed)
-        foreach (var c in gameObject.Scene.FindObjectsOfType<VehicleController>())
-            if (c.Tuning is { Drive: not DriveKind.Towed }) return c;
-        return null;
     }
 
     private static MachineGeometry Geometry(VehicleController machine)
