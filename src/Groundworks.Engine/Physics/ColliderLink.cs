@@ -29,7 +29,11 @@ internal sealed class ColliderLink
     public TransformedShape? BodyShape;
     /// <summary>The world box (boxes) or world bounds (meshes), current after every sync and step.</summary>
     public Obb World;
+    /// <summary>Half extents of the world-aligned box around <see cref="World"/>, kept with it.</summary>
+    public System.Numerics.Vector3 AabbHalf;
     public int Version = int.MinValue;
+    /// <summary>Where this trigger's bounds sit in the physics layer's packed trigger arrays (−1: not a live trigger).</summary>
+    public int TriggerSlot = -1;
 
     private Vector3 _center;
     private Vector3 _size;
@@ -83,12 +87,14 @@ internal sealed class ColliderLink
         if (Box is not null)
         {
             World = Obb.FromLocal(m, Box.center, Box.size);
+            AabbHalf = World.AabbHalf;
             return true;
         }
         var mesh = Mesh!.sharedMesh;
         if (mesh is null || mesh.Vertices.Length == 0) return false;
         var (min, max) = mesh.Bounds;
         World = Obb.FromLocal(m, (min + max) * 0.5f, max - min);
+        AabbHalf = World.AabbHalf;
         return true;
     }
 

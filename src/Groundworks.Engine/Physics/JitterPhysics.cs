@@ -177,6 +177,17 @@ public sealed class JitterPhysics : IPhysicsSystem
     internal List<ColliderLink> BodyColliders => _bodyLive;
     internal List<ColliderLink> LiveTriggers => _liveTriggers;
 
+    /// <summary>The live triggers' world bounds packed side by side, so the trigger pass reads them in one sweep.</summary>
+    internal Vector3[] TriggerCentres = Array.Empty<Vector3>();
+    internal Vector3[] TriggerHalves = Array.Empty<Vector3>();
+
+    internal void PackTriggerBounds(ColliderLink link)
+    {
+        if (link.TriggerSlot < 0) return;
+        TriggerCentres[link.TriggerSlot] = link.World.Center;
+        TriggerHalves[link.TriggerSlot] = link.AabbHalf;
+    }
+
     /// <summary>Brings the Jitter2 world up to date with the components and transforms.</summary>
     internal void Sync()
     {
@@ -206,6 +217,7 @@ public sealed class JitterPhysics : IPhysicsSystem
             if (AttachedBody(link.Collider) is not null) return false;
             if (link.StaticBody is not null) link.MoveStaticBody(World);
             else link.UpdateWorldBox();
+            PackTriggerBounds(link);
             _ = t.position; // clean the cached pose so the next move bumps the version
             link.Version = t.Version;
         }
@@ -219,6 +231,7 @@ public sealed class JitterPhysics : IPhysicsSystem
         _liveTriggers.Clear();
         foreach (var link in _colliders)
         {
+            link.TriggerSlot = -1;
             var c = link.Collider;
             var live = c.IsLive;
             var t = link.Transform;
@@ -247,6 +260,16 @@ public sealed class JitterPhysics : IPhysicsSystem
             }
             _ = t.position; // clean the cached pose so the next move bumps the version
             link.Version = t.Version;
+        }
+        if (TriggerCentres.Length < _liveTriggers.Count)
+        {
+            TriggerCentres = new Vector3[_liveTriggers.Count * 2];
+            TriggerHalves = new Vector3[_liveTriggers.Count * 2];
+        }
+        for (var i = 0; i < _liveTriggers.Count; i++)
+        {
+            _liveTriggers[i].TriggerSlot = i;
+            PackTriggerBounds(_liveTriggers[i]);
         }
         _collidersChanged = false;
     }

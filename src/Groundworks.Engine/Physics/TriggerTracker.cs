@@ -25,7 +25,6 @@ internal sealed class TriggerTracker
     private readonly JitterPhysics _physics;
     private readonly List<ColliderLink> _bodyColliders = new();
     private readonly List<ColliderLink> _bodyTriggers = new();
-    private readonly List<ColliderLink> _triggers = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<ColliderLink> _staticHits = new();
 
@@ -62,15 +61,13 @@ internal sealed class TriggerTracker
     {
         _bodyColliders.Clear();
         _bodyTriggers.Clear();
-        _triggers.Clear();
         foreach (var c in _physics.BodyColliders)
         {
             if (!c.Live || c.Body is not { InWorld: true } || !c.UpdateWorldBox()) continue;
+            _physics.PackTriggerBounds(c);
             _bodyColliders.Add(c);
             if (c.Trigger) _bodyTriggers.Add(c);
         }
-        foreach (var c in _physics.LiveTriggers)
-            if (c.Live && (c.Body is null || c.Body.InWorld)) _triggers.Add(c);
     }
 
     private void FindPairs()
@@ -81,15 +78,21 @@ internal sealed class TriggerTracker
         _pairSet.Clear();
 
         // every collider on a body against every trigger
+        var triggers = _physics.LiveTriggers;
+        var centres = _physics.TriggerCentres;
+        var halves = _physics.TriggerHalves;
         foreach (var a in _bodyColliders)
         {
-            var halfA = a.World.AabbHalf;
-            foreach (var t in _triggers)
+            var centreA = a.World.Center;
+            var halfA = a.AabbHalf;
+            for (var i = 0; i < triggers.Count; i++)
             {
-                if (t == a || t.Body == a.Body) continue;
+                if (!OverlapTests.AabbOverlap(centreA, halfA, centres[i], halves[i])) continue;
+                var t = triggers[i];
+                if (t == a || !t.Live || t.Body == a.Body || t.Body is { InWorld: false }) continue;
                 // two body triggers meet twice in these loops: keep the pair once
-                if (a.Trigger && t.Body is { InWorld: true } && t.Order < a.Order) continue;
-                if (!Overlaps(a, halfA, t)) continue;
+                if (a.Trigger && t.Body is not null && t.Order < a.Order) continue;
+                if (!Overlaps(a, t)) continue;
                 AddPair(a, t);
             }
         }
@@ -97,7 +100,7 @@ internal sealed class TriggerTracker
         // triggers on bodies against static solid colliders, found through the broad phase
         foreach (var a in _bodyTriggers)
         {
-            var half = a.World.AabbHalf;
+            var half = a.AabbHalf;
             var box = new JBoundingBox((a.World.Center - half).ToJ(), (a.World.Center + half).ToJ());
             _candidates.Clear();
             _staticHits.Clear();
@@ -120,14 +123,12 @@ internal sealed class TriggerTracker
         }
     }
 
-    private static bool Overlaps(ColliderLink a, Vector3 halfA, ColliderLink t)
+    private static bool Overlaps(ColliderLink a, ColliderLink t)
     {
-        var tb = t.World;
-        if (!OverlapTests.AabbOverlap(a.World.Center, halfA, tb.Center, tb.AabbHalf)) return false;
-        if (a.Box is not null && t.Box is not null) return OverlapTests.BoxBox(a.World, tb);
+        if (a.Box is not null && t.Box is not null) return OverlapTests.BoxBox(a.World, t.World);
         if (t.Mesh is not null && a.Box is not null) return t.MeshOverlaps(a.World);
-        if (a.Mesh is not null && t.Box is not null) return a.MeshOverlaps(tb);
-        return OverlapTests.BoxBox(a.World, tb); // mesh against mesh: their bounds
+        if (a.Mesh is not null && t.Box is not null) return a.MeshOverlaps(t.World);
+        return OverlapTests.BoxBox(a.World, t.World); // mesh against mesh: their bounds
     }
 
     private void AddPair(ColliderLink a, ColliderLink b)

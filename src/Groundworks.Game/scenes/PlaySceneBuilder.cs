@@ -1,14 +1,99 @@
 using Groundworks.Engine;
+using Groundworks.Game.Content;
+using Groundworks.Game.Level;
+using Groundworks.Game.Menu;
+using Groundworks.Game.Missions;
+using Groundworks.Game.Platform;
 using Groundworks.Game.Scenes.Play;
 
 namespace Groundworks.Game.Scenes;
 
-/// <summary>The gameplay scene "ScenePlay": the level controller with its panels, around the proving ground.</summary>
+/// <summary>
+/// The gameplay scene "ScenePlay": the level controller with its panels and HUD, one copy of
+/// every machine, the mission handlers on them, every level of every mode under its own root,
+/// the level setup that picks one, the objective panels and the mission objects.
+/// </summary>
 public static class PlaySceneBuilder
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, LevelLibrary.For(scene.Engine), new PackageMachines());
+
+    public static PlayScene Build(Scene scene, LevelLibrary library, IMachineSource machines)
     {
         var parts = GamePlaySetup.Build(scene);
-        TestLevel.Build(scene, parts);
+        var environment = EnvironmentBuilder.Build(scene);
+        var vehicles = VehicleRegistryBuilder.Build(scene, machines);
+        var levels = LevelRootsBuilder.Build(scene, library);
+        var loads = MachineLoadsBuilder.Build(scene, vehicles.Registry, machines, levels);
+        var missions = MissionObjectsBuilder.Build(scene, parts, vehicles.Registry, machines, loads);
+        HandlerWiring.Attach(vehicles.Registry, missions);
+
+        var instructions = Instructions(library);
+        ObjectivePanels.Attach(parts, instructions);
+        ExcavatorPanels.Build(parts, vehicles.Registry, machines);
+        DrivingControls(parts, vehicles.Registry);
+
+        var selection = Selection(scene, parts, levels, environment);
+        parts.GamePlay.pausePanel.AddComponent<LoadAds>();
+        parts.GamePlay.levelCompletePanel.AddComponent<LoadAds>();
+        return new PlayScene(parts, vehicles.Registry, selection, missions, vehicles.TrailerReset, instructions, levels.Built);
+    }
+
+    /// <summary>The 42 instructions; a "City" level with a file shows its file's own mission line.</summary>
+    public static string[] Instructions(LevelLibrary library)
+    {
+        var texts = (string[])ObjectiveTexts.All.Clone();
+        for (var level = 1; level <= 10; level++)
+            if (library.MissionOf(2, level) is { Length: > 0 } mission)
+                texts[InstructionEntry.Of(2, level)] = mission;
+        return texts;
+    }
+
+    /// <summary>
+    /// The driving package's input and dashboard sit on the level controller's object; they and
+    /// the on-screen controls stay off, and every machine stays held, until the objective panel
+    /// hands the level to the player.
+    /// </summary>
+    private static void DrivingControls(GamePlaySceneParts parts, TruckLoad registry)
+    {
+        var buttons = parts.Root.AddComponent<DrivingButtons>();
+        var dashboard = parts.Root.AddComponent<DashboardDisplay>();
+        parts.GamePlay.drivingButtons = buttons;
+        buttons.Build(parts.GamePlay.ControlBtns);
+        buttons.GasPress = parts.GamePlay.GasPress;
+        buttons.GasRelease = parts.GamePlay.GasRelease;
+        // the dashboard goes with the controls: the finish view hides both
+        dashboard.Build(parts.GamePlay.ControlBtns);
+        buttons.enabled = false;
+        dashboard.enabled = false;
+        parts.GamePlay.ControlBtns.SetActive(false);
+        foreach (var vehicle in new[]
+                 {
+                     registry.jcbTractor, registry.dumperTruck, registry.proTransportTruck, registry.waterTruck,
+                     registry.TractorTrailor, registry.Excavator, registry.loaderCutter, registry.Roller, registry.TrollyinTractor,
+                 })
+            vehicle.GetComponent<Rigidbody>()!.isKinematic = true;
+    }
+
+    private static LevelSeletion Selection(Scene scene, GamePlaySceneParts parts, LevelRootsBuilder.Result levels, GameObject environment)
+    {
+        var go = scene.CreateObject(nameof(LevelSeletion));
+        var selection = go.AddComponent<LevelSeletion>();
+        selection.levels = levels.Roots[0];
+        selection.levelsTwo = levels.Roots[1];
+        selection.levelsThree = levels.Roots[2];
+        selection.levelsFour = levels.Roots[3];
+        selection.PlayerPos = levels.Spawns[0];
+        selection.PlayerPosTwo = levels.Spawns[1];
+        selection.PlayerPosThree = levels.Spawns[2];
+        selection.PlayerPosFour = levels.Spawns[3];
+        selection.LevelModePanel = HudMessages.ModeBadges(parts.Hud.transform);
+        selection.Environment = environment;
+
+        // the extra collider of the backhoe's stone-layer level stands in that level's square
+        var box = levels.Roots[0][2].CreateChild(nameof(LevelSeletion.jcbBoxCollider));
+        box.SetActive(false);
+        box.AddComponent<BoxCollider>().size = new System.Numerics.Vector3(6f, 3f, 1f);
+        selection.jcbBoxCollider = box;
+        return selection;
     }
 }

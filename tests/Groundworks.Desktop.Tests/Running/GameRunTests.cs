@@ -19,7 +19,7 @@ public sealed class GameRunTests : IDisposable
             expect scene 1
             screenshot {shot}
             click play
-            click Carrier
+            click City
             click Level1
             wait 1.5
             expect scene ScenePlay
@@ -84,12 +84,12 @@ public sealed class GameRunTests : IDisposable
     public void Mode_and_level_on_the_command_line_go_through_start_up_straight_to_the_play_scene()
     {
         var dump = _game.PathIn("state.json");
-        var run = _game.RunHeadless($"frames 3\nexpect scene ScenePlay\ndump {dump}", "--mode", "3", "--level", "4");
+        var run = _game.RunHeadless($"frames 3\nexpect scene ScenePlay\ndump {dump}", "--mode", "2", "--level", "4");
 
         Assert.True(run.ExitCode == 0, run.ToString());
         using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
         var session = json.RootElement.GetProperty("session");
-        Assert.Equal((3, 4), (session.GetProperty("mode").GetInt32(), session.GetProperty("levelNo").GetInt32()));
+        Assert.Equal((2, 4), (session.GetProperty("mode").GetInt32(), session.GetProperty("levelNo").GetInt32()));
     }
 
     [Fact]

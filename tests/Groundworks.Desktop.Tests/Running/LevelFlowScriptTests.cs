@@ -11,17 +11,25 @@ public sealed class LevelFlowScriptTests : IDisposable
         expect text levelNo " 1"
         expect timescale 1
         expect pref control 0
-        wait 0.5
+        # the opening: the tractor's start camera for 8 s, then the objective for 5 s
+        expect active tractorStartCam
+        wait 8.2
+        expect active ObjectivePanel
+        wait 5
+        expect inactive ObjectivePanel
+        expect active ControlBtns
         click Pause
         frames 1
         expect active pausePanel
         expect inactive timerTest
-        wait 0.5
+        # the pause panel's advertising break covers it for a second
+        wait 1.2
         click Resume
         expect inactive pausePanel
         expect active timerTest
-        # the stand-in machine rolls into the finish on its own; the counters need 2 s after that
-        wait 6
+        # the level's autopilot drives the tractor along the route to the town hall gate
+        autopilot on
+        wait 112
         expect active levelCompletePanel
         expect text LevelUpEarnig "500"
         expect text LevelUpTimer "400"
@@ -75,13 +83,13 @@ public sealed class LevelFlowScriptTests : IDisposable
             screenshot {complete}
             click Next
             frames 2
-            wait 2
+            wait 3
             click Pause
             frames 2
             screenshot {pause}
             """);
 
-        var run = _game.Run(XServer.Display, ["--data-dir", _game.DataDir, "--mode", "2", "--level", "1", "--no-ads", "--script", script], timeoutSeconds: 40);
+        var run = _game.Run(XServer.Display, ["--data-dir", _game.DataDir, "--mode", "2", "--level", "1", "--no-ads", "--script", script], timeoutSeconds: 420);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         foreach (var shot in new[] { complete, pause })

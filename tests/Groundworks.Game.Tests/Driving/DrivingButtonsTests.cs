@@ -48,6 +48,9 @@ public sealed class DrivingButtonsTests
         Assert.InRange(_machine.CurrentInput.Steer, 0.01f, 0.2f);
         _world.Engine.Advance(0.4f);
         Assert.Equal(1f, _machine.CurrentInput.Steer);
+        // the on-screen wheel turns with the keys too
+        var wheel = _world.Buttons.SteeringGroup!.FindDescendant("SteeringWheel")!.GetComponent<RectTransform>()!;
+        Assert.Equal(_world.Buttons.wheelLock, wheel.rotation);
     }
 
     [Fact]

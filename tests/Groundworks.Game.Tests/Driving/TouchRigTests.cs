@@ -55,6 +55,21 @@ public sealed class TouchRigTests
     }
 
     [Fact]
+    public void The_knobs_show_the_keys_at_work()
+    {
+        _engine.Input.SetKey(Key.L, true);
+        _engine.Input.SetKey(Key.U, true);
+        _engine.Step();
+        Assert.True(Knob(_rig.LeftStick!).X > 40, "the left knob leans right");
+        Assert.True(Knob(_rig.Lever!).Y < -40, "the lever stands pushed up");
+        _engine.Input.SetKey(Key.L, false);
+        _engine.Step();
+        Assert.Equal(0f, Knob(_rig.LeftStick!).X);
+    }
+
+    private static Vector2 Knob(TouchStick stick) => stick.Root.FindDescendant("Knob")!.GetComponent<RectTransform>()!.anchoredPosition;
+
+    [Fact]
     public void An_axis_reads_only_while_its_controls_are_on_screen()
     {
         _rig.DumperPanel!.SetActive(false);

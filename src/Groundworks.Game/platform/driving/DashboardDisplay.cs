@@ -7,8 +7,8 @@ namespace Groundworks.Game.Platform;
 
 /// <summary>
 /// The dashboard of the machine the player drives: road speed in km/h, the gear (R, N, 1…)
-/// and a rev counter with a turning needle, on a small panel in the bottom-right corner above
-/// the pedals. Disabled, the panel is hidden.
+/// and a rev counter with a turning needle, on a small panel in the top-right corner, clear of
+/// the pedals and the arm sticks. Disabled, the panel is hidden.
 /// </summary>
 public sealed class DashboardDisplay : Behaviour
 {
@@ -31,7 +31,8 @@ public sealed class DashboardDisplay : Behaviour
     {
         var icons = ControlIcons.Of(Engine);
         var panel = UiKit.Panel(uiRoot.transform, "Dashboard", DrivingStyle.Plate, DrivingStyle.CornerRadius);
-        panel.Rect().Place(new Vector2(1, 1), new Vector2(-DrivingStyle.Margin, -DrivingStyle.Margin - 196 - 20), new Vector2(296, 150));
+        // top right, under the banner that stands in that corner during play
+        panel.Rect().Place(new Vector2(1, 0), new Vector2(-DrivingStyle.Margin, 116), new Vector2(296, 150));
         var plate = panel.GetComponent<Image>()!;
         plate.raycastTarget = false;
         plate.outlineWidth = 2;

@@ -48,6 +48,9 @@ public sealed class DrivingButtons : Behaviour
     /// <summary>The machine the input goes to (null while none is out).</summary>
     public VehicleController? Machine => _machine;
 
+    /// <summary>Which controls are being worked this frame, by any means (the buttons light up).</summary>
+    internal ControlsLit Lit { get; private set; }
+
     /// <summary>The on-screen wheel's turn in degrees (positive = right).</summary>
     public float WheelAngle { get; private set; }
 
@@ -118,6 +121,7 @@ public sealed class DrivingButtons : Behaviour
         var brake = MathF.Max(Input.GetKey(Key.S) || Input.GetKey(Key.Down) || (p?.BrakeHeld ?? false) ? 1f : 0f,
             Trigger(GamepadAxis.LeftTrigger, ref _leftTriggerRests));
         GasHeld(gas > 0.05f);
+        Lit = new ControlsLit(left || pad < -0.3f || WheelAngle < -15f, right || pad > 0.3f || WheelAngle > 15f, gas > 0.05f, brake > 0.05f);
         var handbrake = Input.GetKey(Key.Space) || Input.GetGamepadButton(GamepadButton.A);
         return new VehicleInput(Math.Clamp(gas - brake, -1f, 1f), Math.Clamp(steer, -1f, 1f), 0f, handbrake);
     }
@@ -167,6 +171,7 @@ public sealed class DrivingButtons : Behaviour
         WheelAngle = 0;
         GasHeld(false);
         LastInput = VehicleInput.None;
+        Lit = default;
         _machine?.SetInput(VehicleInput.None);
         _panel?.Show(this, _machine);
     }
@@ -190,3 +195,5 @@ public sealed class DrivingButtons : Behaviour
     private static float MoveTowards(float current, float target, float step) =>
         MathF.Abs(target - current) <= step ? target : current + MathF.Sign(target - current) * step;
 }
+
+internal readonly record struct ControlsLit(bool Left, bool Right, bool Gas, bool Brake);

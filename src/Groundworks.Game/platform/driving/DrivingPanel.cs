@@ -109,12 +109,14 @@ internal sealed class DrivingPanel
     /// <summary>Draws what is held and how far the wheel is turned; offers the reset when the machine lies over.</summary>
     public void Show(DrivingButtons controls, VehicleController? machine)
     {
-        _wheel.rotation = controls.WheelAngle;
+        // the wheel shows the steering from any control, not only its own drag
+        _wheel.rotation = WheelHeld ? controls.WheelAngle : controls.LastInput.Steer * controls.wheelLock;
         _wheelImage.color = WheelHeld ? new Color(255, 240, 200) : Color.White;
-        Lit(_left, LeftHeld);
-        Lit(_right, RightHeld);
-        Lit(GasButton, GasHeld);
-        Lit(_brake, BrakeHeld);
+        var lit = controls.Lit;
+        Lit(_left, lit.Left);
+        Lit(_right, lit.Right);
+        Lit(GasButton, lit.Gas);
+        Lit(_brake, lit.Brake);
         var lying = machine is not null && (machine.IsFlipped || Vector3.Dot(machine.transform.up, Vector3.UnitY) < 0.5f);
         if (Reset.activeSelf != lying) Reset.SetActive(lying);
     }

@@ -116,12 +116,18 @@ public sealed class TouchRig : Behaviour
         return best;
     }
 
+    /// <summary>The knobs show what the machine gets, from whichever control it comes.</summary>
     protected override void LateUpdate()
     {
         if (_panels is null) return;
-        _panels.LeftStick.ShowKnob();
-        _panels.RightStick.ShowKnob();
-        _panels.Lever.ShowKnob();
+        var iso = pattern == ArmPattern.Iso;
+        var body = AxisValue(ExecBody);
+        var boom = AxisValue(ExecLBow);
+        var stick = AxisValue(ExecArm);
+        var bucket = AxisValue(ExecHand);
+        _panels.LeftStick.ShowKnob(new Vector2(body, iso ? -stick : boom));
+        _panels.RightStick.ShowKnob(new Vector2(-bucket, iso ? boom : -stick));
+        _panels.Lever.ShowKnob(new Vector2(0, -AxisValue(DumperMove)));
     }
 
     private void ShowPattern() => _panels?.ShowPattern(pattern);

@@ -11,6 +11,7 @@ namespace Groundworks.Game.Platform;
 internal sealed class TouchRigPanels
 {
     private const float StickSize = 230f;
+    private const float LeverRight = 380f;
     private readonly Text _leftCaption;
     private readonly Text _rightCaption;
     private readonly Text[] _leftKeys;
@@ -56,7 +57,8 @@ internal sealed class TouchRigPanels
         patternLabel.Rect().Stretch(top: 30);
         DrivingStyle.Caption(toggle.transform, "Caption", "Lever pattern", 18).Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(180, 26));
 
-        var lever = TouchStick.Create(dumperPanel.transform, "TipLever", new Vector2(1, 1), new Vector2(-m, -m), new Vector2(120, 320), lever: true);
+        // left of the pedals, so the truck can be driven and tipped without moving a hand far
+        var lever = TouchStick.Create(dumperPanel.transform, "TipLever", new Vector2(1, 1), new Vector2(-LeverRight, -DrivingStyle.Margin), new Vector2(120, 300), lever: true);
         DrivingStyle.Caption(lever.Root.transform, "TipCaption", "Tip bed  U", DrivingStyle.CaptionSize)
             .Rect().Place(new Vector2(0.5f, 0), new Vector2(0, -8), new Vector2(200, 30), new Vector2(0.5f, 1));
         DrivingStyle.Caption(lever.Root.transform, "LowerCaption", "Lower  O", DrivingStyle.CaptionSize)

@@ -91,12 +91,11 @@ public sealed class TouchStick
         return stick;
     }
 
-    /// <summary>Puts the knob where the value says (drawn state only).</summary>
-    public void ShowKnob()
+    /// <summary>Puts the knob at a deflection (right and up positive, −1..1), for the eye only.</summary>
+    public void ShowKnob(Vector2 deflection)
     {
         var travel = Travel(_base.GetRect());
-        var v = Value;
-        _knob.anchoredPosition = new Vector2(v.X * travel.X, -v.Y * travel.Y);
+        _knob.anchoredPosition = new Vector2(Math.Clamp(deflection.X, -1, 1) * travel.X, -Math.Clamp(deflection.Y, -1, 1) * travel.Y);
     }
 
     private void Press() => _held = true;

@@ -37,6 +37,10 @@ public sealed class VehicleController : Behaviour
     private float _brakeShare = 1f; // an unhitched trailer stands braked
     private bool _handbrakeShare;
     private bool _massesKnown;
+    // the body's motion at the start of this step, read once for all contacts
+    private Vector3 _velocity;
+    private Vector3 _angularVelocity;
+    private Vector3 _centreOfMass;
     private float _trackRpm;
     private float _trackLeft;
     private float _trackRight;
@@ -150,10 +154,13 @@ public sealed class VehicleController : Behaviour
         }
 
         if (!_massesKnown) MeasureContactMasses();
+        _velocity = _body.velocity;
+        _angularVelocity = _body.angularVelocity;
+        _centreOfMass = _body.worldCenterOfMass;
         var rotation = _body.rotation;
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        _forwardSpeed = Vector3.Dot(_body.velocity, forward);
+        _forwardSpeed = Vector3.Dot(_velocity, forward);
         TrackFlip(up, dt);
 
         var input = CurrentInput;
@@ -221,7 +228,7 @@ public sealed class VehicleController : Behaviour
                 continue;
             }
             var x = w.Compression;
-            var pointVelocity = _body.GetPointVelocity(w.ContactPoint);
+            var pointVelocity = PointVelocity(w.ContactPoint);
             var closing = -Vector3.Dot(pointVelocity, up);
             var spring = Tuning.SpringStiffness * MathF.Min(x, travel) + Tuning.SpringDamping * closing;
             if (x > travel)
@@ -330,7 +337,7 @@ public sealed class VehicleController : Behaviour
             along = Vector3.Normalize(along);
             var side = Vector3.Normalize(Vector3.Cross(n, along));
 
-            var velocity = rb.GetPointVelocity(w.ContactPoint);
+            var velocity = PointVelocity(w.ContactPoint);
             var vLong = Vector3.Dot(velocity, along);
             var vLat = Vector3.Dot(velocity, side);
             w.AngularSpeed = vLong / w.Spec.Radius;
@@ -409,7 +416,7 @@ public sealed class VehicleController : Behaviour
             if (along.LengthSquared() < 1e-6f) continue;
             along = Vector3.Normalize(along);
             var side = Vector3.Normalize(Vector3.Cross(n, along));
-            var velocity = rb.GetPointVelocity(w.ContactPoint);
+            var velocity = PointVelocity(w.ContactPoint);
             var vLong = Vector3.Dot(velocity, along);
             var vLat = Vector3.Dot(velocity, side);
             var target = w.Left ? targetLeft : targetRight;
@@ -424,6 +431,8 @@ public sealed class VehicleController : Behaviour
             rb.AddForceAtPosition(n * w.Load + along * longitudinal + side * lateral, w.ContactPoint);
         }
     }
+
+    private Vector3 PointVelocity(Vector3 point) => _velocity + Vector3.Cross(_angularVelocity, point - _centreOfMass);
 
     private static float Follow(float current, float target, float speedUp)
     {

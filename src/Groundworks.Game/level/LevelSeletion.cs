@@ -1,0 +1,156 @@
+using Groundworks.Engine;
+using Groundworks.Game.Menu;
+using Groundworks.Game.Missions;
+
+namespace Groundworks.Game.Level;
+
+/// <summary>
+/// Turns the gameplay scene into the chosen level: the mode's panel, exactly one level root, the
+/// level's vehicle on its spawn point and the follow camera's preset for that vehicle. A level
+/// the scene does not hold sends the player back to the menu with one line saying why, without
+/// touching anything outside the arrays.
+/// </summary>
+public sealed class LevelSeletion : Behaviour
+{
+    public GameObject[] levels = Array.Empty<GameObject>();
+    public GameObject[] levelsTwo = Array.Empty<GameObject>();
+    public GameObject[] levelsThree = Array.Empty<GameObject>();
+    public GameObject[] levelsFour = Array.Empty<GameObject>();
+    public GameObject[] PlayerPos = Array.Empty<GameObject>();
+    public GameObject[] PlayerPosTwo = Array.Empty<GameObject>();
+    public GameObject[] PlayerPosThree = Array.Empty<GameObject>();
+    public GameObject[] PlayerPosFour = Array.Empty<GameObject>();
+    public static LevelSeletion? Instance;
+    public GameObject[] LevelModePanel = Array.Empty<GameObject>();
+    public GameObject Environment;
+    public GameObject jcbBoxCollider;
+
+    private static readonly string[] ModeNames = { "Carrier", "City", "OffRoad", "Drill" };
+
+    protected override void Awake()
+    {
+        Instance = this;
+        Invoke(nameof(selectLevel), 0f);
+        Environment.SetActive(true);
+    }
+
+    public void selectLevel()
+    {
+        var m = MainMenu.mode;
+        var n = MainMenu.levelNo;
+        if (m < 1 || m > 4)
+        {
+            LeaveForMenu($"No game mode {m} exists; choose a mode in the menu.");
+            return;
+        }
+        var roots = RootsOf(m);
+        var spawns = SpawnsOf(m);
+        var row = LevelSetupTable.Row(m, n);
+        if (row is null || n > roots.Length)
+        {
+            LeaveForMenu($"{ModeNames[m - 1]} has no level {n}.");
+            return;
+        }
+        var unbuilt = roots[n - 1].GetComponent<UnbuiltLevel>();
+        if (unbuilt is not null)
+        {
+            LeaveForMenu(unbuilt.reason);
+            return;
+        }
+        var setup = row.Value;
+        if (spawns.Length > 0 && setup.Spawn >= spawns.Length)
+        {
+            LeaveForMenu($"{ModeNames[m - 1]} level {n} has no start point.");
+            return;
+        }
+
+        LevelModePanel[m - 1].SetActive(true);
+        foreach (var root in roots) root.SetActive(false);
+        roots[n - 1].SetActive(true);
+        if (spawns.Length == 0) return;
+        Place(setup, spawns[setup.Spawn]);
+    }
+
+    /// <summary>The level root of the level being played, or null when the scene has none for it.</summary>
+    public GameObject? ChosenRoot()
+    {
+        var m = MainMenu.mode;
+        if (m < 1 || m > 4) return null;
+        var roots = RootsOf(m);
+        var n = MainMenu.levelNo;
+        return n >= 1 && n <= roots.Length ? roots[n - 1] : null;
+    }
+
+    private void Place(LevelSetupRow setup, GameObject spawn)
+    {
+        var registry = TruckLoad.Instance!;
+        var vehicle = VehicleOf(registry, setup.Vehicle);
+        vehicle.SetActive(true);
+        if (setup.Extra == SetupExtra.Trailer) registry.TrollyinTractor.SetActive(true);
+        vehicle.transform.position = spawn.transform.position;
+        vehicle.transform.rotation = spawn.transform.rotation;
+
+        var preset = setup.Camera;
+        registry.Cam.distance = preset.Distance;
+        registry.Cam.height = preset.Height;
+        if (preset.Pitch is { } pitch) registry.Cam.pitchAngle = pitch;
+
+        switch (setup.Extra)
+        {
+            case SetupExtra.JcbBoxCollider:
+                jcbBoxCollider.SetActive(true);
+                break;
+            case SetupExtra.DummyBackhoe:
+                DummyBackhoeHolder(registry).dummyJCBTractor.SetActive(true);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The second mission handler rides on the transport truck, which this level does not use, so
+    /// its handle may still name the handler of an earlier load. Its scene reference to the dummy
+    /// backhoe is the same on the truck's own handler, which exists (inactive) in every load.
+    /// </summary>
+    private static PlayerCollisionControl2 DummyBackhoeHolder(TruckLoad registry)
+    {
+        var live = PlayerCollisionControl2.Instance;
+        if (live is not null && !live.IsDestroyed) return live;
+        return registry.proTransportTruck.GetComponent<PlayerCollisionControl2>()!;
+    }
+
+    private void LeaveForMenu(string line)
+    {
+        Debug.Log(line);
+        LevelNotice.Post(Engine, line);
+        Time.timeScale = 1f;
+        Engine.Scenes.LoadScene(1);
+    }
+
+    private GameObject[] RootsOf(int m) => m switch
+    {
+        1 => levels,
+        2 => levelsTwo,
+        3 => levelsThree,
+        _ => levelsFour,
+    };
+
+    private GameObject[] SpawnsOf(int m) => m switch
+    {
+        1 => PlayerPos,
+        2 => PlayerPosTwo,
+        3 => PlayerPosThree,
+        _ => PlayerPosFour,
+    };
+
+    private static GameObject VehicleOf(TruckLoad registry, VehicleSlot slot) => slot switch
+    {
+        VehicleSlot.jcbTractor => registry.jcbTractor,
+        VehicleSlot.dumperTruck => registry.dumperTruck,
+        VehicleSlot.proTransportTruck => registry.proTransportTruck,
+        VehicleSlot.waterTruck => registry.waterTruck,
+        VehicleSlot.TractorTrailor => registry.TractorTrailor,
+        VehicleSlot.Excavator => registry.Excavator,
+        VehicleSlot.loaderCutter => registry.loaderCutter,
+        _ => registry.Roller,
+    };
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Groundworks.Engine;
+using Groundworks.Game.Machines;
+
+namespace Groundworks.Game.Scenes.Play;
+
+/// <summary>
+/// The particle effects of the missions. Pick-up and checkpoint effects are templates kept under
+/// an inactive holder: each copy is a short burst that removes itself when its particles are
+/// done. The weather and the finish celebration are scene objects switched on and off.
+/// </summary>
+internal static class EffectTemplates
+{
+    public static GameObject Holder(Scene scene)
+    {
+        var holder = scene.CreateObject("EffectTemplates");
+        holder.SetActive(false);
+        return holder;
+    }
+
+    /// <summary>A spray of gold sparks where a coin was.</summary>
+    public static GameObject CoinSparkle(GameObject holder)
+    {
+        var go = holder.CreateChild("CoinParticles");
+        Burst(go, count: 36, color: new Color(255, 214, 64), fade: new Color(255, 170, 0, 0), speed: new ParticleRange(3f, 6f),
+            lifetime: new ParticleRange(0.5f, 0.9f), size: new ParticleRange(0.18f, 0.32f), shape: ParticleShape.Sphere, gravity: 0.6f);
+        go.AddComponent<ParticleAutoDestruction>();
+        return go;
+    }
+
+    /// <summary>A green-blue flash rising out of a checkpoint arch (and where the worker was picked up).</summary>
+    public static GameObject CheckpointFlash(GameObject holder)
+    {
+        var go = holder.CreateChild("magicHit");
+        Burst(go, count: 60, color: new Color(110, 255, 190), fade: new Color(60, 160, 255, 0), speed: new ParticleRange(4f, 8f),
+            lifetime: new ParticleRange(0.7f, 1.2f), size: new ParticleRange(0.25f, 0.45f), shape: ParticleShape.Cone, gravity: -0.1f);
+        go.GetComponent<ParticleSystem>()!.coneAngle = 70f;
+        var ring = go.CreateChild("Ring");
+        Burst(ring, count: 40, color: new Color(255, 255, 255), fade: new Color(110, 255, 190, 0), speed: new ParticleRange(6f, 7f),
+            lifetime: new ParticleRange(0.4f, 0.6f), size: new ParticleRange(0.2f, 0.3f), shape: ParticleShape.Cone, gravity: 0f);
+        ring.GetComponent<ParticleSystem>()!.coneAngle = 88f;
+        go.AddComponent<ParticleAutoDestruction>();
+        return go;
+    }
+
+    /// <summary>Falling snow round the drawing camera; it keeps falling until switched off.</summary>
+    public static GameObject SnowStorm(Scene scene)
+    {
+        var go = scene.CreateObject("snowStorm");
+        go.SetActive(false);
+        // centred ahead of the camera, so no flake passes right in front of the lens
+        var follow = go.AddComponent<FollowDrawingCamera>();
+        follow.ahead = 18f;
+        follow.offset = new Vector3(0, 10f, 0);
+        var emitter = go.CreateChild("Flakes");
+        // the emission cone opens around the object's up axis: turned over, it snows downwards
+        emitter.transform.localEulerAngles = new Vector3(180f, 0f, 0f);
+        var snow = emitter.AddComponent<ParticleSystem>();
+        snow.loop = true;
+        snow.duration = 5f;
+        snow.rateOverTime = 360f;
+        snow.maxParticles = 2400;
+        snow.startLifetime = new ParticleRange(3.5f, 5f);
+        snow.startSpeed = new ParticleRange(2.5f, 4.5f);
+        snow.startSize = new ParticleRange(0.05f, 0.1f);
+        snow.startColor = new Color(250, 252, 255, 235);
+        snow.endColor = new Color(250, 252, 255, 120);
+        snow.coneAngle = 18f;
+        snow.shapeRadius = 15f;
+        snow.gravityModifier = 0f;
+        return go;
+    }
+
+    /// <summary>Confetti at the finished machine, in the site colours.</summary>
+    public static GameObject FinishConfetti(Scene scene)
+    {
+        var go = scene.CreateObject("finishParticles");
+        go.SetActive(false);
+        // placed before its systems wake, so the first burst already starts at the machine
+        go.AddComponent<PlaceAtVehicle>().offset = new Vector3(0, 2.5f, 0);
+        Color[] colours = [new(255, 196, 0), new(235, 70, 60), new(70, 160, 255), new(90, 210, 110)];
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var part = go.CreateChild("Confetti" + i);
+            var system = part.AddComponent<ParticleSystem>();
+            system.loop = false;
+            system.duration = 3.5f;
+            system.rateOverTime = 40f;
+            system.bursts = [new ParticleBurst(0f, 50), new ParticleBurst(1.2f, 30)];
+            system.startLifetime = new ParticleRange(1.8f, 2.8f);
+            system.startSpeed = new ParticleRange(7f, 12f);
+            system.startSize = new ParticleRange(0.2f, 0.35f);
+            system.startColor = colours[i];
+            system.endColor = colours[i] with { A = 0 };
+            system.coneAngle = 35f;
+            system.gravityModifier = 0.35f;
+            system.randomSeed = (uint)(101 + i);
+        }
+        return go;
+    }
+
+    private static void Burst(GameObject go, int count, Color color, Color fade, ParticleRange speed, ParticleRange lifetime,
+        ParticleRange size, ParticleShape shape, float gravity)
+    {
+        var system = go.AddComponent<ParticleSystem>();
+        system.loop = false;
+        system.duration = 0.3f;
+        system.rateOverTime = 0f;
+        system.bursts = [new ParticleBurst(0f, count)];
+        system.startLifetime = lifetime;
+        system.startSpeed = speed;
+        system.startSize = size;
+        system.startColor = color;
+        system.endColor = fade;
+        system.shape = shape;
+        system.gravityModifier = gravity;
+        system.maxParticles = count;
+    }
+}

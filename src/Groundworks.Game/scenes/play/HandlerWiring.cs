@@ -1,0 +1,84 @@
+using Groundworks.Engine;
+using Groundworks.Game.Level;
+using Groundworks.Game.Missions;
+
+namespace Groundworks.Game.Scenes.Play;
+
+/// <summary>
+/// Puts the mission handlers on the vehicles.
+///
+/// Every vehicle carries a <see cref="PlayerCollisionControl"/> whose Player is that vehicle, so
+/// its handle names the vehicle in play in every level (the level controller reads it for the
+/// gas pedal, the pause and a failure). Eight vehicles carry it on their root, where their
+/// trigger contacts arrive and where its opening runs.
+///
+/// The transport truck is driven only in the levels of the second handler: it carries a
+/// <see cref="PlayerCollisionControl2"/> on its root (contacts, heavy snow, its opening), and
+/// its first handler on a child without colliders, which hears no contacts and whose opening
+/// has no rows for those levels. So exactly one opening runs and one finish contact completes
+/// the level once.
+/// </summary>
+internal static class HandlerWiring
+{
+    public const string TruckHandleName = "MissionHandle";
+
+    public static void Attach(TruckLoad registry, MissionObjects m)
+    {
+        GameObject[] firstHandlerVehicles =
+        [
+            registry.jcbTractor, registry.dumperTruck, registry.waterTruck, registry.TractorTrailor,
+            registry.Excavator, registry.loaderCutter, registry.Roller,
+        ];
+        foreach (var vehicle in firstHandlerVehicles) First(vehicle, vehicle, m);
+
+        var truck = registry.proTransportTruck;
+        Second(truck, m);
+        First(truck.CreateChild(TruckHandleName), truck, m);
+    }
+
+    private static void First(GameObject carrier, GameObject vehicle, MissionObjects m)
+    {
+        var h = carrier.AddComponent<PlayerCollisionControl>();
+        h.Player = vehicle;
+        h.CoinParticles = m.CoinParticles;
+        h.snowStorm = m.snowStorm;
+        h.Lvl3CutScene = m.Lvl3CutScene;
+        h.lvl3StoneLayer = m.lvl3StoneLayer;
+        h.magicHit = m.magicHit;
+        h.cutScene1 = m.cutScene1;
+        h.CharacterScene = m.CharacterScene;
+        h.finishCam = m.finishCam;
+        h.finishParticles = m.finishParticles;
+        h.snowStormMsg = m.snowStormMsg;
+        h.vehicleLuggage = m.vehicleLuggage;
+        h.sandParticles = m.sandParticles;
+        h.dummyRoller = m.dummyRoller;
+        h.waterTankStartCam = m.waterTankStartCam;
+        h.RolleronBigTruckCam = m.RolleronBigTruckCam;
+        h.waterSprinkles = m.waterSprinkles;
+        h.dumperTruckStartCam = m.dumperTruckStartCam;
+        h.tractorStartCam = m.tractorStartCam;
+        h.snowInDumper = m.snowInDumper;
+    }
+
+    private static void Second(GameObject vehicle, MissionObjects m)
+    {
+        var h = vehicle.AddComponent<PlayerCollisionControl2>();
+        h.Player = vehicle;
+        h.CoinParticles = m.CoinParticles;
+        h.snowStorm = m.snowStorm;
+        h.Lvl3CutScene = m.Lvl3CutScene;
+        h.lvl3StoneLayer = m.lvl3StoneLayer;
+        h.magicHit = m.magicHit;
+        h.cutScene1 = m.cutScene1;
+        h.CharacterScene = m.CharacterScene;
+        h.finishCam = m.finishCam;
+        h.finishParticles = m.finishParticles;
+        h.snowStormMsg = m.snowStormMsg;
+        h.vehicleLuggage = m.vehicleLuggage;
+        h.sandParticles = m.sandParticles;
+        h.dummyRoller = m.dummyRoller;
+        h.dummyJCBTractor = m.dummyJCBTractor;
+        h.dummyLoaderCutter = m.dummyLoaderCutter;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Groundworks.Engine;
+using Groundworks.Game.Level;
+using Groundworks.Game.Machines;
+using Groundworks.Game.Platform;
+
+namespace Groundworks.Game.Scenes.Play;
+
+/// <summary>
+/// The vehicle registry: one copy of each drivable machine and the trailer, all inactive until
+/// level setup picks one, the trailer hitched behind the tractor with its reset pose, and the
+/// follow camera whose view camera sits on the first child of its first child.
+/// </summary>
+internal static class VehicleRegistryBuilder
+{
+    public sealed record Result(TruckLoad Registry, Model_Trailer TrailerReset, IReadOnlyDictionary<VehicleSlot, GameObject> Vehicles);
+
+    public static Result Build(Scene scene, IMachineSource machines)
+    {
+        var root = scene.CreateObject(nameof(TruckLoad));
+        var registry = root.AddComponent<TruckLoad>();
+        var holder = root.CreateChild("Vehicles");
+
+        var vehicles = new Dictionary<VehicleSlot, GameObject>();
+        foreach (var slot in Enum.GetValues<VehicleSlot>())
+        {
+            var vehicle = machines.Vehicle(scene, slot, slot.ToString(), holder.transform);
+            vehicle.SetActive(false);
+            vehicles[slot] = vehicle;
+        }
+        registry.jcbTractor = vehicles[VehicleSlot.jcbTractor];
+        registry.dumperTruck = vehicles[VehicleSlot.dumperTruck];
+        registry.proTransportTruck = vehicles[VehicleSlot.proTransportTruck];
+        registry.waterTruck = vehicles[VehicleSlot.waterTruck];
+        registry.TractorTrailor = vehicles[VehicleSlot.TractorTrailor];
+        registry.Excavator = vehicles[VehicleSlot.Excavator];
+        registry.loaderCutter = vehicles[VehicleSlot.loaderCutter];
+        registry.Roller = vehicles[VehicleSlot.Roller];
+
+        var trailer = machines.Trailer(scene, nameof(TruckLoad.TrollyinTractor), holder.transform);
+        trailer.SetActive(false);
+        machines.Hitch(registry.TractorTrailor, trailer);
+        registry.TrollyinTractor = trailer;
+        var trailerReset = TrailerReset(registry.TractorTrailor, trailer);
+
+        registry.Cam = FollowCameraRig(scene);
+        return new Result(registry, trailerReset, vehicles);
+    }
+
+    /// <summary>The trailer's hitched pose, carried by the tractor, and the reset that copies it.</summary>
+    private static Model_Trailer TrailerReset(GameObject tractor, GameObject trailer)
+    {
+        var pose = tractor.CreateChild("trailerResetPose");
+        pose.transform.position = trailer.transform.position;
+        pose.transform.rotation = trailer.transform.rotation;
+
+        var reset = trailer.CreateChild(nameof(Model_Trailer)).AddComponent<Model_Trailer>();
+        reset.Model_TrailerObject = trailer;
+        reset.Model_TrailerPosition = pose.transform;
+        var settle = trailer.AddComponent<SettleBehindTractor>();
+        settle.trailerReset = reset;
+        settle.tractor = tractor;
+        var follow = trailer.AddComponent<TrailerFollowsTractor>();
+        follow.tractor = tractor;
+        follow.trailerReset = reset;
+        TrailerResetButton.Build(trailer, reset);
+        return reset;
+    }
+
+    private static FollowCamera FollowCameraRig(Scene scene)
+    {
+        var cam = scene.CreateObject(nameof(TruckLoad.Cam));
+        var follow = cam.AddComponent<FollowCamera>();
+        var rig = cam.CreateChild("CameraRig");
+        var view = rig.CreateChild("ViewCamera");
+        var camera = view.AddComponent<Camera>();
+        camera.fieldOfView = 60f;
+        camera.farClipPlane = 1200f;
+        cam.transform.position = new Vector3(0, 8, -16);
+        return follow;
+    }
+}

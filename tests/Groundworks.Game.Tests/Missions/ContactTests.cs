@@ -1,0 +1,193 @@
+using System.Numerics;
+using Groundworks.Engine;
+using Groundworks.Game.Level;
+using Groundworks.Game.Machines;
+using Groundworks.Game.Missions;
+
+namespace Groundworks.Game.Tests.Missions;
+
+public sealed class ContactTests
+{
+    private readonly MissionHarness _game = new();
+
+    /// <summary>Plays a level to the moment the player has the machine.</summary>
+    private GameObject Drive(int mode, int level)
+    {
+        _game.Play(mode, level);
+        _game.Engine.Advance(14f);
+        var vehicle = PlayerCollisionControl.Instance!.Player;
+        Assert.True(_game.DrivingOn);
+        return vehicle;
+    }
+
+    [Fact]
+    public void A_coin_vanishes_with_a_sparkle_two_units_above_the_machine()
+    {
+        var vehicle = Drive(2, 2);
+        vehicle.transform.position = new Vector3(10, 1, 20);
+        var coin = _game.Trigger("coin", "coin");
+
+        _game.Touch(vehicle, coin);
+
+        Assert.False(coin.gameObject.activeSelf);
+        var sparkle = _game.Engine.Find("CoinParticles(Clone)")!;
+        Assert.Equal(new Vector3(10, 3, 20), sparkle.transform.position);
+        Assert.Equal(Quaternion.Identity, sparkle.transform.rotation);
+        Assert.NotNull(sparkle.GetComponent<ParticleAutoDestruction>());
+        _game.Engine.Advance(2f);
+        Assert.Null(_game.Engine.Find("CoinParticles(Clone)"));
+    }
+
+    [Fact]
+    public void A_checkpoint_vanishes_with_its_flash_and_is_not_needed_to_finish()
+    {
+        var vehicle = Drive(2, 2);
+        var checkpoint = _game.Trigger("CheckPoint");
+
+        _game.Touch(vehicle, checkpoint);
+        Assert.False(checkpoint.gameObject.activeSelf);
+        Assert.NotNull(_game.Engine.Find("magicHit(Clone)"));
+
+        _game.Touch(vehicle, _game.Trigger("Finish"));
+        _game.Engine.Advance(4.1f);
+        Assert.True(_game.GamePlay.ResultDecided);
+    }
+
+    [Fact]
+    public void A_stone_zone_shows_the_warning_for_one_and_a_half_seconds()
+    {
+        var vehicle = Drive(2, 2);
+        var start = _game.Time;
+
+        _game.Touch(vehicle, _game.Trigger("Stones"));
+
+        Assert.True(_game.GamePlay.stoneMsg.activeSelf);
+        _game.RunTo(1.45, start);
+        Assert.True(_game.GamePlay.stoneMsg.activeSelf);
+        _game.RunTo(1.52, start);
+        Assert.False(_game.GamePlay.stoneMsg.activeSelf);
+        Assert.True(vehicle.activeSelf);
+        Assert.False(_game.GamePlay.ResultDecided);
+    }
+
+    [Fact]
+    public void Deadly_water_fails_the_level_in_the_same_frame()
+    {
+        var vehicle = Drive(2, 2);
+
+        _game.Touch(vehicle, _game.Trigger("WaterFail"));
+
+        Assert.True(_game.GamePlay.ResultDecided);
+        Assert.Equal(0f, _game.Engine.Time.timeScale);
+    }
+
+    [Fact]
+    public void The_finish_freezes_the_machine_hides_the_controls_and_shows_the_finish_view_for_four_seconds()
+    {
+        var vehicle = Drive(2, 2);
+        var game = _game.GamePlay;
+        var finish = _game.Trigger("Finish");
+        game.Music.Play();
+        var start = _game.Time;
+
+        _game.Touch(vehicle, finish);
+
+        Assert.False(finish.gameObject.activeSelf);
+        Assert.True(game.finishSound.isPlaying);
+        Assert.False(game.Music.isPlaying);
+        Assert.True(_game.Frozen(vehicle));
+        Assert.False(_game.FollowViewOn);
+        Assert.False(game.ControlBtns.activeSelf);
+        Assert.True(_game.Missions.finishCam.activeSelf);
+        Assert.True(_game.Missions.finishParticles.activeSelf);
+        Assert.Same(_game.Missions.finishCam.GetComponent<Camera>(), _game.Engine.Rendering.CurrentCamera);
+        _game.RunTo(3.95, start);
+        Assert.True(vehicle.activeSelf);
+        Assert.False(game.ResultDecided);
+        _game.RunTo(4.02, start);
+        Assert.True(_game.FollowViewOn);
+        Assert.False(_game.Missions.finishCam.activeSelf);
+        Assert.True(_game.Missions.finishParticles.activeSelf);
+        Assert.False(vehicle.activeSelf);
+        _game.Engine.Step();
+        Assert.False(_game.Registry.TrollyinTractor.activeSelf);
+        Assert.False(game.finishSound.isPlaying);
+        Assert.True(game.Music.isPlaying);
+        Assert.True(game.ResultDecided);
+    }
+
+    [Fact]
+    public void The_transport_truck_s_finish_keeps_the_driving_controls_on_screen_and_completes_once()
+    {
+        var truck = Drive(2, 6);
+        var coinsBefore = _game.Engine.Preferences.ReadInt("Coin");
+        var finish = _game.Trigger("Finish");
+
+        _game.Touch(truck, finish);
+        Assert.True(_game.GamePlay.ControlBtns.activeSelf);
+        Assert.True(_game.Frozen(truck));
+        _game.Engine.Advance(4.1f);
+        Assert.False(truck.activeSelf);
+        _game.Engine.Advance(3f);
+
+        Assert.Equal(coinsBefore + 1500, _game.Engine.Preferences.ReadInt("Coin"));
+    }
+
+    [Theory]
+    [InlineData("Stones")]
+    [InlineData("WaterFail")]
+    public void The_transport_truck_ignores_stones_and_deadly_water(string tag)
+    {
+        var truck = Drive(4, 3);
+
+        _game.Touch(truck, _game.Trigger(tag));
+        _game.Engine.Step();
+
+        Assert.False(_game.GamePlay.stoneMsg.activeSelf);
+        Assert.False(_game.GamePlay.ResultDecided);
+        Assert.Equal(1f, _game.Engine.Time.timeScale);
+    }
+
+    [Fact]
+    public void Heavy_snow_warns_for_one_and_a_half_seconds_then_snows_for_six_and_does_it_again_on_every_entry()
+    {
+        var truck = Drive(2, 10);
+        var zone = _game.Trigger("HeavySnow");
+        var msg = _game.Missions.snowStormMsg;
+        var storm = _game.Missions.snowStorm;
+
+        for (var entry = 0; entry < 2; entry++)
+        {
+            var start = _game.Time;
+            _game.Touch(truck, zone);
+            Assert.True(msg.activeSelf);
+            Assert.False(storm.activeSelf);
+            _game.RunTo(1.45, start);
+            Assert.True(msg.activeSelf);
+            _game.RunTo(1.52, start);
+            Assert.False(msg.activeSelf);
+            Assert.True(storm.activeSelf);
+            _game.RunTo(7.45, start);
+            Assert.True(storm.activeSelf);
+            _game.RunTo(7.52, start);
+            Assert.False(storm.activeSelf);
+            Assert.True(zone.gameObject.activeSelf);
+        }
+    }
+
+    [Fact]
+    public void The_snow_storm_falls_around_the_camera_that_draws()
+    {
+        var truck = Drive(2, 10);
+        _game.Touch(truck, _game.Trigger("HeavySnow"));
+        _game.Engine.Advance(3f);
+
+        var camera = _game.Engine.Rendering.CurrentCamera!.transform;
+        var storm = _game.Missions.snowStorm.transform.position;
+        var toStorm = storm - camera.position;
+        Assert.InRange(new Vector2(toStorm.X, toStorm.Z).Length(), 10f, 25f);
+        Assert.True(Vector3.Dot(toStorm, camera.forward) > 0, "the snow falls ahead of the camera");
+        Assert.True(storm.Y > camera.position.Y);
+        Assert.True(_game.Missions.snowStorm.GetComponentInChildren<ParticleSystem>()!.particleCount > 100);
+    }
+}

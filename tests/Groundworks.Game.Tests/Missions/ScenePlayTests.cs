@@ -1,0 +1,95 @@
+using System.Numerics;
+using Groundworks.Engine;
+using Groundworks.Game.Content;
+using Groundworks.Game.Core;
+using Groundworks.Game.Level;
+using Groundworks.Game.Menu;
+using Groundworks.Game.Missions;
+using Groundworks.Game.Scenes;
+using Groundworks.Game.Scenes.Play;
+
+namespace Groundworks.Game.Tests.Missions;
+
+/// <summary>The gameplay scene as the game builds it: real machines and the authored levels.</summary>
+public sealed class ScenePlayTests
+{
+    private static readonly Lazy<LevelLibrary> s_levels = new(LevelLibrary.LoadDefault);
+
+    private readonly GameEngine _engine = new() { RethrowFaults = true };
+    private PlayScene _scene = null!;
+
+    public ScenePlayTests()
+    {
+        MissionHarness.ResetSession();
+        _engine.Scenes.Register(new SceneDefinition(SceneIds.Menu, "Menu", s => s.CreateObject(MissionHarness.MenuMarker)));
+        _engine.Scenes.Register(new SceneDefinition(SceneIds.GamePlayIndex, SceneIds.GamePlay,
+            s => _scene = PlaySceneBuilder.Build(s, s_levels.Value, new PackageMachines())));
+    }
+
+    private void Play(int mode, int level)
+    {
+        MainMenu.mode = mode;
+        MainMenu.levelNo = level;
+        _engine.Scenes.LoadImmediately(SceneIds.GamePlay);
+        _engine.Step(2);
+    }
+
+    [Fact]
+    public void Every_level_of_every_mode_has_its_root_and_the_nine_machines_wait_inactive()
+    {
+        Play(2, 1);
+        var s = _scene.Selection;
+        Assert.Equal([12, 10, 10, 10], new[] { s.levels.Length, s.levelsTwo.Length, s.levelsThree.Length, s.levelsFour.Length });
+        foreach (var (roots, mode) in new[] { (s.levels, 1), (s.levelsTwo, 2), (s.levelsThree, 3), (s.levelsFour, 4) })
+            for (var n = 0; n < roots.Length; n++) Assert.Equal($"Level-{mode}-{n + 1}", roots[n].name);
+        Assert.All(new[] { s.PlayerPos, s.PlayerPosTwo, s.PlayerPosThree, s.PlayerPosFour }, spawns => Assert.True(spawns.Length >= 10));
+        Assert.All(s.levelsTwo, root => Assert.Null(root.GetComponent<UnbuiltLevel>()));
+        var registry = _scene.Registry;
+        GameObject[] idle = [registry.jcbTractor, registry.dumperTruck, registry.proTransportTruck, registry.waterTruck,
+            registry.Excavator, registry.loaderCutter, registry.Roller, registry.TrollyinTractor];
+        Assert.All(idle, v => Assert.False(v.activeSelf));
+        Assert.True(registry.TractorTrailor.activeSelf);
+        Assert.All(registry.TractorTrailor.GetComponentsInChildren<Collider>(), c => Assert.Equal("Player", c.gameObject.tag));
+    }
+
+    [Fact]
+    public void A_level_that_is_not_built_yet_sends_the_player_back_with_one_line()
+    {
+        Play(1, 4);
+
+        Assert.Equal(SceneIds.Menu, _engine.ActiveScene.BuildIndex);
+        var line = LevelNotice.Of(_engine).Take();
+        Assert.NotNull(line);
+        Assert.Contains("Carrier level 4", line);
+        Assert.DoesNotContain('\n', line);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_trailer_starts_on_the_hitch_behind_the_tractor_and_its_reset_leaves_the_tractor_where_it_is(int level)
+    {
+        Play(2, level);
+        var tractor = _scene.Registry.TractorTrailor.transform;
+        var trailer = _scene.Registry.TrollyinTractor.transform;
+        var spawn = _scene.Selection.PlayerPosTwo[level - 1].transform.position;
+        Assert.True(Vector3.Distance(spawn, tractor.position) < 0.5f);
+        var behind = tractor.InverseTransformPoint(trailer.position);
+        Assert.InRange(behind.Z, -8f, -4f);
+        Assert.InRange(MathF.Abs(behind.X), 0f, 0.2f);
+
+        _engine.Advance(6f);
+        Assert.False(tractor.GetComponent<Rigidbody>()!.isKinematic);
+        Assert.False(trailer.GetComponent<Rigidbody>()!.isKinematic);
+        // the trailer knocked aside (the tractor pinned, or the physics would carry it along)
+        tractor.SetPositionAndRotation(tractor.position, tractor.rotation);
+        trailer.position += new Vector3(3, 0, 3);
+        _engine.Step();
+        var before = tractor.position;
+        _engine.Ui.FindButton("TrailerReset")!.Press();
+        _engine.Step();
+        Assert.True(Vector3.Distance(before, tractor.position) < 0.3f, $"the tractor moved from {before} to {tractor.position}");
+        Assert.InRange(MathF.Abs(tractor.InverseTransformPoint(trailer.position).X), 0f, 0.3f);
+    }
+}
