@@ -1,5 +1,5 @@
 using System.Numerics;
-using static Groundworks.Game.Content.LevelValidator;
+using static Groundworks.Game.Content.FieldReader;
 
 namespace Groundworks.Game.Content;
 

@@ -23,5 +23,5 @@ internal static class Palette
     public static readonly Color Water = Parse("#3f7fae");
     public static readonly Color SeaWater = Parse("#2f6d9a");
 
-    public static Color Parse(string hex) => LevelValidator.TryParseColour(hex, out var c) ? c : Color.White;
+    public static Color Parse(string hex) => FieldReader.TryParseColour(hex, out var c) ? c : Color.White;
 }
