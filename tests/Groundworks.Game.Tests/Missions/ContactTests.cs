@@ -155,6 +155,8 @@ public sealed class ContactTests
         var zone = _game.Trigger("HeavySnow");
         var msg = _game.Missions.snowStormMsg;
         var storm = _game.Missions.snowStorm;
+        var look = _game.Engine.ActiveScene.RenderSettings;
+        var clearFog = look.FogEnd;
 
         for (var entry = 0; entry < 2; entry++)
         {
@@ -169,8 +171,10 @@ public sealed class ContactTests
             Assert.True(storm.activeSelf);
             _game.RunTo(7.45, start);
             Assert.True(storm.activeSelf);
+            Assert.True(look.FogEnd < clearFog * 0.5f, "a heavy-snow storm is a white-out");
             _game.RunTo(7.52, start);
             Assert.False(storm.activeSelf);
+            Assert.Equal(clearFog, look.FogEnd);
             Assert.True(zone.gameObject.activeSelf);
         }
     }

@@ -111,4 +111,41 @@ public sealed class ScenePlayTests
         var spot = _scene.Selection.levelsTwo[level - 1].FindDescendant("dummyBackhoeSpot")!.transform;
         Assert.Equal(spot.position, dummy.transform.position);
     }
+
+    [Fact]
+    public void The_blizzard_run_s_snow_zones_reach_the_truck_s_handler_on_the_way_to_the_finish()
+    {
+        Play(2, 10);
+        _engine.Services.Register(new Groundworks.Game.Platform.AutopilotSwitch { On = true });
+        var warning = _scene.Missions.snowStormMsg;
+        var storm = _scene.Missions.snowStorm;
+
+        Assert.True(_engine.RunUntil(() => warning.activeSelf, 60 * 150), "the truck never met heavy snow");
+        Assert.False(storm.activeSelf);
+        Assert.True(_engine.RunUntil(() => storm.activeSelf, 100));
+        Assert.True(_engine.RunUntil(() => _scene.Parts.GamePlay.ResultDecided, 60 * 200), "the truck never finished");
+        Assert.True(_scene.Parts.GamePlay.levelCompletePanel.activeSelf || _engine.RunUntil(() => _scene.Parts.GamePlay.levelCompletePanel.activeSelf, 120));
+    }
+
+    [Fact]
+    public void After_deadly_water_a_restart_sets_the_trailer_level_up_again_at_full_speed()
+    {
+        Play(2, 2);
+        _engine.Advance(6f);
+        var water = _engine.ActiveScene.CreateObject("canal");
+        water.tag = "WaterFail";
+        water.AddComponent<BoxCollider>().isTrigger = true;
+        _engine.SendTrigger(_scene.Registry.TractorTrailor, water.GetComponent<BoxCollider>()!, enter: true);
+        Assert.Equal(0f, _engine.Time.timeScale);
+
+        _engine.Step(2);
+        _engine.Ui.FindButton("Restart")!.Press();
+        _engine.Step(3);
+
+        Assert.Equal(1f, _engine.Time.timeScale);
+        var tractor = _scene.Registry.TractorTrailor.transform;
+        Assert.True(Vector3.Distance(_scene.Selection.PlayerPosTwo[1].transform.position, tractor.position) < 0.5f);
+        Assert.InRange(tractor.InverseTransformPoint(_scene.Registry.TrollyinTractor.transform.position).Z, -8f, -4f);
+        Assert.True(_scene.Parts.GamePlay.ObjectivePanel.activeSelf);
+    }
 }

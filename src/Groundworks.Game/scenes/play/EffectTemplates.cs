@@ -59,7 +59,7 @@ internal static class EffectTemplates
         snow.loop = true;
         snow.duration = 5f;
         snow.rateOverTime = 360f;
-        snow.maxParticles = 2400;
+        snow.maxParticles = 7000;
         snow.startLifetime = new ParticleRange(3.5f, 5f);
         snow.startSpeed = new ParticleRange(2.5f, 4.5f);
         snow.startSize = new ParticleRange(0.05f, 0.1f);
@@ -68,6 +68,8 @@ internal static class EffectTemplates
         snow.coneAngle = 18f;
         snow.shapeRadius = 15f;
         snow.gravityModifier = 0f;
+        var weather = go.AddComponent<SnowStormWeather>();
+        weather.flakes = snow;
         return go;
     }
 

@@ -14,13 +14,21 @@ public sealed class FarHills : Behaviour
     public float fogShare = 0.92f;
     /// <summary>The ring's unscaled radius (the mesh is built at this radius).</summary>
     public float meshRadius = 100f;
+    /// <summary>With the fog closer than this (a white-out) the hills would stand inside the level: they hide.</summary>
+    public float nearestFog = 200f;
+
+    private MeshRenderer? _renderer;
+
+    protected override void Awake() => _renderer = GetComponent<MeshRenderer>();
 
     protected override void LateUpdate()
     {
         var camera = Engine.Rendering.CurrentCamera;
         if (camera is null) return;
         var eye = camera.transform.position;
-        var radius = MathF.Max(60f, gameObject.Scene.RenderSettings.FogEnd * fogShare);
+        var fogEnd = gameObject.Scene.RenderSettings.FogEnd;
+        if (_renderer is not null) _renderer.enabled = fogEnd >= nearestFog;
+        var radius = fogEnd * fogShare;
         var s = radius / meshRadius;
         transform.position = new Vector3(eye.X, 0f, eye.Z);
         // the ring scales out with the fog; its hills keep their own height

@@ -1,0 +1,57 @@
+using Groundworks.Engine;
+using Groundworks.Game.Missions;
+
+namespace Groundworks.Game.Scenes.Play;
+
+/// <summary>
+/// How hard the snow storm blows. Where the storm comes from heavy-snow zones (the transport
+/// truck's levels, whose handler is the second one) it is a white-out: thick snow, and the fog
+/// closes in over a second and opens again when the storm ends. Elsewhere it is steady snowfall.
+/// </summary>
+public sealed class SnowStormWeather : Behaviour
+{
+    public ParticleSystem flakes;
+    public float snowfallRate = 380f;
+    public float whiteOutRate = 1300f;
+    public Color whiteOutFog = new(226, 232, 240);
+    /// <summary>The fog's end in a white-out, as a share of the level's own.</summary>
+    public float whiteOutReach = 0.3f;
+    public float fadeSeconds = 1f;
+
+    private bool _whiteOut;
+    private float _blend;
+    private Color _fog;
+    private float _fogStart;
+    private float _fogEnd;
+
+    protected override void OnEnable()
+    {
+        var truck = PlayerCollisionControl2.Instance;
+        _whiteOut = truck is { IsDestroyed: false } && truck.gameObject.activeInHierarchy;
+        flakes.rateOverTime = _whiteOut ? whiteOutRate : snowfallRate;
+        var settings = gameObject.Scene.RenderSettings;
+        (_fog, _fogStart, _fogEnd) = (settings.FogColor, settings.FogStart, settings.FogEnd);
+        _blend = 0f;
+    }
+
+    protected override void Update()
+    {
+        if (!_whiteOut || _blend >= 1f) return;
+        _blend = MathF.Min(1f, _blend + Time.deltaTime / MathF.Max(fadeSeconds, 0.01f));
+        Apply(_blend);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_whiteOut) Apply(0f);
+        _whiteOut = false;
+    }
+
+    private void Apply(float t)
+    {
+        var settings = gameObject.Scene.RenderSettings;
+        settings.FogColor = Color.Lerp(_fog, whiteOutFog, t);
+        settings.FogStart = _fogStart + (2f - _fogStart) * t;
+        settings.FogEnd = _fogEnd + (_fogEnd * whiteOutReach - _fogEnd) * t;
+    }
+}
