@@ -24,6 +24,12 @@ public sealed class LevelSeletion : Behaviour
     public GameObject[] LevelModePanel = Array.Empty<GameObject>();
     public GameObject Environment;
     public GameObject jcbBoxCollider;
+    /// <summary>The card that tells the player why there is no level to play, and its line.</summary>
+    public GameObject levelMissingPanel;
+    public Text levelMissingText;
+
+    /// <summary>How long the card stays before the menu comes back (real seconds).</summary>
+    public const float MissingLevelSeconds = 2.5f;
 
     private static readonly string[] ModeNames = { "Carrier", "City", "OffRoad", "Drill" };
 
@@ -122,6 +128,14 @@ public sealed class LevelSeletion : Behaviour
     {
         Debug.Log(line);
         LevelNotice.Post(Engine, line);
+        levelMissingText.text = line;
+        levelMissingPanel.SetActive(true);
+        StartCoroutine(BackToMenu());
+    }
+
+    private IEnumerator<YieldInstruction?> BackToMenu()
+    {
+        yield return new WaitForSecondsRealtime(MissingLevelSeconds);
         Time.timeScale = 1f;
         Engine.Scenes.LoadScene(1);
     }

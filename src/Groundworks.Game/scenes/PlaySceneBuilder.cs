@@ -88,6 +88,7 @@ public static class PlaySceneBuilder
         selection.PlayerPosFour = levels.Spawns[3];
         selection.LevelModePanel = HudMessages.ModeBadges(parts.Hud.transform);
         selection.Environment = environment;
+        (selection.levelMissingPanel, selection.levelMissingText) = HudMessages.MissingLevelCard(parts.Canvas.transform);
 
         // the extra collider of the backhoe's stone-layer level stands in that level's square
         var box = levels.Roots[0][2].CreateChild(nameof(LevelSeletion.jcbBoxCollider));

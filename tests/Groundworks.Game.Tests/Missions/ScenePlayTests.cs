@@ -56,6 +56,12 @@ public sealed class ScenePlayTests
     public void A_level_that_is_not_built_yet_sends_the_player_back_with_one_line()
     {
         Play(1, 4);
+        var card = _scene.Selection.levelMissingPanel;
+        Assert.True(card.activeSelf);
+        Assert.False(_scene.Registry.dumperTruck.activeSelf);
+        Assert.Contains("Carrier level 4", _scene.Selection.levelMissingText.text);
+
+        _engine.Advance(LevelSeletion.MissingLevelSeconds + 0.1f);
 
         Assert.Equal(SceneIds.Menu, _engine.ActiveScene.BuildIndex);
         var line = LevelNotice.Of(_engine).Take();
@@ -91,5 +97,18 @@ public sealed class ScenePlayTests
         _engine.Step();
         Assert.True(Vector3.Distance(before, tractor.position) < 0.3f, $"the tractor moved from {before} to {tractor.position}");
         Assert.InRange(MathF.Abs(tractor.InverseTransformPoint(trailer.position).X), 0f, 0.3f);
+    }
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void The_second_backhoe_waits_on_its_level_s_parking_spot(int level)
+    {
+        Play(2, level);
+
+        var dummy = _scene.Missions.dummyJCBTractor;
+        Assert.True(dummy.activeInHierarchy);
+        var spot = _scene.Selection.levelsTwo[level - 1].FindDescendant("dummyBackhoeSpot")!.transform;
+        Assert.Equal(spot.position, dummy.transform.position);
     }
 }

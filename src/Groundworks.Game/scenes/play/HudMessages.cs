@@ -42,4 +42,21 @@ internal static class HudMessages
         }
         return badges;
     }
+
+    /// <summary>The card shown over a level the scene does not hold, just before the menu comes back.</summary>
+    public static (GameObject Panel, Text Line) MissingLevelCard(Transform canvas)
+    {
+        var dim = UiKit.Dimmer(canvas, "levelMissingPanel");
+        var card = UiKit.Panel(dim.transform, "Card", UiTheme.PanelColor);
+        card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 220));
+        var image = card.GetComponent<Image>()!;
+        image.outlineWidth = 3;
+        image.outlineColor = UiTheme.Accent;
+        UiKit.Label(card.transform, "Heading", "Not ready yet", UiTheme.HeadingSize, UiTheme.Accent)
+            .Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(700, 52));
+        var line = UiKit.Label(card.transform, "Line", "", UiTheme.BodySize, UiTheme.TextColor);
+        line.Rect().Stretch(left: 36, top: 84, right: 36, bottom: 24);
+        dim.SetActive(false);
+        return (dim, line.GetComponent<Text>()!);
+    }
 }

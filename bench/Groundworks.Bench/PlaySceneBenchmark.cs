@@ -1,0 +1,167 @@
+using System.Diagnostics;
+using Groundworks.Engine;
+using Key = Groundworks.Engine.Key;
+using Groundworks.Game.Audio;
+using Groundworks.Game.Content;
+using Groundworks.Game.Missions;
+
+namespace Groundworks.Bench;
+
+/// <summary>
+/// The gameplay scene: how long "ScenePlay" takes to load up to its first frame (a first load
+/// in the process, later loads with the level files and sounds already read, and a Restart),
+/// and the steady frame of the busiest City level while its autopilot drives: managed bytes
+/// per frame (goal 0) and the engine frame against the bare Jitter2 step of the same colliders
+/// and machine body, measured interleaved in the same run.
+/// </summary>
+internal sealed class PlaySceneBenchmark : IBenchmark
+{
+    private const float Dt = 1f / 60f;
+    private const int Loads = 7;
+    private const int AllocationFrames = 1200;
+    private const int Batches = 9;
+    private const int BatchFrames = 120;
+
+    public string Name => "play-scene";
+    public string Description => "ScenePlay load and Restart; the busiest City level's steady frame against raw physics";
+
+    public int Run(IReadOnlyList<string> args)
+    {
+        var cold = Stopwatch.StartNew();
+        var first = new PlaySceneBench();
+        first.Load(2, 1);
+        var coldMs = cold.Elapsed.TotalMilliseconds;
+        var library = first.Engine.Services.Get<LevelLibrary>()!;
+        var sounds = first.Engine.Services.Get<SoundBank>()!;
+
+        var loads = new double[Loads];
+        var restarts = new double[Loads];
+        var bench = new PlaySceneBench(library, sounds);
+        for (var i = 0; i < Loads; i++)
+        {
+            var fresh = new PlaySceneBench(library, sounds);
+            loads[i] = Millis(() => fresh.Load(2, 1));
+            if (i == 0) bench.Load(2, 1);
+            restarts[i] = Millis(bench.Restart);
+        }
+        var load = Median(loads);
+        var restart = Median(restarts);
+        Console.WriteLine($"ScenePlay, City level 1, to its first frame:");
+        Console.WriteLine($"  first load in the process (reads 10 level files, synthesises sounds, JIT) {coldMs,8:F0} ms");
+        Console.WriteLine($"  later loads (files and sounds kept)                                     {load,8:F1} ms");
+        Console.WriteLine($"  Restart (reload + first frame)                                           {restart,8:F1} ms   restart/load = {restart / load:F2}");
+
+        var (busiest, objects) = Busiest(bench);
+        bench.Load(2, busiest);
+        bench.Engine.Advance(15f);
+        var machine = PlayerCollisionControl.Instance!.Player;
+        var controller = machine.GetComponent<Groundworks.Game.Platform.Vehicles.VehicleController>()!;
+
+        // the player's own controls: the gas held down the level's first street
+        bench.Engine.Input.SetKey(Key.W, true);
+        bench.Engine.Advance(2f);
+        var perFrame = new long[AllocationFrames / 4];
+        for (var i = 0; i < perFrame.Length; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            bench.Engine.Frame(Dt);
+            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var speed = controller.SpeedKmh;
+        if (args.Contains("--allocations"))
+            for (var i = 0; i < perFrame.Length; i++)
+                if (perFrame[i] != 0) Console.WriteLine($"  frame {i}: {perFrame[i]} bytes");
+        bench.Engine.Input.SetKey(Key.W, false);
+        if (args.Contains("--allocations")) Allocations(bench);
+
+        // then the level's autopilot keeps the machine on its route for the timed frames
+        bench.Autopilot(true);
+        bench.Engine.Advance(2f);
+        var raw = RawLevelWorld.Mirror(bench.Engine, bench.Scene.Selection.levelsTwo[busiest - 1], machine);
+        var pilotBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < AllocationFrames; i++) bench.Engine.Frame(Dt);
+        var pilotBytes = (GC.GetAllocatedBytesForCurrentThread() - pilotBefore) / (double)AllocationFrames;
+
+        var frameTimes = new double[Batches];
+        var rawTimes = new double[Batches];
+        for (var b = 0; b < Batches; b++)
+        {
+            frameTimes[b] = MicrosPer(BatchFrames, () => bench.Engine.Frame(Dt));
+            // 50 Hz physics under 60 Hz frames: five steps for every six frames
+            rawTimes[b] = MicrosPer(BatchFrames, () => raw.Step(0.02f)) * 50f / 60f;
+        }
+        var frame = Median(frameTimes);
+        var rawFrame = Median(rawTimes);
+        var quiet = perFrame.Count(v => v == 0);
+        Console.WriteLine();
+        Console.WriteLine($"busiest City level: {busiest} ({objects} objects; {raw.StaticBoxes} static boxes in the raw world)");
+        Console.WriteLine($"  driven with the gas held ({speed:F0} km/h after {perFrame.Length / 60f:F0} s): {quiet} of {perFrame.Length} frames allocate nothing; " +
+                          $"mean {perFrame.Average():F1} bytes/frame (coin and checkpoint effects copied when touched)");
+        Console.WriteLine($"  driven by the level's autopilot (a test tool): {pilotBytes:F1} bytes/frame");
+        Console.WriteLine($"  engine frame (missions, machine, physics, triggers, HUD)    {frame,10:F1} µs");
+        Console.WriteLine($"  bare Jitter2 step of the same colliders and body, per frame {rawFrame,10:F1} µs   engine/raw = {frame / rawFrame:F2}");
+        Console.WriteLine($"  the machine is still on the road: {machine.activeSelf && controller.SpeedKmh > 1}, {controller.SpeedKmh:F0} km/h");
+        Console.WriteLine($"(median of {Loads} loads; frames: median of {Batches} interleaved batches of {BatchFrames}; allocation over {AllocationFrames} frames)");
+        return 0;
+    }
+
+    /// <summary>Which behaviours allocate: the frame's bytes with each kind of behaviour switched off in turn.</summary>
+    private static void Allocations(PlaySceneBench bench)
+    {
+        var kinds = bench.Engine.ActiveScene.FindObjectsOfType<Behaviour>().GroupBy(b => b.GetType()).ToList();
+        foreach (var kind in kinds)
+        {
+            var was = kind.Select(b => b.enabled).ToArray();
+            foreach (var b in kind) b.enabled = false;
+            for (var i = 0; i < 60; i++) bench.Engine.Frame(Dt);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 300; i++) bench.Engine.Frame(Dt);
+            var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 300.0;
+            var k = 0;
+            foreach (var b in kind) b.enabled = was[k++];
+            Console.WriteLine($"  without {kind.Key.Name,-28} {bytes,8:F1} bytes/frame");
+        }
+    }
+
+    /// <summary>The City level with the most scene objects under its root.</summary>
+    private static (int Level, int Objects) Busiest(PlaySceneBench bench)
+    {
+        var best = (Level: 1, Objects: 0);
+        var roots = bench.Scene.Selection.levelsTwo;
+        for (var i = 0; i < roots.Length; i++)
+        {
+            var count = 0;
+            Count(roots[i].transform, ref count);
+            if (count > best.Objects) best = (i + 1, count);
+        }
+        return best;
+    }
+
+    private static void Count(Transform t, ref int count)
+    {
+        count++;
+        for (var i = 0; i < t.childCount; i++) Count(t.GetChild(i), ref count);
+    }
+
+    private static double Millis(Action action)
+    {
+        var watch = Stopwatch.StartNew();
+        action();
+        return watch.Elapsed.TotalMilliseconds;
+    }
+
+    private static double MicrosPer(int count, Action step)
+    {
+        step();
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < count; i++) step();
+        return Stopwatch.GetElapsedTime(start).TotalMicroseconds / count;
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
+    }
+}
