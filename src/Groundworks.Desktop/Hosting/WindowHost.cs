@@ -72,9 +72,17 @@ internal sealed class WindowHost
         }
     }
 
+    /// <summary>
+    /// While a script plays, only every this many frames is drawn: a script's time runs in fixed
+    /// frames whatever the drawing costs, and a screenshot always draws the moment it is taken, so
+    /// skipping pictures nobody looks at lets long scripts run several times faster on software GL.
+    /// </summary>
+    private const int ScriptDrawInterval = 8;
+
     private int Loop(ScriptRunner? runner, AudioOutput audio)
     {
         var reportStartup = Environment.GetEnvironmentVariable(StartupReportVariable) == "1";
+        long frame = 0;
         while (!Raylib.WindowShouldClose())
         {
             if (WindowInput.FullscreenToggleAsked()) Raylib.ToggleBorderlessWindowed();
@@ -93,9 +101,16 @@ internal sealed class WindowHost
             }
             Engine.Update(dt);
             audio.Sync(Engine.Audio);
-            Raylib.BeginDrawing();
-            DrawFrame();
-            Raylib.EndDrawing();
+            if (runner is null || frame++ % ScriptDrawInterval == 0)
+            {
+                Raylib.BeginDrawing();
+                DrawFrame();
+                Raylib.EndDrawing();
+            }
+            else
+            {
+                Raylib.PollInputEvents();
+            }
             Engine.EndFrame();
             runner?.AfterFrame();
             if (reportStartup && Engine.Scenes.ActiveScene?.BuildIndex == GameScenes.MenuIndex && !Engine.Scenes.HasPendingLoad)

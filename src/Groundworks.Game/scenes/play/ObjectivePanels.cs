@@ -12,8 +12,11 @@ namespace Groundworks.Game.Scenes.Play;
 /// </summary>
 internal static class ObjectivePanels
 {
-    /// <summary>Seconds per character of the typed instruction: a two-line text reads out in about 3 s.</summary>
-    public const float TypingInterval = 0.016f;
+    /// <summary>
+    /// Seconds per character of the typed instruction: even a three-line text is complete within
+    /// about 2 s, leaving the player time to read it before the panel closes at 5 s.
+    /// </summary>
+    public const float TypingInterval = 0.01f;
 
     public static (Objective First, Objective1 Second) Attach(GamePlaySceneParts parts, string[] instructions)
     {
