@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Game.Core;
 using Groundworks.Game.Menu;
 using Groundworks.Game.Missions;
 
@@ -31,8 +32,6 @@ public sealed class LevelSeletion : Behaviour
     /// <summary>How long the card stays before the menu comes back (real seconds).</summary>
     public const float MissingLevelSeconds = 2.5f;
 
-    private static readonly string[] ModeNames = { "Carrier", "City", "OffRoad", "Drill" };
-
     protected override void Awake()
     {
         Instance = this;
@@ -54,7 +53,7 @@ public sealed class LevelSeletion : Behaviour
         var row = LevelSetupTable.Row(m, n);
         if (row is null || n > roots.Length)
         {
-            LeaveForMenu($"{ModeNames[m - 1]} has no level {n}.");
+            LeaveForMenu($"{GameModes.All[m - 1].Command} has no level {n}.");
             return;
         }
         var unbuilt = roots[n - 1].GetComponent<UnbuiltLevel>();
@@ -66,7 +65,7 @@ public sealed class LevelSeletion : Behaviour
         var setup = row.Value;
         if (spawns.Length > 0 && setup.Spawn >= spawns.Length)
         {
-            LeaveForMenu($"{ModeNames[m - 1]} level {n} has no start point.");
+            LeaveForMenu($"{GameModes.All[m - 1].Command} level {n} has no start point.");
             return;
         }
 

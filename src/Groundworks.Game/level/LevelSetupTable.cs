@@ -133,14 +133,4 @@ public static class LevelSetupTable
         if (rows is null || level < 1 || level > rows.Length) return null;
         return rows[level - 1];
     }
-
-    /// <summary>How many levels a mode has (0 for a mode that does not exist).</summary>
-    public static int LevelCount(int mode) => mode switch
-    {
-        1 => Carrier.Length,
-        2 => City.Length,
-        3 => OffRoad.Length,
-        4 => Drill.Length,
-        _ => 0,
-    };
 }

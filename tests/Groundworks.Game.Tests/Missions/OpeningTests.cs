@@ -2,6 +2,7 @@ using Groundworks.Engine;
 using Groundworks.Game.Level;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
+using Groundworks.Game.Platform;
 
 namespace Groundworks.Game.Tests.Missions;
 
@@ -187,6 +188,14 @@ public sealed class OpeningTests
         Assert.True(_game.GamePlay.TouchRigObject.activeSelf);
         Assert.True(_game.GamePlay.ExcavatorControl.activeSelf);
         Assert.True(arm.enabled);
+
+        // the arm answers the touch rig's axes
+        var axes = new ScriptAxisOverrides();
+        _game.Engine.Services.Register(axes);
+        axes.Set("execBody", 1f);
+        _game.Engine.Step(10, 0.02f);
+        Assert.Equal(5f, arm.body.localEulerAngles.Y, 3);
+        Assert.True(_game.Frozen(excavator));
     }
 
     [Fact]
