@@ -217,7 +217,7 @@ public sealed class OpeningTests
         Assert.Null(handlers[0].GetComponent<Collider>());
         Assert.Single(_game.Registry.proTransportTruck.GetComponents<PlayerCollisionControl2>());
         foreach (var slot in Enum.GetValues<VehicleSlot>())
-            Assert.Null(_game.Vehicle(slot).GetComponentInChildren<PlayerCollisionControl2>(includeInactive: true) is { } h &&
-                        slot != VehicleSlot.proTransportTruck ? h : null);
+            if (slot != VehicleSlot.proTransportTruck)
+                Assert.Null(_game.Vehicle(slot).GetComponentInChildren<PlayerCollisionControl2>(includeInactive: true));
     }
 }
