@@ -205,3 +205,31 @@ public sealed class TouchRigTests
         }
     }
 }
+
+public sealed class TouchRigHiddenPanelTests
+{
+    [Fact]
+    public void The_rig_builds_into_panels_that_are_hidden_and_works_once_they_are_shown()
+    {
+        var engine = new GameEngine { RethrowFaults = true };
+        engine.Services.Register(new ScriptAxisOverrides());
+        TouchRig? rig = null;
+        GameObject? arm = null;
+        engine.Scenes.Register(new SceneDefinition(0, "HiddenRig", scene =>
+        {
+            var canvas = UiKit.Canvas(scene, "Canvas");
+            arm = UiKit.Group(canvas.transform, "ExcavatorControl");
+            var dumper = UiKit.Group(canvas.transform, "dumpTruckControl");
+            arm.SetActive(false);
+            dumper.SetActive(false);
+            rig = scene.CreateObject("TouchRigObject").AddComponent<TouchRig>();
+            rig.Build(arm, dumper);
+        }));
+        engine.Scenes.LoadImmediately(0);
+        engine.Step();
+        arm!.SetActive(true);
+        engine.Input.SetKey(Key.L, true);
+        engine.Step(2);
+        Assert.Equal(1f, rig!.AxisValue(TouchRig.ExecBody));
+    }
+}

@@ -53,7 +53,7 @@ internal sealed class TouchRigPanels
         var toggle = UiKit.ActionButton(at, "Pattern", "ISO", rig.TogglePattern, ButtonStyle.Secondary, UiTheme.BodySize);
         toggle.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -DrivingStyle.Margin), new Vector2(190, 90));
         toggle.GetComponent<Image>()!.color = DrivingStyle.Plate;
-        var patternLabel = toggle.GetComponentInChildren<Text>()!;
+        var patternLabel = toggle.GetComponentInChildren<Text>(includeInactive: true)!;
         patternLabel.Rect().Stretch(top: 30);
         DrivingStyle.Caption(toggle.transform, "Caption", "Lever pattern", 18).Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(180, 26));
 
