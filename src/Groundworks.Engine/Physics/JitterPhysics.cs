@@ -150,6 +150,13 @@ public sealed class JitterPhysics : IPhysicsSystem
         // switched flags) are looked at again, a static collider moved after that query follows next step
         if (_synced && Engine.Time.InFixedStep) SyncBodiesAndJoints();
         else Sync();
+        // With no rigid body nothing moves and no trigger can fire; Jitter2's own step would
+        // still cost ~19 µs, which every menu frame would pay for nothing.
+        if (_bodies.Count == 0)
+        {
+            _synced = false;
+            return;
+        }
         foreach (var b in _bodies) b.ApplyDrag(dt);
         World.Step(dt, multiThread: false);
         foreach (var b in _bodies) b.WriteBack();
