@@ -4,7 +4,7 @@ using Groundworks.Game.Content;
 namespace Groundworks.Game.Tests.Content;
 
 /// <summary>The level-specific objects other parts of the game look for by name.</summary>
-public sealed class SpecialObjectTests
+public sealed class LevelExtrasTests
 {
     private static readonly LevelLibrary s_library = LevelLibrary.LoadDefault();
 
