@@ -65,14 +65,22 @@ internal sealed class Drivetrain
         var target = Math.Clamp(engineRpm, _tuning.IdleRpm, _tuning.MaxRpm * 1.02f);
         Rpm += (target - Rpm) * Math.Min(1f, dt * 8f);
         if (_shiftTimer > 0) return 0f;
-        return torque * ratio * _finalDrive * _tuning.DrivelineEfficiency / _radius;
+        return MathF.Min(torque * ratio * _finalDrive * _tuning.DrivelineEfficiency / _radius, _tuning.MaxDriveForce);
     }
 
-    /// <summary>The engine at rest (machine frozen or stopped without throttle).</summary>
-    public void Idle(float dt)
+    /// <summary>
+    /// The engine at idle (coasting, braking, frozen or standing). The gearbox keeps the gear that
+    /// suits the road speed and steps down as the machine slows, so it pulls away again in the
+    /// right gear and the dashboard does not flick back to first.
+    /// </summary>
+    public void Idle(float forwardSpeed, float dt)
     {
         Rpm += (_tuning.IdleRpm - Rpm) * Math.Min(1f, dt * 4f);
-        if (Gear > 1) Gear = 1;
+        _shiftTimer = 0;
+        if (Gear <= 1) return;
+        var wheelRpm = MathF.Abs(forwardSpeed) / _radius * 60f / MathF.Tau;
+        var lowerRpm = wheelRpm * _tuning.GearRatios[Gear - 2] * _finalDrive;
+        if (lowerRpm < _tuning.MaxRpm * DownshiftBelow) Gear--;
     }
 
     /// <summary>

@@ -281,7 +281,7 @@ public sealed class VehicleController : Behaviour
         if (_drivetrain is not null)
         {
             if (driveAmount > 0 && brake < 0.5f) driveForce = _drivetrain.Update(speed, driveAmount, reverse, dt);
-            else _drivetrain.Idle(dt);
+            else _drivetrain.Idle(speed, dt);
             _reportedGear = holding && driveAmount == 0 ? 0 : _drivetrain.Gear;
         }
         else
@@ -484,7 +484,7 @@ public sealed class VehicleController : Behaviour
     {
         _forwardSpeed = 0;
         _reportedGear = 0;
-        _drivetrain?.Idle(dt);
+        _drivetrain?.Idle(0f, dt);
         foreach (var w in _wheels) w.AngularSpeed = 0;
         _trackLeft = _trackRight = 0;
         if (Trailer is not null)

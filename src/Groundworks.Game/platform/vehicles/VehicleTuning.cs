@@ -68,6 +68,9 @@ public sealed record VehicleTuning
     public required float ReverseTopSpeedKmh { get; init; }
     /// <summary>Share of the engine's torque that reaches the wheels.</summary>
     public float DrivelineEfficiency { get; init; } = 0.88f;
+    /// <summary>Most drive force the driveline passes to the wheels (newtons): the converter slips
+    /// beyond it, so a heavy truck's low first gear does not make it leap away.</summary>
+    public float MaxDriveForce { get; init; } = float.PositiveInfinity;
     /// <summary>Seconds without drive while the gearbox changes gear.</summary>
     public float ShiftTime { get; init; } = 0.25f;
 
