@@ -6,12 +6,19 @@ namespace Groundworks.Desktop.Rendering;
 
 /// <summary>
 /// Draws the particles of every playing particle system as small squares that face the camera,
-/// each in its own colour, blended over the scene without writing depth. Raylib batches the
-/// squares, so a system costs about one draw however many particles it has.
+/// each in its own colour and through its system's texture (a soft disc for snow), blended over
+/// the scene without writing depth. Particles right at the lens fade out, so a flake or a puff
+/// passing the camera never covers the view with a big flat blot. Raylib batches the squares,
+/// so a system costs about one draw however many particles it has.
 /// </summary>
 internal static class ParticleRenderer
 {
-    public static void Draw(GameEngine engine, Vector3 cameraRight, Vector3 cameraUp, GpuTextureCache textures)
+    /// <summary>Closer than this a particle is not drawn at all.</summary>
+    private const float NearFadeStart = 0.6f;
+    /// <summary>From this distance on a particle shows its full colour.</summary>
+    private const float NearFadeEnd = 3f;
+
+    public static void Draw(GameEngine engine, Vector3 cameraPosition, Vector3 cameraRight, Vector3 cameraUp, GpuTextureCache textures)
     {
         var systems = engine.Particles.Systems;
         var any = false;
@@ -30,10 +37,12 @@ internal static class ParticleRenderer
             Rlgl.Begin(DrawMode.Quads);
             foreach (ref readonly var p in system.Particles)
             {
+                var fade = Math.Clamp((Vector3.Distance(p.position, cameraPosition) - NearFadeStart) / (NearFadeEnd - NearFadeStart), 0f, 1f);
+                if (fade <= 0f) continue;
                 var half = p.size * 0.5f;
                 var right = cameraRight * half;
                 var up = cameraUp * half;
-                Rlgl.Color4ub(p.color.R, p.color.G, p.color.B, p.color.A);
+                Rlgl.Color4ub(p.color.R, p.color.G, p.color.B, (byte)(p.color.A * fade));
                 Corner(p.position - right - up, 0, 1);
                 Corner(p.position + right - up, 1, 1);
                 Corner(p.position + right + up, 1, 0);

@@ -78,7 +78,7 @@ internal sealed class SceneRenderer : IDisposable
         Collect(engine, frustum, eye);
         DrawOpaque();
         DrawTransparent();
-        ParticleRenderer.Draw(engine, camera.transform.right, camera.transform.up, _textures);
+        ParticleRenderer.Draw(engine, camera.transform.position, camera.transform.right, camera.transform.up, _textures);
 
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();

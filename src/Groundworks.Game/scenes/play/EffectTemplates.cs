@@ -62,15 +62,35 @@ internal static class EffectTemplates
         snow.maxParticles = 7000;
         snow.startLifetime = new ParticleRange(3.5f, 5f);
         snow.startSpeed = new ParticleRange(2.5f, 4.5f);
-        snow.startSize = new ParticleRange(0.05f, 0.1f);
-        snow.startColor = new Color(250, 252, 255, 235);
-        snow.endColor = new Color(250, 252, 255, 120);
+        snow.startSize = new ParticleRange(0.06f, 0.11f);
+        snow.startColor = new Color(250, 252, 255, 200);
+        snow.endColor = new Color(250, 252, 255, 110);
+        snow.texture = SoftFlake();
         snow.coneAngle = 18f;
         snow.shapeRadius = 15f;
         snow.gravityModifier = 0f;
         var weather = go.AddComponent<SnowStormWeather>();
         weather.flakes = snow;
         return go;
+    }
+
+    /// <summary>
+    /// A white disc that is densest in the middle and fades to nothing at its rim, so a flake
+    /// reads as a small soft round speck instead of a square, whatever its size on screen.
+    /// </summary>
+    private static Texture SoftFlake()
+    {
+        const int Size = 32;
+        return Texture.Generate("snowFlake", Size, Size, (x, y) =>
+        {
+            var dx = (x + 0.5f) / Size * 2f - 1f;
+            var dy = (y + 0.5f) / Size * 2f - 1f;
+            var edge = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+            // a solid core over the inner third, then a smooth falloff to the rim
+            var alpha = Math.Clamp(edge * 1.6f, 0f, 1f);
+            alpha *= alpha * (3f - 2f * alpha);
+            return new Color(255, 255, 255, (byte)(alpha * 255f));
+        });
     }
 
     /// <summary>Confetti at the finished machine, in the site colours.</summary>
