@@ -59,6 +59,9 @@ public static class GamePlaySetup
 
         var levelName = LevelName(MainMenu.mode, MainMenu.levelNo);
         gamePlay.pausePanel = ResultPanels.Pause(ct, gamePlay);
+        var pauseKeys = ct.gameObject.AddComponent<PauseKeys>();
+        pauseKeys.pauseButton = hud.FindDescendant(nameof(GamePlay.Pause))?.GetComponent<Button>();
+        pauseKeys.pausePanel = gamePlay.pausePanel;
         var (complete, up) = ResultPanels.Complete(ct, gamePlay, levelName);
         gamePlay.levelCompletePanel = complete;
         (gamePlay.LevelUpEarnig, gamePlay.LevelUpTimer, gamePlay.LevelUpNetEarning) = (up.Earnings, up.TimeBonus, up.NetEarnings);

@@ -1,0 +1,42 @@
+using Groundworks.Engine;
+using Groundworks.Game.Level;
+
+namespace Groundworks.Game.Scenes.Play;
+
+/// <summary>
+/// Escape and the gamepad's Start button while playing: they press the pause button, and on the
+/// pause panel they press Resume. Only a button the player could press with the pointer is
+/// pressed, so the keys do nothing over a result panel or while the level's opening runs.
+/// </summary>
+internal sealed class PauseKeys : Behaviour
+{
+    public Button? pauseButton;
+    public GameObject? pausePanel;
+    private Button? _resume;
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Escape) && !Input.GetGamepadButtonDown(GamepadButton.Start)) return;
+        if (pausePanel is not null && pausePanel.activeInHierarchy)
+        {
+            _resume ??= pausePanel.FindDescendant(nameof(GamePlay.Resume))?.GetComponent<Button>();
+            if (Pressable(_resume)) _resume!.Press();
+        }
+        else if (Pressable(pauseButton) && OnTop(pauseButton!))
+        {
+            pauseButton!.Press();
+        }
+    }
+
+    private static bool Pressable(Button? button) => button is not null && button.interactable && button.gameObject.activeInHierarchy;
+
+    /// <summary>True when nothing (a dimmed panel, a dialog) covers the button's middle.</summary>
+    private bool OnTop(Button button)
+    {
+        var rect = button.GetComponent<RectTransform>();
+        if (rect is null) return false;
+        for (var t = Engine.Ui.HitTest(rect.GetRect().center)?.transform; t is not null; t = t.parent)
+            if (ReferenceEquals(t.gameObject, button.gameObject)) return true;
+        return false;
+    }
+}
