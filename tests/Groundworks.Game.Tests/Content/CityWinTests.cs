@@ -27,7 +27,7 @@ public sealed class CityWinTests
     [MemberData(nameof(CityLevels))]
     public void The_autopilot_wins_the_level_which_pays_1500_coins_and_unlocks_the_next(int level)
     {
-        MissionHarness.ResetSession();
+        SessionReset.All();
         var engine = new GameEngine { RethrowFaults = true };
         engine.Services.Register(s_sounds.Value);
         PlayScene? scene = null;

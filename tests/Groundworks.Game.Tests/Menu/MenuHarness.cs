@@ -15,10 +15,7 @@ internal sealed class MenuHarness
 
     public MenuHarness(params (string Key, int Value)[] saved)
     {
-        MainMenu.mode = 0;
-        MainMenu.levelNo = 0;
-        MainMenu.carNumber = 0;
-        MainMenu.Instance = null;
+        SessionReset.All();
         Engine.Services.Register(SharedSounds.Value);
         Engine.Scenes.Register(new SceneDefinition(MenuIndex, "Menu", MenuSceneBuilder.Build));
         Engine.Scenes.Register(new SceneDefinition(PlayIndex, "ScenePlay", scene => scene.CreateObject("GamePlay")));

@@ -26,7 +26,7 @@ internal sealed class MissionHarness
 
     public MissionHarness(LevelLibrary? library = null)
     {
-        ResetSession();
+        SessionReset.All();
         var levels = library ?? s_everyLevel.Value;
         Engine = new GameEngine { RethrowFaults = true };
         Engine.Services.Register(s_sounds.Value);
@@ -91,20 +91,6 @@ internal sealed class MissionHarness
     public void RunTo(double seconds, double levelStart) =>
         Engine.RunUntil(() => Time >= levelStart + seconds - 1e-6, 60 * 120);
 
-    public static void ResetSession()
-    {
-        MainMenu.mode = 0;
-        MainMenu.levelNo = 0;
-        GamePlay.Instance = null;
-        TimerTest.Instance = null;
-        TruckLoad.Instance = null;
-        LevelSeletion.Instance = null;
-        PlayerCollisionControl.Instance = null;
-        PlayerCollisionControl2.Instance = null;
-        Objective.Instance = null;
-        Objective1.Instance = null;
-        TextTypeWritter.Instance = null;
-    }
 
     /// <summary>The test street as every level of every mode, so each table row has a level to set up.</summary>
     private static LevelLibrary EveryLevelLibrary()

@@ -29,7 +29,7 @@ public sealed class ObjectivePanelTests
     [InlineData(2, 11, 0)]
     public void The_panel_shows_one_space_then_its_entry_on_its_label_and_the_type_writer(int mode, int level, int entry)
     {
-        MissionHarness.ResetSession();
+        SessionReset.All();
         MainMenu.mode = mode;
         MainMenu.levelNo = level;
         var engine = new GameEngine { RethrowFaults = true };

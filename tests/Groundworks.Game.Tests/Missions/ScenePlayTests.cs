@@ -20,7 +20,7 @@ public sealed class ScenePlayTests
 
     public ScenePlayTests()
     {
-        MissionHarness.ResetSession();
+        SessionReset.All();
         _engine.Scenes.Register(new SceneDefinition(SceneIds.Menu, "Menu", s => s.CreateObject(MissionHarness.MenuMarker)));
         _engine.Scenes.Register(new SceneDefinition(SceneIds.GamePlayIndex, SceneIds.GamePlay,
             s => _scene = PlaySceneBuilder.Build(s, s_levels.Value, new PackageMachines())));

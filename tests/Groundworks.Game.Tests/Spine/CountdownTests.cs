@@ -11,7 +11,7 @@ public sealed class CountdownTests
     /// <summary>A scene holding nothing but a countdown and its two labels.</summary>
     private static (GameEngine Engine, TimerTest Timer) TimerAlone(int levelNo)
     {
-        LevelHarness.ResetSession();
+        SessionReset.All();
         MainMenu.levelNo = levelNo;
         var engine = new GameEngine { RethrowFaults = true };
         TimerTest timer = null!;

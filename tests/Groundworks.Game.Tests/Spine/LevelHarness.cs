@@ -18,7 +18,7 @@ internal sealed class LevelHarness
 
     public LevelHarness(Action<Scene, GamePlaySceneParts>? content = null)
     {
-        ResetSession();
+        SessionReset.All();
         Engine = new GameEngine { RethrowFaults = true };
         Engine.Scenes.Register(new SceneDefinition(SceneIds.Startup, "Startup", _ => { }));
         Engine.Scenes.Register(new SceneDefinition(SceneIds.Menu, "Menu", s => s.CreateObject(MenuMarker)));
@@ -66,14 +66,4 @@ internal sealed class LevelHarness
         Engine.Advance(2.5f);
     }
 
-    public static void ResetSession()
-    {
-        MainMenu.mode = 0;
-        MainMenu.levelNo = 0;
-        MainMenu.carNumber = 0;
-        GamePlay.Instance = null;
-        TimerTest.Instance = null;
-        PlayerCollisionControl.Instance = null;
-        PlayerCollisionControl2.Instance = null;
-    }
 }
