@@ -33,6 +33,16 @@ public sealed class Transform : Component
     /// </summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Told whenever this transform or an ancestor moves, so a system that caches world poses
+    /// (the physics world's static colliders) visits only what moved instead of everything.
+    /// </summary>
+    private List<ITransformWatcher>? _watchers;
+
+    internal void AddWatcher(ITransformWatcher watcher) => (_watchers ??= new List<ITransformWatcher>(1)).Add(watcher);
+
+    internal void RemoveWatcher(ITransformWatcher watcher) => _watchers?.Remove(watcher);
+
     public Vector3 localPosition
     {
         get => _localPosition;
@@ -241,6 +251,10 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
+        if (_watchers is not null)
+            foreach (var w in _watchers) w.TransformMoved();
+        // a dirty transform's descendants are dirty already (a clean pose needs a clean parent)
+        // and were told when they became so
         if (_worldDirty) { Version++; return; }
         _worldDirty = true;
         Version++;

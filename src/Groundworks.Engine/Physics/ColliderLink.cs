@@ -10,7 +10,7 @@ namespace Groundworks.Engine;
 /// The physics layer's view of one collider: whether it takes part, which body it moves with,
 /// its static Jitter2 body (static non-trigger colliders) and its world box for triggers.
 /// </summary>
-internal sealed class ColliderLink
+internal sealed class ColliderLink : ITransformWatcher
 {
     private readonly JitterPhysics _physics;
     public readonly Collider Collider;
@@ -34,6 +34,8 @@ internal sealed class ColliderLink
     public int Version = int.MinValue;
     /// <summary>Where this trigger's bounds sit in the physics layer's packed trigger arrays (−1: not a live trigger).</summary>
     public int TriggerSlot = -1;
+    /// <summary>Waiting in the physics layer's list of colliders whose transform moved.</summary>
+    public bool QueuedAsMoved;
 
     private Vector3 _center;
     private Vector3 _size;
@@ -51,6 +53,14 @@ internal sealed class ColliderLink
         Box = collider as BoxCollider;
         Mesh = collider as MeshCollider;
         Order = order;
+        Transform.AddWatcher(this);
+    }
+
+    void ITransformWatcher.TransformMoved()
+    {
+        if (QueuedAsMoved) return;
+        QueuedAsMoved = true;
+        _physics.QueueMoved(this);
     }
 
     public GameObject Owner => Collider.gameObject;

@@ -26,9 +26,10 @@ public sealed class JitterPhysics : IPhysicsSystem
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private Jitter2.Dynamics.RigidBody? _rayIgnore;
     private long _order;
-    private readonly List<ColliderLink> _staticLive = new();
     private readonly List<ColliderLink> _bodyLive = new();
     private readonly List<ColliderLink> _liveTriggers = new();
+    /// <summary>Colliders whose transform (or an ancestor) moved since the last sync, each once.</summary>
+    private readonly List<ColliderLink> _moved = new();
     private bool _synced;
     private bool _collidersChanged = true;
 
@@ -118,6 +119,7 @@ public sealed class JitterPhysics : IPhysicsSystem
                 _bodies.Remove(link);
                 break;
             case Collider { Link: { } link }:
+                link.Transform.RemoveWatcher(link);
                 Detach(link);
                 link.Live = false;
                 _colliders.Remove(link);
@@ -180,6 +182,11 @@ public sealed class JitterPhysics : IPhysicsSystem
         _synced = false;
     }
 
+    internal void QueueMoved(ColliderLink link) => _moved.Add(link);
+
+    /// <summary>How many collider links the last sync looked at (a sync should cost what moved, not what exists).</summary>
+    internal int CollidersVisitedInLastSync { get; private set; }
+
     /// <summary>Live colliders on rigid bodies, and live triggers, as of the last sync (the trigger pass walks these).</summary>
     internal List<ColliderLink> BodyColliders => _bodyLive;
     internal List<ColliderLink> LiveTriggers => _liveTriggers;
@@ -215,25 +222,43 @@ public sealed class JitterPhysics : IPhysicsSystem
     /// </summary>
     private bool FollowMovedColliders()
     {
+        var visited = _bodyLive.Count;
         foreach (var link in _bodyLive)
-            if (link.Transform.Version != link.Version && AttachedBody(link.Collider) != link.Body) return false;
-        foreach (var link in _staticLive)
+            if (link.Transform.Version != link.Version && AttachedBody(link.Collider) != link.Body)
+            {
+                CollidersVisitedInLastSync = visited;
+                return false;
+            }
+        var followed = true;
+        foreach (var link in _moved)
         {
+            link.QueuedAsMoved = false;
+            if (!followed || !link.Live || link.Body is not null) continue;
+            visited++;
             var t = link.Transform;
             if (t.Version == link.Version) continue;
-            if (AttachedBody(link.Collider) is not null) return false;
+            if (AttachedBody(link.Collider) is not null)
+            {
+                followed = false;
+                continue;
+            }
             if (link.StaticBody is not null) link.MoveStaticBody(World);
             else link.UpdateWorldBox();
             PackTriggerBounds(link);
-            _ = t.position; // clean the cached pose so the next move bumps the version
+            _ = t.position; // clean the cached pose so the next move bumps the version and tells us
             link.Version = t.Version;
         }
-        return true;
+        _moved.Clear();
+        CollidersVisitedInLastSync = visited;
+        return followed;
     }
 
     private void SyncAllColliders()
     {
-        _staticLive.Clear();
+        // every collider is looked at below, so what was queued as moved is covered
+        foreach (var link in _moved) link.QueuedAsMoved = false;
+        _moved.Clear();
+        CollidersVisitedInLastSync = _colliders.Count;
         _bodyLive.Clear();
         _liveTriggers.Clear();
         foreach (var link in _colliders)
@@ -257,7 +282,7 @@ public sealed class JitterPhysics : IPhysicsSystem
                 moved = true;
             }
             if (!live) continue;
-            (link.Body is null ? _staticLive : _bodyLive).Add(link);
+            if (link.Body is not null) _bodyLive.Add(link);
             if (link.Trigger) _liveTriggers.Add(link);
             if (!moved) continue;
             if (link.Body is null)
