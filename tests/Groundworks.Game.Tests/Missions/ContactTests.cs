@@ -123,11 +123,19 @@ public sealed class ContactTests
         var coinsBefore = _game.Engine.Preferences.ReadInt("Coin");
         var finish = _game.Trigger("Finish");
 
+        var start = _game.Time;
+
         _game.Touch(truck, finish);
         Assert.True(_game.GamePlay.ControlBtns.activeSelf);
         Assert.True(_game.Frozen(truck));
-        _game.Engine.Advance(4.1f);
+        Assert.True(_game.Missions.finishCam.activeSelf);
+        _game.RunTo(3.95, start);
+        Assert.True(truck.activeSelf);
+        Assert.True(_game.Missions.finishCam.activeSelf);
+        Assert.True(_game.GamePlay.ControlBtns.activeSelf);
+        _game.RunTo(4.02, start);
         Assert.False(truck.activeSelf);
+        Assert.False(_game.Missions.finishCam.activeSelf);
         _game.Engine.Advance(3f);
 
         Assert.Equal(coinsBefore + 1500, _game.Engine.Preferences.ReadInt("Coin"));
