@@ -82,9 +82,23 @@ internal sealed class WindowHost
     private int Loop(ScriptRunner? runner, AudioOutput audio)
     {
         var reportStartup = Environment.GetEnvironmentVariable(StartupReportVariable) == "1";
+        var timings = FrameTimings.FromEnvironment();
+        try
+        {
+            return Frames(runner, audio, reportStartup, timings);
+        }
+        finally
+        {
+            if (timings is not null) Console.Out.WriteLine(timings.Report());
+        }
+    }
+
+    private int Frames(ScriptRunner? runner, AudioOutput audio, bool reportStartup, FrameTimings? timings)
+    {
         long frame = 0;
         while (!Raylib.WindowShouldClose())
         {
+            timings?.BeginFrame();
             if (WindowInput.FullscreenToggleAsked()) Raylib.ToggleBorderlessWindowed();
             ApplyFrameRate();
             float dt;
@@ -101,17 +115,20 @@ internal sealed class WindowHost
             }
             Engine.Update(dt);
             audio.Sync(Engine.Audio);
-            if (runner is null || frame++ % ScriptDrawInterval == 0)
+            if (runner is null || timings is not null || frame++ % ScriptDrawInterval == 0)
             {
+                timings?.BeginDraw();
                 Raylib.BeginDrawing();
                 DrawFrame();
                 Raylib.EndDrawing();
+                timings?.EndDraw();
             }
             else
             {
                 Raylib.PollInputEvents();
             }
             Engine.EndFrame();
+            timings?.EndFrame(Engine.Scenes.HasPendingLoad);
             runner?.AfterFrame();
             if (reportStartup && Engine.Scenes.ActiveScene?.BuildIndex == GameScenes.MenuIndex && !Engine.Scenes.HasPendingLoad)
             {
