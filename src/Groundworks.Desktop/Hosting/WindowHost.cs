@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Groundworks.Desktop.Audio;
 using Groundworks.Desktop.Input;
 using Groundworks.Desktop.Launch;
+using Groundworks.Desktop.Platform;
 using Groundworks.Desktop.Rendering;
 using Groundworks.Desktop.Scripting;
 using Groundworks.Desktop.Ui;
@@ -43,7 +44,9 @@ internal sealed class WindowHost
     {
         var (width, height) = _options.Size ?? (1280, 720);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (Multisampling.Wanted()) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -52,6 +55,10 @@ internal sealed class WindowHost
         }
         try
         {
+            // the guess above can be wrong (a GPU node with a software X server): the driver's name decides
+            var renderer = GlRenderer.Name();
+            Engine.Log.Write($"OpenGL renderer: {renderer}");
+            if (GlRenderer.IsSoftware(renderer)) GlRenderer.DisableMultisampling();
             Raylib.SetWindowMinSize(320, 200);
             Raylib.SetExitKey(KeyboardKey.Null);
             if (_options.WindowMode == WindowMode.Fullscreen) Raylib.ToggleBorderlessWindowed();
