@@ -30,6 +30,8 @@ public sealed record LevelData(
     public IReadOnlyList<GroupData> Groups { get; init; } = [];
     /// <summary>Every stand-in machine, those of groups included.</summary>
     public IReadOnlyList<StandInData> StandIns { get; init; } = [];
+    /// <summary>Every particle effect, those of groups included.</summary>
+    public IReadOnlyList<EffectData> Effects { get; init; } = [];
     /// <summary>Where the second stage's machine starts, in a level that has one.</summary>
     public SpawnPose? SecondSpawn { get; init; }
     /// <summary>The autopilot's route for the second stage, from <see cref="SecondSpawn"/>; empty in a one-stage level.</summary>

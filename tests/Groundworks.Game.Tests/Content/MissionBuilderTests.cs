@@ -130,6 +130,23 @@ public sealed class MissionBuilderTests
     }
 
     [Fact]
+    public void Effects_are_named_particle_objects_off_until_switched_on()
+    {
+        var dust = Objects.Find("dummyDumperTruckParticles")!;
+        Assert.False(dust.activeSelf);
+        Assert.NotNull(dust.GetComponent<ParticleSystem>());
+        Assert.Equal(_built.Data.Origin + new Vector3(8, 2, 0), dust.transform.position);
+
+        var sand = Objects.Find("unloadSand")!;
+        Assert.True(sand.activeSelf);
+        Assert.True(Vector3.Dot(sand.transform.up, -Vector3.UnitY) > 0.999f, "sand pours downwards");
+
+        var unloadDust = Objects.Find("UnloadDustSecondParticle")!;
+        Assert.Same(Objects.Group("part2")!.transform, unloadDust.transform.parent);
+        Assert.Equal(3f, unloadDust.GetComponent<ParticleSystem>()!.shapeRadius);
+    }
+
+    [Fact]
     public void A_group_s_camera_flies_when_the_group_is_switched_on()
     {
         var camera = Objects.Find("loadCam")!;

@@ -96,6 +96,12 @@ public sealed class MissionValidationTests
     [InlineData("\"props\": [ { \"kind\": \"heap\", \"at\": [8, 0], \"size\": [2, 1, 4] } ]", "\"props\": []", "groups[2] \"snowInTruck\"", "the group is empty")]
     [InlineData("\"cameras\": [\"loadCam\"]", "\"cameras\": [\"loadCamera\"]", "group \"part2\"", "which is no camera path")]
     [InlineData("\"size\": [2, 1, 4]", "\"size\": [2, 40, 4]", "groups[2] \"snowInTruck\".props[0] heap", "must be 0.3 to 60 m across and 0.1 to 20 m tall")]
+    // effects
+    [InlineData("\"kind\": \"snowDust\"", "\"kind\": \"smoke\"", "effects[0] \"dummyDumperTruckParticles\"", "kind \"smoke\" is not one of")]
+    [InlineData("\"name\": \"unloadSand\", ", "", "effects[1]", "name is missing")]
+    [InlineData("\"at\": [-60, 4, -40]", "\"at\": [-60, 40, -40]", "effects[1] \"unloadSand\"", "its height 40 m must lie between -1 and 30 m")]
+    [InlineData("\"at\": [8, 2, 0]", "\"at\": [8, 0]", "effects[0] \"dummyDumperTruckParticles\"", "at must be [x, y, z]")]
+    [InlineData("\"name\": \"UnloadDustSecondParticle\"", "\"name\": \"unloadSand\"", "effect \"unloadSand\"", "a second level object is named")]
     // stand-ins and the second spawn
     [InlineData("\"machine\": \"dumperTruck\", \"at\": [8, 0]", "\"machine\": \"crane\", \"at\": [8, 0]", "standIns[0] \"dummyDumperTruck\"", "machine \"crane\" is not one of")]
     [InlineData("\"machine\": \"dumperTruck\", \"at\": [8, 0]", "\"machine\": \"dumperTruck\", \"at\": [8, 300]", "standIns[0] \"dummyDumperTruck\"", "stands outside the ground")]

@@ -25,6 +25,7 @@ public sealed class LevelFile
     public string? Goal { get; init; }
     public List<GroupFile>? Groups { get; init; }
     public List<StandInFile>? StandIns { get; init; }
+    public List<EffectFile>? Effects { get; init; }
     /// <summary>Where the machine of a level's second stage starts.</summary>
     public SpawnFile? SecondSpawn { get; init; }
     /// <summary>The route the second stage's machine drives from the second spawn.</summary>
