@@ -44,30 +44,14 @@ public sealed class TimerTest : Behaviour
     /// <summary>Writes the time limit of the current level, in seconds, into <see cref="levelTime"/>.</summary>
     public void LevelsTimer()
     {
-        var limit = MainMenu.levelNo switch
-        {
-            1 => "300",
-            2 => "310",
-            3 => "320",
-            4 => "330",
-            5 => "340",
-            6 => "350",
-            7 => "360",
-            8 => "370",
-            9 => "380",
-            10 => "390",
-            11 => "170",
-            12 => "160",
-            13 => "150",
-            14 => "185",
-            15 => "180",
-            _ => null,
-        };
+        var limit = LevelCatalogue.CountdownOf(MainMenu.levelNo)?.ToString(CultureInfo.InvariantCulture);
         if (limit is not null) levelTime.text = limit;
     }
 
     protected override void Update()
     {
+        // a goal already won is not lost to the clock while its finish sequence plays
+        if (GamePlay.Instance is { GoalWon: true }) return;
         timer -= Time.deltaTime;
         // The clock rests at 00:00 once the time is up; below zero it would read "-01:-01".
         var shown = MathF.Max(timer, 0f);
