@@ -56,6 +56,11 @@ public sealed class GamePlay : Behaviour
 
     public bool ResultDecided => _resultDecided;
 
+    // A lost level stands still (time scale 0); pausing or resuming must not start it again.
+    private bool _failed;
+
+    public bool Failed => _failed;
+
     protected override void Start() => StartCoroutine(SceneStart());
 
     private IEnumerator<YieldInstruction?> SceneStart()
@@ -95,6 +100,7 @@ public sealed class GamePlay : Behaviour
 
     public void Pause()
     {
+        if (_failed) return;
         BtnTap.Play();
         StartCoroutine(PauseSequence());
     }
@@ -116,6 +122,7 @@ public sealed class GamePlay : Behaviour
 
     public void Resume()
     {
+        if (_failed) return;
         BtnTap.Play();
         if (MainMenu.mode != 3)
         {
@@ -213,6 +220,7 @@ public sealed class GamePlay : Behaviour
     {
         if (_resultDecided) return;
         _resultDecided = true;
+        _failed = true;
         StopDrivingInput();
         Time.timeScale = 0;
         StartCoroutine(FailureSequence());

@@ -39,6 +39,8 @@ public sealed partial class MainMenu : Behaviour
     /// <summary>One camera pose per truck number; entry carNumber − 1 is the pose in use.</summary>
     public GameObject[] Poses;
     public GameObject AdLoadingPanel;
+    /// <summary>The privacy statement dialog ("policy").</summary>
+    public GameObject? privacyPanel;
     /// <summary>The garage's "2 / 4" page indicator.</summary>
     public Text TruckPage;
 
@@ -81,7 +83,7 @@ public sealed partial class MainMenu : Behaviour
 
         ShowCoins(force: false);
 
-        if (BackKeyHeld() && mainMenuPanel.activeInHierarchy)
+        if (BackKeyHeld() && mainMenuPanel.activeInHierarchy && privacyPanel is not { activeSelf: true })
         {
             mainMenuPanel.SetActive(false);
             exitPanel.SetActive(true);

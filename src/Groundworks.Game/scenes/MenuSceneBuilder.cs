@@ -38,6 +38,7 @@ public static class MenuSceneBuilder
         var dialogs = UiKit.Canvas(scene, "DialogCanvas", sortingOrder: 10);
         dialogs.AddComponent<UiNavigationScope>();
         menu.exitPanel = Hidden(MenuExitDialog.Build(dialogs.transform, menu));
+        menu.privacyPanel = MenuPrivacyPanel.Build(dialogs.transform);
 
         var loading = UiKit.Canvas(scene, "LoadingCanvas", sortingOrder: 20);
         menu.loadingPanel = MenuLoadingPanel.BuildLoading(loading.transform);

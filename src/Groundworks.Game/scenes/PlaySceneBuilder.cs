@@ -61,6 +61,7 @@ public static class PlaySceneBuilder
         buttons.Build(parts.GamePlay.ControlBtns);
         buttons.GasPress = parts.GamePlay.GasPress;
         buttons.GasRelease = parts.GamePlay.GasRelease;
+        buttons.holdWhileShown = parts.GamePlay.pausePanel;
         // the dashboard goes with the controls: the finish view hides both
         dashboard.Build(parts.GamePlay.ControlBtns);
         buttons.enabled = false;

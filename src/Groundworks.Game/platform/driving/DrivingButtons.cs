@@ -19,6 +19,9 @@ public sealed class DrivingButtons : Behaviour
     public Action? GasPress;
     public Action? GasRelease;
 
+    /// <summary>While this panel (the pause panel) is shown, nothing is read and the machine stands on its brakes.</summary>
+    public GameObject? holdWhileShown;
+
     /// <summary>How fast digital steering (keys, arrow buttons) swings to full lock and back (per second).</summary>
     public float steerRate = 3.5f;
     public float steerReturnRate = 6f;
@@ -94,6 +97,11 @@ public sealed class DrivingButtons : Behaviour
             _machine?.SetInput(VehicleInput.None);
             _machine = machine;
         }
+        if (holdWhileShown is { activeInHierarchy: true })
+        {
+            HoldOnBrakes();
+            return;
+        }
         var dt = Time.unscaledDeltaTime;
         var input = ReadInput(dt);
         LastInput = input;
@@ -162,6 +170,16 @@ public sealed class DrivingButtons : Behaviour
         if (held) GasPress?.Invoke();
         else GasRelease?.Invoke();
     }
+
+    /// <summary>Lets go of every control and holds the machine on its service brakes and handbrake.</summary>
+    private void HoldOnBrakes()
+    {
+        StopAll();
+        LastInput = Held;
+        _machine?.SetInput(Held);
+    }
+
+    public static readonly VehicleInput Held = new(0f, 0f, Brake: 1f, Handbrake: true);
 
     /// <summary>Lets go of everything and hands the machine a zero input.</summary>
     private void StopAll()

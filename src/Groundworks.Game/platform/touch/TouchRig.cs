@@ -34,6 +34,9 @@ public sealed class TouchRig : Behaviour
     /// <summary>Boom on the right stick (ISO) or on the left (SAE).</summary>
     public ArmPattern pattern = ArmPattern.Iso;
 
+    /// <summary>While this panel (the pause panel) is shown, every axis reads 0.</summary>
+    public GameObject? holdWhileShown;
+
     private TouchRigPanels? _panels;
 
     public GameObject? ArmPanel => _panels?.Arm;
@@ -71,6 +74,7 @@ public sealed class TouchRig : Behaviour
     /// <summary>The axis now, −1..1; 0 for a name the rig does not have.</summary>
     public float AxisValue(string name)
     {
+        if (holdWhileShown is { activeInHierarchy: true }) return 0f;
         var overrides = Engine.Services.Get<ScriptAxisOverrides>();
         if (overrides is not null && overrides.TryGet(name, out var held)) return held;
         if (!isActiveAndEnabled || _panels is null) return 0f;
