@@ -6,6 +6,7 @@ using Groundworks.Desktop.Rendering;
 using Groundworks.Desktop.Scripting;
 using Groundworks.Desktop.Ui;
 using Groundworks.Engine;
+using Groundworks.Game.Controls;
 using Groundworks.Game.Scenes;
 using Raylib_cs;
 
@@ -85,7 +86,6 @@ internal sealed class WindowHost
         long frame = 0;
         while (!Raylib.WindowShouldClose())
         {
-            if (WindowInput.FullscreenToggleAsked()) Raylib.ToggleBorderlessWindowed();
             ApplyFrameRate();
             float dt;
             if (runner is not null)
@@ -99,6 +99,7 @@ internal sealed class WindowHost
                 WindowInput.Feed(Engine.Input);
                 dt = Raylib.GetFrameTime();
             }
+            if (InputMap.Of(Engine).Pressed(Engine.Input, GameAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
             Engine.Update(dt);
             audio.Sync(Engine.Audio);
             if (runner is null || frame++ % ScriptDrawInterval == 0)

@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Game.Controls;
 using Groundworks.Game.Core;
 using Groundworks.Game.Platform;
 
@@ -90,8 +91,8 @@ public sealed partial class MainMenu : Behaviour
         }
     }
 
-    /// <summary>The device back key: Escape on a keyboard, B on a gamepad, held in this frame.</summary>
-    private bool BackKeyHeld() => Input.GetKey(Key.Escape) || Input.GetGamepadButton(GamepadButton.B);
+    /// <summary>The device back key: the menu's back action (Escape, the gamepad's B), held in this frame.</summary>
+    private bool BackKeyHeld() => InputMap.Of(Engine).Held(Input, GameAction.MenuBack);
 
     private void ShowCoins(bool force)
     {

@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Game.Controls;
 
 namespace Groundworks.Game.Menu;
 
@@ -38,5 +39,5 @@ public sealed class PrivacyStatement : Behaviour
 
     public void Close() => gameObject.SetActive(false);
 
-    private bool BackHeld() => Input.GetKey(Key.Escape) || Input.GetGamepadButton(GamepadButton.B);
+    private bool BackHeld() => InputMap.Of(Engine).Held(Input, GameAction.MenuBack);
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Groundworks.Engine;
+using Groundworks.Game.Controls;
 using Groundworks.Game.Core;
 using Groundworks.Game.Menu;
 using Groundworks.Game.Ui;
@@ -143,7 +144,7 @@ public sealed class HousePromotionLayer : Behaviour, IAdPresenter
             return;
         }
         if (!_interstitial.activeSelf) return;
-        if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B))
+        if (InputMap.Of(Engine).Pressed(Input, GameAction.MenuBack))
         {
             CloseInterstitial();
             return;

@@ -1,10 +1,11 @@
 using Groundworks.Engine;
+using Groundworks.Game.Controls;
 using Groundworks.Game.Level;
 
 namespace Groundworks.Game.Scenes.Play;
 
 /// <summary>
-/// Escape and the gamepad's Start button while playing: they press the pause button, and on the
+/// The pause action (Escape and the gamepad's Start by default) while playing: it presses the pause button, and on the
 /// pause panel they press Resume. Only a button the player could press with the pointer is
 /// pressed, so the keys do nothing over a result panel or while the level's opening runs.
 /// </summary>
@@ -16,7 +17,7 @@ internal sealed class PauseKeys : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape) && !Input.GetGamepadButtonDown(GamepadButton.Start)) return;
+        if (!InputMap.Of(Engine).Pressed(Input, GameAction.Pause)) return;
         if (pausePanel is not null && pausePanel.activeInHierarchy)
         {
             _resume ??= pausePanel.FindDescendant(nameof(GamePlay.Resume))?.GetComponent<Button>();
