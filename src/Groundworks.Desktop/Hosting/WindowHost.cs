@@ -8,6 +8,7 @@ using Groundworks.Desktop.Ui;
 using Groundworks.Engine;
 using Groundworks.Game.Controls;
 using Groundworks.Game.Scenes;
+using Groundworks.Game.Settings;
 using Raylib_cs;
 
 namespace Groundworks.Desktop.Hosting;
@@ -30,6 +31,7 @@ internal sealed class WindowHost
     private UiRenderer? _ui;
     private bool _quit;
     private int _appliedFrameRate = int.MinValue;
+    private WindowSettings _window = null!;
 
     public WindowHost(GameSession session, CommandLineOptions options, TextWriter errors)
     {
@@ -42,9 +44,10 @@ internal sealed class WindowHost
 
     public int Run(IReadOnlyList<ScriptCommand>? script)
     {
-        var (width, height) = _options.Size ?? (1280, 720);
+        _window = new WindowSettings(PlayerSettings.Of(Engine), _options);
+        var (width, height) = _window.OpeningSize;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (_window.VsyncWanted ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -55,7 +58,8 @@ internal sealed class WindowHost
         {
             Raylib.SetWindowMinSize(320, 200);
             Raylib.SetExitKey(KeyboardKey.Null);
-            if (_options.WindowMode == WindowMode.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            _window.Opened();
+            WindowIcon.Set();
             Engine.Platform.QuitHandler = () => _quit = true;
             using var audio = new AudioOutput(_errors);
             using var scene = new SceneRenderer();
@@ -69,6 +73,7 @@ internal sealed class WindowHost
         }
         finally
         {
+            _window.Closing();
             Raylib.CloseWindow();
         }
     }
@@ -97,9 +102,11 @@ internal sealed class WindowHost
             else
             {
                 WindowInput.Feed(Engine.Input);
+                Engine.Input.SetWindowFocused(Raylib.IsWindowFocused());
                 dt = Raylib.GetFrameTime();
             }
-            if (InputMap.Of(Engine).Pressed(Engine.Input, GameAction.FullScreen)) Raylib.ToggleBorderlessWindowed();
+            if (InputMap.Of(Engine).Pressed(Engine.Input, GameAction.FullScreen)) _window.ToggleFullScreen();
+            _window.Follow();
             Engine.Update(dt);
             audio.Sync(Engine.Audio);
             if (runner is null || frame++ % ScriptDrawInterval == 0)
@@ -157,7 +164,7 @@ internal sealed class WindowHost
     /// <summary>The game's target frame rate; 0 or less means the desktop's default, vsync.</summary>
     private void ApplyFrameRate()
     {
-        var wanted = Engine.Platform.targetFrameRate;
+        var wanted = _window.FrameRate(Engine.Platform.targetFrameRate);
         if (wanted == _appliedFrameRate) return;
         _appliedFrameRate = wanted;
         Raylib.SetTargetFPS(wanted > 0 ? wanted : 0);

@@ -4,6 +4,7 @@ using Groundworks.Game.Audio;
 using Groundworks.Game.Core;
 using Groundworks.Game.Level;
 using Groundworks.Game.Menu;
+using Groundworks.Game.Settings;
 using Groundworks.Game.Ui;
 
 namespace Groundworks.Game.Scenes.Play;
@@ -59,6 +60,9 @@ public static class GamePlaySetup
 
         var levelName = LevelName(MainMenu.mode, MainMenu.levelNo);
         gamePlay.pausePanel = ResultPanels.Pause(ct, gamePlay);
+        var volumes = root.AddComponent<VolumeMemory>();
+        volumes.music = gamePlay.pausePanel.FindDescendant(nameof(GamePlay.SetVolume))?.GetComponent<Slider>();
+        volumes.sound = gamePlay.pausePanel.FindDescendant(nameof(GamePlay.SetSfx))?.GetComponent<Slider>();
         var pauseKeys = ct.gameObject.AddComponent<PauseKeys>();
         pauseKeys.pauseButton = hud.FindDescendant(nameof(GamePlay.Pause))?.GetComponent<Button>();
         pauseKeys.pausePanel = gamePlay.pausePanel;
