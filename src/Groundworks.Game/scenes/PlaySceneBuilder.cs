@@ -29,8 +29,12 @@ public static class PlaySceneBuilder
 
         var instructions = Instructions(library);
         ObjectivePanels.Attach(parts, instructions);
+        InstructionRecall.Attach(parts, instructions);
+        LevelTitleCard.Attach(parts, library);
         ExcavatorPanels.Build(parts, vehicles.Registry, machines);
         DrivingControls(parts, vehicles.Registry);
+        ControlHints.Attach(parts);
+        WayMarker.Attach(parts);
 
         var selection = Selection(scene, parts, levels, environment);
         parts.GamePlay.pausePanel.AddComponent<LoadAds>();

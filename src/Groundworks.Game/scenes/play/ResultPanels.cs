@@ -30,15 +30,19 @@ internal static class ResultPanels
     public static GameObject Pause(Transform canvas, GamePlay gamePlay)
     {
         var panel = UiKit.Dimmer(canvas, "pausePanel");
-        var card = Card(panel.transform, "PauseCard", new Vector2(560, 480));
+        var card = Card(panel.transform, "PauseCard", new Vector2(680, 600));
         Title(card.transform, PauseTitle, UiTheme.Accent, "Take a breather. The site waits for you.");
 
-        VolumeRow(card.transform, "Music", nameof(GamePlay.SetVolume), 140, gamePlay.musicVolume, gamePlay.SetVolume);
-        VolumeRow(card.transform, "Sound", nameof(GamePlay.SetSfx), 206, gamePlay.SfxVolume, gamePlay.SetSfx);
+        // the level's instruction, to read again (filled while the panel is up)
+        var instruction = UiKit.Label(card.transform, InstructionRecall.PauseLabelName, "", UiTheme.SmallSize - 2, UiTheme.TextColor);
+        instruction.Rect().Place(TopCentre, new Vector2(0, 132), new Vector2(620, 100));
 
-        Button(card.transform, nameof(GamePlay.Resume), "Resume", gamePlay.Resume, ButtonStyle.Primary, new Vector2(0, 282), new Vector2(420, 80));
-        Button(card.transform, nameof(GamePlay.Restart), "Restart", gamePlay.Restart, ButtonStyle.Secondary, new Vector2(-108, 378), new Vector2(204, 72));
-        Button(card.transform, nameof(GamePlay.Menu), "Menu", gamePlay.Menu, ButtonStyle.Danger, new Vector2(108, 378), new Vector2(204, 72));
+        VolumeRow(card.transform, "Music", nameof(GamePlay.SetVolume), 250, gamePlay.musicVolume, gamePlay.SetVolume);
+        VolumeRow(card.transform, "Sound", nameof(GamePlay.SetSfx), 312, gamePlay.SfxVolume, gamePlay.SetSfx);
+
+        Button(card.transform, nameof(GamePlay.Resume), "Resume", gamePlay.Resume, ButtonStyle.Primary, new Vector2(0, 384), new Vector2(420, 80));
+        Button(card.transform, nameof(GamePlay.Restart), "Restart", gamePlay.Restart, ButtonStyle.Secondary, new Vector2(-108, 482), new Vector2(204, 72));
+        Button(card.transform, nameof(GamePlay.Menu), "Menu", gamePlay.Menu, ButtonStyle.Danger, new Vector2(108, 482), new Vector2(204, 72));
         panel.SetActive(false);
         return panel;
     }

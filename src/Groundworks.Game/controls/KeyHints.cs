@@ -1,0 +1,33 @@
+using Groundworks.Engine;
+
+namespace Groundworks.Game.Controls;
+
+/// <summary>A small card naming the keys (or gamepad inputs) of a few actions, read from the input map.</summary>
+public sealed class KeyHints : Behaviour
+{
+    public Text? label;
+    public GameAction[] actions = [];
+    public Func<GameAction, string>? caption;
+    /// <summary>Hints per line; the rest go on the next line.</summary>
+    public int perLine = 8;
+
+    private bool _pad;
+
+    protected override void OnEnable() => Show(_pad);
+
+    public void Show(bool pad)
+    {
+        _pad = pad;
+        if (label is null) return;
+        var map = InputMap.Of(Engine);
+        var parts = new List<string>();
+        foreach (var action in actions)
+        {
+            var name = pad ? map.Pads(action).FirstOrDefault().Name : map.Keys(action).FirstOrDefault().Name;
+            if (pad && map.Pads(action).Count == 0 || !pad && map.Keys(action).Count == 0) continue;
+            parts.Add(name + " " + (caption?.Invoke(action) ?? InputActions.Of(action).Label));
+        }
+        var lines = parts.Chunk(Math.Max(1, perLine)).Select(line => string.Join("    ", line));
+        label.text = string.Join("\n", lines);
+    }
+}
