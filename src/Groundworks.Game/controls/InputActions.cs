@@ -19,7 +19,7 @@ public static class InputActions
         new(GameAction.SteerLeft, "steer left", ActionContext.Driving, [K(Key.A), K(Key.Left)], [A(GamepadAxis.LeftX, -1)]),
         new(GameAction.SteerRight, "steer right", ActionContext.Driving, [K(Key.D), K(Key.Right)], [A(GamepadAxis.LeftX, 1)]),
         new(GameAction.Handbrake, "handbrake", ActionContext.Driving, [K(Key.Space)], [B(GamepadButton.A)]),
-        new(GameAction.FlipReset, "put a flipped machine back on its wheels", ActionContext.Driving, [K(Key.R)], [B(GamepadButton.Y)]),
+        new(GameAction.FlipReset, "set a flipped machine upright", ActionContext.Driving, [K(Key.R)], [B(GamepadButton.Y)]),
         new(GameAction.Pause, "pause; resume from the pause panel", ActionContext.Play, [K(Key.Escape)], [B(GamepadButton.Start)]),
         new(GameAction.Instruction, "show the level's instruction again", ActionContext.Play, [K(Key.Tab)], [B(GamepadButton.Select)]),
 
@@ -38,9 +38,9 @@ public static class InputActions
         new(GameAction.MenuDown, "move down", ActionContext.Menu, [K(Key.Down)], [B(GamepadButton.DpadDown), A(GamepadAxis.LeftY, 1)]),
         new(GameAction.MenuLeft, "move left (a slider down)", ActionContext.Menu, [K(Key.Left)], [B(GamepadButton.DpadLeft), A(GamepadAxis.LeftX, -1)]),
         new(GameAction.MenuRight, "move right (a slider up)", ActionContext.Menu, [K(Key.Right)], [B(GamepadButton.DpadRight), A(GamepadAxis.LeftX, 1)]),
-        new(GameAction.MenuNext, "next control (Shift goes back)", ActionContext.Menu, [K(Key.Tab)], []),
+        new(GameAction.MenuNext, "next control (Shift+Tab back)", ActionContext.Menu, [K(Key.Tab)], []),
         new(GameAction.MenuChoose, "choose", ActionContext.Menu, [K(Key.Enter), K(Key.Space)], [B(GamepadButton.A)]),
-        new(GameAction.MenuBack, "back; leave the main menu (asks first); close a promotion", ActionContext.Menu, [K(Key.Escape)], [B(GamepadButton.B)]),
+        new(GameAction.MenuBack, "back, or close a promotion", ActionContext.Menu, [K(Key.Escape)], [B(GamepadButton.B)]),
         new(GameAction.FullScreen, "full screen on and off", ActionContext.Everywhere, [K(Key.F11), new KeyBinding(Key.Enter, Alt: true)], []),
     ];
 

@@ -163,4 +163,20 @@ public sealed class PlayAidTests
         // a machine at the origin facing +z with +x on its right
         Assert.Equal(rotation, WayMarker.ArrowRotation(Vector3.Zero, Vector3.UnitZ, Vector3.UnitX, target), 2);
     }
+
+    public static TheoryData<Vector3, float> RoutePositions() => new()
+    {
+        { new Vector3(5, 0, 50), 50f },
+        { new Vector3(50, 2, 110), 150f },
+        { new Vector3(-10, 0, -10), 0f },
+        { new Vector3(200, 0, 100), 200f },
+    };
+
+    [Theory]
+    [MemberData(nameof(RoutePositions))]
+    public void Places_are_ordered_by_how_far_along_the_route_they_lie(Vector3 place, float along)
+    {
+        Vector3[] route = [Vector3.Zero, new(0, 0, 100), new(100, 0, 100)];
+        Assert.Equal(along, WayMarker.Along(route, place), 2);
+    }
 }

@@ -121,4 +121,22 @@ public sealed class PromotionPlacementTests
         menu.Engine.Ads().ShowBanner(AdPosition.TopRight);
         Assert.False(layer.AnyShown);
     }
+
+    [Fact]
+    public void A_banner_shown_before_the_mode_was_picked_goes_when_the_player_picks_that_mode()
+    {
+        var menu = new MenuHarness();
+        var layer = Layer(menu.Engine);
+        string? shown = null;
+        for (var i = 0; i < 4 && shown != "City"; i++)
+        {
+            menu.Engine.Ads().ShowBanner(AdPosition.TopRight);
+            shown = layer.BannerMode(AdPosition.TopRight);
+        }
+        Assert.Equal("City", shown);
+        menu.Click("play");
+        menu.Click("City");
+        menu.Engine.Step();
+        Assert.False(layer.IsBannerShown(AdPosition.TopRight));
+    }
 }

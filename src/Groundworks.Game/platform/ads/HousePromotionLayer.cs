@@ -143,6 +143,7 @@ public sealed class HousePromotionLayer : Behaviour, IAdPresenter
             if (AnyShown) HideAll();
             return;
         }
+        HideCardsOfChosenMode();
         if (!_interstitial.activeSelf) return;
         if (InputMap.Of(Engine).Pressed(Input, GameAction.MenuBack))
         {
@@ -164,6 +165,15 @@ public sealed class HousePromotionLayer : Behaviour, IAdPresenter
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
         _countdown.text = "Closes in " + seconds.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A card shown before the player picked its mode would now promote the mode they are about to play.</summary>
+    private void HideCardsOfChosenMode()
+    {
+        if (!GameModes.TryGet(MainMenu.mode, out var chosen)) return;
+        foreach (var banner in _banners.Values)
+            if (banner.Root.activeSelf && banner.Mode == chosen.Command) banner.Hide();
+        if (_rectangle.Root.activeSelf && _rectangle.Mode == chosen.Command) _rectangle.Hide();
     }
 
     private bool InMenus => Engine.ActiveScene.BuildIndex != SceneIds.GamePlayIndex;
