@@ -120,7 +120,7 @@ public sealed class ControlsPage : Behaviour
             row.Conflict.text = clash.Count == 0 ? "" : "also " + string.Join(", ", clash.Select(a => InputActions.Of(a).Label));
         }
         if (summary is not null)
-            summary.text = conflicts == 0 ? "No conflicts" : $"{conflicts / 2} conflict{(conflicts / 2 == 1 ? "" : "s")}: one input works two actions at once";
+            summary.text = conflicts == 0 ? "No conflicts" : $"{conflicts / 2} conflict{(conflicts / 2 == 1 ? "" : "s")}: one input, two actions";
     }
 
     private static string NamesOrNone(IEnumerable<string> names)

@@ -27,7 +27,7 @@ public sealed class SettingsToggles : Behaviour
 
     public void TogglePromotions()
     {
-        AdSettings.SetPromotions(Engine, !AdSettings.PromotionsWanted(Engine));
+        AdSettings.SetPromotions(Engine, !AdSettings.PlayerWants(Engine));
         Show();
     }
 
@@ -51,7 +51,8 @@ public sealed class SettingsToggles : Behaviour
         Set(fullScreen, s?.FullScreen == true ? "Full screen" : "Window");
         Set(vsync, s?.Vsync != false ? "Vsync on" : "Vsync off");
         Set(frameCap, (s?.FrameCap ?? 0) is var cap && cap > 0 ? $"Cap {cap} fps" : "No frame cap");
-        Set(promotions, AdSettings.PromotionsWanted(Engine) ? "Show promotions: on" : "Show promotions: off");
+        Set(promotions, (AdSettings.PlayerWants(Engine) ? "Show promotions: on" : "Show promotions: off")
+                        + (AdSettings.OffForThisRun(Engine) ? " (off this run)" : ""));
         Set(pauseOnFocusLoss, s?.PauseOnFocusLoss != false ? "Pause when unfocused: on" : "Pause when unfocused: off");
     }
 

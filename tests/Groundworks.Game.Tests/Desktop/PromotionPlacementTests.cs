@@ -139,4 +139,19 @@ public sealed class PromotionPlacementTests
         menu.Engine.Step();
         Assert.False(layer.IsBannerShown(AdPosition.TopRight));
     }
+
+    [Fact]
+    public void Turning_promotions_on_in_a_run_started_with_no_ads_stores_the_choice_but_draws_nothing()
+    {
+        var settings = SettingsFile.InMemory();
+        settings.SetFlag(AdSettings.Key, false);
+        var menu = new MenuHarness(settings);
+        menu.Engine.Services.Register(new LaunchOptions(NoAds: true));
+        menu.Click("setting");
+        menu.Click("Promotions");
+        Assert.Equal("on", settings.Get(AdSettings.Key));
+        Assert.Null(menu.Engine.Ads().Presenter);
+        Assert.Null(menu.Engine.Services.Get<HousePromotionLayer>());
+        Assert.EndsWith("(off this run)", menu.Object("Promotions").GetComponentInChildren<Text>()!.text);
+    }
 }
