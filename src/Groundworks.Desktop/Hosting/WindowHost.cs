@@ -32,6 +32,7 @@ internal sealed class WindowHost
     private bool _quit;
     private int _appliedFrameRate = int.MinValue;
     private WindowSettings _window = null!;
+    private bool _everFocused;
 
     public WindowHost(GameSession session, CommandLineOptions options, TextWriter errors)
     {
@@ -102,7 +103,7 @@ internal sealed class WindowHost
             else
             {
                 WindowInput.Feed(Engine.Input);
-                Engine.Input.SetWindowFocused(Raylib.IsWindowFocused());
+                FeedFocus();
                 dt = Raylib.GetFrameTime();
             }
             if (InputMap.Of(Engine).Pressed(Engine.Input, GameAction.FullScreen)) _window.ToggleFullScreen();
@@ -129,6 +130,17 @@ internal sealed class WindowHost
             if (_quit) return runner?.QuitEarly() ?? 0;
         }
         return runner?.QuitEarly() ?? 0;
+    }
+
+    /// <summary>
+    /// Focus counts as lost only after the window had it once: an X server without a window
+    /// manager never gives the focus, and the game should not pause itself there.
+    /// </summary>
+    private void FeedFocus()
+    {
+        var focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        Engine.Input.SetWindowFocused(focused || !_everFocused);
     }
 
     private void DrawFrame()

@@ -8,6 +8,8 @@ public sealed class KeyHints : Behaviour
     public Text? label;
     public GameAction[] actions = [];
     public Func<GameAction, string>? caption;
+    /// <summary>Which action's gamepad input works an action (the arm's SAE pattern swaps the boom and the stick).</summary>
+    public Func<GameAction, GameAction>? padSource;
     /// <summary>Hints per line; the rest go on the next line.</summary>
     public int perLine = 8;
 
@@ -23,8 +25,9 @@ public sealed class KeyHints : Behaviour
         var parts = new List<string>();
         foreach (var action in actions)
         {
-            var name = pad ? map.Pads(action).FirstOrDefault().Name : map.Keys(action).FirstOrDefault().Name;
-            if (pad && map.Pads(action).Count == 0 || !pad && map.Keys(action).Count == 0) continue;
+            var source = pad ? padSource?.Invoke(action) ?? action : action;
+            if (pad && map.Pads(source).Count == 0 || !pad && map.Keys(action).Count == 0) continue;
+            var name = pad ? map.Pads(source)[0].Name : map.Keys(action)[0].Name;
             parts.Add(name + " " + (caption?.Invoke(action) ?? InputActions.Of(action).Label));
         }
         var lines = parts.Chunk(Math.Max(1, perLine)).Select(line => string.Join("    ", line));

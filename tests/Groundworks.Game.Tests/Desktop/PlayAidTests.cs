@@ -179,4 +179,28 @@ public sealed class PlayAidTests
         Vector3[] route = [Vector3.Zero, new(0, 0, 100), new(100, 0, 100)];
         Assert.Equal(along, WayMarker.Along(route, place), 2);
     }
+
+    [Theory]
+    [InlineData(ArmPattern.Iso, "right stick down boom up")]
+    [InlineData(ArmPattern.Sae, "left stick down boom up")]
+    public void Arm_hints_name_the_stick_that_really_works_the_boom(ArmPattern pattern, string hint)
+    {
+        var game = new MissionHarness().Play(2, 2);
+        var rig = game.GamePlay.TouchRigObject.GetComponent<TouchRig>()!;
+        rig.SetPattern(pattern);
+        game.GamePlay.TouchRigObject.SetActive(true);
+        game.GamePlay.ExcavatorControl.SetActive(true);
+        var input = game.Engine.Input;
+        input.SetGamepadConnected(true);
+        input.SetGamepadButton(GamepadButton.A, true);
+        game.Engine.Step(2);
+        var text = game.Engine.Find("ArmHints")!.GetComponentInChildren<Text>()!.text;
+        Assert.Contains(hint, text);
+
+        // pushing that stick that way raises the boom (a negative execLBow)
+        var (axis, sign) = hint.StartsWith("right", StringComparison.Ordinal) ? (GamepadAxis.RightY, 1f) : (GamepadAxis.LeftY, 1f);
+        input.SetGamepadAxis(axis, 0.9f * sign);
+        game.Engine.Step();
+        Assert.True(rig.AxisValue(TouchRig.ExecLBow) < -0.5f);
+    }
 }

@@ -47,12 +47,26 @@ internal static class ControlHints
         }
         var rig = parts.GamePlay.TouchRigObject.GetComponent<TouchRig>();
         if (rig?.ArmPanel is { } arm)
-            look.groups.Add(([arm], Card(parts.Hud.transform, "ArmHints", -20, 2,
-                [GameAction.SwingLeft, GameAction.SwingRight, GameAction.StickOut, GameAction.StickIn, GameAction.BoomUp, GameAction.BoomDown, GameAction.BucketCurl, GameAction.BucketOpen])));
+        {
+            var armHints = Card(parts.Hud.transform, "ArmHints", -20, 2,
+                [GameAction.SwingLeft, GameAction.SwingRight, GameAction.StickOut, GameAction.StickIn, GameAction.BoomUp, GameAction.BoomDown, GameAction.BucketCurl, GameAction.BucketOpen]);
+            armHints.GetComponent<KeyHints>()!.padSource = a => SaeSource(rig, a);
+            look.groups.Add(([arm], armHints));
+        }
         if (rig?.DumperPanel is { } bed)
             look.groups.Add(([bed], Card(parts.Hud.transform, "BedHints", -84, 1, [GameAction.BedTip, GameAction.BedLower])));
         return look;
     }
+
+    /// <summary>In the SAE pattern the boom is worked with the stick's inputs and the stick with the boom's, as the rig reads them.</summary>
+    public static GameAction SaeSource(TouchRig rig, GameAction action) => rig.pattern != ArmPattern.Sae ? action : action switch
+    {
+        GameAction.BoomDown => GameAction.StickOut,
+        GameAction.BoomUp => GameAction.StickIn,
+        GameAction.StickIn => GameAction.BoomUp,
+        GameAction.StickOut => GameAction.BoomDown,
+        _ => action,
+    };
 
     private static GameObject Card(Transform hud, string name, float bottom, int lines, GameAction[] actions)
     {
