@@ -28,6 +28,11 @@ internal static class Program
             Console.Out.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine(CommandLine.VersionLine);
+            return 0;
+        }
 
         IReadOnlyList<ScriptCommand>? script = null;
         if (options.ScriptPath is not null)

@@ -7,7 +7,9 @@ using Groundworks.Desktop.Rendering;
 using Groundworks.Desktop.Scripting;
 using Groundworks.Desktop.Ui;
 using Groundworks.Engine;
+using Groundworks.Game.Controls;
 using Groundworks.Game.Scenes;
+using Groundworks.Game.Settings;
 using Raylib_cs;
 
 namespace Groundworks.Desktop.Hosting;
@@ -30,6 +32,8 @@ internal sealed class WindowHost
     private UiRenderer? _ui;
     private bool _quit;
     private int _appliedFrameRate = int.MinValue;
+    private WindowSettings _window = null!;
+    private bool _everFocused;
 
     public WindowHost(GameSession session, CommandLineOptions options, TextWriter errors)
     {
@@ -42,9 +46,10 @@ internal sealed class WindowHost
 
     public int Run(IReadOnlyList<ScriptCommand>? script)
     {
-        var (width, height) = _options.Size ?? (1280, 720);
+        _window = new WindowSettings(PlayerSettings.Of(Engine), _options);
+        var (width, height) = _window.OpeningSize;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.ResizableWindow | (_window.VsyncWanted ? ConfigFlags.VSyncHint : 0);
         if (Multisampling.Wanted()) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
@@ -61,7 +66,8 @@ internal sealed class WindowHost
             if (GlRenderer.IsSoftware(renderer)) GlRenderer.DisableMultisampling();
             Raylib.SetWindowMinSize(320, 200);
             Raylib.SetExitKey(KeyboardKey.Null);
-            if (_options.WindowMode == WindowMode.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            _window.Opened();
+            WindowIcon.Set();
             Engine.Platform.QuitHandler = () => _quit = true;
             using var audio = new AudioOutput(_errors);
             using var scene = new SceneRenderer();
@@ -75,6 +81,7 @@ internal sealed class WindowHost
         }
         finally
         {
+            _window.Closing();
             Raylib.CloseWindow();
         }
     }
@@ -106,7 +113,6 @@ internal sealed class WindowHost
         while (!Raylib.WindowShouldClose())
         {
             timings?.BeginFrame();
-            if (WindowInput.FullscreenToggleAsked()) Raylib.ToggleBorderlessWindowed();
             ApplyFrameRate();
             float dt;
             if (runner is not null)
@@ -118,8 +124,11 @@ internal sealed class WindowHost
             else
             {
                 WindowInput.Feed(Engine.Input);
+                FeedFocus();
                 dt = Raylib.GetFrameTime();
             }
+            if (InputMap.Of(Engine).Pressed(Engine.Input, GameAction.FullScreen)) _window.ToggleFullScreen();
+            _window.Follow();
             Engine.Update(dt);
             audio.Sync(Engine.Audio);
             if (runner is null || timings is not null || frame++ % ScriptDrawInterval == 0)
@@ -145,6 +154,17 @@ internal sealed class WindowHost
             if (_quit) return runner?.QuitEarly() ?? 0;
         }
         return runner?.QuitEarly() ?? 0;
+    }
+
+    /// <summary>
+    /// Focus counts as lost only after the window had it once: an X server without a window
+    /// manager never gives the focus, and the game should not pause itself there.
+    /// </summary>
+    private void FeedFocus()
+    {
+        var focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        Engine.Input.SetWindowFocused(focused || !_everFocused);
     }
 
     private void DrawFrame()
@@ -180,7 +200,7 @@ internal sealed class WindowHost
     /// <summary>The game's target frame rate; 0 or less means the desktop's default, vsync.</summary>
     private void ApplyFrameRate()
     {
-        var wanted = Engine.Platform.targetFrameRate;
+        var wanted = _window.FrameRate(Engine.Platform.targetFrameRate);
         if (wanted == _appliedFrameRate) return;
         _appliedFrameRate = wanted;
         Raylib.SetTargetFPS(wanted > 0 ? wanted : 0);

@@ -36,9 +36,4 @@ internal sealed class WindowInput
         foreach (var axis in Axes) input.SetGamepadAxis(axis, Raylib.GetGamepadAxisMovement(Gamepad, (Raylib_cs.GamepadAxis)(int)axis));
         foreach (var button in Buttons) input.SetGamepadButton(button, Raylib.IsGamepadButtonDown(Gamepad, (Raylib_cs.GamepadButton)(int)button));
     }
-
-    /// <summary>F11, or Alt+Enter.</summary>
-    public static bool FullscreenToggleAsked() =>
-        Raylib.IsKeyPressed(KeyboardKey.F11)
-        || ((Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) && Raylib.IsKeyPressed(KeyboardKey.Enter));
 }

@@ -8,7 +8,8 @@ public static class CommandLine
 {
     public const string Usage = """
         usage: groundworks [--mode M --level N] [--data-dir DIR] [--headless] [--script FILE]
-                           [--windowed | --fullscreen] [--size WxH] [--log FILE] [--no-ads] [--help]
+                           [--windowed | --fullscreen] [--size WxH] [--log FILE] [--no-ads]
+                           [--version] [--help]
 
           --mode M --level N   start straight in level N of mode M (1 Carrier, 2 City, 3 OffRoad, 4 Drill)
           --data-dir DIR       where progress is saved (default $XDG_DATA_HOME/groundworks,
@@ -20,8 +21,24 @@ public static class CommandLine
           --size WxH           window size in pixels (default 1280x720)
           --log FILE           write the game's debug log lines to FILE
           --no-ads             show no advertising
+          --version            print the version and exit
           --help               show this text
         """;
+
+    /// <summary>"groundworks 0.13.0", the version the build was given.</summary>
+    public static string VersionLine
+    {
+        get
+        {
+            var assembly = typeof(CommandLine).Assembly;
+            var version = assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+                .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion
+                ?? assembly.GetName().Version?.ToString() ?? "unknown";
+            // the build appends the source revision after a '+'; the player wants the release
+            var plus = version.IndexOf('+');
+            return "groundworks " + (plus > 0 ? version[..plus] : version);
+        }
+    }
 
     public static CommandLineOptions Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -46,6 +63,10 @@ public static class CommandLine
             {
                 case "--help" or "-h":
                     options = options with { Help = true };
+                    break;
+                case "--version":
+                    if (inlineValue is not null) return Fail(out error, $"{flag} takes no value", options);
+                    options = options with { Version = true };
                     break;
                 case "--headless":
                     if (inlineValue is not null) return Fail(out error, $"{flag} takes no value", options);

@@ -17,6 +17,7 @@ public sealed record CommandLineOptions
     public string? LogPath { get; init; }
     public bool NoAds { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     /// <summary>The part of the options the game itself reads, through the engine's services.</summary>
     public LaunchOptions ToLaunchOptions() => new(NoAds, Mode, Level);

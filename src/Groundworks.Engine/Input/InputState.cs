@@ -49,6 +49,8 @@ public sealed class InputState
     public Vector2 mousePosition { get; private set; }
     public float mouseScrollDelta { get; private set; }
     public bool gamepadConnected { get; private set; }
+    /// <summary>Whether the window has the keyboard focus (always true headless).</summary>
+    public bool windowFocused { get; private set; } = true;
     /// <summary>Window size in pixels, for turning the pointer into canvas units.</summary>
     public Vector2 screenSize { get; private set; } = new(1280, 720);
 
@@ -86,6 +88,14 @@ public sealed class InputState
 
     public void SetMousePosition(Vector2 windowPixels) => mousePosition = windowPixels;
     public void SetScroll(float delta) => mouseScrollDelta = delta;
+
+    /// <summary>The window gained or lost the focus; losing it lets go of every key and button.</summary>
+    public void SetWindowFocused(bool focused)
+    {
+        if (focused == windowFocused) return;
+        windowFocused = focused;
+        if (!focused) ReleaseAll();
+    }
     public void SetScreenSize(Vector2 pixels) => screenSize = pixels;
 
     /// <summary>Connects or unplugs the gamepad; unplugging releases all its inputs at once.</summary>

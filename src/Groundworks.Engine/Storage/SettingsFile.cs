@@ -47,6 +47,13 @@ public sealed class SettingsFile
 
     public void SetFlag(string key, bool value) => Set(key, value ? "on" : "off");
 
+    /// <summary>Takes a setting out (back to its default).</summary>
+    public void Remove(string key)
+    {
+        if (!_values.Remove(key) && !_unsaved) return;
+        Save();
+    }
+
     public void Set(string key, string value)
     {
         KeyRules.Check(key);
@@ -55,6 +62,11 @@ public sealed class SettingsFile
                 throw new ArgumentException("a setting is one line of text", nameof(value));
         if (_values.TryGetValue(key, out var old) && old == value && !_unsaved) return;
         _values[key] = value;
+        Save();
+    }
+
+    private void Save()
+    {
         if (_file is null) return;
         var entries = _values.ToList();
         entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));

@@ -16,7 +16,6 @@ namespace Groundworks.Engine;
 /// </summary>
 public sealed class UiNavigation
 {
-    private const float StickThreshold = 0.5f;
     private const double RepeatDelay = 0.45;
     private const double RepeatInterval = 0.14;
 
@@ -39,6 +38,8 @@ public sealed class UiNavigation
     public bool Enabled => _scopes.Count > 0;
     /// <summary>How far one left/right press moves a focused slider, as a share of its range.</summary>
     public float SliderStep { get; set; } = 0.1f;
+    /// <summary>Where directions, submit and the walk through the controls are read from.</summary>
+    public IMenuInput MenuInput { get; set; } = new DefaultMenuInput();
     /// <summary>The focused button or slider, or null while the pointer is in charge.</summary>
     public Behaviour? Focused => _focused;
 
@@ -71,8 +72,9 @@ public sealed class UiNavigation
         if (_focused is not null && !IsReachable(_focused)) Focus(null);
 
         var direction = ReadDirection(input);
-        var submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetGamepadButtonDown(GamepadButton.A);
-        var tab = input.GetKeyDown(Key.Tab);
+        var submit = MenuInput.SubmitPressed(input);
+        var walk = MenuInput.WalkPressed(input);
+        var tab = walk != 0;
         if (direction == Vector2.Zero && !submit && !tab) return;
 
         if (_focused is null)
@@ -84,8 +86,7 @@ public sealed class UiNavigation
 
         if (tab)
         {
-            var back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-            Focus(NextInReadingOrder(_focused, back ? -1 : 1));
+            Focus(NextInReadingOrder(_focused, walk));
         }
         else if (submit)
         {
@@ -118,8 +119,8 @@ public sealed class UiNavigation
     private Vector2 ReadDirection(InputState input)
     {
         var now = _engine.Time.unscaledTimeExact;
-        var pressed = Pressed(input);
-        var held = Held(input);
+        var pressed = MenuInput.PressedDirection(input);
+        var held = MenuInput.HeldDirection(input);
         if (pressed != Vector2.Zero || (held != Vector2.Zero && held != _heldDirection))
         {
             _heldDirection = held;
@@ -130,25 +131,6 @@ public sealed class UiNavigation
         if (held == Vector2.Zero || now + 1e-9 < _nextRepeat) return Vector2.Zero;
         _nextRepeat = now + RepeatInterval;
         return held;
-    }
-
-    private static Vector2 Pressed(InputState input)
-    {
-        if (input.GetKeyDown(Key.Up) || input.GetGamepadButtonDown(GamepadButton.DpadUp)) return -Vector2.UnitY;
-        if (input.GetKeyDown(Key.Down) || input.GetGamepadButtonDown(GamepadButton.DpadDown)) return Vector2.UnitY;
-        if (input.GetKeyDown(Key.Left) || input.GetGamepadButtonDown(GamepadButton.DpadLeft)) return -Vector2.UnitX;
-        if (input.GetKeyDown(Key.Right) || input.GetGamepadButtonDown(GamepadButton.DpadRight)) return Vector2.UnitX;
-        return Vector2.Zero;
-    }
-
-    private Vector2 Held(InputState input)
-    {
-        var stick = new Vector2(input.GetGamepadAxis(GamepadAxis.LeftX), input.GetGamepadAxis(GamepadAxis.LeftY));
-        if (input.GetKey(Key.Up) || input.GetGamepadButton(GamepadButton.DpadUp) || stick.Y < -StickThreshold) return -Vector2.UnitY;
-        if (input.GetKey(Key.Down) || input.GetGamepadButton(GamepadButton.DpadDown) || stick.Y > StickThreshold) return Vector2.UnitY;
-        if (input.GetKey(Key.Left) || input.GetGamepadButton(GamepadButton.DpadLeft) || stick.X < -StickThreshold) return -Vector2.UnitX;
-        if (input.GetKey(Key.Right) || input.GetGamepadButton(GamepadButton.DpadRight) || stick.X > StickThreshold) return Vector2.UnitX;
-        return Vector2.Zero;
     }
 
     private bool IsReachable(Behaviour control)

@@ -70,6 +70,11 @@ public sealed class GamePlay : Behaviour
         _goalReached = true;
     }
 
+    // A lost level stands still (time scale 0); pausing or resuming must not start it again.
+    private bool _failed;
+
+    public bool Failed => _failed;
+
     protected override void Start() => StartCoroutine(SceneStart());
 
     private IEnumerator<YieldInstruction?> SceneStart()
@@ -109,6 +114,7 @@ public sealed class GamePlay : Behaviour
 
     public void Pause()
     {
+        if (_failed) return;
         BtnTap.Play();
         StartCoroutine(PauseSequence());
     }
@@ -130,6 +136,7 @@ public sealed class GamePlay : Behaviour
 
     public void Resume()
     {
+        if (_failed) return;
         BtnTap.Play();
         if (MainMenu.mode != 3)
         {
@@ -227,6 +234,7 @@ public sealed class GamePlay : Behaviour
     {
         if (_resultDecided) return;
         _resultDecided = true;
+        _failed = true;
         StopDrivingInput();
         Time.timeScale = 0;
         StartCoroutine(FailureSequence());

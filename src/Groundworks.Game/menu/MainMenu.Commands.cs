@@ -57,7 +57,8 @@ public sealed partial class MainMenu
                 break;
             case "policy":
                 BtnTapSound.Play();
-                OpenLink(MenuLinks.Current.PrivacyPolicy);
+                // the game's own statement, in the game: it has no web page to send anyone to
+                privacyPanel?.SetActive(true);
                 break;
             case "Steering":
                 BtnTapSound.Play();

@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Game.Controls;
 using Groundworks.Game.Core;
 using Groundworks.Game.Platform;
 
@@ -39,6 +40,8 @@ public sealed partial class MainMenu : Behaviour
     /// <summary>One camera pose per truck number; entry carNumber − 1 is the pose in use.</summary>
     public GameObject[] Poses;
     public GameObject AdLoadingPanel;
+    /// <summary>The privacy statement dialog ("policy").</summary>
+    public GameObject? privacyPanel;
     /// <summary>The garage's "2 / 4" page indicator.</summary>
     public Text TruckPage;
 
@@ -81,15 +84,15 @@ public sealed partial class MainMenu : Behaviour
 
         ShowCoins(force: false);
 
-        if (BackKeyHeld() && mainMenuPanel.activeInHierarchy)
+        if (BackKeyHeld() && mainMenuPanel.activeInHierarchy && privacyPanel is not { activeSelf: true })
         {
             mainMenuPanel.SetActive(false);
             exitPanel.SetActive(true);
         }
     }
 
-    /// <summary>The device back key: Escape on a keyboard, B on a gamepad, held in this frame.</summary>
-    private bool BackKeyHeld() => Input.GetKey(Key.Escape) || Input.GetGamepadButton(GamepadButton.B);
+    /// <summary>The device back key: the menu's back action (Escape, the gamepad's B), held in this frame.</summary>
+    private bool BackKeyHeld() => InputMap.Of(Engine).Held(Input, GameAction.MenuBack);
 
     private void ShowCoins(bool force)
     {

@@ -1,6 +1,7 @@
 using Groundworks.Engine;
 using Groundworks.Game.Audio;
 using Groundworks.Game.Menu;
+using Groundworks.Game.Settings;
 using Groundworks.Game.Ui;
 
 namespace Groundworks.Game.Scenes;
@@ -32,18 +33,24 @@ public static class MenuSceneBuilder
         menu.levelSelectionPanel = Hidden(grids.Panel);
         menu.LevelPanel = grids.Lists;
         menu.CarSelecitonPanel = Hidden(MenuShowroomPanel.Build(canvas.transform, menu));
-        menu.settingPanel = Hidden(MenuSettingsPanel.Build(canvas.transform, menu));
+        GameObject? controlsPanel = null;
+        menu.settingPanel = Hidden(MenuSettingsPanel.Build(canvas.transform, menu, () => SwitchPanels(menu.settingPanel, controlsPanel!)));
+        controlsPanel = MenuControlsPanel.Build(canvas.transform, () => SwitchPanels(controlsPanel!, menu.settingPanel));
         menu.TotalCoins = MenuCoinCounter.Build(canvas.transform);
 
         var dialogs = UiKit.Canvas(scene, "DialogCanvas", sortingOrder: 10);
         dialogs.AddComponent<UiNavigationScope>();
         menu.exitPanel = Hidden(MenuExitDialog.Build(dialogs.transform, menu));
+        menu.privacyPanel = MenuPrivacyPanel.Build(dialogs.transform);
 
         var loading = UiKit.Canvas(scene, "LoadingCanvas", sortingOrder: 20);
         menu.loadingPanel = MenuLoadingPanel.BuildLoading(loading.transform);
         menu.AdLoadingPanel = MenuLoadingPanel.BuildAdOverlay(loading.transform);
 
         root.AddComponent<MenuButtonFeedback>();
+        var volumes = root.AddComponent<VolumeMemory>();
+        volumes.music = menu.settingPanel.FindDescendant("updatevolume")?.GetComponent<Slider>();
+        volumes.sound = menu.settingPanel.FindDescendant("updateAudioListner")?.GetComponent<Slider>();
         var locks = root.AddComponent<LevelLockImages>();
         locks.LevelButton = grids.Buttons[0];
         locks.LevelButtonTwo = grids.Buttons[1];
@@ -59,6 +66,14 @@ public static class MenuSceneBuilder
         locks.TaskDoneFour = grids.DoneMarks[3];
         locks.ModesButton = new[] { "Carrier", "City", "OffRoad", "Drill" }.Select(name => menu.ModeSelectionPanel.FindDescendant(name)!).ToArray();
         locks.ModesLockImages = [];
+    }
+
+    /// <summary>The settings page and the controls page replace each other, with the tap sound.</summary>
+    private static void SwitchPanels(GameObject from, GameObject to)
+    {
+        MainMenu.Instance?.BtnTapSound.Play();
+        from.SetActive(false);
+        to.SetActive(true);
     }
 
     private static GameObject Hidden(GameObject panel)

@@ -30,8 +30,12 @@ public static class PlaySceneBuilder
 
         var instructions = Instructions(library);
         ObjectivePanels.Attach(parts, instructions);
+        InstructionRecall.Attach(parts, instructions);
+        LevelTitleCard.Attach(parts, library);
         ExcavatorPanels.Build(parts, vehicles.Registry, machines);
         DrivingControls(parts, vehicles.Registry);
+        ControlHints.Attach(parts);
+        WayMarker.Attach(parts);
 
         var selection = Selection(scene, parts, levels, environment);
         selection.jcbBoxCollider = LayerColliderBuilder.Build(vehicles.Registry.jcbTractor, machines);
@@ -56,6 +60,7 @@ public static class PlaySceneBuilder
         buttons.Build(parts.GamePlay.ControlBtns);
         buttons.GasPress = parts.GamePlay.GasPress;
         buttons.GasRelease = parts.GamePlay.GasRelease;
+        buttons.holdWhileShown = parts.GamePlay.pausePanel;
         // the dashboard goes with the controls: the finish view hides both
         dashboard.Build(parts.GamePlay.ControlBtns);
         buttons.enabled = false;

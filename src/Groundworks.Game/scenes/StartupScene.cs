@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Game.Controls;
 using Groundworks.Game.Platform;
 using Groundworks.Game.Platform.Ads;
 
@@ -24,6 +25,7 @@ public sealed class StartupScene : Behaviour
     public static void InstallServices(GameEngine engine)
     {
         engine.Controls();
+        engine.Ui.Navigation.MenuInput = new MapMenuInput(InputMap.Of(engine));
         engine.Ads();
         AdSettings.InstallIfWanted(engine);
         if (!engine.Services.Has<ScriptAxisOverrides>()) engine.Services.Register(new ScriptAxisOverrides());

@@ -98,7 +98,6 @@ public sealed class MainMenuTests
     [Theory]
     [InlineData("rateus", "https://groundworks.example/store")]
     [InlineData("more", "https://groundworks.example/games")]
-    [InlineData("policy", "https://groundworks.example/privacy")]
     public void Link_commands_open_their_address_and_leave_the_panels_alone(string command, string url)
     {
         var h = new MenuHarness();
@@ -117,8 +116,8 @@ public sealed class MainMenuTests
         var h = new MenuHarness();
         h.Engine.Platform.UrlOpener = null;
         var lines = h.Engine.Log.Lines.Count;
-        h.Menu.MainMenuSelection("policy");
-        Assert.Equal(["No web browser to open https://groundworks.example/privacy"], h.Engine.Log.Lines.Skip(lines));
+        h.Menu.MainMenuSelection("more");
+        Assert.Equal(["No web browser to open https://groundworks.example/games"], h.Engine.Log.Lines.Skip(lines));
         Assert.Equal(["mainMenuPanel"], h.ActivePanels());
     }
 

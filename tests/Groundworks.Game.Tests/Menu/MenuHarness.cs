@@ -13,10 +13,16 @@ internal sealed class MenuHarness
     public const int MenuIndex = 1;
     public const int PlayIndex = 2;
 
-    public MenuHarness(params (string Key, int Value)[] saved)
+    public MenuHarness(params (string Key, int Value)[] saved) : this(null, saved)
+    {
+    }
+
+    /// <summary>A menu whose run keeps its settings in <paramref name="settings"/>, as the desktop game does.</summary>
+    public MenuHarness(SettingsFile? settings, params (string Key, int Value)[] saved)
     {
         SessionReset.All();
         Engine.Services.Register(SharedSounds.Value);
+        if (settings is not null) Engine.Services.Register(settings);
         Engine.Scenes.Register(new SceneDefinition(MenuIndex, "Menu", MenuSceneBuilder.Build));
         Engine.Scenes.Register(new SceneDefinition(PlayIndex, "ScenePlay", scene => scene.CreateObject("GamePlay")));
         foreach (var (key, value) in saved) Engine.Preferences.WriteInt(key, value);

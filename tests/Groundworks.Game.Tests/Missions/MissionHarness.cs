@@ -24,7 +24,7 @@ internal sealed class MissionHarness
     private static readonly Lazy<SoundBank> s_sounds = new(() => new SoundBank());
     private static readonly Lazy<LevelLibrary> s_everyLevel = new(EveryLevelLibrary);
 
-    public MissionHarness(LevelLibrary? library = null)
+    public MissionHarness(LevelLibrary? library = null, IMachineSource? machines = null)
     {
         SessionReset.All();
         var levels = library ?? s_everyLevel.Value;
@@ -33,7 +33,7 @@ internal sealed class MissionHarness
         Engine.Scenes.Register(new SceneDefinition(SceneIds.Startup, "Startup", _ => { }));
         Engine.Scenes.Register(new SceneDefinition(SceneIds.Menu, "Menu", s => s.CreateObject(MenuMarker)));
         Engine.Scenes.Register(new SceneDefinition(SceneIds.GamePlayIndex, SceneIds.GamePlay,
-            s => Scene = PlaySceneBuilder.Build(s, levels, new PlainMachines())));
+            s => Scene = PlaySceneBuilder.Build(s, levels, machines ?? new PlainMachines())));
     }
 
     public GameEngine Engine { get; }

@@ -16,6 +16,9 @@ public sealed class AdPresenterTests
         var game = new LevelHarness();
         game.Engine.Scenes.LoadImmediately(0);
         var layer = HousePromotionLayer.Install(game.Engine);
+        // every mode counts as playable and a level is being loaded, unless a test says otherwise
+        layer.ModePlayable = _ => true;
+        layer.LevelLoading = () => true;
         game.Engine.Step();
         return (game, layer);
     }
@@ -37,19 +40,24 @@ public sealed class AdPresenterTests
     }
 
     [Fact]
-    public void The_layer_survives_every_load_and_draws_above_the_game_canvas()
+    public void The_layer_survives_every_load_draws_above_the_game_canvas_and_keeps_its_cards_off_the_play_view()
     {
         var (game, layer) = WithPromotions();
+        game.Engine.Ads().ShowBanner(AdPosition.Bottom);
         game.Play(2, 1);
         game.Engine.Step();
         Assert.False(layer.IsDestroyed);
-        Assert.True(layer.IsBannerShown(AdPosition.TopRight));
+        // the level asks for its banner as before, but nothing is drawn over play
+        Assert.Contains(game.Engine.Ads().Requests, r => r.Call == "ShowBanner" && r.Position == AdPosition.TopRight);
+        Assert.False(layer.AnyShown);
+        var drawn = game.Engine.Ui.DrawList().ToList();
+        Assert.True(drawn.IndexOf(layer.gameObject) > drawn.FindIndex(g => g.name == "GameCanvas"));
         game.GamePlay.Menu();
         game.Engine.Step(2);
         Assert.True(game.InMenu);
         Assert.False(layer.IsDestroyed);
-        var drawn = game.Engine.Ui.DrawList();
-        Assert.True(drawn.ToList().IndexOf(layer.gameObject) > drawn.ToList().FindIndex(g => g.name == "GameCanvas"));
+        game.Engine.Ads().ShowBanner(AdPosition.TopRight);
+        Assert.True(layer.IsBannerShown(AdPosition.TopRight));
     }
 
     [Fact]
@@ -82,8 +90,6 @@ public sealed class AdPresenterTests
     public void A_banner_never_catches_a_click_meant_for_the_game()
     {
         var (game, _) = WithPromotions();
-        game.Play(2, 1);
-        game.Engine.Step();
         game.Engine.Ads().ShowBanner(AdPosition.TopRight);
         var centre = game.Object("BannerTopRight").Rect().GetRect().center;
         var hit = game.Engine.Ui.HitTest(centre);
@@ -119,9 +125,10 @@ public sealed class AdPresenterTests
     [Fact]
     public void The_game_runs_on_while_an_interstitial_is_shown()
     {
-        var (game, _) = WithPromotions();
+        var (game, layer) = WithPromotions();
         game.Play(2, 1);
         game.Engine.Ads().ShowInterstitial();
+        Assert.False(layer.InterstitialOpen);
         game.Engine.Advance(1f);
         Assert.InRange(game.Timer.timer, 298.9f, 299.1f);
         Assert.Equal(1f, game.Engine.Time.timeScale);

@@ -1,15 +1,22 @@
 using System.Globalization;
 using System.Numerics;
 using Groundworks.Engine;
+using Groundworks.Game.Controls;
+using Groundworks.Game.Core;
+using Groundworks.Game.Menu;
 using Groundworks.Game.Ui;
 
 namespace Groundworks.Game.Platform.Ads;
 
 /// <summary>
 /// The desktop's advertising: promotion cards for the game's own modes where banners go, and a
-/// full-screen card for an interstitial that closes itself after at most 3 seconds of real time
-/// or when clicked. It lives on a canvas that survives every scene load, drawn above the game's
-/// UI. Banners never catch the pointer, and nothing here touches the game's time or logic.
+/// full-screen card for an interstitial that closes itself after at most 3 seconds of real time,
+/// when clicked, or on Escape or the gamepad's B. It lives on a canvas that survives every scene
+/// load, drawn above the game's UI. Cards show only where they cost the player nothing: banners
+/// in the menus (never over play), the interstitial only while a level loads, and never for the
+/// mode being played or a mode that has no level to play. Every request is still recorded by the
+/// advertising service; only what is drawn is held back. Nothing here touches the game's time
+/// or logic.
 /// </summary>
 public sealed class HousePromotionLayer : Behaviour, IAdPresenter
 {
@@ -26,6 +33,11 @@ public sealed class HousePromotionLayer : Behaviour, IAdPresenter
     private float _interstitialLeft;
     private int _shownSeconds = -1;
     private int _nextPromotion;
+
+    /// <summary>True while a level is being loaded from the menu (the only time an interstitial is drawn).</summary>
+    public Func<bool> LevelLoading { get; set; } = MenuShowsLoading;
+    /// <summary>Whether a mode (by number) has a level the player could start.</summary>
+    public Func<int, bool> ModePlayable { get; set; } = static _ => true;
 
     public bool InterstitialOpen => _interstitial.activeSelf;
     public bool IsBannerShown(AdPosition position) => _banners[position].Root.activeSelf;
@@ -49,6 +61,7 @@ public sealed class HousePromotionLayer : Behaviour, IAdPresenter
         var layer = canvas.AddComponent<HousePromotionLayer>();
         layer.Build(canvas.transform);
         engine.DontDestroyOnLoad(canvas);
+        layer.ModePlayable = mode => Content.LevelLibrary.For(engine).TryGet(mode, 1, out _);
         engine.Ads().Presenter = layer;
         engine.Services.Register(layer);
         return layer;
@@ -74,7 +87,10 @@ public sealed class HousePromotionLayer : Behaviour, IAdPresenter
         _interstitial.SetActive(false);
     }
 
-    public void ShowBanner(AdPosition position) => _banners[position].Show(NextPromotion());
+    public void ShowBanner(AdPosition position)
+    {
+        if (InMenus && NextPromotion() is { } promotion) _banners[position].Show(promotion);
+    }
 
     public void HideBanner(AdPosition position)
     {
@@ -91,13 +107,15 @@ public sealed class HousePromotionLayer : Behaviour, IAdPresenter
             AdPosition.Bottom => (new Vector2(0.5f, 1), new Vector2(0, -8)),
             _ => (new Vector2(0, 1), new Vector2(12, -12)),
         };
+        if (!InMenus || NextPromotion() is not { } promotion) return;
         _rectangle.Root.Rect().Place(anchor, offset, new Vector2(300, 250));
-        _rectangle.Show(NextPromotion());
+        _rectangle.Show(promotion);
     }
 
     public void ShowInterstitial()
     {
-        _interstitialCard.Show(NextPromotion());
+        if (!InMenus || !LevelLoading() || NextPromotion() is not { } promotion) return;
+        _interstitialCard.Show(promotion);
         _interstitialLeft = InterstitialSeconds;
         _shownSeconds = -1;
         UpdateCountdown();
@@ -114,9 +132,24 @@ public sealed class HousePromotionLayer : Behaviour, IAdPresenter
         CloseInterstitial();
     }
 
+    /// <summary>Any card on screen (banner, rectangle or interstitial).</summary>
+    public bool AnyShown => _interstitial.activeSelf || _rectangle.Root.activeSelf || _banners.Values.Any(b => b.Root.activeSelf);
+
     protected override void Update()
     {
+        // play has begun (or a level is being played): no card stays over it
+        if (!InMenus)
+        {
+            if (AnyShown) HideAll();
+            return;
+        }
+        HideCardsOfChosenMode();
         if (!_interstitial.activeSelf) return;
+        if (InputMap.Of(Engine).Pressed(Input, GameAction.MenuBack))
+        {
+            CloseInterstitial();
+            return;
+        }
         _interstitialLeft -= Time.unscaledDeltaTime;
         if (_interstitialLeft <= 0)
         {
@@ -134,10 +167,37 @@ public sealed class HousePromotionLayer : Behaviour, IAdPresenter
         _countdown.text = "Closes in " + seconds.ToString(CultureInfo.InvariantCulture);
     }
 
-    private HousePromotion NextPromotion()
+    /// <summary>A card shown before the player picked its mode would now promote the mode they are about to play.</summary>
+    private void HideCardsOfChosenMode()
     {
-        var promotion = HousePromotions.All[_nextPromotion];
-        _nextPromotion = (_nextPromotion + 1) % HousePromotions.All.Count;
-        return promotion;
+        if (!GameModes.TryGet(MainMenu.mode, out var chosen)) return;
+        foreach (var banner in _banners.Values)
+            if (banner.Root.activeSelf && banner.Mode == chosen.Command) banner.Hide();
+        if (_rectangle.Root.activeSelf && _rectangle.Mode == chosen.Command) _rectangle.Hide();
     }
+
+    private bool InMenus => Engine.ActiveScene.BuildIndex != SceneIds.GamePlayIndex;
+
+    /// <summary>The next mode in turn that is neither the one chosen for play nor one without a level; null when none is left.</summary>
+    private HousePromotion? NextPromotion()
+    {
+        var all = HousePromotions.All;
+        for (var tried = 0; tried < all.Count; tried++)
+        {
+            var promotion = all[_nextPromotion];
+            _nextPromotion = (_nextPromotion + 1) % all.Count;
+            if (!GameModes.TryGet(MainMenu.mode, out var current) || current.Command != promotion.Mode)
+                if (GameModeNumber(promotion.Mode) is int number && ModePlayable(number)) return promotion;
+        }
+        return null;
+    }
+
+    private static int? GameModeNumber(string command)
+    {
+        foreach (var m in GameModes.All) if (m.Command == command) return m.Number;
+        return null;
+    }
+
+    private static bool MenuShowsLoading() =>
+        MainMenu.Instance is { IsDestroyed: false } menu && menu.loadingPanel is { activeInHierarchy: true };
 }

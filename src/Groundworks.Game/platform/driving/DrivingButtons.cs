@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine;
+using Groundworks.Game.Controls;
 using Groundworks.Game.Platform.Vehicles;
 
 namespace Groundworks.Game.Platform;
@@ -7,9 +8,7 @@ namespace Groundworks.Game.Platform;
 /// <summary>
 /// The driving controls. On screen, as the control scheme says: "Arrows" shows left and right
 /// buttons, "Steering" a steering wheel turned by dragging; both show gas and brake. The
-/// keyboard (W/S/A/D or the arrow keys, Space handbrake, R back on the wheels) and a gamepad
-/// (left stick, right trigger gas, left trigger brake and reverse, A handbrake, Y back on the
-/// wheels) drive in either scheme. Every frame the input goes to the machine the player drives
+/// driving actions of the player's input map (keys and gamepad) drive in either scheme. Every frame the input goes to the machine the player drives
 /// (see <see cref="PlayerVehicles"/>). Disabled, it hands that machine a zero input at once and
 /// reads nothing; what is shown stays as it is.
 /// </summary>
@@ -18,6 +17,9 @@ public sealed class DrivingButtons : Behaviour
     /// <summary>Called when the gas starts being held (by any control) and when it is let go.</summary>
     public Action? GasPress;
     public Action? GasRelease;
+
+    /// <summary>While this panel (the pause panel) is shown, nothing is read and the machine stands on its brakes.</summary>
+    public GameObject? holdWhileShown;
 
     /// <summary>How fast digital steering (keys, arrow buttons) swings to full lock and back (per second).</summary>
     public float steerRate = 3.5f;
@@ -33,8 +35,7 @@ public sealed class DrivingButtons : Behaviour
     private VehicleController? _machine;
     private float _digitalSteer;
     private bool _gasHeld;
-    private bool _rightTriggerRests;
-    private bool _leftTriggerRests;
+    private InputMap? _map;
 
     /// <summary>The controls as built (null until <see cref="Build"/>).</summary>
     public GameObject? ArrowsGroup => _panel?.Arrows;
@@ -63,6 +64,7 @@ public sealed class DrivingButtons : Behaviour
     }
 
     private MobileControlSettings Settings => _settings ??= Engine.Controls();
+    private InputMap Map => _map ??= InputMap.Of(Engine);
 
     protected override void Awake() => PlayerVehicles.Of(Engine);
 
@@ -94,35 +96,38 @@ public sealed class DrivingButtons : Behaviour
             _machine?.SetInput(VehicleInput.None);
             _machine = machine;
         }
+        if (holdWhileShown is { activeInHierarchy: true })
+        {
+            HoldOnBrakes();
+            return;
+        }
         var dt = Time.unscaledDeltaTime;
         var input = ReadInput(dt);
         LastInput = input;
         _machine?.SetInput(input);
-        if (Input.GetKeyDown(Key.R) || Input.GetGamepadButtonDown(GamepadButton.Y)) ResetUpright();
+        if (Map.Pressed(Input, GameAction.FlipReset)) ResetUpright();
         _panel?.Show(this, _machine);
     }
 
     private VehicleInput ReadInput(float dt)
     {
         var p = _panel;
-        var left = Input.GetKey(Key.A) || Input.GetKey(Key.Left) || (p?.LeftHeld ?? false);
-        var right = Input.GetKey(Key.D) || Input.GetKey(Key.Right) || (p?.RightHeld ?? false);
+        var map = Map;
+        var left = map.KeysHeld(Input, GameAction.SteerLeft) || (p?.LeftHeld ?? false);
+        var right = map.KeysHeld(Input, GameAction.SteerRight) || (p?.RightHeld ?? false);
         var digital = (right ? 1f : 0f) - (left ? 1f : 0f);
         var rate = digital == 0 || MathF.Sign(digital) != MathF.Sign(_digitalSteer) ? steerReturnRate : steerRate;
         _digitalSteer = MoveTowards(_digitalSteer, digital, rate * dt);
 
         TurnWheel(dt);
-        var pad = Input.GetGamepadAxis(GamepadAxis.LeftX);
-        if (MathF.Abs(pad) < PadDeadZone) pad = 0;
+        var pad = map.PadValue(Input, GameAction.SteerRight, PadDeadZone) - map.PadValue(Input, GameAction.SteerLeft, PadDeadZone);
         var steer = Strongest(_digitalSteer, WheelAngle / wheelLock, pad);
 
-        var gas = MathF.Max(Input.GetKey(Key.W) || Input.GetKey(Key.Up) || (p?.GasHeld ?? false) ? 1f : 0f,
-            Trigger(GamepadAxis.RightTrigger, ref _rightTriggerRests));
-        var brake = MathF.Max(Input.GetKey(Key.S) || Input.GetKey(Key.Down) || (p?.BrakeHeld ?? false) ? 1f : 0f,
-            Trigger(GamepadAxis.LeftTrigger, ref _leftTriggerRests));
+        var gas = MathF.Max(map.KeysHeld(Input, GameAction.Gas) || (p?.GasHeld ?? false) ? 1f : 0f, map.PadValue(Input, GameAction.Gas));
+        var brake = MathF.Max(map.KeysHeld(Input, GameAction.Brake) || (p?.BrakeHeld ?? false) ? 1f : 0f, map.PadValue(Input, GameAction.Brake));
         GasHeld(gas > 0.05f);
         Lit = new ControlsLit(left || pad < -0.3f || WheelAngle < -15f, right || pad > 0.3f || WheelAngle > 15f, gas > 0.05f, brake > 0.05f);
-        var handbrake = Input.GetKey(Key.Space) || Input.GetGamepadButton(GamepadButton.A);
+        var handbrake = map.Held(Input, GameAction.Handbrake);
         return new VehicleInput(Math.Clamp(gas - brake, -1f, 1f), Math.Clamp(steer, -1f, 1f), 0f, handbrake);
     }
 
@@ -141,20 +146,6 @@ public sealed class DrivingButtons : Behaviour
         }
     }
 
-    /// <summary>A trigger's pull 0..1. Pads report a resting trigger as −1; until one has, only the upper half counts.</summary>
-    private float Trigger(GamepadAxis axis, ref bool restsAtMinusOne)
-    {
-        if (!Input.gamepadConnected)
-        {
-            restsAtMinusOne = false;
-            return 0f;
-        }
-        var v = Input.GetGamepadAxis(axis);
-        if (v < -0.5f) restsAtMinusOne = true;
-        var pull = restsAtMinusOne ? (v + 1f) / 2f : MathF.Max(0f, v);
-        return pull < 0.05f ? 0f : pull;
-    }
-
     private void GasHeld(bool held)
     {
         if (held == _gasHeld) return;
@@ -162,6 +153,16 @@ public sealed class DrivingButtons : Behaviour
         if (held) GasPress?.Invoke();
         else GasRelease?.Invoke();
     }
+
+    /// <summary>Lets go of every control and holds the machine on its service brakes and handbrake.</summary>
+    private void HoldOnBrakes()
+    {
+        StopAll();
+        LastInput = Held;
+        _machine?.SetInput(Held);
+    }
+
+    public static readonly VehicleInput Held = new(0f, 0f, Brake: 1f, Handbrake: true);
 
     /// <summary>Lets go of everything and hands the machine a zero input.</summary>
     private void StopAll()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine;
+using Groundworks.Game.Controls;
 
 namespace Groundworks.Game.Platform;
 
@@ -14,8 +15,8 @@ public enum ArmPattern
 
 /// <summary>
 /// The named machine axes in −1..1 ("execBody", "execLBow", "execArm", "execHand",
-/// "dumperMove"), fed by on-screen sticks and the dumper's tipping lever, by keys and by the
-/// gamepad's sticks, with a script's held value taking precedence. A stick or key that is let
+/// "dumperMove"), fed by on-screen sticks and the dumper's tipping lever, by the arm and bed
+/// actions of the player's input map (keys and the gamepad's sticks), with a script's held value taking precedence. A stick or key that is let
 /// go reads 0 at once. An axis reads only while its control is on screen (the arm sticks or
 /// the lever); a script's value reads regardless.
 ///
@@ -34,7 +35,13 @@ public sealed class TouchRig : Behaviour
     /// <summary>Boom on the right stick (ISO) or on the left (SAE).</summary>
     public ArmPattern pattern = ArmPattern.Iso;
 
+    /// <summary>While this panel (the pause panel) is shown, every axis reads 0.</summary>
+    public GameObject? holdWhileShown;
+
     private TouchRigPanels? _panels;
+    private InputMap? _map;
+
+    private InputMap Map => _map ??= InputMap.Of(Engine);
 
     public GameObject? ArmPanel => _panels?.Arm;
     public GameObject? DumperPanel => _panels?.Dumper;
@@ -71,16 +78,18 @@ public sealed class TouchRig : Behaviour
     /// <summary>The axis now, −1..1; 0 for a name the rig does not have.</summary>
     public float AxisValue(string name)
     {
+        if (holdWhileShown is { activeInHierarchy: true }) return 0f;
         var overrides = Engine.Services.Get<ScriptAxisOverrides>();
         if (overrides is not null && overrides.TryGet(name, out var held)) return held;
         if (!isActiveAndEnabled || _panels is null) return 0f;
+        var map = Map;
         var value = name switch
         {
-            ExecBody => ArmShown ? Combine(Stick(_panels.LeftStick).X, Keys(Key.L, Key.J), Pad(GamepadAxis.LeftX, up: false)) : 0f,
-            ExecLBow => ArmShown ? Combine(BoomStick(), Keys(Key.G, Key.T), BoomPad()) : 0f,
-            ExecArm => ArmShown ? Combine(-ArmStick(), Keys(Key.K, Key.I), -ArmPad()) : 0f,
-            ExecHand => ArmShown ? Combine(-Stick(_panels.RightStick).X, Keys(Key.F, Key.H), -Pad(GamepadAxis.RightX, up: false)) : 0f,
-            DumperMove => DumperShown ? Combine(-Stick(_panels.Lever).Y, Keys(Key.O, Key.U), -Pad(GamepadAxis.RightY, up: true)) : 0f,
+            ExecBody => ArmShown ? Combine(Stick(_panels.LeftStick).X, Keys(map, GameAction.SwingRight, GameAction.SwingLeft), Pad(map, GameAction.SwingRight, GameAction.SwingLeft)) : 0f,
+            ExecLBow => ArmShown ? Combine(BoomStick(), Keys(map, GameAction.BoomDown, GameAction.BoomUp), BoomPad(map)) : 0f,
+            ExecArm => ArmShown ? Combine(-ArmStick(), Keys(map, GameAction.StickIn, GameAction.StickOut), ArmPad(map)) : 0f,
+            ExecHand => ArmShown ? Combine(-Stick(_panels.RightStick).X, Keys(map, GameAction.BucketCurl, GameAction.BucketOpen), Pad(map, GameAction.BucketCurl, GameAction.BucketOpen)) : 0f,
+            DumperMove => DumperShown ? Combine(-Stick(_panels.Lever).Y, Keys(map, GameAction.BedLower, GameAction.BedTip), Pad(map, GameAction.BedLower, GameAction.BedTip)) : 0f,
             _ => 0f,
         };
         return Math.Clamp(value, -1f, 1f);
@@ -92,20 +101,22 @@ public sealed class TouchRig : Behaviour
     // forward on a stick (up) lowers the boom and pushes the stick out, as on the real levers
     private float BoomStick() => pattern == ArmPattern.Iso ? Stick(_panels!.RightStick).Y : Stick(_panels!.LeftStick).Y;
     private float ArmStick() => pattern == ArmPattern.Iso ? Stick(_panels!.LeftStick).Y : Stick(_panels!.RightStick).Y;
-    private float BoomPad() => Pad(pattern == ArmPattern.Iso ? GamepadAxis.RightY : GamepadAxis.LeftY, up: true);
-    private float ArmPad() => Pad(pattern == ArmPattern.Iso ? GamepadAxis.LeftY : GamepadAxis.RightY, up: true);
+    // The SAE pattern swaps the sticks: the boom is worked with the stick (arm) inputs and back.
+    private float BoomPad(InputMap map) => pattern == ArmPattern.Iso
+        ? Pad(map, GameAction.BoomDown, GameAction.BoomUp)
+        : Pad(map, GameAction.StickOut, GameAction.StickIn);
+
+    private float ArmPad(InputMap map) => pattern == ArmPattern.Iso
+        ? Pad(map, GameAction.StickIn, GameAction.StickOut)
+        : Pad(map, GameAction.BoomUp, GameAction.BoomDown);
 
     private static Vector2 Stick(TouchStick stick) => stick.Value;
 
-    private float Keys(Key positive, Key negative) => (Input.GetKey(positive) ? 1f : 0f) - (Input.GetKey(negative) ? 1f : 0f);
+    private float Keys(InputMap map, GameAction positive, GameAction negative) =>
+        (map.KeysHeld(Input, positive) ? 1f : 0f) - (map.KeysHeld(Input, negative) ? 1f : 0f);
 
-    /// <summary>A gamepad axis past its dead zone; <paramref name="up"/> turns the pad's down-positive Y into up-positive.</summary>
-    private float Pad(GamepadAxis axis, bool up)
-    {
-        var v = Input.GetGamepadAxis(axis);
-        if (MathF.Abs(v) < PadDeadZone) return 0f;
-        return up ? -v : v;
-    }
+    private float Pad(InputMap map, GameAction positive, GameAction negative) =>
+        map.PadValue(Input, positive, PadDeadZone) - map.PadValue(Input, negative, PadDeadZone);
 
     /// <summary>The strongest of the sources, so a held key is not undone by a resting stick.</summary>
     private static float Combine(float a, float b, float c)

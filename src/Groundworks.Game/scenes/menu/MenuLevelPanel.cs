@@ -41,6 +41,9 @@ internal static class MenuLevelPanel
             done[m] = new GameObject[levels - 1];
             const float size = 148, gap = 22;
             var rows = (levels + columns - 1) / columns;
+            var titles = list.AddComponent<LevelTitles>();
+            titles.mode = m + 1;
+            titles.titles = new Text[levels];
             for (var n = 1; n <= levels; n++)
             {
                 var col = (n - 1) % columns;
@@ -50,6 +53,9 @@ internal static class MenuLevelPanel
                 var button = UiKit.CommandButton(list.transform, "Level" + n, n.ToString(), menu.LevelsSelection, ButtonStyle.Secondary, 52)
                     .At(Center, x, y, size, size);
                 button.ImageOf().color = new Color(54, 64, 84, 250);
+                var levelTitle = UiKit.Label(button.transform, "Title", "", 15, UiTheme.TextDim);
+                levelTitle.Rect().Stretch(left: 6, top: 104, right: 6, bottom: 4);
+                titles.titles[n - 1] = levelTitle.TextOf();
                 if (n == 1) continue;
                 button.GetComponent<Button>()!.interactable = false;
                 buttons[m][n - 2] = button;

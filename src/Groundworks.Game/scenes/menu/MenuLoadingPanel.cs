@@ -29,7 +29,7 @@ internal static class MenuLoadingPanel
         var overlay = UiKit.Dimmer(canvas, "AdLoadingPanel", new Color(0, 0, 0, 110));
         var card = UiKit.Panel(overlay.transform, "Card", UiTheme.CardColor.WithAlpha(250), 18);
         card.At(Center, 0, 200, 420, 120);
-        UiKit.Label(card.transform, "Message", "Advertisement loading...", UiTheme.BodySize).At(TopCenter, 0, 22, 380, 40);
+        UiKit.Label(card.transform, "Message", "Getting the site ready...", UiTheme.BodySize).At(TopCenter, 0, 22, 380, 40);
         UiKit.Label(card.transform, "Detail", "The level starts in a moment.", UiTheme.SmallSize - 2, UiTheme.TextDim).At(TopCenter, 0, 66, 380, 30);
         overlay.SetActive(false);
         return overlay;

@@ -1,45 +1,67 @@
-using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Menu;
+using Groundworks.Game.Settings;
 using Groundworks.Game.Ui;
 using static Groundworks.Game.Scenes.MenuWidgets;
 
 namespace Groundworks.Game.Scenes;
 
-/// <summary>Settings: music and sound volume sliders and the choice of on-screen steering.</summary>
+/// <summary>
+/// Settings: music and sound volume sliders, the choice of on-screen steering, which controls
+/// are drawn, the window, vsync and frame cap, promotions, pausing on focus loss, and the way to
+/// the Controls page.
+/// </summary>
 internal static class MenuSettingsPanel
 {
-    public static GameObject Build(Transform canvas, MainMenu menu)
+    public const string ControlsPageButton = "ControlsPage";
+
+    public static GameObject Build(Transform canvas, MainMenu menu, Action openControls)
     {
         var panel = UiKit.Dimmer(canvas, "settingPanel", new Color(0, 0, 0, 120));
         var card = UiKit.Panel(panel.transform, "Card", UiTheme.PanelSolid.WithAlpha(245));
-        card.At(Center, 40, 0, 640, 520);
+        // clear of the bottom-left corner, where the menus' rectangle card sits while this page is up
+        card.At(Center, 150, 0, 880, 660);
 
-        UiKit.Label(card.transform, "Heading", "SETTINGS", UiTheme.HeadingSize, UiTheme.Accent).At(TopCenter, 0, 28, 560, 52);
+        UiKit.Label(card.transform, "Heading", "SETTINGS", UiTheme.HeadingSize, UiTheme.Accent).At(TopCenter, 0, 20, 800, 52);
 
-        Row(card.transform, "MusicRow", "Music", 118);
-        Framed(UiKit.Slider(card.transform, "updatevolume", menu.musicVolume, menu.updatevolume)).At(TopLeft, 200, 122, 392, 40);
-        Row(card.transform, "SoundRow", "Sound", 190);
-        Framed(UiKit.Slider(card.transform, "updateAudioListner", menu.AudioVolume, menu.updateAudioListner)).At(TopLeft, 200, 194, 392, 40);
+        Row(card.transform, "MusicRow", "Music", 84);
+        Framed(UiKit.Slider(card.transform, "updatevolume", menu.musicVolume, menu.updatevolume)).At(TopLeft, 230, 88, 600, 40);
+        Row(card.transform, "SoundRow", "Sound", 144);
+        Framed(UiKit.Slider(card.transform, "updateAudioListner", menu.AudioVolume, menu.updateAudioListner)).At(TopLeft, 230, 148, 600, 40);
 
-        Row(card.transform, "ControlsRow", "Controls", 262);
-        var steering = UiKit.CommandButton(card.transform, "Steering", "Steering", menu.MainMenuSelection, ButtonStyle.Secondary, 26)
-            .At(TopLeft, 200, 260, 188, 56);
-        var arrows = UiKit.CommandButton(card.transform, "Arrows", "Arrows", menu.MainMenuSelection, ButtonStyle.Secondary, 26)
-            .At(TopLeft, 404, 260, 188, 56);
-        UiKit.Label(card.transform, "ControlsHint", "How you steer on screen while driving.", UiTheme.SmallSize - 2, UiTheme.TextDim, TextAnchor.MiddleLeft)
-            .At(TopLeft, 200, 324, 400, 30);
-
+        Row(card.transform, "ControlsRow", "Steering", 204);
+        var steering = UiKit.CommandButton(card.transform, "Steering", "Steering", menu.MainMenuSelection, ButtonStyle.Secondary, 24)
+            .At(TopLeft, 230, 202, 292, 52);
+        var arrows = UiKit.CommandButton(card.transform, "Arrows", "Arrows", menu.MainMenuSelection, ButtonStyle.Secondary, 24)
+            .At(TopLeft, 538, 202, 292, 52);
         var indicator = card.AddComponent<ControlSchemeIndicator>();
         indicator.SteeringButton = steering.ImageOf();
         indicator.SteeringLabel = steering.GetComponentInChildren<Text>(includeInactive: true)!;
         indicator.ArrowsButton = arrows.ImageOf();
         indicator.ArrowsLabel = arrows.GetComponentInChildren<Text>(includeInactive: true)!;
 
+        var toggles = card.AddComponent<SettingsToggles>();
+        Row(card.transform, "ShownRow", "On screen", 268);
+        toggles.controlsShown = Toggle(card.transform, "ControlsShown", toggles.CycleControlsShown, 230, 266, 600);
+        Row(card.transform, "WindowRow", "Display", 332);
+        toggles.fullScreen = Toggle(card.transform, "FullScreen", toggles.ToggleFullScreen, 230, 330, 188);
+        toggles.vsync = Toggle(card.transform, "Vsync", toggles.ToggleVsync, 436, 330, 188);
+        toggles.frameCap = Toggle(card.transform, "FrameCap", toggles.CycleFrameCap, 642, 330, 188);
+        Row(card.transform, "OtherRow", "Game", 396);
+        toggles.promotions = Toggle(card.transform, "Promotions", toggles.TogglePromotions, 230, 394, 292);
+        toggles.pauseOnFocusLoss = Toggle(card.transform, "PauseOnFocusLoss", toggles.TogglePauseOnFocusLoss, 538, 394, 292);
+
+        UiKit.ActionButton(card.transform, ControlsPageButton, "Keys and gamepad...", openControls, ButtonStyle.Secondary, 26)
+            .At(TopLeft, 230, 470, 600, 60);
+
         UiKit.CommandButton(card.transform, "backfromsetting", "Back", menu.MainMenuSelection, ButtonStyle.Primary)
-            .At(BottomCenter, 0, -32, 240, 68);
+            .At(BottomCenter, 0, -28, 240, 68);
         return panel;
     }
+
+    private static Text Toggle(Transform card, string name, Action onClick, float x, float y, float width) =>
+        UiKit.ActionButton(card, name, "", onClick, ButtonStyle.Secondary, 22).At(TopLeft, x, y, width, 52)
+            .GetComponentInChildren<Text>(includeInactive: true)!;
 
     /// <summary>An invisible frame on the slider, so the focus ring has an outline to draw.</summary>
     private static GameObject Framed(GameObject slider)
@@ -52,6 +74,6 @@ internal static class MenuSettingsPanel
     }
 
     private static void Row(Transform card, string name, string caption, float y) =>
-        UiKit.Label(card, name, caption, UiTheme.BodySize, UiTheme.TextColor, TextAnchor.MiddleLeft)
-            .At(MenuWidgets.TopLeft, 48, y, 150, 48);
+        UiKit.Label(card, name, caption, UiTheme.BodySize - 4, UiTheme.TextColor, TextAnchor.MiddleLeft)
+            .At(MenuWidgets.TopLeft, 36, y, 190, 48);
 }

@@ -15,6 +15,7 @@ internal static class ExcavatorPanels
     {
         var game = parts.GamePlay;
         var rig = game.TouchRigObject.AddComponent<TouchRig>();
+        rig.holdWhileShown = game.pausePanel;
         // the rig looks its controls up as it builds them, which finds only shown ones: build
         // into the panels shown, then hide them again (the scene is still being built, so
         // nothing wakes meanwhile)

@@ -4,6 +4,7 @@ using Groundworks.Game.Audio;
 using Groundworks.Game.Core;
 using Groundworks.Game.Level;
 using Groundworks.Game.Menu;
+using Groundworks.Game.Settings;
 using Groundworks.Game.Ui;
 
 namespace Groundworks.Game.Scenes.Play;
@@ -59,6 +60,9 @@ public static class GamePlaySetup
 
         var levelName = LevelName(MainMenu.mode, MainMenu.levelNo);
         gamePlay.pausePanel = ResultPanels.Pause(ct, gamePlay);
+        var volumes = root.AddComponent<VolumeMemory>();
+        volumes.music = gamePlay.pausePanel.FindDescendant(nameof(GamePlay.SetVolume))?.GetComponent<Slider>();
+        volumes.sound = gamePlay.pausePanel.FindDescendant(nameof(GamePlay.SetSfx))?.GetComponent<Slider>();
         var pauseKeys = ct.gameObject.AddComponent<PauseKeys>();
         pauseKeys.pauseButton = hud.FindDescendant(nameof(GamePlay.Pause))?.GetComponent<Button>();
         pauseKeys.pausePanel = gamePlay.pausePanel;
@@ -100,13 +104,16 @@ public static class GamePlaySetup
         return Hidden(card);
     }
 
+    /// <summary>
+    /// The advertising break's overlay: a small card low in the middle that never catches the
+    /// pointer, so the pause and result panels it opens with stay readable and pressable.
+    /// </summary>
     private static GameObject LoadingOverlay(Transform canvas)
     {
-        var overlay = UiKit.Panel(canvas, nameof(GamePlay.AdLoadingPanel), UiTheme.PanelSolid, 0);
-        UiKit.Label(overlay.transform, "Caption", LoadingCaption, UiTheme.HeadingSize, UiTheme.TextColor)
-            .Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(600, 60));
-        UiKit.Label(overlay.transform, "Hint", "Check your mirrors and mind the cones.", UiTheme.SmallSize, UiTheme.TextDim)
-            .Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 44), new Vector2(700, 36));
+        var overlay = UiKit.Panel(canvas, nameof(GamePlay.AdLoadingPanel), UiTheme.PanelSolid.WithAlpha(230), 14);
+        overlay.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(360, 56));
+        overlay.GetComponent<Image>()!.raycastTarget = false;
+        UiKit.Label(overlay.transform, "Caption", LoadingCaption, UiTheme.SmallSize, UiTheme.TextDim);
         return Hidden(overlay);
     }
 }

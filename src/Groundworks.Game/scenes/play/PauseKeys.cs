@@ -1,12 +1,15 @@
 using Groundworks.Engine;
+using Groundworks.Game.Controls;
 using Groundworks.Game.Level;
+using Groundworks.Game.Settings;
 
 namespace Groundworks.Game.Scenes.Play;
 
 /// <summary>
-/// Escape and the gamepad's Start button while playing: they press the pause button, and on the
+/// The pause action (Escape and the gamepad's Start by default) while playing: it presses the pause button, and on the
 /// pause panel they press Resume. Only a button the player could press with the pointer is
 /// pressed, so the keys do nothing over a result panel or while the level's opening runs.
+/// The window losing the focus pauses the same way, unless the player turned that off.
 /// </summary>
 internal sealed class PauseKeys : Behaviour
 {
@@ -14,9 +17,16 @@ internal sealed class PauseKeys : Behaviour
     public GameObject? pausePanel;
     private Button? _resume;
 
+    private bool _wasFocused = true;
+
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape) && !Input.GetGamepadButtonDown(GamepadButton.Start)) return;
+        if (FocusJustLost() && PlayerSettings.Of(Engine)?.PauseOnFocusLoss != false && pausePanel is { activeInHierarchy: false })
+        {
+            if (Pressable(pauseButton) && OnTop(pauseButton!)) pauseButton!.Press();
+            return;
+        }
+        if (!InputMap.Of(Engine).Pressed(Input, GameAction.Pause)) return;
         if (pausePanel is not null && pausePanel.activeInHierarchy)
         {
             _resume ??= pausePanel.FindDescendant(nameof(GamePlay.Resume))?.GetComponent<Button>();
@@ -26,6 +36,14 @@ internal sealed class PauseKeys : Behaviour
         {
             pauseButton!.Press();
         }
+    }
+
+    private bool FocusJustLost()
+    {
+        var focused = Input.windowFocused;
+        var lost = _wasFocused && !focused;
+        _wasFocused = focused;
+        return lost;
     }
 
     private static bool Pressable(Button? button) => button is not null && button.interactable && button.gameObject.activeInHierarchy;

@@ -18,21 +18,31 @@ internal static class ResultPanels
     private static readonly Vector2 CardSize = new(600, 520);
     private static readonly Vector2 TopCentre = new(0.5f, 0f);
 
-    /// <summary>A label with three counters: what the level earned, the time bonus, the sum.</summary>
+    /// <summary>
+    /// The three counters of a result panel. They are scores, shown as such: none of them is
+    /// money and none is the sum of the others; the coins paid have a row of their own.
+    /// </summary>
     public readonly record struct Counters(Text Earnings, Text TimeBonus, Text NetEarnings);
+
+    public const string PaidRow = "CoinsPaid";
+    public const string ReasonLabel = "FailReason";
 
     public static GameObject Pause(Transform canvas, GamePlay gamePlay)
     {
         var panel = UiKit.Dimmer(canvas, "pausePanel");
-        var card = Card(panel.transform, "PauseCard", new Vector2(560, 480));
+        var card = Card(panel.transform, "PauseCard", new Vector2(680, 600));
         Title(card.transform, PauseTitle, UiTheme.Accent, "Take a breather. The site waits for you.");
 
-        VolumeRow(card.transform, "Music", nameof(GamePlay.SetVolume), 140, gamePlay.musicVolume, gamePlay.SetVolume);
-        VolumeRow(card.transform, "Sound", nameof(GamePlay.SetSfx), 206, gamePlay.SfxVolume, gamePlay.SetSfx);
+        // the level's instruction, to read again (filled while the panel is up)
+        var instruction = UiKit.Label(card.transform, InstructionRecall.PauseLabelName, "", UiTheme.SmallSize - 2, UiTheme.TextColor);
+        instruction.Rect().Place(TopCentre, new Vector2(0, 132), new Vector2(620, 100));
 
-        Button(card.transform, nameof(GamePlay.Resume), "Resume", gamePlay.Resume, ButtonStyle.Primary, new Vector2(0, 282), new Vector2(420, 80));
-        Button(card.transform, nameof(GamePlay.Restart), "Restart", gamePlay.Restart, ButtonStyle.Secondary, new Vector2(-108, 378), new Vector2(204, 72));
-        Button(card.transform, nameof(GamePlay.Menu), "Menu", gamePlay.Menu, ButtonStyle.Danger, new Vector2(108, 378), new Vector2(204, 72));
+        VolumeRow(card.transform, "Music", nameof(GamePlay.SetVolume), 250, gamePlay.musicVolume, gamePlay.SetVolume);
+        VolumeRow(card.transform, "Sound", nameof(GamePlay.SetSfx), 312, gamePlay.SfxVolume, gamePlay.SetSfx);
+
+        Button(card.transform, nameof(GamePlay.Resume), "Resume", gamePlay.Resume, ButtonStyle.Primary, new Vector2(0, 384), new Vector2(420, 80));
+        Button(card.transform, nameof(GamePlay.Restart), "Restart", gamePlay.Restart, ButtonStyle.Secondary, new Vector2(-108, 482), new Vector2(204, 72));
+        Button(card.transform, nameof(GamePlay.Menu), "Menu", gamePlay.Menu, ButtonStyle.Danger, new Vector2(108, 482), new Vector2(204, 72));
         panel.SetActive(false);
         return panel;
     }
@@ -43,6 +53,9 @@ internal static class ResultPanels
         var card = Card(panel.transform, "CompleteCard", CardSize);
         Title(card.transform, CompleteTitle, UiTheme.Success, levelName);
         var counters = CounterRows(card.transform, "LevelUpEarnig", "LevelUpTimer", "LevelUpNetEarning");
+        var facts = panel.AddComponent<ResultFacts>();
+        facts.won = true;
+        facts.paid = PaidRowOf(card.transform);
 
         Button(card.transform, nameof(GamePlay.Menu), "Menu", gamePlay.Menu, ButtonStyle.Secondary, new Vector2(-186, 420), new Vector2(172, 76));
         Button(card.transform, nameof(GamePlay.Restart), "Restart", gamePlay.Restart, ButtonStyle.Secondary, new Vector2(0, 420), new Vector2(172, 76));
@@ -57,6 +70,12 @@ internal static class ResultPanels
         var card = Card(panel.transform, "FailCard", CardSize);
         Title(card.transform, FailTitle, UiTheme.Danger, levelName);
         var counters = CounterRows(card.transform, "LevelFailEarnig", "LevelFailTimer", "LevelFailNetEarning");
+        var facts = panel.AddComponent<ResultFacts>();
+        facts.paid = PaidRowOf(card.transform);
+        var reason = UiKit.Label(card.transform, ReasonLabel, "", UiTheme.BodySize, UiTheme.Danger);
+        reason.Rect().Place(TopCentre, new Vector2(0, 120), new Vector2(560, 36));
+        facts.reason = reason.GetComponent<Text>()!;
+        facts.timer = gamePlay.timerTest?.GetComponent<TimerTest>();
 
         Button(card.transform, nameof(GamePlay.Menu), "Menu", gamePlay.Menu, ButtonStyle.Secondary, new Vector2(-110, 420), new Vector2(200, 76));
         Button(card.transform, nameof(GamePlay.Restart), "Try again", gamePlay.Restart, ButtonStyle.Primary, new Vector2(110, 420), new Vector2(200, 76));
@@ -83,24 +102,32 @@ internal static class ResultPanels
         sub.Rect().Place(TopCentre, new Vector2(0, 92), new Vector2(560, 32));
     }
 
+    public const string DrivingScore = "Driving score";
+    public const string TimeScore = "Time score";
+    public const string SiteScore = "Site score";
+    public const string CoinsPaid = "Coins paid";
+
     private static Counters CounterRows(Transform card, string earnings, string timeBonus, string net)
     {
-        var a = CounterRow(card, earnings, "Earnings", 146, UiTheme.TextColor);
-        var b = CounterRow(card, timeBonus, "Time bonus", 214, UiTheme.TextColor);
-        var c = CounterRow(card, net, "Net earnings", 290, UiTheme.Accent);
+        var a = CounterRow(card, earnings, DrivingScore, 162, UiTheme.TextColor, coin: false);
+        var b = CounterRow(card, timeBonus, TimeScore, 218, UiTheme.TextColor, coin: false);
+        var c = CounterRow(card, net, SiteScore, 274, UiTheme.TextColor, coin: false);
         return new Counters(a, b, c);
     }
 
-    private static Text CounterRow(Transform card, string counterName, string caption, float y, Color valueColor)
+    /// <summary>The row with the coins the level paid, filled when the panel opens.</summary>
+    private static Text PaidRowOf(Transform card) => CounterRow(card, PaidRow, CoinsPaid, 340, UiTheme.Accent, coin: true);
+
+    private static Text CounterRow(Transform card, string counterName, string caption, float y, Color valueColor, bool coin)
     {
         var row = UiKit.Panel(card, counterName + "Row", UiTheme.CardColor, 10);
-        row.Rect().Place(TopCentre, new Vector2(0, y), new Vector2(520, 58));
+        row.Rect().Place(TopCentre, new Vector2(0, y), new Vector2(520, 50));
         row.GetComponent<Image>()!.raycastTarget = false;
-        var label = UiKit.Label(row.transform, "Caption", caption, 28, UiTheme.TextDim, TextAnchor.MiddleLeft);
+        var label = UiKit.Label(row.transform, "Caption", caption, 26, UiTheme.TextDim, TextAnchor.MiddleLeft);
         label.Rect().Stretch(left: 22, right: 200);
-        _ = UiKit.Mark(row.transform, "Coin", UiTheme.Accent, new Vector2(1, 0.5f), new Vector2(-22, 0), 24);
-        var value = UiKit.Label(row.transform, counterName, "0", 36, valueColor, TextAnchor.MiddleRight);
-        value.Rect().Stretch(left: 240, right: 60);
+        if (coin) _ = UiKit.Mark(row.transform, "Coin", UiTheme.Accent, new Vector2(1, 0.5f), new Vector2(-22, 0), 24);
+        var value = UiKit.Label(row.transform, counterName, "0", 34, valueColor, TextAnchor.MiddleRight);
+        value.Rect().Stretch(left: 240, right: coin ? 60 : 22);
         return value.GetComponent<Text>()!;
     }
 

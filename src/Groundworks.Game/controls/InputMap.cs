@@ -1,0 +1,175 @@
+using Groundworks.Engine;
+
+namespace Groundworks.Game.Controls;
+
+/// <summary>
+/// The player's controls: for every action its keys and gamepad inputs (the defaults of
+/// <see cref="InputActions"/> until the player rebinds them), and the reading of them. The
+/// driving package, the touch rig, the menus and the pause keys ask "is Gas held", never "is
+/// W down". One map per engine, kept in its services; rebinding is saved in the settings file.
+/// </summary>
+public sealed class InputMap
+{
+    private const float PressThreshold = 0.5f;
+
+    private readonly List<KeyBinding>[] _keys;
+    private readonly List<PadBinding>[] _pads;
+    // A pad reports a resting trigger as −1, some as 0; until a trigger has read −1 only its upper half counts.
+    private readonly bool[] _triggerRestsLow = new bool[6];
+
+    public InputMap()
+    {
+        _keys = InputActions.All.Select(a => a.Keys.ToList()).ToArray();
+        _pads = InputActions.All.Select(a => a.Pads.ToList()).ToArray();
+    }
+
+    /// <summary>Raised after any binding changed (the controls page and the settings file listen).</summary>
+    public event Action? Changed;
+
+    /// <summary>The engine's map, made with the defaults (and the saved bindings, when there is a settings file) the first time it is asked for.</summary>
+    public static InputMap Of(GameEngine engine)
+    {
+        var map = engine.Services.Get<InputMap>();
+        if (map is null)
+        {
+            map = new InputMap();
+            if (engine.Services.Get<SettingsFile>() is { } settings) BindingStore.Attach(map, settings, engine.Log);
+            engine.Services.Register(map);
+        }
+        return map;
+    }
+
+    public IReadOnlyList<KeyBinding> Keys(GameAction action) => _keys[InputActions.Index(action)];
+    public IReadOnlyList<PadBinding> Pads(GameAction action) => _pads[InputActions.Index(action)];
+
+    public bool KeysHeld(InputState input, GameAction action)
+    {
+        foreach (var k in _keys[InputActions.Index(action)]) if (k.Held(input)) return true;
+        return false;
+    }
+
+    public bool KeyPressed(InputState input, GameAction action)
+    {
+        foreach (var k in _keys[InputActions.Index(action)]) if (k.Pressed(input)) return true;
+        return false;
+    }
+
+    /// <summary>How far the action's gamepad inputs ask for it, 0..1: 1 for a held button, an axis's travel past its dead zone.</summary>
+    public float PadValue(InputState input, GameAction action, float deadZone = 0.15f)
+    {
+        if (!input.gamepadConnected) return 0f;
+        var best = 0f;
+        foreach (var p in _pads[InputActions.Index(action)]) best = MathF.Max(best, PadAmount(input, p, deadZone));
+        return best;
+    }
+
+    public bool PadPressed(InputState input, GameAction action)
+    {
+        foreach (var p in _pads[InputActions.Index(action)])
+            if (!p.IsAxis && input.GetGamepadButtonDown(p.Button)) return true;
+        return false;
+    }
+
+    /// <summary>Held by a key, a button or an axis pushed past half way.</summary>
+    public bool Held(InputState input, GameAction action) => KeysHeld(input, action) || PadValue(input, action) >= PressThreshold;
+
+    /// <summary>Pressed this frame by a key or a button.</summary>
+    public bool Pressed(InputState input, GameAction action) => KeyPressed(input, action) || PadPressed(input, action);
+
+    /// <summary>Keys count 1, the pad its travel; the stronger wins.</summary>
+    public float Value(InputState input, GameAction action, float deadZone = 0.15f) =>
+        KeysHeld(input, action) ? 1f : PadValue(input, action, deadZone);
+
+    /// <summary>The positive action minus the negative one, −1..1.</summary>
+    public float Axis(InputState input, GameAction positive, GameAction negative, float deadZone = 0.15f) =>
+        Value(input, positive, deadZone) - Value(input, negative, deadZone);
+
+    private float PadAmount(InputState input, PadBinding p, float deadZone)
+    {
+        if (!p.IsAxis) return input.GetGamepadButton(p.Button) ? 1f : 0f;
+        var v = input.GetGamepadAxis(p.Axis);
+        if (p.IsTrigger)
+        {
+            var i = (int)p.Axis;
+            if (v < -0.5f) _triggerRestsLow[i] = true;
+            var pull = _triggerRestsLow[i] ? (v + 1f) / 2f : MathF.Max(0f, v);
+            return pull < 0.05f ? 0f : pull;
+        }
+        var along = v * p.Sign;
+        return along < deadZone ? 0f : along;
+    }
+
+    // ---- rebinding ----------------------------------------------------------------------
+
+    /// <summary>Makes <paramref name="key"/> the action's only key.</summary>
+    public void BindKey(GameAction action, KeyBinding key) => Replace(_keys[InputActions.Index(action)], key);
+
+    /// <summary>Makes <paramref name="pad"/> the action's only gamepad input.</summary>
+    public void BindPad(GameAction action, PadBinding pad) => Replace(_pads[InputActions.Index(action)], pad);
+
+    public void SetBindings(GameAction action, IEnumerable<KeyBinding> keys, IEnumerable<PadBinding> pads)
+    {
+        SetBindingsQuietly(action, keys, pads);
+        Changed?.Invoke();
+    }
+
+    /// <summary>Sets the bindings without telling the listeners (reading them back from the settings file).</summary>
+    internal void SetBindingsQuietly(GameAction action, IEnumerable<KeyBinding> keys, IEnumerable<PadBinding> pads)
+    {
+        var i = InputActions.Index(action);
+        _keys[i].Clear();
+        _keys[i].AddRange(keys.Distinct());
+        _pads[i].Clear();
+        _pads[i].AddRange(pads.Distinct());
+    }
+
+    public void ResetToDefaults()
+    {
+        for (var i = 0; i < InputActions.All.Count; i++)
+        {
+            _keys[i].Clear();
+            _keys[i].AddRange(InputActions.All[i].Keys);
+            _pads[i].Clear();
+            _pads[i].AddRange(InputActions.All[i].Pads);
+        }
+        Changed?.Invoke();
+    }
+
+    public bool IsDefault(GameAction action)
+    {
+        var info = InputActions.Of(action);
+        var i = InputActions.Index(action);
+        return _keys[i].SequenceEqual(info.Keys) && _pads[i].SequenceEqual(info.Pads);
+    }
+
+    /// <summary>The other actions that share a key or gamepad input with this one while both are read.</summary>
+    public IReadOnlyList<GameAction> ConflictsOf(GameAction action)
+    {
+        var i = InputActions.Index(action);
+        var context = InputActions.All[i].Context;
+        var found = new List<GameAction>();
+        for (var j = 0; j < InputActions.All.Count; j++)
+        {
+            if (j == i || !ActionContexts.Overlap(context, InputActions.All[j].Context)) continue;
+            if (_keys[i].Intersect(_keys[j]).Any() || _pads[i].Intersect(_pads[j]).Any()) found.Add(InputActions.All[j].Action);
+        }
+        return found;
+    }
+
+    /// <summary>Every pair of actions in conflict, each pair once.</summary>
+    public IReadOnlyList<(GameAction A, GameAction B)> Conflicts()
+    {
+        var pairs = new List<(GameAction, GameAction)>();
+        foreach (var a in InputActions.All)
+            foreach (var b in ConflictsOf(a.Action))
+                if (InputActions.Index(a.Action) < InputActions.Index(b)) pairs.Add((a.Action, b));
+        return pairs;
+    }
+
+    private void Replace<T>(List<T> list, T binding)
+    {
+        list.Clear();
+        list.Add(binding);
+        Changed?.Invoke();
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Groundworks.Engine;
+using Groundworks.Game.Controls;
+using Groundworks.Game.Level;
+using Groundworks.Game.Menu;
+using Groundworks.Game.Missions;
+using Groundworks.Game.Ui;
+
+namespace Groundworks.Game.Scenes.Play;
+
+/// <summary>
+/// The level's instruction, to be read again: written on the pause panel whenever it opens, and
+/// shown on a card of its own for a few seconds by the instruction action (Tab, the gamepad's
+/// Back) while the level runs. The objective panels of the level flow are left alone.
+/// </summary>
+internal sealed class InstructionRecall : Behaviour
+{
+    public const float CardSeconds = 6f;
+    public const string CardName = "InstructionCard";
+    public const string PauseLabelName = "PauseInstruction";
+
+    public string[] instructions = [];
+    public Text? pauseLabel;
+    public GameObject? card;
+    public Text? cardLabel;
+    public GameObject? pausePanel;
+
+    private float _cardLeft;
+
+    /// <summary>This level's instruction, as its objective panel shows it.</summary>
+    public string Current
+    {
+        get
+        {
+            var entry = InstructionEntry.Of(MainMenu.mode, MainMenu.levelNo);
+            return entry < instructions.Length ? instructions[entry] : "";
+        }
+    }
+
+    public static InstructionRecall Attach(GamePlaySceneParts parts, string[] instructions)
+    {
+        var recall = parts.Root.AddComponent<InstructionRecall>();
+        recall.instructions = instructions;
+        recall.pausePanel = parts.GamePlay.pausePanel;
+        recall.pauseLabel = parts.GamePlay.pausePanel.FindDescendant(PauseLabelName)?.GetComponent<Text>();
+
+        var card = UiKit.Panel(parts.Hud.transform, CardName, UiTheme.PanelColor.WithAlpha(235), 14);
+        card.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 176), new Vector2(820, 150));
+        card.GetComponent<Image>()!.raycastTarget = false;
+        var heading = UiKit.Label(card.transform, "Heading", GamePlaySetup.ObjectiveHeading, UiTheme.SmallSize, UiTheme.Accent);
+        heading.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(780, 30));
+        var text = UiKit.Label(card.transform, "Text", "", UiTheme.SmallSize, UiTheme.TextColor);
+        text.Rect().Stretch(left: 24, top: 40, right: 24, bottom: 12);
+        recall.card = card;
+        recall.cardLabel = text.GetComponent<Text>();
+        card.SetActive(false);
+        return recall;
+    }
+
+    protected override void Update()
+    {
+        var paused = pausePanel is { activeInHierarchy: true };
+        if (pauseLabel is not null && paused && pauseLabel.text != Current) pauseLabel.text = Current;
+        if (card is null) return;
+        var ended = GamePlay.Instance is { ResultDecided: true };
+        if (!paused && !ended && InputMap.Of(Engine).Pressed(Input, GameAction.Instruction))
+        {
+            if (card.activeSelf) _cardLeft = 0;
+            else Show();
+        }
+        if (!card.activeSelf) return;
+        _cardLeft -= Time.unscaledDeltaTime;
+        if (_cardLeft <= 0 || paused || ended) card.SetActive(false);
+    }
+
+    private void Show()
+    {
+        if (cardLabel is not null) cardLabel.text = Current;
+        _cardLeft = CardSeconds;
+        card!.SetActive(true);
+    }
+}

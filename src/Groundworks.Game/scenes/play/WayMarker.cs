@@ -1,0 +1,142 @@
+using System.Globalization;
+using System.Numerics;
+using Groundworks.Engine;
+using Groundworks.Game.Content.Behaviours;
+using Groundworks.Game.Menu;
+using Groundworks.Game.Platform;
+using Groundworks.Game.Ui;
+
+namespace Groundworks.Game.Scenes.Play;
+
+/// <summary>
+/// A small arrow at the top right that points from the machine to the next checkpoint still
+/// ahead along the level's route (one missed behind the machine is skipped), or to the finish
+/// once none is left ahead, with the distance. It shows only while the player drives (the
+/// driving controls are on). A level without a route takes its checkpoints in file order.
+/// </summary>
+internal sealed class WayMarker : Behaviour
+{
+    public const string MarkerName = "WayMarker";
+
+    public GameObject? controls;
+    public RectTransform? arrow;
+    public Text? distance;
+    public GameObject? card;
+
+    private const float BehindSlack = 8f;
+
+    private readonly List<(GameObject Target, float Along)> _targets = new();
+    private Vector3[] _route = [];
+    private bool _collected;
+    private int _shownMetres = -1;
+
+    /// <summary>The target pointed at now, or null.</summary>
+    public GameObject? Target { get; private set; }
+
+    public static WayMarker Attach(GamePlaySceneParts parts)
+    {
+        var card = UiKit.Panel(parts.Hud.transform, MarkerName, UiTheme.PanelColor.WithAlpha(210), 14);
+        // above the dashboard in the top right corner
+        card.Rect().Place(new Vector2(1, 0), new Vector2(-36, 20), new Vector2(210, 84));
+        card.GetComponent<Image>()!.raycastTarget = false;
+        var arrow = card.CreateChild("Arrow");
+        arrow.AddComponent<RectTransform>().Place(new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(56, 56), new Vector2(0.5f, 0.5f));
+        var image = arrow.AddComponent<Image>();
+        image.texture = ControlIcons.Of(parts.Canvas.Engine).ArrowRight;
+        image.color = UiTheme.Accent;
+        image.raycastTarget = false;
+        var label = UiKit.Label(card.transform, "Distance", "", UiTheme.SmallSize, UiTheme.TextColor);
+        label.GetComponent<Text>()!.alignment = TextAnchor.MiddleRight;
+        label.Rect().Stretch(left: 80, right: 16);
+
+        var marker = parts.Root.AddComponent<WayMarker>();
+        marker.controls = parts.GamePlay.ControlBtns;
+        marker.arrow = arrow.GetComponent<RectTransform>();
+        marker.distance = label.GetComponent<Text>();
+        marker.card = card;
+        card.SetActive(false);
+        return marker;
+    }
+
+    /// <summary>Degrees to turn the arrow (0 points right, as the icon is drawn): straight ahead points up.</summary>
+    public static float ArrowRotation(Vector3 machinePosition, Vector3 machineForward, Vector3 machineRight, Vector3 target)
+    {
+        var to = target - machinePosition;
+        var ahead = Vector3.Dot(to, Flat(machineForward));
+        var right = Vector3.Dot(to, Flat(machineRight));
+        return MathF.Atan2(right, ahead) * 180f / MathF.PI - 90f;
+    }
+
+    protected override void LateUpdate()
+    {
+        var machine = PlayerVehicles.Of(Engine).Active;
+        var driving = controls is { activeInHierarchy: true } && machine is not null;
+        if (!_collected && driving) Collect();
+        Target = driving ? NextTarget(machine!.transform.position) : null;
+        var show = Target is not null;
+        if (card is not null && card.activeSelf != show) card.SetActive(show);
+        if (!show) return;
+        var t = machine!.transform;
+        arrow!.rotation = ArrowRotation(t.position, t.forward, t.right, Target!.transform.position);
+        var metres = (int)MathF.Round(Vector3.Distance(Flat(t.position), Flat(Target.transform.position)));
+        if (metres == _shownMetres || distance is null) return;
+        _shownMetres = metres;
+        distance.text = metres.ToString(CultureInfo.InvariantCulture) + " m";
+    }
+
+    private GameObject? NextTarget(Vector3 machine)
+    {
+        var here = _route.Length >= 2 ? Along(_route, machine) : float.NegativeInfinity;
+        GameObject? last = null;
+        foreach (var (target, along) in _targets)
+        {
+            if (!target.activeInHierarchy) continue;
+            last = target;
+            if (along >= here - BehindSlack) return target;
+        }
+        // nothing left ahead: the last one still standing (the finish, as the level lists it last)
+        return last;
+    }
+
+    /// <summary>How far along the route (a polyline) the point nearest to <paramref name="p"/> lies.</summary>
+    public static float Along(IReadOnlyList<Vector3> route, Vector3 p)
+    {
+        var best = float.MaxValue;
+        var bestAlong = 0f;
+        var walked = 0f;
+        for (var i = 0; i + 1 < route.Count; i++)
+        {
+            var a = Flat(route[i]);
+            var b = Flat(route[i + 1]);
+            var ab = b - a;
+            var length = ab.Length();
+            var t = length > 1e-4f ? Math.Clamp(Vector3.Dot(Flat(p) - a, ab) / (length * length), 0f, 1f) : 0f;
+            var d = Vector3.DistanceSquared(a + ab * t, Flat(p));
+            if (d < best)
+            {
+                best = d;
+                bestAlong = walked + t * length;
+            }
+            walked += length;
+        }
+        return bestAlong;
+    }
+
+    /// <summary>The checkpoints of the level being played, in the level's order, then its finish.</summary>
+    private void Collect()
+    {
+        _collected = true;
+        var root = Engine.Find($"Level-{MainMenu.mode}-{MainMenu.levelNo}");
+        if (root is null) return;
+        _route = root.GetComponent<LevelRoute>()?.points.Select(p => p.Position).ToArray() ?? [];
+        var all = root.GetComponentsInChildren<Collider>(includeInactive: true).Select(c => c.gameObject).Distinct().ToList();
+        var checkpoints = all.Where(g => g.CompareTag("CheckPoint")).Select(g => (g, AlongOrOrder(g))).ToList();
+        if (_route.Length >= 2) checkpoints.Sort((x, y) => x.Item2.CompareTo(y.Item2));
+        _targets.AddRange(checkpoints);
+        _targets.AddRange(all.Where(g => g.CompareTag("Finish")).Select(g => (g, float.PositiveInfinity)));
+    }
+
+    private float AlongOrOrder(GameObject target) => _route.Length >= 2 ? Along(_route, target.transform.position) : _targets.Count;
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+}

@@ -1,0 +1,63 @@
+using Groundworks.Engine;
+using Groundworks.Game.Platform.Ads;
+
+namespace Groundworks.Game.Settings;
+
+/// <summary>
+/// The settings page's switches: which controls are drawn, window or full screen, vsync, the
+/// frame cap, promotions and pausing on focus loss. Each press changes the setting at once
+/// (the window host and the promotion layer follow it) and the captions say what is set.
+/// </summary>
+public sealed class SettingsToggles : Behaviour
+{
+    public Text? controlsShown;
+    public Text? fullScreen;
+    public Text? vsync;
+    public Text? frameCap;
+    public Text? promotions;
+    public Text? pauseOnFocusLoss;
+
+    private PlayerSettings? Settings => PlayerSettings.Of(Engine);
+
+    public void CycleControlsShown() => Change(s => s.ControlsShown = (ControlsShown)(((int)s.ControlsShown + 1) % 3));
+    public void ToggleFullScreen() => Change(s => s.FullScreen = !s.FullScreen);
+    public void ToggleVsync() => Change(s => s.Vsync = !s.Vsync);
+    public void CycleFrameCap() => Change(s => s.FrameCap = PlayerSettings.NextFrameCap(s.FrameCap));
+    public void TogglePauseOnFocusLoss() => Change(s => s.PauseOnFocusLoss = !s.PauseOnFocusLoss);
+
+    public void TogglePromotions()
+    {
+        AdSettings.SetPromotions(Engine, !AdSettings.PlayerWants(Engine));
+        Show();
+    }
+
+    protected override void OnEnable() => Show();
+
+    private void Change(Action<PlayerSettings> change)
+    {
+        if (Settings is { } s) change(s);
+        Show();
+    }
+
+    private void Show()
+    {
+        var s = Settings;
+        Set(controlsShown, (s?.ControlsShown ?? ControlsShown.Auto) switch
+        {
+            ControlsShown.OnScreen => "On-screen controls",
+            ControlsShown.Hints => "Key and button hints",
+            _ => "As the input in use",
+        });
+        Set(fullScreen, s?.FullScreen == true ? "Full screen" : "Window");
+        Set(vsync, s?.Vsync != false ? "Vsync on" : "Vsync off");
+        Set(frameCap, (s?.FrameCap ?? 0) is var cap && cap > 0 ? $"Cap {cap} fps" : "No frame cap");
+        Set(promotions, (AdSettings.PlayerWants(Engine) ? "Show promotions: on" : "Show promotions: off")
+                        + (AdSettings.OffForThisRun(Engine) ? " (off this run)" : ""));
+        Set(pauseOnFocusLoss, s?.PauseOnFocusLoss != false ? "Pause when unfocused: on" : "Pause when unfocused: off");
+    }
+
+    private static void Set(Text? label, string text)
+    {
+        if (label is not null && label.text != text) label.text = text;
+    }
+}
