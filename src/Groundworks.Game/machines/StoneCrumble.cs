@@ -86,15 +86,17 @@ public sealed class StoneCrumble : Behaviour
         dust.loop = false;
         dust.duration = 0.5f;
         dust.rateOverTime = 0f;
-        dust.bursts = [new ParticleBurst(0f, 30)];
-        dust.startLifetime = new ParticleRange(1.0f, 1.8f);
-        dust.startSpeed = new ParticleRange(0.8f, 2.2f);
-        dust.startSize = new ParticleRange(0.5f, 1.0f);
-        dust.endSizeScale = 2.5f;
-        dust.startColor = new Color(196, 184, 164, 170);
-        dust.endColor = new Color(196, 184, 164, 0);
-        dust.shape = ParticleShape.Sphere;
-        dust.maxParticles = 30;
+        // a cloud that rises over the machine, so it is seen from behind it
+        dust.bursts = [new ParticleBurst(0f, 60)];
+        dust.startLifetime = new ParticleRange(1.4f, 2.4f);
+        dust.startSpeed = new ParticleRange(2f, 5f);
+        dust.startSize = new ParticleRange(0.8f, 1.6f);
+        dust.endSizeScale = 2.8f;
+        dust.startColor = new Color(140, 130, 116, 200);
+        dust.endColor = new Color(170, 160, 144, 0);
+        dust.coneAngle = 50f;
+        dust.gravityModifier = -0.05f;
+        dust.maxParticles = 60;
         return rubble;
     }
 }
