@@ -36,9 +36,10 @@ public static class GateFitting
         foreach (var leaf in leaves)
         {
             var shut = leaf.localEulerAngles;
-            // the leaf's free end swings forwards, the way the machine drives through
+            // the leaf's free end swings forwards, the way the machine drives through: a leaf
+            // reaching to the right of its hinge turns left about it, one reaching left turns right
             var yaw = shut.Y * MathF.PI / 180f;
-            var swing = MathF.Sin(yaw) >= 0 ? -OpenAngle : OpenAngle;
+            var swing = MathF.Cos(yaw) >= 0 ? -OpenAngle : OpenAngle;
             var wide = shut with { Y = shut.Y + swing };
             open.AddTrack(leaf.gameObject.name, AnimatedProperty.LocalEulerAngles, new Keyframe(0, shut), new Keyframe(SwingSeconds, wide));
             close.AddTrack(leaf.gameObject.name, AnimatedProperty.LocalEulerAngles, new Keyframe(0, wide), new Keyframe(SwingSeconds, shut));
