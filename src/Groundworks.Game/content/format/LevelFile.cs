@@ -25,8 +25,11 @@ public sealed class LevelFile
     public string? Goal { get; init; }
     public List<GroupFile>? Groups { get; init; }
     public List<StandInFile>? StandIns { get; init; }
+    public List<EffectFile>? Effects { get; init; }
     /// <summary>Where the machine of a level's second stage starts.</summary>
     public SpawnFile? SecondSpawn { get; init; }
+    /// <summary>The route the second stage's machine drives from the second spawn.</summary>
+    public List<WaypointFile>? SecondRoute { get; init; }
 }
 
 public sealed class AtmosphereFile
