@@ -2,44 +2,29 @@ using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Level;
 using Groundworks.Game.Machines;
-using Groundworks.Game.Platform.Vehicles;
 
 namespace Groundworks.Game.Scenes.Play;
 
 /// <summary>
-/// Fits the machines that work a site: the loader's cutter, and the <see cref="LayerManager"/> on the backhoe (it clears the
-/// layers of its layer levels with its front bucket) and on the water tanker (its spray comes on
-/// when it wets down a dusty layer).
+/// Fits the machines that work a site: the loader's cutter, and the <see cref="LayerManager"/>
+/// on the backhoe (it clears the layers of its layer levels with its front bucket, through the
+/// layer collider that level setup knows too) and on the water tanker (its spray comes on when
+/// it wets down a dusty layer).
 /// </summary>
 internal static class SiteWorksWiring
 {
-    public static void Attach(TruckLoad registry, IMachineSource machines)
+    public static void Attach(TruckLoad registry, IMachineSource machines, GameObject layerCollider)
     {
         // the blade finds the stone sets of the level being played when it starts
         if (machines.Part(registry.loaderCutter, "cutterBlade") is { } blade) CutterRig.Fit(blade.gameObject);
 
         var rubble = RubbleBurst(registry.gameObject);
-        var bucket = machines.Part(registry.jcbTractor, "frontBucket") ?? registry.jcbTractor.transform;
-        var layerCollider = LayerCollider(bucket);
         foreach (var vehicle in new[] { registry.jcbTractor, registry.waterTruck })
         {
             var layers = vehicle.AddComponent<LayerManager>();
             layers.particlesCubes = rubble;
             layers.boxCollider = layerCollider;
         }
-    }
-
-    /// <summary>A box round the backhoe's front bucket, on only in its layer levels.</summary>
-    private static GameObject LayerCollider(Transform bucket)
-    {
-        var go = bucket.gameObject.CreateChild(nameof(LayerManager.boxCollider));
-        var box = go.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.center = new Vector3(0, 0.2f, 0.5f);
-        box.size = new Vector3(2.6f, 1.4f, 1.6f);
-        go.tag = MachineFactory.PlayerTag;
-        go.SetActive(false);
-        return go;
     }
 
     /// <summary>Chunks and dust bursting from what the machine sets off; each copy removes itself.</summary>
