@@ -31,7 +31,7 @@ internal static class MissionFixtures
       "groups": [
         { "name": "snowWork", "role": "snowField", "triggers": [ { "tag": "RoadSnow", "from": [-6, -10], "to": [-6, 18], "count": 15 } ] },
         { "name": "snowWork1", "triggers": [ { "tag": "RoadSnow1", "from": [-10, -10], "to": [-10, 18], "count": 15 } ] },
-        { "name": "snowInTruck", "hidden": true, "role": "truckLoad", "props": [ { "kind": "heap", "at": [8, 0], "size": [2, 1, 4] } ] },
+        { "name": "snowInTruck", "hidden": true, "role": "truckLoad", "props": [ { "kind": "heap", "at": [8, 0], "size": [2, 1, 4], "elevation": 1.6 } ] },
         { "name": "part2", "hidden": true, "cameras": ["loadCam"],
           "props": [ { "kind": "building", "name": "shed", "at": [60, 60], "size": [6, 4, 6] } ],
           "standIns": [ { "name": "dummyDumperTruck2", "machine": "dumperTruck", "at": [-30, 80], "hidden": true } ],

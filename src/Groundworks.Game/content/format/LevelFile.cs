@@ -96,6 +96,8 @@ public sealed class PropFile
     public string? Style { get; init; }
     public string? Role { get; init; }
     public Dictionary<string, List<string>>? Links { get; init; }
+    /// <summary>Height of a heap's base above the ground (a load lying in a stand-in truck's bed).</summary>
+    public float? Elevation { get; init; }
 }
 
 public sealed class TriggerFile
