@@ -39,6 +39,7 @@ public static class PlaySceneBuilder
 
         var selection = Selection(scene, parts, levels, environment);
         selection.jcbBoxCollider = LayerColliderBuilder.Build(vehicles.Registry.jcbTractor, machines);
+        SiteWorksWiring.Attach(vehicles.Registry, machines, selection.jcbBoxCollider);
         parts.GamePlay.pausePanel.AddComponent<LoadAds>();
         parts.GamePlay.levelCompletePanel.AddComponent<LoadAds>();
         return new PlayScene(parts, vehicles.Registry, selection, missions, vehicles.TrailerReset, instructions, levels.Built);
