@@ -29,7 +29,8 @@ public static class PlaySceneBuilder
 
         var instructions = Instructions(library);
         ObjectivePanels.Attach(parts, instructions);
-        ExcavatorPanels.Build(parts, vehicles.Registry, machines);
+        var rig = ExcavatorPanels.Build(parts, vehicles.Registry, machines);
+        MachineActions.Attach(parts, vehicles.Registry, machines, loads, rig);
         DrivingControls(parts, vehicles.Registry);
 
         var selection = Selection(scene, parts, levels, environment);
