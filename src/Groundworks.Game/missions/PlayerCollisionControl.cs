@@ -204,6 +204,7 @@ public sealed class PlayerCollisionControl : Behaviour
         if (hit.CompareTag("Finish"))
         {
             hit.SetActive(false);
+            game.GoalReached();
             game.finishSound.Play();
             game.Music.Stop();
             PlayerVehicle.Freeze(Player);
