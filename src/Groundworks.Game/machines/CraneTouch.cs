@@ -53,6 +53,8 @@ public sealed class CraneTouch : Behaviour
         // nothing in the bucket: nothing to drop, and the arm keeps working
         if (LayerCounter1 < 1 || _finishing) yield break;
         _finishing = true;
+        // the goal is won here: the countdown stops while the finish view plays
+        GamePlay.Instance!.GoalReached();
 
         SetArm(false);
         particlesinBucket.SetActive(false);

@@ -30,7 +30,7 @@ public static class PlaySceneBuilder
         var instructions = Instructions(library);
         ObjectivePanels.Attach(parts, instructions);
         var rig = ExcavatorPanels.Build(parts, vehicles.Registry, machines);
-        MachineActions.Attach(parts, vehicles.Registry, machines, loads, rig);
+        MachineActions.Attach(parts, vehicles.Registry, machines, loads, rig, levels);
         DrivingControls(parts, vehicles.Registry);
 
         var selection = Selection(scene, parts, levels, environment);
