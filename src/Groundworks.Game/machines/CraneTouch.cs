@@ -69,6 +69,8 @@ public sealed class CraneTouch : Behaviour
         var handler = PlayerCollisionControl.Instance!;
         FollowView.Off(TruckLoad.Instance!.Cam);
         game.TouchRigObject.SetActive(false);
+        // the arm's sticks leave the screen with the finish view, as the driving controls do
+        game.ExcavatorControl.SetActive(false);
         handler.finishCam.SetActive(true);
         handler.finishParticles.SetActive(true);
         yield return new WaitForSeconds(FinishSeconds);

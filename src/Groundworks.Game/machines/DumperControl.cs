@@ -118,7 +118,9 @@ public sealed class DumperControl : Behaviour
     private void Tint(Color color)
     {
         var settings = GravelParticle.startColor;
-        GravelParticle.startColor = new Color(color.R, color.G, color.B, settings.A);
+        // a shade darker than the load, so pouring snow still shows against snow
+        var chunk = color.Scaled(0.78f);
+        GravelParticle.startColor = new Color(chunk.R, chunk.G, chunk.B, settings.A);
         foreach (var go in new[] { DumperSand, FloorSand })
             foreach (var r in go.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
                 r.material.Color = color;

@@ -46,11 +46,13 @@ internal static class CraneRig
         var go = hand.gameObject.CreateChild("snowInBucket");
         var b = new MeshBuilder(1024);
         var snow = new Color(246, 249, 255);
-        b.Push(new Vector3(0, -0.55f, 0f), default, new Vector3(0.5f, 0.42f, 0.42f));
+        // it fills the bucket and bulges out of its mouth (the mouth faces back, towards -Z)
+        b.Push(new Vector3(0, -0.5f, -0.2f), default, new Vector3(0.5f, 0.48f, 0.5f));
         b.Sphere(Vector3.Zero, 1f, 14, 7, snow);
         b.Pop();
-        b.Sphere(new Vector3(-0.25f, -0.3f, -0.12f), 0.24f, 8, 5, snow.Scaled(0.95f));
-        b.Sphere(new Vector3(0.22f, -0.28f, 0.05f), 0.22f, 8, 5, snow.Scaled(0.97f));
+        b.Sphere(new Vector3(-0.22f, -0.55f, -0.55f), 0.3f, 8, 5, snow.Scaled(0.96f));
+        b.Sphere(new Vector3(0.2f, -0.45f, -0.5f), 0.28f, 8, 5, snow.Scaled(0.98f));
+        b.Sphere(new Vector3(0f, -0.15f, -0.35f), 0.26f, 8, 5, snow);
         go.AddComponent<MeshRenderer>().mesh = b.ToMesh("bucket.snow");
         go.SetActive(false);
         return go;
@@ -73,6 +75,7 @@ internal static class CraneRig
         dust.shapeRadius = 0.4f;
         dust.gravityModifier = 0.05f;
         dust.randomSeed = 91;
+        dust.texture = SoftPuff.Texture;
         go.SetActive(false);
         return go;
     }

@@ -15,18 +15,24 @@ public sealed class DumperLever : Behaviour
     public GamePlay game;
     public GameObject dumper;
 
+    private bool _shown;
+
     protected override void LateUpdate()
     {
-        if (!dumper.activeInHierarchy) return;
         var body = dumper.GetComponent<Rigidbody>();
-        var driving = body is not null && !body.isKinematic
+        var driving = dumper.activeInHierarchy
+                      && body is not null && !body.isKinematic
                       && game.ControlBtns.activeInHierarchy
                       && !game.pausePanel.activeSelf
                       && !game.levelFailPanel.activeSelf
                       && !game.ResultDecided;
+        // only the changes are applied, so a level played with another machine keeps its own
+        // use of the touch rig
+        if (driving == _shown) return;
+        _shown = driving;
         // the rig reads its axes only while its own object is on; in the dumper's levels the
         // lever is the only control it feeds
-        if (game.TouchRigObject.activeSelf != driving) game.TouchRigObject.SetActive(driving);
-        if (game.dumpTruckControl.activeSelf != driving) game.dumpTruckControl.SetActive(driving);
+        game.TouchRigObject.SetActive(driving);
+        game.dumpTruckControl.SetActive(driving);
     }
 }

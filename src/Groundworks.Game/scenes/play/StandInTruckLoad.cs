@@ -59,6 +59,7 @@ internal static class StandInTruckLoad
         dust.shapeRadius = 1.2f;
         dust.gravityModifier = 0.05f;
         dust.randomSeed = 57;
+        dust.texture = SoftPuff.Texture;
         go.SetActive(false);
         return go;
     }
