@@ -32,6 +32,8 @@ public sealed record LevelData(
     public IReadOnlyList<StandInData> StandIns { get; init; } = [];
     /// <summary>Where the second stage's machine starts, in a level that has one.</summary>
     public SpawnPose? SecondSpawn { get; init; }
+    /// <summary>The autopilot's route for the second stage, from <see cref="SecondSpawn"/>; empty in a one-stage level.</summary>
+    public IReadOnlyList<RoutePoint> SecondRoute { get; init; } = [];
 
     /// <summary>"Level-&lt;mode&gt;-&lt;level&gt;", the name of the level's root object.</summary>
     public string RootName => $"Level-{Mode}-{Level}";

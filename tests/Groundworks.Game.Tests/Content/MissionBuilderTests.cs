@@ -143,6 +143,19 @@ public sealed class MissionBuilderTests
     }
 
     [Fact]
+    public void The_autopilot_takes_the_route_that_starts_near_the_machine_in_play()
+    {
+        var route = new LevelRoute
+        {
+            points = [new RoutePoint(new Vector3(0, 0, 0), 3), new RoutePoint(new Vector3(0, 0, 50), 3)],
+            secondPoints = [new RoutePoint(new Vector3(-60, 0, -60), 3), new RoutePoint(new Vector3(-40, 0, 80), 3)],
+        };
+        Assert.Same(route.points, route.From(new Vector3(2, 0, 1)));
+        Assert.Same(route.secondPoints, route.From(new Vector3(-58, 1, -62)));
+        Assert.Same(route.points, new LevelRoute { points = route.points }.From(new Vector3(-58, 1, -62)));
+    }
+
+    [Fact]
     public void The_second_spawn_and_the_finish_view_of_a_machine_goal_are_built()
     {
         Assert.Null(_built.Finish);

@@ -119,6 +119,37 @@ public sealed class MissionValidationTests
         AssertRefused(Read(json), obj, message);
     }
 
+    private const string SecondSpawn = "\"secondSpawn\": { \"position\": [-60, 0.3, -60], \"yaw\": 0 },";
+    private const string SecondRoute = "\"secondRoute\": [ { \"at\": [-60, -58], \"speed\": 4 }, { \"at\": [-50, 70], \"speed\": 4 }, { \"at\": [-40, 82], \"speed\": 2 } ],";
+    private const string ShortRoute = "{ \"at\": [-40, 70], \"speed\": 3 }, { \"at\": [-40, 82], \"speed\": 2 } ]";
+
+    [Fact]
+    public void With_a_second_route_the_second_stage_reaches_the_goal_and_the_first_need_not()
+    {
+        var json = MissionFixtures.Edit(SecondSpawn, SecondSpawn + "\n  " + SecondRoute)
+            .Replace("\"goal\": \"craneDrop\"", "\"goal\": \"unloading\"", StringComparison.Ordinal)
+            .Replace(ShortRoute, "{ \"at\": [-40, 70], \"speed\": 3 } ]", StringComparison.Ordinal);
+        var result = Read(json);
+        Assert.True(result.Ok, string.Join("\n", result.Problems));
+        Assert.Equal(3, result.Level!.SecondRoute.Count);
+        Assert.Equal(new System.Numerics.Vector3(-60, 0, -58), result.Level.SecondRoute[0].Position);
+    }
+
+    [Theory]
+    [InlineData("\"goal\": \"craneDrop\"", "\"goal\": \"craneDrop\"", "[-50, 70]", "[-50, 70]", "secondRoute", "give secondSpawn", true)]
+    [InlineData("\"goal\": \"craneDrop\"", "\"goal\": \"craneDrop\"", "[-60, -58]", "[-20, -58]", "secondRoute[0]", "the secondRoute starts 40.05 m from the spawn", false)]
+    [InlineData("\"goal\": \"craneDrop\"", "\"goal\": \"unloading\"", "[-40, 82], \"speed\": 2 } ],", "[-40, 60], \"speed\": 2 } ],", "secondRoute",
+        "the secondRoute never reaches the unloading point \"unloader\"", false)]
+    public void A_second_route_is_checked_from_the_second_spawn(string goalFind, string goal, string find, string replace, string obj,
+        string message, bool withoutSecondSpawn)
+    {
+        var json = MissionFixtures.Edit(SecondSpawn, withoutSecondSpawn ? SecondRoute : SecondSpawn + "\n  " + SecondRoute)
+            .Replace(goalFind, goal, StringComparison.Ordinal);
+        var at = json.IndexOf("\"secondRoute\"", StringComparison.Ordinal);
+        json = json[..at] + json[at..].Replace(find, replace, StringComparison.Ordinal);
+        AssertRefused(Read(json), obj, message);
+    }
+
     [Fact]
     public void A_crane_drop_without_a_snow_field_is_refused()
     {

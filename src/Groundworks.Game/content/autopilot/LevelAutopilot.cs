@@ -45,7 +45,8 @@ public sealed class LevelAutopilot : Behaviour
         if (_follower is null || machine != _driving)
         {
             _driving = machine;
-            _follower = new RouteFollower(route.points, machine.Trailer is not null || Wheelbase(machine) > 5f ? 1.4f : 1f);
+            // a level of two stages has a route for each; the machine drives the one that starts near it
+            _follower = new RouteFollower(route.From(machine.transform.position), machine.Trailer is not null || Wheelbase(machine) > 5f ? 1.4f : 1f);
             _stuckTime = 0f;
             _reverseTime = 0f;
         }

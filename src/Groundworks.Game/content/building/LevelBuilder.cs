@@ -66,7 +66,9 @@ internal static class LevelBuilder
         var route = new RoutePoint[data.Route.Count];
         for (var i = 0; i < route.Length; i++)
             route[i] = data.Route[i] with { Position = root.transform.TransformPoint(data.Route[i].Position) };
-        root.AddComponent<LevelRoute>().points = route;
+        var levelRoute = root.AddComponent<LevelRoute>();
+        levelRoute.points = route;
+        levelRoute.secondPoints = data.SecondRoute.Select(w => w with { Position = root.transform.TransformPoint(w.Position) }).ToArray();
         root.AddComponent<LevelAutopilot>();
         look.Finish(root);
 

@@ -27,6 +27,8 @@ public sealed class LevelFile
     public List<StandInFile>? StandIns { get; init; }
     /// <summary>Where the machine of a level's second stage starts.</summary>
     public SpawnFile? SecondSpawn { get; init; }
+    /// <summary>The route the second stage's machine drives from the second spawn.</summary>
+    public List<WaypointFile>? SecondRoute { get; init; }
 }
 
 public sealed class AtmosphereFile
