@@ -119,7 +119,7 @@ public sealed class DumperControl : Behaviour
     {
         var settings = GravelParticle.startColor;
         // a shade darker than the load, so pouring snow still shows against snow
-        var chunk = color.Scaled(0.78f);
+        var chunk = color.Scaled(0.7f);
         GravelParticle.startColor = new Color(chunk.R, chunk.G, chunk.B, settings.A);
         foreach (var go in new[] { DumperSand, FloorSand })
             foreach (var r in go.GetComponentsInChildren<MeshRenderer>(includeInactive: true))

@@ -118,10 +118,10 @@ internal static class DumperBed
         go.transform.localEulerAngles = new Vector3(-120f, 0, 0);
         var gravel = go.AddComponent<ParticleSystem>();
         gravel.playOnAwake = false;
-        gravel.rateOverTime = 140f;
+        gravel.rateOverTime = 220f;
         gravel.startLifetime = new ParticleRange(0.7f, 1.1f);
         gravel.startSpeed = new ParticleRange(1.5f, 3f);
-        gravel.startSize = new ParticleRange(0.12f, 0.26f);
+        gravel.startSize = new ParticleRange(0.22f, 0.45f);
         gravel.startColor = new Color(140, 138, 132, 255);
         gravel.endSizeScale = 0.8f;
         gravel.coneAngle = 30f;
