@@ -42,7 +42,8 @@ internal static class LevelValidator
         var special = ReadSpecial(file.Special, ground, problems);
         var goal = MissionReader.ReadGoal(file.Goal, problems);
         var standIns = MissionReader.ReadStandIns(file.StandIns, ground, problems);
-        var groups = MissionReader.ReadGroups(file.Groups, ground, problems, props, triggers, standIns);
+        var effects = MissionReader.ReadEffects(file.Effects, ground, problems);
+        var groups = MissionReader.ReadGroups(file.Groups, ground, problems, props, triggers, standIns, effects);
         var secondSpawn = MissionReader.ReadSecondSpawn(file.SecondSpawn, problems);
         var secondRoute = file.SecondRoute is null ? [] : ReadRoute(file.SecondRoute, problems, "secondRoute");
         if (file.SecondRoute is not null && file.SecondSpawn is null)
@@ -57,6 +58,7 @@ internal static class LevelValidator
             Goal = goal,
             Groups = groups,
             StandIns = standIns,
+            Effects = effects,
             SecondSpawn = secondSpawn,
             SecondRoute = secondRoute,
         };

@@ -49,6 +49,9 @@ public sealed class MissionBuilderTests
         Assert.NotNull(shed.GetComponent<MeshRenderer>());
         Assert.NotNull(shed.GetComponent<BoxCollider>());
         Assert.NotEmpty(shed.GetComponent<MeshRenderer>()!.mesh!.Indices);
+        var load = Objects.Group("snowInTruck")!.transform.GetChild(0);
+        Assert.Equal(_built.Data.Origin + new Vector3(8, 1.6f, 0), load.position);
+        Assert.NotNull(load.GetComponent<MeshRenderer>());
         // nothing of the shed (at [60, 60], 6 × 4 × 6 m) is merged into the level's batches
         var batched = _built.Root.FindDescendant("batches")!.GetComponentsInChildren<MeshRenderer>(true).SelectMany(r => r.mesh!.Vertices);
         Assert.DoesNotContain(batched, v => v.X > 56.9f && v.X < 63.1f && v.Z > 56.9f && v.Z < 63.1f && v.Y > 0.5f);
@@ -127,6 +130,23 @@ public sealed class MissionBuilderTests
         var hidden = Objects.Find("dummyDumperTruck2")!;
         Assert.False(hidden.activeSelf);
         Assert.Same(Objects.Group("part2")!.transform, hidden.transform.parent);
+    }
+
+    [Fact]
+    public void Effects_are_named_particle_objects_off_until_switched_on()
+    {
+        var dust = Objects.Find("dummyDumperTruckParticles")!;
+        Assert.False(dust.activeSelf);
+        Assert.NotNull(dust.GetComponent<ParticleSystem>());
+        Assert.Equal(_built.Data.Origin + new Vector3(8, 2, 0), dust.transform.position);
+
+        var sand = Objects.Find("unloadSand")!;
+        Assert.True(sand.activeSelf);
+        Assert.True(Vector3.Dot(sand.transform.up, -Vector3.UnitY) > 0.999f, "sand pours downwards");
+
+        var unloadDust = Objects.Find("UnloadDustSecondParticle")!;
+        Assert.Same(Objects.Group("part2")!.transform, unloadDust.transform.parent);
+        Assert.Equal(3f, unloadDust.GetComponent<ParticleSystem>()!.shapeRadius);
     }
 
     [Fact]

@@ -93,9 +93,18 @@ public sealed class MissionValidationTests
     [InlineData("{ \"name\": \"snowInTruck\",", "{", "groups[2]", "name is missing")]
     [InlineData("\"name\": \"dummyDumperTruck2\"", "\"name\": \"part2\"", "stand-in \"part2\"", "a second level object is named \"part2\"")]
     [InlineData("{ \"name\": \"snowInTruck\",", "{ \"name\": \"spawn\",", "group \"spawn\"", "is the builder's own")]
-    [InlineData("\"props\": [ { \"kind\": \"heap\", \"at\": [8, 0], \"size\": [2, 1, 4] } ]", "\"props\": []", "groups[2] \"snowInTruck\"", "the group is empty")]
+    [InlineData("\"props\": [ { \"kind\": \"heap\", \"at\": [8, 0], \"size\": [2, 1, 4], \"elevation\": 1.6 } ]", "\"props\": []", "groups[2] \"snowInTruck\"", "the group is empty")]
     [InlineData("\"cameras\": [\"loadCam\"]", "\"cameras\": [\"loadCamera\"]", "group \"part2\"", "which is no camera path")]
     [InlineData("\"size\": [2, 1, 4]", "\"size\": [2, 40, 4]", "groups[2] \"snowInTruck\".props[0] heap", "must be 0.3 to 60 m across and 0.1 to 20 m tall")]
+    // effects
+    [InlineData("\"kind\": \"snowDust\"", "\"kind\": \"smoke\"", "effects[0] \"dummyDumperTruckParticles\"", "kind \"smoke\" is not one of")]
+    [InlineData("\"name\": \"unloadSand\", ", "", "effects[1]", "name is missing")]
+    [InlineData("\"at\": [-60, 4, -40]", "\"at\": [-60, 40, -40]", "effects[1] \"unloadSand\"", "its height 40 m must lie between -1 and 30 m")]
+    [InlineData("\"at\": [8, 2, 0]", "\"at\": [8, 0]", "effects[0] \"dummyDumperTruckParticles\"", "at must be [x, y, z]")]
+    [InlineData("\"name\": \"UnloadDustSecondParticle\"", "\"name\": \"unloadSand\"", "effect \"unloadSand\"", "a second level object is named")]
+    [InlineData("\"elevation\": 1.6", "\"elevation\": 13", "groups[2] \"snowInTruck\".props[0] heap", "elevation 13 must lie between 0 and 12 m")]
+    [InlineData("\"size\": [6, 4, 6] }", "\"size\": [6, 4, 6], \"elevation\": 1 }", "groups[3] \"part2\".props[0] building \"shed\"",
+        "only a heap can lie above the ground")]
     // stand-ins and the second spawn
     [InlineData("\"machine\": \"dumperTruck\", \"at\": [8, 0]", "\"machine\": \"crane\", \"at\": [8, 0]", "standIns[0] \"dummyDumperTruck\"", "machine \"crane\" is not one of")]
     [InlineData("\"machine\": \"dumperTruck\", \"at\": [8, 0]", "\"machine\": \"dumperTruck\", \"at\": [8, 300]", "standIns[0] \"dummyDumperTruck\"", "stands outside the ground")]
