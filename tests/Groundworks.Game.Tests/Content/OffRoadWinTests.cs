@@ -87,6 +87,25 @@ public sealed class OffRoadWinTests
         Assert.False(touch.snowInBucket.activeSelf);
     }
 
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(7, true)]
+    [InlineData(4, false)]
+    public void On_the_way_to_the_finish_the_autopilot_tips_a_load_of_snow_onto_the_ground(int level, bool loaded)
+    {
+        var (engine, scene) = Play(level, autopilot: true);
+        var gamePlay = scene.Parts.GamePlay;
+        var bed = scene.Registry.dumperTruck.GetComponent<DumperControl>()!;
+        Assert.True(engine.RunUntil(() => gamePlay.levelCompletePanel.activeSelf, 60 * 200));
+        Assert.Equal(loaded, bed.FloorSand.activeSelf);
+        Assert.False(scene.Missions.snowInDumper.activeSelf);
+        var tipped = ExcavatorControl.Normalised(bed.DumperBody.localEulerAngles.X);
+        if (loaded) Assert.Equal(bed.minDumper, tipped, 3);
+        else Assert.Equal(0f, tipped, 3);
+        // the heap lies where the load fell, on the level's ground, not on the truck
+        if (loaded) Assert.InRange(bed.FloorSand.transform.position.Y, -0.1f, 1f);
+    }
+
     private static bool Under(Transform t, Transform ancestor)
     {
         for (var p = t.parent; p is not null; p = p.parent)

@@ -12,7 +12,7 @@ namespace Groundworks.Game.Scenes.Play;
 /// What the machines do besides driving: the dumper's bed on the tipping lever, shown while the
 /// dumper is driven, and the excavator's snow pickup with the snow fields, the drop zone and the
 /// stand-in truck of its two levels. The arm and the bed read the player's axes, or the
-/// autopilot's while it works the arm.
+/// autopilot's while it works them.
 /// </summary>
 internal static class MachineActions
 {
@@ -22,7 +22,10 @@ internal static class MachineActions
     public static void Attach(GamePlaySceneParts parts, TruckLoad registry, IMachineSource machines, MachineLoads loads, TouchRig rig,
         LevelRootsBuilder.Result levels)
     {
-        DumperBed.Attach(registry.dumperTruck, machines, loads, rig.AxisValue);
+        var bed = DumperBed.Attach(registry.dumperTruck, machines, loads, rig.AxisValue);
+        var bedPilot = registry.dumperTruck.AddComponent<BedAutopilot>();
+        bedPilot.bed = bed;
+        bed.AxisSource = name => bedPilot.TryAxis(name, out var held) ? held : rig.AxisValue(name);
         var lever = parts.Root.AddComponent<DumperLever>();
         lever.game = parts.GamePlay;
         lever.dumper = registry.dumperTruck;
