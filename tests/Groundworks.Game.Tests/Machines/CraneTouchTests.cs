@@ -109,6 +109,8 @@ public sealed class CraneTouchTests
         Assert.True(handler.finishCam.activeSelf && handler.finishParticles.activeSelf);
         Assert.False(_game.FollowViewOn);
         Assert.False(_game.GamePlay.TouchRigObject.activeSelf);
+        Assert.False(_game.GamePlay.ExcavatorControl.activeSelf);
+        Assert.True(_game.GamePlay.GoalWon);
 
         var coins = Coins;
         _game.RunTo(CraneTouch.FinishSeconds - 0.1, dropped);
@@ -130,6 +132,8 @@ public sealed class CraneTouchTests
         Touch(_dropZone);
         Assert.True(Arm.enabled);
         Assert.True(_game.GamePlay.TouchRigObject.activeSelf);
+        Assert.True(_game.GamePlay.ExcavatorControl.activeSelf);
+        Assert.False(_game.GamePlay.GoalWon);
         Assert.All(_touch.snowInTruck, load => Assert.False(load.activeSelf));
         Assert.False(_touch.dummyDumperTruckParticles.activeSelf);
         Assert.False(PlayerCollisionControl.Instance!.finishCam.activeSelf);
