@@ -32,7 +32,8 @@ public static class PlaySceneBuilder
         ObjectivePanels.Attach(parts, instructions);
         InstructionRecall.Attach(parts, instructions);
         LevelTitleCard.Attach(parts, library);
-        ExcavatorPanels.Build(parts, vehicles.Registry, machines);
+        var rig = ExcavatorPanels.Build(parts, vehicles.Registry, machines);
+        MachineActions.Attach(parts, vehicles.Registry, machines, loads, rig, levels);
         DrivingControls(parts, vehicles.Registry);
         ControlHints.Attach(parts);
         WayMarker.Attach(parts);

@@ -29,6 +29,7 @@ internal static class PropBuilder
                 box.size = solid.Size;
             }
             if (prop.Kind == PropKind.Bridge) AddBridgeColliders(go, prop.Size);
+            if (prop.Kind == PropKind.Hill) go.AddComponent<MeshCollider>().sharedMesh = HillShape.Mesh(prop.Size, prop.Color);
             look.Prop(go, prop);
         }
         return named;
