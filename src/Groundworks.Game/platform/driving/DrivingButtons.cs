@@ -21,7 +21,7 @@ public sealed class DrivingButtons : Behaviour
 
     /// <summary>How fast digital steering (keys, arrow buttons) swings to full lock and back (per second).</summary>
     public float steerRate = 3.5f;
-    public float steerReturnRate = 6f;
+    public float steerReturnRate = 40f;
     /// <summary>How far the on-screen wheel turns each way (degrees) for full lock.</summary>
     public float wheelLock = 180f;
 
@@ -108,12 +108,14 @@ public sealed class DrivingButtons : Behaviour
         var left = Input.GetKey(Key.A) || Input.GetKey(Key.Left) || (p?.LeftHeld ?? false);
         var right = Input.GetKey(Key.D) || Input.GetKey(Key.Right) || (p?.RightHeld ?? false);
         var digital = (right ? 1f : 0f) - (left ? 1f : 0f);
-        var rate = digital == 0 || MathF.Sign(digital) != MathF.Sign(_digitalSteer) ? steerReturnRate : steerRate;
+        // letting go (or swapping sides) returns at once; swinging in is gradual, for fine control
+        var rate = digital == 0 || digital * _digitalSteer < 0 ? steerReturnRate : steerRate;
         _digitalSteer = MoveTowards(_digitalSteer, digital, rate * dt);
 
         TurnWheel(dt);
         var pad = Input.GetGamepadAxis(GamepadAxis.LeftX);
-        if (MathF.Abs(pad) < PadDeadZone) pad = 0;
+        // proportional beyond the dead zone, from zero: no jump where the stick starts to count
+        pad = MathF.Abs(pad) < PadDeadZone ? 0f : MathF.Sign(pad) * (MathF.Abs(pad) - PadDeadZone) / (1f - PadDeadZone);
         var steer = Strongest(_digitalSteer, WheelAngle / wheelLock, pad);
 
         var gas = MathF.Max(Input.GetKey(Key.W) || Input.GetKey(Key.Up) || (p?.GasHeld ?? false) ? 1f : 0f,

@@ -21,6 +21,10 @@ public sealed class VehicleController : Behaviour
     private const float BrakeStiffness = 0.7f;
     private const float TrackStiffness = 0.5f;
     private const float TrackScrub = 0.3f;
+    /// <summary>Against a wall, the share of their side grip the tyres keep, and how fast the machine swings along it.</summary>
+    private const float WallSideGrip = 0.35f;
+    private const float WallSwingSeconds = 0.3f;
+    private const float WallMemorySeconds = 0.5f;
 
     private Rigidbody? _body;
     private WheelState[] _wheels = Array.Empty<WheelState>();
@@ -44,6 +48,11 @@ public sealed class VehicleController : Behaviour
     private float _trackRpm;
     private float _trackLeft;
     private float _trackRight;
+    private WallGlance? _wallGlance;
+    // the heading along a wall the leading end scrapes this step (null: no wall)
+    private Vector3? _alongWall;
+    private Vector3 _lastWallHeading;
+    private float _wallMemory;
 
     public MachineKind Kind { get; private set; }
     public VehicleTuning Tuning { get; private set; } = null!;
@@ -174,6 +183,7 @@ public sealed class VehicleController : Behaviour
         var grounded = 0;
         foreach (var w in _wheels) if (w.Grounded) grounded++;
         IsGrounded = grounded > 0;
+        FeelForWall(input, dt);
 
         switch (Tuning.Drive)
         {
@@ -297,6 +307,79 @@ public sealed class VehicleController : Behaviour
         }
 
         ApplyWheelForces(forward, grounded, driveForce, brake, input.Handbrake, dt);
+        if (_alongWall is { } along) SwingAlong(along, dt);
+        else if (Tuning.Drive == DriveKind.Wheels && grounded == _wheels.Length && !input.Handbrake) FollowSteering(dt);
+    }
+
+    /// <summary>Whether the leading end scrapes a wall at a glancing angle this step.</summary>
+    private void FeelForWall(VehicleInput input, float dt)
+    {
+        _alongWall = null;
+        if (Tuning.Drive == DriveKind.Towed || !IsGrounded) return;
+        var travel = MathF.Abs(_forwardSpeed) > 0.3f ? MathF.Sign(_forwardSpeed)
+            : MathF.Abs(input.Throttle) > 0.05f ? MathF.Sign(input.Throttle) : 0f;
+        if (travel == 0f) return;
+        if (_wallGlance is null)
+        {
+            if (GetComponent<BoxCollider>() is not { } chassis) return;
+            _wallGlance = new WallGlance(chassis);
+        }
+        var felt = _wallGlance.AlongWall(Engine.Physics, _body!, travel, MathF.Abs(_forwardSpeed) * dt);
+        if (felt is { } heading)
+        {
+            _lastWallHeading = heading;
+            _wallMemory = WallMemorySeconds;
+        }
+        else if (_wallMemory > 0f)
+        {
+            // at a shallow angle the corner rays lose the wall before the machine runs true along
+            // it: keep swinging a moment, unless the driver steers or it is already in line
+            _wallMemory -= dt;
+            var f = Vector3.Transform(Vector3.UnitZ, _body!.rotation);
+            var flat = Vector3.Normalize(new Vector3(f.X, 0, f.Z) + new Vector3(0, 0, 1e-6f));
+            var inLine = Vector3.Dot(flat, _lastWallHeading) > MathF.Cos(1.5f * MathF.PI / 180f);
+            if (inLine || MathF.Abs(input.Steer) > 0.3f) _wallMemory = 0f;
+            else felt = _lastWallHeading;
+        }
+        _alongWall = felt;
+    }
+
+    /// <summary>
+    /// A machine scraping a wall at a glancing angle swings round to run along it, its tyres
+    /// (or tracks) giving way sideways meanwhile, instead of pinning itself against it.
+    /// </summary>
+    private void SwingAlong(Vector3 along, float dt)
+    {
+        var up = Vector3.Transform(Vector3.UnitY, _body!.rotation);
+        var f = Vector3.Transform(Vector3.UnitZ, _body.rotation);
+        var angle = MathF.Atan2(f.Z * along.X - f.X * along.Z, f.X * along.X + f.Z * along.Z);
+        var asked = Math.Clamp(angle / WallSwingSeconds, -1.2f, 1.2f);
+        var yawRate = Vector3.Dot(_angularVelocity, up);
+        var change = (asked - yawRate) * MathF.Min(1f, dt / 0.1f);
+        var totalLoad = 0f;
+        foreach (var w in _wheels) totalLoad += w.Load;
+        var limit = Tuning.Grip * totalLoad * _wheelbase * 0.35f;
+        _body.AddTorque(up * Math.Clamp(_body.inertiaTensor.Y * change / dt, -limit, limit));
+    }
+
+    /// <summary>
+    /// The tyres settle the body's turning onto the turn its steered wheels describe, within the
+    /// grip they have: the machine answers the wheel at once and stops turning when it is let go,
+    /// instead of swinging on. A slide (handbrake, a wheel off the ground) is left to the tyres.
+    /// </summary>
+    private void FollowSteering(float dt)
+    {
+        var speed = _forwardSpeed;
+        if (MathF.Abs(speed) < 1f || Tuning.YawSettleTime <= 0) return;
+        var up = Vector3.Transform(Vector3.UnitY, _body!.rotation);
+        var yawRate = Vector3.Dot(_angularVelocity, up);
+        var asked = speed * MathF.Tan(SteerAngle * MathF.PI / 180f) / _wheelbase;
+        var change = (asked - yawRate) * MathF.Min(1f, dt / Tuning.YawSettleTime);
+        var torque = _body.inertiaTensor.Y * change / dt;
+        var totalLoad = 0f;
+        foreach (var w in _wheels) totalLoad += w.Load;
+        var limit = Tuning.Grip * totalLoad * _wheelbase * 0.25f;
+        _body.AddTorque(up * Math.Clamp(torque, -limit, limit));
     }
 
     private void ApplyWheelForces(Vector3 forward, int grounded, float driveForce, float brake, bool handbrake, float dt)
@@ -362,6 +445,7 @@ public sealed class VehicleController : Behaviour
 
             var grip = Tuning.Grip * (locked ? Tuning.HandbrakeLateralGrip : 1f);
             var lateral = -(Tuning.LateralStiffness * w.AcrossMass / grounded * vLat / dt + weight * Vector3.Dot(gravity, side));
+            if (_alongWall is not null) lateral *= WallSideGrip;
             var limit = grip * w.Load;
             var total = MathF.Sqrt(longitudinal * longitudinal + lateral * lateral);
             if (total > limit && total > 0)
@@ -425,11 +509,12 @@ public sealed class VehicleController : Behaviour
             // tracks scrub sideways when they turn: less side grip than a tyre, and it holds on slopes
             var lateral = -(TrackScrub * w.AcrossMass / grounded * vLat / dt + weight * Vector3.Dot(gravity, side));
             var limitLong = Tuning.Grip * w.Load;
-            var limitLat = Tuning.Grip * 0.45f * w.Load;
+            var limitLat = Tuning.Grip * 0.45f * w.Load * (_alongWall is null ? 1f : WallSideGrip);
             longitudinal = Math.Clamp(longitudinal, -limitLong, limitLong);
             lateral = Math.Clamp(lateral, -limitLat, limitLat);
             rb.AddForceAtPosition(n * w.Load + along * longitudinal + side * lateral, w.ContactPoint);
         }
+        if (_alongWall is { } wall) SwingAlong(wall, dt);
     }
 
     private Vector3 PointVelocity(Vector3 point) => _velocity + Vector3.Cross(_angularVelocity, point - _centreOfMass);
@@ -445,14 +530,13 @@ public sealed class VehicleController : Behaviour
 
     private void Steer(float target, float dt)
     {
-        var rate = Tuning.SteerRate * (MathF.Sign(target) != MathF.Sign(_steer) || target == 0 ? 1.6f : 1f);
+        // easing off (towards the centre or across it) is quick, so a released key ends the turn
+        var easing = MathF.Abs(target) < MathF.Abs(_steer) || target * _steer < 0;
+        var rate = easing ? MathF.Max(Tuning.SteerReturnRate, Tuning.SteerRate) : Tuning.SteerRate;
         var delta = target - _steer;
         var step = rate * dt;
         _steer += Math.Clamp(delta, -step, step);
-        var top = Tuning.TopSpeedKmh / 3.6f;
-        var speedShare = Math.Clamp(MathF.Abs(_forwardSpeed) / Math.Max(top, 0.1f), 0f, 1f);
-        var lockAngle = Tuning.MaxSteerAngle + (Tuning.SteerAngleAtTopSpeed - Tuning.MaxSteerAngle) * speedShare;
-        SteerAngle = _steer * lockAngle;
+        SteerAngle = _steer * SteeringLock.Degrees(Tuning, _wheelbase, _forwardSpeed);
 
         var radians = SteerAngle * MathF.PI / 180f;
         foreach (var w in _wheels)

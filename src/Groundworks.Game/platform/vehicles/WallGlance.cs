@@ -1,0 +1,63 @@
+using System.Numerics;
+using Groundworks.Engine;
+
+namespace Groundworks.Game.Platform.Vehicles;
+
+/// <summary>
+/// Feels for a wall at the leading end of a machine's chassis: short rays from its two leading
+/// corners and its middle, along the way it moves. A wall met at a glancing angle gives the
+/// heading along the wall that the machine should swing to, so it scrapes along instead of
+/// pinning itself; a wall met nearly head-on stops it as it should. Ground, kerbs below the
+/// chassis, triggers and anything on a rigid body (knocked props, other machines) are not walls.
+/// </summary>
+internal sealed class WallGlance
+{
+    /// <summary>Beyond this angle from the wall's face a hit is head-on, not a glance.</summary>
+    private const float GlanceLimitDegrees = 65f;
+    private const float Reach = 0.45f;
+    private const float Inset = 0.25f;
+
+    private readonly Vector3 _centre;
+    private readonly Vector3 _half;
+
+    public WallGlance(BoxCollider chassis)
+    {
+        _centre = chassis.center;
+        _half = chassis.size / 2;
+    }
+
+    /// <summary>
+    /// The heading along the wall the leading end touches, or null. <paramref name="travel"/> is
+    /// +1 going forward, −1 reversing.
+    /// </summary>
+    public Vector3? AlongWall(IPhysicsSystem physics, Rigidbody body, float travel, float step)
+    {
+        var rotation = body.rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var direction = forward * MathF.Sign(travel);
+        var flat = new Vector3(direction.X, 0, direction.Z);
+        if (flat.LengthSquared() < 0.25f) return null;
+        flat = Vector3.Normalize(flat);
+        var endZ = _centre.Z + MathF.Sign(travel) * (_half.Z - Inset);
+        var height = _centre.Y - _half.Y + MathF.Min(0.35f, _half.Y);
+        var reach = Reach + Inset + step;
+        Vector3? normal = null;
+        for (var i = -1; i <= 1; i++)
+        {
+            var local = new Vector3(_centre.X + i * (_half.X - Inset), height, endZ);
+            var origin = body.position + Vector3.Transform(local, rotation);
+            if (!physics.Raycast(origin, flat, reach, out var hit, ignore: body)) continue;
+            if (hit.collider.attachedRigidbody is not null || MathF.Abs(hit.normal.Y) > 0.6f) continue;
+            normal = new Vector3(hit.normal.X, 0, hit.normal.Z);
+            break;
+        }
+        if (normal is not { } n || n.LengthSquared() < 1e-4f) return null;
+        n = Vector3.Normalize(n);
+        var intoWall = -Vector3.Dot(flat, n);
+        if (intoWall <= 0f || intoWall > MathF.Cos((90f - GlanceLimitDegrees) * MathF.PI / 180f)) return null;
+        var along = flat + n * intoWall;
+        if (along.LengthSquared() < 1e-4f) return null;
+        // the machine's own heading along the wall (backwards when reversing)
+        return Vector3.Normalize(along) * MathF.Sign(travel);
+    }
+}
