@@ -114,8 +114,7 @@ public sealed class DrivingButtons : Behaviour
 
         TurnWheel(dt);
         var pad = Input.GetGamepadAxis(GamepadAxis.LeftX);
-        // proportional beyond the dead zone, from zero: no jump where the stick starts to count
-        pad = MathF.Abs(pad) < PadDeadZone ? 0f : MathF.Sign(pad) * (MathF.Abs(pad) - PadDeadZone) / (1f - PadDeadZone);
+        if (MathF.Abs(pad) < PadDeadZone) pad = 0;
         var steer = Strongest(_digitalSteer, WheelAngle / wheelLock, pad);
 
         var gas = MathF.Max(Input.GetKey(Key.W) || Input.GetKey(Key.Up) || (p?.GasHeld ?? false) ? 1f : 0f,

@@ -21,6 +21,8 @@ public sealed class VehicleController : Behaviour
     private const float BrakeStiffness = 0.7f;
     private const float TrackStiffness = 0.5f;
     private const float TrackScrub = 0.3f;
+    /// <summary>A loose body lighter than this share of the machine is rolled through, not driven on.</summary>
+    private const float LooseShare = 0.02f;
     /// <summary>Against a wall, the share of their side grip the tyres keep, and how fast the machine swings along it.</summary>
     private const float WallSideGrip = 0.35f;
     private const float WallSwingSeconds = 0.3f;
@@ -49,6 +51,7 @@ public sealed class VehicleController : Behaviour
     private float _trackLeft;
     private float _trackRight;
     private WallGlance? _wallGlance;
+    private HaltGlide _halt = new();
     // the heading along a wall the leading end scrapes this step (null: no wall)
     private Vector3? _alongWall;
     private Vector3 _lastWallHeading;
@@ -64,12 +67,13 @@ public sealed class VehicleController : Behaviour
     /// <summary>The input as last written (before it lapses).</summary>
     public VehicleInput CurrentInput => _inputAge <= InputLifetime ? _input : VehicleInput.None;
 
-    /// <summary>Road speed in km/h (0 while frozen).</summary>
+    /// <summary>Road speed in km/h (0 while frozen, once a held machine has braked to a stop).</summary>
     public float SpeedKmh => MathF.Abs(ForwardSpeed) * 3.6f;
 
-    /// <summary>Signed speed along the machine's forward axis, m/s (0 while frozen).</summary>
+    /// <summary>Signed speed along the machine's forward axis, m/s (0 while frozen, but for a
+    /// machine held while moving that is still braking to a stop: see <see cref="BrakeToHalt"/>).</summary>
     public float ForwardSpeed =>
-        IsFrozen ? 0f : Vector3.Dot(_body!.velocity, Vector3.Transform(Vector3.UnitZ, _body.rotation));
+        _body is null ? 0f : _body.isKinematic ? _halt.ForwardSpeed : Vector3.Dot(_body.velocity, Vector3.Transform(Vector3.UnitZ, _body.rotation));
 
     /// <summary>−1 reverse, 0 neutral (standing without throttle), 1..n forward.</summary>
     public int Gear => IsFrozen ? 0 : _reportedGear;
@@ -107,6 +111,18 @@ public sealed class VehicleController : Behaviour
         _inputAge = 0f;
     }
 
+    /// <summary>
+    /// Call just before the machine is held (its body made kinematic) while it may be moving: held,
+    /// it brakes to a stop over at most <see cref="HaltGlide.MaxSeconds"/> instead of stopping dead,
+    /// carried on along the ground; a wall ahead or a release ends that at once. Setting the
+    /// kinematic flag without this call still stops the machine where it is.
+    /// </summary>
+    public void BrakeToHalt()
+    {
+        if (_body is null || _body.isKinematic || Tuning is null) return;
+        _halt.Start(Engine.Physics, _body, Tuning.BrakeForce / Tuning.Mass);
+    }
+
     /// <summary>Puts a machine that lies on its side or roof back on its wheels, facing the same way.</summary>
     public void ResetUpright()
     {
@@ -121,6 +137,7 @@ public sealed class VehicleController : Behaviour
         var above = t.position + new Vector3(0, 6f, 0);
         if (Engine.Physics.Raycast(above, -Vector3.UnitY, 12f, out var ground, ignore: _body))
             place = ground.point + new Vector3(0, 0.3f, 0);
+        _halt.Stop();
         t.SetPositionAndRotation(place, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
         if (_body is { isKinematic: false })
         {
@@ -137,12 +154,15 @@ public sealed class VehicleController : Behaviour
     {
         foreach (var w in _wheels) w.AngularSpeed = 0;
         if (Trailer is not null) Trailer._brakeShare = 1f;
+        _halt.Stop();
     }
 
     /// <summary>A copied machine gets wheel states and an engine of its own.</summary>
     protected override void OnCloned(Component template)
     {
         _body = null;
+        _halt = new HaltGlide();
+        _wallGlance = null;
         if (Tuning is not null) Setup(Kind, Tuning);
     }
 
@@ -161,6 +181,7 @@ public sealed class VehicleController : Behaviour
             Rest(dt);
             return;
         }
+        _halt.Stop();
 
         if (!_massesKnown) MeasureContactMasses();
         _velocity = _body.velocity;
@@ -211,7 +232,7 @@ public sealed class VehicleController : Behaviour
             var top = spec.Position + Vector3.UnitY * (travel - w.RestCompression);
             var mount = origin + Vector3.Transform(top, rotation);
             var reach = travel + spec.Radius;
-            if (physics.Raycast(mount, -up, reach, out var hit, ignore: _body) && hit.normal.LengthSquared() > 0.5f)
+            if (GroundUnder(mount, -up, reach, out var hit))
             {
                 w.Grounded = true;
                 w.Compression = reach - hit.distance;
@@ -255,6 +276,33 @@ public sealed class VehicleController : Behaviour
             }
             w.Load = MathF.Max(0f, spring);
         }
+    }
+
+    /// <summary>
+    /// The ground under a wheel. A light loose body (a knocked cone, a barrier lying on the road)
+    /// is not ground: the tyre rolls through it to what lies beneath, so running one over does not
+    /// throw the machine about.
+    /// </summary>
+    private bool GroundUnder(Vector3 mount, Vector3 down, float reach, out RaycastHit hit)
+    {
+        var physics = Engine.Physics;
+        var from = mount;
+        var left = reach;
+        for (var tries = 0; tries < 3; tries++)
+        {
+            if (!physics.Raycast(from, down, left, out hit, ignore: _body) || hit.normal.LengthSquared() <= 0.5f) return false;
+            if (hit.rigidbody is not { isKinematic: false } loose || loose.mass > Tuning.Mass * LooseShare)
+            {
+                if (tries > 0) hit = hit with { distance = reach - left + hit.distance };
+                return true;
+            }
+            var skip = hit.distance + 0.02f;
+            from += down * skip;
+            left -= skip;
+            if (left <= 0f) break;
+        }
+        hit = default;
+        return false;
     }
 
     // ---- wheels ---------------------------------------------------------------------------------
@@ -566,10 +614,17 @@ public sealed class VehicleController : Behaviour
 
     private void Rest(float dt)
     {
-        _forwardSpeed = 0;
+        var braking = _halt.Speed > 0f;
+        if (braking)
+        {
+            _halt.Step(Engine.Physics, _body!, GetComponent<BoxCollider>(), dt);
+            if (Trailer is { _body.isKinematic: true } trailer)
+                HaltGlide.DrawTrailer(transform, Tuning.HitchPoint, trailer.transform, trailer.Tuning.HitchPoint);
+        }
+        _forwardSpeed = _halt.ForwardSpeed;
         _reportedGear = 0;
-        _drivetrain?.Idle(0f, dt);
-        foreach (var w in _wheels) w.AngularSpeed = 0;
+        _drivetrain?.Idle(_forwardSpeed, dt);
+        foreach (var w in _wheels) w.AngularSpeed = _forwardSpeed / w.Spec.Radius;
         _trackLeft = _trackRight = 0;
         if (Trailer is not null)
         {
