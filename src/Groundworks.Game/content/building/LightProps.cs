@@ -10,7 +10,7 @@ namespace Groundworks.Game.Content.Building;
 /// walls, rocks and the rest keep their static colliders. Light props draw on their own object
 /// (never in the static batch), so what is drawn moves with what is hit.
 /// </summary>
-internal static class LightProps
+public static class LightProps
 {
     public static bool IsLight(PropKind kind) => kind is PropKind.Cone or PropKind.Barrier;
 
@@ -36,8 +36,10 @@ internal static class LightProps
         var body = prop.AddComponent<Rigidbody>();
         body.mass = MassOf(kind, size);
         body.centerOfMass = new Vector3(0f, size.Y * 0.3f, 0f);
-        body.angularDrag = 0.5f;
-        body.drag = 0.3f;
+        // no drag: the ground's friction stops it, and a body whose drag is applied every step
+        // never falls asleep once it lies on its side
+        body.angularDrag = 0f;
+        body.drag = 0f;
         var knock = prop.AddComponent<KnockedProp>();
         knock.slowdown = SlowdownOf(kind);
     }
