@@ -18,8 +18,8 @@ public static class LightProps
     public static float MassOf(PropKind kind, Vector3 size) => kind switch
     {
         PropKind.Cone => 5f,
-        // a sawhorse barrier: about 6 kg a metre with its feet
-        _ => MathF.Max(8f, 6f * size.Z),
+        // a plastic sawhorse barrier: about 4 kg a metre with its feet
+        _ => MathF.Max(6f, 4f * size.Z),
     };
 
     /// <summary>Share of its speed a machine loses knocking one over.</summary>
