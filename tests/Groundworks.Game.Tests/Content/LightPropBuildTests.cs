@@ -10,7 +10,8 @@ public sealed class LightPropBuildTests : IDisposable
     private readonly LevelFixtures.Folder _folder = new(("city-01.json", LevelFixtures.Edit(
         """{ "kind": "tree", "at": [-20, 40] }""",
         """{ "kind": "tree", "at": [-20, 40] }, { "kind": "barrier", "name": "works", "at": [-8, 50], "length": 4 },""" +
-        """{ "kind": "stone", "name": "rock", "at": [-20, -40] }, { "kind": "parkedCar", "name": "van", "at": [-20, 20] }""")));
+        """{ "kind": "stone", "name": "rock", "at": [-20, -40] }, { "kind": "parkedCar", "name": "van", "at": [-20, 20] },""" +
+        """{ "kind": "fence", "name": "yard", "from": [-30, -80], "to": [-30, -70] }""")));
     private readonly GameObject _props;
 
     public LightPropBuildTests()
@@ -25,6 +26,25 @@ public sealed class LightPropBuildTests : IDisposable
     }
 
     public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void A_fence_stands_in_static_panels_that_each_draw_and_break_on_their_own()
+    {
+        var fence = _props.FindDescendant("fence yard")!;
+        Assert.Null(fence.GetComponent<BoxCollider>());
+        var panels = fence.GetComponentsInChildren<BreakablePanel>(includeInactive: true);
+        Assert.Equal(4, panels.Length); // 10 m in bays of at most 2.5 m
+        var along = 0f;
+        foreach (var panel in panels)
+        {
+            var box = panel.GetComponent<BoxCollider>()!;
+            Assert.Null(box.attachedRigidbody);
+            Assert.False(panel.Broken);
+            Assert.NotNull(panel.GetComponent<MeshRenderer>());
+            along += box.size.Z;
+        }
+        Assert.Equal(10f, along, 3);
+    }
 
     public static TheoryData<string, bool> Props => new()
     {

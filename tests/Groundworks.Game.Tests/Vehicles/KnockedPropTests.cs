@@ -52,6 +52,37 @@ public sealed class KnockedPropTests
         Assert.True(cone.transform.up.Y > 0.999f);
     }
 
+    [Theory]
+    [InlineData(MachineKind.Tractor)]
+    [InlineData(MachineKind.TransportTruck)]
+    [InlineData(MachineKind.Excavator)]
+    public void A_fence_run_into_breaks_where_it_is_hit_and_the_machine_drives_through(MachineKind kind)
+    {
+        var g = new TestGround().Flat();
+        // a 20 m fence across the way at z = 20
+        var fence = g.Scene.CreateObject("fence");
+        fence.transform.SetPositionAndRotation(new Vector3(0, 0, 20), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));
+        LightProps.BuildFence(fence, new Vector3(0.2f, 1.2f, 20f));
+        var panels = fence.GetComponentsInChildren<BreakablePanel>();
+        var m = g.Machine(kind, new Vector3(0, 0.05f, 0));
+        var cruise = MathF.Min(20f, VehicleTunings.For(kind).TopSpeedKmh);
+        g.Drive(m, (_, v) => new VehicleInput(Math.Clamp((cruise - v.SpeedKmh) * 0.3f, 0f, 1f), 0));
+        var before = 0f;
+        var slowest = float.MaxValue;
+        for (var i = 0; i < 60 * 30 && m.transform.position.Z < 30f; i++)
+        {
+            g.Engine.Step();
+            if (m.transform.position.Z < 15f) before = m.SpeedKmh;
+            else slowest = MathF.Min(slowest, m.SpeedKmh);
+        }
+        Assert.True(m.transform.position.Z >= 30f, $"{kind} stopped at the fence (z = {m.transform.position.Z:F1})");
+        Assert.True(slowest > 0.6f * before, $"{kind} slowed from {before:F1} to {slowest:F1} km/h");
+        var broken = panels.Where(p => p.Broken).ToList();
+        Assert.InRange(broken.Count, 1, 3); // where it was hit, not the whole fence
+        Assert.All(broken, p => Assert.False(p.GetComponent<Rigidbody>()!.isKinematic));
+        Assert.All(panels.Where(p => !p.Broken), p => Assert.Null(p.GetComponent<Rigidbody>()));
+    }
+
     private readonly record struct Outcome(KnockedProp? Prop, float PropMoved, float SpeedAfter, float WorstTilt, Vector3 Position);
 
     /// <summary>Down a straight past z = 40, where the prop (if any) stands a little off centre.</summary>

@@ -6,13 +6,43 @@ namespace Groundworks.Game.Content.Building;
 
 /// <summary>
 /// Which props a machine knocks aside rather than stops at: cones and barriers stand on a light
-/// body of their own, so a machine bowls them over and loses only a little speed; buildings,
-/// walls, rocks and the rest keep their static colliders. Light props draw on their own object
+/// body of their own, so a machine bowls them over and loses only a little speed; fences stand
+/// in static panels that break loose where a machine runs into them; buildings, walls, rocks
+/// and the rest keep their static colliders. Light props draw on their own object
 /// (never in the static batch), so what is drawn moves with what is hit.
 /// </summary>
 public static class LightProps
 {
     public static bool IsLight(PropKind kind) => kind is PropKind.Cone or PropKind.Barrier;
+
+    /// <summary>Fences stand in panels that break loose one by one where a machine runs into them.</summary>
+    public static bool IsBreakable(PropKind kind) => kind == PropKind.Fence;
+
+    /// <summary>Longest fence panel: a post-to-post bay.</summary>
+    public const float PanelLength = 2.5f;
+
+    /// <summary>The panels of a fence of this length, each of the same length.</summary>
+    public static int PanelCount(float length) => Math.Max(1, (int)MathF.Ceiling(length / PanelLength - 0.01f));
+
+    /// <summary>
+    /// Builds a fence as static panels along its Z, each with its own box and the component that
+    /// breaks it loose, named "panel N". They draw on their own objects, not in the static batch.
+    /// </summary>
+    public static void BuildFence(GameObject fence, Vector3 size)
+    {
+        var count = PanelCount(size.Z);
+        var length = size.Z / count;
+        for (var k = 0; k < count; k++)
+        {
+            var panel = fence.CreateChild($"panel {k}");
+            panel.transform.localPosition = new Vector3(0f, 0f, -size.Z / 2 + length * (k + 0.5f));
+            var box = panel.AddComponent<BoxCollider>();
+            box.center = new Vector3(0f, size.Y / 2, 0f);
+            box.size = new Vector3(MathF.Max(size.X, 0.15f), size.Y, length);
+            var breakable = panel.AddComponent<BreakablePanel>();
+            breakable.mass = MathF.Max(5f, 6f * length * size.Y);
+        }
+    }
 
     /// <summary>Mass (kg) of a light prop of this size.</summary>
     public static float MassOf(PropKind kind, Vector3 size) => kind switch

@@ -17,7 +17,11 @@ internal static class PropBuilder
             var go = parent.CreateChild($"{PropKinds.NameOf(prop.Kind)} {prop.Name}");
             go.transform.localPosition = LevelMath.OnGround(prop.Center);
             go.transform.localEulerAngles = new Vector3(0f, prop.Yaw, 0f);
-            if (prop.Solid is { } solid)
+            if (LightProps.IsBreakable(prop.Kind))
+            {
+                LightProps.BuildFence(go, prop.Size);
+            }
+            else if (prop.Solid is { } solid)
             {
                 var box = go.AddComponent<BoxCollider>();
                 box.center = new Vector3(0f, solid.Size.Y / 2, 0f);

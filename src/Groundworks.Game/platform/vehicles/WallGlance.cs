@@ -8,7 +8,8 @@ namespace Groundworks.Game.Platform.Vehicles;
 /// corners and its middle, along the way it moves. A wall met at a glancing angle gives the
 /// heading along the wall that the machine should swing to, so it scrapes along instead of
 /// pinning itself; a wall met nearly head-on stops it as it should. Ground, kerbs below the
-/// chassis, triggers and anything on a rigid body (knocked props, other machines) are not walls.
+/// chassis, triggers and anything on a rigid body (knocked props, other machines) are not walls;
+/// what breaks loose when run into (<see cref="IBreaksLoose"/>, a fence panel) is broken on the way.
 /// </summary>
 internal sealed class WallGlance
 {
@@ -47,6 +48,8 @@ internal sealed class WallGlance
             var local = new Vector3(_centre.X + i * (_half.X - Inset), height, endZ);
             var origin = body.position + Vector3.Transform(local, rotation);
             if (!physics.Raycast(origin, flat, reach, out var hit, ignore: body)) continue;
+            // a fence panel run into breaks loose: no wall at all
+            if (hit.collider.GetComponent<IBreaksLoose>() is { } loose && loose.BreakLoose(body)) continue;
             if (hit.collider.attachedRigidbody is not null || MathF.Abs(hit.normal.Y) > 0.6f) continue;
             normal = new Vector3(hit.normal.X, 0, hit.normal.Z);
             break;
