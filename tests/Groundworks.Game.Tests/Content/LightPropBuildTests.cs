@@ -43,7 +43,8 @@ public sealed class LightPropBuildTests : IDisposable
             Assert.NotNull(panel.GetComponent<MeshRenderer>());
             along += box.size.Z;
         }
-        Assert.Equal(10f, along, 3);
+        // the bays cover the fence, each a hair short at its ends
+        Assert.InRange(along, 10f - 0.3f * panels.Length - 0.01f, 10f);
     }
 
     public static TheoryData<string, bool> Props => new()

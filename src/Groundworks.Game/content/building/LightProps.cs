@@ -32,16 +32,22 @@ public static class LightProps
     {
         var count = PanelCount(size.Z);
         var length = size.Z / count;
+        var panels = new BreakablePanel[count];
         for (var k = 0; k < count; k++)
         {
             var panel = fence.CreateChild($"panel {k}");
             panel.transform.localPosition = new Vector3(0f, 0f, -size.Z / 2 + length * (k + 0.5f));
             var box = panel.AddComponent<BoxCollider>();
             box.center = new Vector3(0f, size.Y / 2, 0f);
-            box.size = new Vector3(MathF.Max(size.X, 0.15f), size.Y, length);
+            // a hair short at each end, so the end panels of two fences meeting at a corner do
+            // not overlap (and burst apart when both break loose)
+            box.size = new Vector3(MathF.Max(size.X, 0.15f), size.Y, MathF.Max(0.2f, length - 0.3f));
             var breakable = panel.AddComponent<BreakablePanel>();
             breakable.mass = MathF.Max(5f, 6f * length * size.Y);
+            panels[k] = breakable;
         }
+        for (var k = 0; k < count; k++)
+            panels[k].neighbours = panels.Where((_, j) => j == k - 1 || j == k + 1).ToArray();
     }
 
     /// <summary>Mass (kg) of a light prop of this size.</summary>

@@ -54,6 +54,7 @@ internal sealed class WallGlance
             normal = new Vector3(hit.normal.X, 0, hit.normal.Z);
             break;
         }
+        BreakAtCorners(physics, body, rotation, flat, height, endZ, reach);
         if (normal is not { } n || n.LengthSquared() < 1e-4f) return null;
         n = Vector3.Normalize(n);
         var intoWall = -Vector3.Dot(flat, n);
@@ -62,5 +63,22 @@ internal sealed class WallGlance
         if (along.LengthSquared() < 1e-4f) return null;
         // the machine's own heading along the wall (backwards when reversing)
         return Vector3.Normalize(along) * MathF.Sign(travel);
+    }
+
+    /// <summary>
+    /// The leading corners also feel half-sideways, so a fence met at a slant (or at its corner)
+    /// breaks before the chassis' corner reaches it; walls are left to the rays ahead.
+    /// </summary>
+    private void BreakAtCorners(IPhysicsSystem physics, Rigidbody body, Quaternion rotation, Vector3 flat, float height, float endZ, float reach)
+    {
+        var side = Vector3.Cross(Vector3.UnitY, flat);
+        for (var i = -1; i <= 1; i += 2)
+        {
+            var local = new Vector3(_centre.X + i * (_half.X - Inset), height, endZ);
+            var origin = body.position + Vector3.Transform(local, rotation);
+            var slant = Vector3.Normalize(flat + side * i);
+            if (physics.Raycast(origin, slant, reach + Inset, out var hit, ignore: body))
+                hit.collider.GetComponent<IBreaksLoose>()?.BreakLoose(body);
+        }
     }
 }
