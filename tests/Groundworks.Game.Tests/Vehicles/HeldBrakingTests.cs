@@ -28,10 +28,13 @@ public sealed class HeldBrakingTests
         var v0 = m.SpeedKmh;
         var from = m.transform.position;
 
+        var gear = m.Gear;
         PlayerVehicle.Freeze(m.gameObject);
         Assert.True(body.isKinematic);
         g.Seconds(0.25f);
         Assert.InRange(m.SpeedKmh, 0.3f * v0, 0.95f * v0);
+        // the dashboard still shows a machine in gear, stepping down as it slows
+        Assert.InRange(m.Gear, 1, gear);
         Assert.True(g.Until(() => m.SpeedKmh == 0f, HaltGlide.MaxSeconds), $"{kind} still at {m.SpeedKmh:F1} km/h");
         Assert.True(body.isKinematic);
         var run = Vector3.Distance(from, m.transform.position);

@@ -76,9 +76,9 @@ public sealed class VehicleController : Behaviour
         _body is null ? 0f : _body.isKinematic ? _halt.ForwardSpeed : Vector3.Dot(_body.velocity, Vector3.Transform(Vector3.UnitZ, _body.rotation));
 
     /// <summary>−1 reverse, 0 neutral (standing without throttle), 1..n forward.</summary>
-    public int Gear => IsFrozen ? 0 : _reportedGear;
+    public int Gear => IsFrozen && _halt.Speed <= 0f ? 0 : _reportedGear;
 
-    public float Rpm => Tuning is null ? 0f : IsFrozen ? Tuning.IdleRpm : _drivetrain?.Rpm ?? _trackRpm;
+    public float Rpm => Tuning is null ? 0f : IsFrozen && _halt.Speed <= 0f ? Tuning.IdleRpm : _drivetrain?.Rpm ?? _trackRpm;
     public float MaxRpm => Tuning?.MaxRpm ?? 0f;
     public bool IsGrounded { get; private set; }
     /// <summary>On its side or roof for over a second: <see cref="ResetUpright"/> puts it back.</summary>
@@ -622,7 +622,10 @@ public sealed class VehicleController : Behaviour
                 HaltGlide.DrawTrailer(transform, Tuning.HitchPoint, trailer.transform, trailer.Tuning.HitchPoint);
         }
         _forwardSpeed = _halt.ForwardSpeed;
-        _reportedGear = 0;
+        // braking to a stop, the gearbox steps down through its gears until the machine stands
+        if (_halt.Speed <= 0f) _reportedGear = 0;
+        else if (_drivetrain is not null && _reportedGear > 0) _reportedGear = _drivetrain.Gear;
+        _trackRpm += (Tuning.IdleRpm - _trackRpm) * Math.Min(1f, dt * 4f);
         _drivetrain?.Idle(_forwardSpeed, dt);
         foreach (var w in _wheels) w.AngularSpeed = _forwardSpeed / w.Spec.Radius;
         _trackLeft = _trackRight = 0;
