@@ -8,9 +8,13 @@ namespace Groundworks.Game.Platform.Vehicles;
 /// Drives one machine on its rigid body from a <see cref="VehicleInput"/> written each frame
 /// (<see cref="SetInput"/>): ray-cast wheels with springs, dampers and anti-roll bars; drive,
 /// brakes and tyre grip clamped to the friction circle at each contact; an automatic gearbox;
-/// steering whose lock narrows with speed; skid-steered tracks for the excavator; brakes passed
-/// on to a hitched trailer. A kinematic (frozen) body gets no forces and reports speed 0. An
-/// input not renewed for a quarter second lapses, so a machine never drives on by itself.
+/// steering that eases back quickly when let go, whose lock narrows with speed so a full lock
+/// never asks more side grip than the machine can take without tipping, and onto whose turn the
+/// body settles; skid-steered tracks for the excavator; a glancing wall swings the machine along
+/// it; brakes passed on to a hitched trailer. A kinematic (frozen) body gets no forces and
+/// reports speed 0, except that one held while moving brakes to a stop first
+/// (<see cref="BrakeToHalt"/>). An input not renewed for a quarter second lapses, so a machine
+/// never drives on by itself.
 /// </summary>
 public sealed class VehicleController : Behaviour
 {
@@ -384,8 +388,9 @@ public sealed class VehicleController : Behaviour
             // it: keep swinging a moment, unless the driver steers or it is already in line
             _wallMemory -= dt;
             var f = Vector3.Transform(Vector3.UnitZ, _body!.rotation);
-            var flat = Vector3.Normalize(new Vector3(f.X, 0, f.Z) + new Vector3(0, 0, 1e-6f));
-            var inLine = Vector3.Dot(flat, _lastWallHeading) > MathF.Cos(1.5f * MathF.PI / 180f);
+            var flat = new Vector3(f.X, 0, f.Z);
+            var inLine = flat.LengthSquared() < 1e-6f ||
+                         Vector3.Dot(Vector3.Normalize(flat), _lastWallHeading) > MathF.Cos(1.5f * MathF.PI / 180f);
             if (inLine || MathF.Abs(input.Steer) > 0.3f) _wallMemory = 0f;
             else felt = _lastWallHeading;
         }
@@ -614,8 +619,7 @@ public sealed class VehicleController : Behaviour
 
     private void Rest(float dt)
     {
-        var braking = _halt.Speed > 0f;
-        if (braking)
+        if (_halt.Speed > 0f)
         {
             _halt.Step(Engine.Physics, _body!, GetComponent<BoxCollider>(), dt);
             if (Trailer is { _body.isKinematic: true } trailer)
