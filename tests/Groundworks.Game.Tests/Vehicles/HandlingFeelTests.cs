@@ -150,6 +150,33 @@ public sealed class HandlingFeelTests
     }
 
     [Theory]
+    [InlineData(4f)]
+    [InlineData(6f)]
+    public void The_truck_turned_too_tight_beside_a_building_scrapes_along_it_instead_of_pinning(float gap)
+    {
+        var g = new TestGround().Flat();
+        // the building's corner stands gap m right of the truck's path, 25 m ahead; the player
+        // turns in too early and holds the gas and full right lock
+        g.Block("building", new Vector3(gap + 10f, 0, 35f), new Vector3(20, 8, 20));
+        var m = g.Machine(MachineKind.TransportTruck, new Vector3(0, 0.05f, 0));
+        var turning = false;
+        g.Drive(m, (_, v) => new VehicleInput(v.SpeedKmh < 12 ? 1 : 0.2f, turning ? 1 : 0));
+        Assert.True(g.Until(() => m.transform.position.Z > 16f, 30));
+        turning = true;
+        g.Seconds(2);
+        var slowest = float.MaxValue;
+        var from = m.transform.position.Z;
+        for (var i = 0; i < 60 * 6; i++)
+        {
+            g.Engine.Step();
+            slowest = MathF.Min(slowest, m.SpeedKmh);
+        }
+        Assert.True(slowest > 2.5f, $"pinned against the building ({slowest:F1} km/h)");
+        Assert.True(m.transform.position.Z - from > 5f, $"it scraped only {m.transform.position.Z - from:F1} m along it");
+        Assert.InRange(m.transform.position.X, -5f, gap); // along the wall, not through it
+    }
+
+    [Theory]
     [InlineData(MachineKind.Tractor)]
     [InlineData(MachineKind.TransportTruck)]
     public void A_steep_side_slope_still_rolls_a_machine_over(MachineKind kind)

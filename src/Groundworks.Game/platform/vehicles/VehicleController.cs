@@ -376,7 +376,7 @@ public sealed class VehicleController : Behaviour
             if (GetComponent<BoxCollider>() is not { } chassis) return;
             _wallGlance = new WallGlance(chassis);
         }
-        var felt = _wallGlance.AlongWall(Engine.Physics, _body!, travel, MathF.Abs(_forwardSpeed) * dt);
+        var felt = _wallGlance.AlongWall(Engine.Physics, _body!, travel, MathF.Abs(_forwardSpeed) * dt, input.Steer);
         if (felt is { } heading)
         {
             _lastWallHeading = heading;
@@ -385,13 +385,15 @@ public sealed class VehicleController : Behaviour
         else if (_wallMemory > 0f)
         {
             // at a shallow angle the corner rays lose the wall before the machine runs true along
-            // it: keep swinging a moment, unless the driver steers or it is already in line
+            // it: keep swinging a moment, unless the driver steers away or it is already in line
             _wallMemory -= dt;
             var f = Vector3.Transform(Vector3.UnitZ, _body!.rotation);
             var flat = new Vector3(f.X, 0, f.Z);
             var inLine = flat.LengthSquared() < 1e-6f ||
                          Vector3.Dot(Vector3.Normalize(flat), _lastWallHeading) > MathF.Cos(1.5f * MathF.PI / 180f);
-            if (inLine || MathF.Abs(input.Steer) > 0.3f) _wallMemory = 0f;
+            var swing = flat.LengthSquared() < 1e-6f ? 0f
+                : MathF.Sign(flat.Z * _lastWallHeading.X - flat.X * _lastWallHeading.Z) * travel;
+            if (inLine || input.Steer * swing < -0.3f) _wallMemory = 0f;
             else felt = _lastWallHeading;
         }
         _alongWall = felt;

@@ -13,10 +13,13 @@ namespace Groundworks.Game.Platform.Vehicles;
 /// </summary>
 internal sealed class WallGlance
 {
-    /// <summary>Beyond this angle from the wall's face a hit is head-on, not a glance.</summary>
+    /// <summary>Beyond this angle from the wall's face a hit is head-on, not a glance; steering
+    /// along the wall (the way the machine would swing), a steeper hit still is one.</summary>
     private const float GlanceLimitDegrees = 65f;
+    private const float SteeredGlanceLimitDegrees = 82f;
     private const float Reach = 0.45f;
     private const float Inset = 0.25f;
+    private const float SideReach = 0.2f;
 
     private readonly Vector3 _centre;
     private readonly Vector3 _half;
@@ -29,9 +32,9 @@ internal sealed class WallGlance
 
     /// <summary>
     /// The heading along the wall the leading end touches, or null. <paramref name="travel"/> is
-    /// +1 going forward, −1 reversing.
+    /// +1 going forward, −1 reversing; <paramref name="steer"/> the driver's steering −1..1.
     /// </summary>
-    public Vector3? AlongWall(IPhysicsSystem physics, Rigidbody body, float travel, float step)
+    public Vector3? AlongWall(IPhysicsSystem physics, Rigidbody body, float travel, float step, float steer)
     {
         var rotation = body.rotation;
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
@@ -55,14 +58,40 @@ internal sealed class WallGlance
             break;
         }
         BreakAtCorners(physics, body, rotation, flat, height, endZ, reach);
+        normal ??= AtTheSide(physics, body, rotation, flat, height, endZ);
         if (normal is not { } n || n.LengthSquared() < 1e-4f) return null;
         n = Vector3.Normalize(n);
         var intoWall = -Vector3.Dot(flat, n);
-        if (intoWall <= 0f || intoWall > MathF.Cos((90f - GlanceLimitDegrees) * MathF.PI / 180f)) return null;
+        if (intoWall <= 0f) return null;
         var along = flat + n * intoWall;
         if (along.LengthSquared() < 1e-4f) return null;
+        along = Vector3.Normalize(along);
+        // which way the machine swings to run along the wall (+1 right); reversing, the wheel turns it the other way
+        var swing = MathF.Sign(flat.Z * along.X - flat.X * along.Z) * travel;
+        var limit = steer * swing > 0.3f ? SteeredGlanceLimitDegrees : GlanceLimitDegrees;
+        if (intoWall > MathF.Sin(limit * MathF.PI / 180f)) return null;
         // the machine's own heading along the wall (backwards when reversing)
-        return Vector3.Normalize(along) * MathF.Sign(travel);
+        return along * MathF.Sign(travel);
+    }
+
+    /// <summary>
+    /// A wall already touching a leading corner's side (a long machine scraping a building as it
+    /// turns): its face, when the machine is heading into it.
+    /// </summary>
+    private Vector3? AtTheSide(IPhysicsSystem physics, Rigidbody body, Quaternion rotation, Vector3 flat, float height, float endZ)
+    {
+        var side = Vector3.Cross(Vector3.UnitY, flat);
+        for (var i = -1; i <= 1; i += 2)
+        {
+            var local = new Vector3(_centre.X + i * (_half.X - Inset), height, endZ);
+            var origin = body.position + Vector3.Transform(local, rotation);
+            var outward = side * i;
+            if (!physics.Raycast(origin, outward, Inset + SideReach, out var hit, ignore: body)) continue;
+            if (hit.collider.attachedRigidbody is not null || MathF.Abs(hit.normal.Y) > 0.6f) continue;
+            var n = new Vector3(hit.normal.X, 0, hit.normal.Z);
+            if (n.LengthSquared() > 1e-4f && Vector3.Dot(flat, n) < 0f) return n;
+        }
+        return null;
     }
 
     /// <summary>
