@@ -71,6 +71,25 @@ public sealed class HandlingFeelTests
     }
 
     [Theory]
+    [InlineData(MachineKind.Tractor)]
+    [InlineData(MachineKind.TransportTruck)]
+    public void A_part_turned_stick_turns_the_wheels_that_part_of_their_lock(MachineKind kind)
+    {
+        float SteadyAngle(float stick)
+        {
+            var g = new TestGround().Flat();
+            var m = g.Machine(kind, new Vector3(0, 0.05f, 0));
+            g.Drive(m, (_, v) => new VehicleInput(Math.Clamp((6f - v.SpeedKmh) * 0.3f, -0.3f, 1f), stick));
+            g.Seconds(3);
+            return m.SteerAngle;
+        }
+        var full = SteadyAngle(1f);
+        Assert.True(full > 20f, $"full lock is only {full:F1}°");
+        foreach (var stick in new[] { 0.25f, 0.5f, -0.5f })
+            Assert.InRange(SteadyAngle(stick) / full, stick - 0.03f, stick + 0.03f);
+    }
+
+    [Theory]
     [MemberData(nameof(Wheeled))]
     public void Every_wheeled_machine_takes_a_right_angle_in_one_sweep_within_a_city_junction(MachineKind kind)
     {
