@@ -5,9 +5,9 @@ namespace Groundworks.Game.Platform.Vehicles;
 
 /// <summary>
 /// Feels for a wall at the leading end of a machine's chassis: short rays from its two leading
-/// corners and its middle, along the way it moves. A wall met at a glancing angle gives the
-/// heading along the wall that the machine should swing to, so it scrapes along instead of
-/// pinning itself; a wall met nearly head-on stops it as it should. Ground, kerbs below the
+/// corners along the way it moves (and, on alternate steps, slanting outwards or sideways). A
+/// wall met at a glancing angle gives the heading along the wall that the machine should swing
+/// to, so it scrapes along instead of pinning itself; a wall met nearly head-on stops it. Ground, kerbs below the
 /// chassis, triggers and anything on a rigid body (knocked props, other machines) are not walls;
 /// what breaks loose when run into (<see cref="IBreaksLoose"/>, a fence panel) is broken on the way.
 /// </summary>
@@ -22,6 +22,7 @@ internal sealed class WallGlance
     private const float SideReach = 0.2f;
 
     private readonly Vector3 _centre;
+    private bool _slantNext;
     private readonly Vector3 _half;
 
     public WallGlance(BoxCollider chassis)
@@ -46,7 +47,7 @@ internal sealed class WallGlance
         var height = _centre.Y - _half.Y + MathF.Min(0.35f, _half.Y);
         var reach = Reach + Inset + step;
         Vector3? normal = null;
-        for (var i = -1; i <= 1; i++)
+        for (var i = -1; i <= 1; i += 2)
         {
             var local = new Vector3(_centre.X + i * (_half.X - Inset), height, endZ);
             var origin = body.position + Vector3.Transform(local, rotation);
@@ -57,8 +58,10 @@ internal sealed class WallGlance
             normal = new Vector3(hit.normal.X, 0, hit.normal.Z);
             break;
         }
-        BreakAtCorners(physics, body, rotation, flat, height, endZ, reach);
-        normal ??= AtTheSide(physics, body, rotation, flat, height, endZ);
+        // the slanting and sideways feelers take turns, a step each: rays are what this costs
+        _slantNext = !_slantNext;
+        if (_slantNext) BreakAtCorners(physics, body, rotation, flat, height, endZ, reach);
+        else normal ??= AtTheSide(physics, body, rotation, flat, height, endZ);
         if (normal is not { } n || n.LengthSquared() < 1e-4f) return null;
         n = Vector3.Normalize(n);
         var intoWall = -Vector3.Dot(flat, n);
