@@ -55,6 +55,9 @@ public sealed class PlayerCollisionControl : Behaviour
 
     protected override void OnTriggerEnter(Collider other) => StartCoroutine(Contact(other));
 
+    /// <summary>A contact heard on this handler's behalf by the vehicle it sits under.</summary>
+    internal void Hear(Collider other) => StartCoroutine(Contact(other));
+
     /// <summary>Hands the excavator levels over to the arm control; nothing elsewhere.</summary>
     public void ExcavtorControl()
     {
@@ -64,6 +67,7 @@ public sealed class PlayerCollisionControl : Behaviour
 
     private IEnumerator<YieldInstruction?> StartScene()
     {
+        if (!MissionSteps.OpensLevel(Player)) yield break;
         var mode = MainMenu.mode;
         var level = MainMenu.levelNo;
         var game = GamePlay.Instance!;

@@ -46,6 +46,7 @@ public sealed class PlayerCollisionControl2 : Behaviour
 
     private IEnumerator<YieldInstruction?> StartScene()
     {
+        if (!MissionSteps.OpensLevel(Player)) yield break;
         var mode = MainMenu.mode;
         var level = MainMenu.levelNo;
         var game = GamePlay.Instance!;
