@@ -22,6 +22,7 @@ public sealed class LevelAutopilot : Behaviour
     public VehicleController? vehicle;
     private RouteFollower? _follower;
     private VehicleController? _driving;
+    private RoutePoint[]? _route;
     private float _stuckTime;
     private float _reverseTime;
     private float _reverseSteer;
@@ -36,15 +37,18 @@ public sealed class LevelAutopilot : Behaviour
         {
             _follower = null;
             _driving = null;
+            _route = null;
             return;
         }
         var machine = vehicle is { IsDestroyed: false } && vehicle.gameObject.activeInHierarchy ? vehicle : PlayerVehicles.Of(Engine).Active;
         if (machine is null) return;
         var route = GetComponent<LevelRoute>();
         if (route is null || route.points.Length < 2) return;
-        if (_follower is null || machine != _driving)
+        // a new machine, or a stage of the mission that gave the level a route of its own
+        if (_follower is null || machine != _driving || route.points != _route)
         {
             _driving = machine;
+            _route = route.points;
             _follower = new RouteFollower(route.points, machine.Trailer is not null || Wheelbase(machine) > 5f ? 1.4f : 1f);
             _stuckTime = 0f;
             _reverseTime = 0f;
