@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Game.Content.Behaviours;
 
 namespace Groundworks.Game.Content;
 
@@ -11,10 +12,15 @@ public sealed record BuiltLevel(
     GameObject SpawnPoint,
     IReadOnlyList<GameObject> Cameras,
     IReadOnlyList<RoutePoint> Route,
-    GameObject Finish,
+    GameObject? Finish,
     GameObject FinishView,
     GameObject? DummyBackhoeSpot)
 {
+    /// <summary>The level's named objects: groups, stand-ins, role objects and camera paths.</summary>
+    public LevelObjects Objects { get; init; } = null!;
+    /// <summary>Where the machine of the level's second stage starts, in a level that has one.</summary>
+    public GameObject? SecondSpawnPoint { get; init; }
+
     /// <summary>The camera object made from the camera path of that name, or null.</summary>
     public GameObject? Camera(string name) => Cameras.FirstOrDefault(c => c.name == name);
 }

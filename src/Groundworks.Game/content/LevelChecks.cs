@@ -18,28 +18,33 @@ internal static class LevelChecks
     public static void Check(LevelData level, ProblemList p)
     {
         var finishes = level.TriggersOf(TriggerKind.Finish).Count();
-        if (finishes == 0) p.Add("triggers", "the finish is missing: a level needs one trigger tagged \"Finish\"");
-        else if (finishes > 1) p.Add("triggers", $"{finishes} triggers are tagged \"Finish\"; a level has one finish");
+        if (level.Goal == LevelGoal.Finish)
+        {
+            if (finishes == 0) p.Add("triggers", "the finish is missing: a level needs one trigger tagged \"Finish\"");
+            else if (finishes > 1) p.Add("triggers", $"{finishes} triggers are tagged \"Finish\"; a level has one finish");
+        }
+        MissionChecks.Check(level, p);
 
         var water = level.TriggersOf(TriggerKind.WaterFail).ToList();
         var bridges = level.Props.Where(x => x.Kind == PropKind.Bridge).ToList();
         var solids = level.Props.Where(x => x.Solid is not null).ToList();
 
-        CheckSpawn(level, water, solids, p);
+        CheckSpawn(level, level.Spawn, "spawn", water, solids, p);
+        if (level.SecondSpawn is { } second) CheckSpawn(level, second, "secondSpawn", water, solids, p);
         CheckPropsAndCoins(level, water, solids, bridges, p);
         if (level.Route.Count >= 2) CheckRoute(level, water, solids, bridges, finishes == 1, p);
     }
 
-    private static void CheckSpawn(LevelData level, List<TriggerData> water, List<PropData> solids, ProblemList p)
+    private static void CheckSpawn(LevelData level, SpawnPose spawn, string where, List<TriggerData> water, List<PropData> solids, ProblemList p)
     {
-        var s = level.Spawn.Position;
+        var s = spawn.Position;
         var flat = LevelMath.Flat(s);
-        if (!level.Ground.Contains(flat, 3f)) p.Add("spawn", $"the spawn is off the ground at {Pt(flat)}");
-        else if (s.Y < 0f || s.Y > 2f) p.Add("spawn", $"the spawn is off the ground: its height {Num(s.Y)} m must lie between 0 and 2 m");
+        if (!level.Ground.Contains(flat, 3f)) p.Add(where, $"the spawn is off the ground at {Pt(flat)}");
+        else if (s.Y < 0f || s.Y > 2f) p.Add(where, $"the spawn is off the ground: its height {Num(s.Y)} m must lie between 0 and 2 m");
         foreach (var w in water)
-            if (w.Outline.Contains(flat, 1.5f)) p.Add("spawn", $"the spawn stands in deadly water \"{w.Name}\"");
+            if (w.Outline.Contains(flat, 1.5f)) p.Add(where, $"the spawn stands in deadly water \"{w.Name}\"");
         foreach (var prop in solids)
-            if (prop.Solid!.Value.Contains(flat, 1.5f)) p.Add("spawn", $"the spawn stands inside {Describe(prop)}");
+            if (prop.Solid!.Value.Contains(flat, 1.5f)) p.Add(where, $"the spawn stands inside {Describe(prop)}");
     }
 
     private static void CheckPropsAndCoins(LevelData level, List<TriggerData> water, List<PropData> solids,
@@ -86,6 +91,11 @@ internal static class LevelChecks
         var passed = new bool[checkpoints.Count];
         var reachedFinish = false;
         var finish = hasFinish ? level.Finish.Outline : default;
+        // a machine goal is reached where its trigger stands: the unloading point, the stones
+        var unloading = level.Goal == LevelGoal.Unloading ? level.GoalTrigger : null;
+        var reachedUnloading = false;
+        var stones = level.Goal == LevelGoal.FourthStone ? level.TriggersOf(TriggerKind.StoneTrigger).ToList() : [];
+        var stonesMet = new bool[stones.Count];
 
         for (var i = 1; i < route.Count; i++)
         {
@@ -118,12 +128,18 @@ internal static class LevelChecks
                 for (var c = 0; c < checkpoints.Count; c++)
                     if (!passed[c] && checkpoints[c].Outline.Contains(q)) passed[c] = true;
                 if (hasFinish && finish.Contains(q)) reachedFinish = true;
+                if (unloading is not null && unloading.Outline.Contains(q)) reachedUnloading = true;
+                for (var st = 0; st < stones.Count; st++)
+                    if (!stonesMet[st] && stones[st].Outline.Contains(q, 0.8f)) stonesMet[st] = true;
             }
             foreach (var problem in new[] { offGround, wet, blocked })
                 if (problem is not null) p.Add(segment, problem);
         }
 
-        if (hasFinish && !reachedFinish) p.Add("route", "the route never reaches the finish");
+        if (hasFinish && level.Goal == LevelGoal.Finish && !reachedFinish) p.Add("route", "the route never reaches the finish");
+        if (unloading is not null && !reachedUnloading) p.Add("route", $"the route never reaches the unloading point \"{unloading.Name}\"");
+        if (stones.Count >= MissionChecks.StonesToWin && stonesMet.Count(m => m) < MissionChecks.StonesToWin)
+            p.Add("route", $"the route meets {stonesMet.Count(m => m)} stones tagged \"StoneTrigger\"; the cutter needs {MissionChecks.StonesToWin}");
         for (var c = 0; c < checkpoints.Count; c++)
             if (!passed[c]) p.Add($"CheckPoint \"{checkpoints[c].Name}\"", "is not on the route: the autopilot would drive past it");
     }

@@ -26,10 +26,26 @@ public sealed record LevelData(
     IReadOnlyList<RoutePoint> Route,
     SpecialData Special)
 {
+    public LevelGoal Goal { get; init; } = LevelGoal.Finish;
+    public IReadOnlyList<GroupData> Groups { get; init; } = [];
+    /// <summary>Every stand-in machine, those of groups included.</summary>
+    public IReadOnlyList<StandInData> StandIns { get; init; } = [];
+    /// <summary>Where the second stage's machine starts, in a level that has one.</summary>
+    public SpawnPose? SecondSpawn { get; init; }
+
     /// <summary>"Level-&lt;mode&gt;-&lt;level&gt;", the name of the level's root object.</summary>
     public string RootName => $"Level-{Mode}-{Level}";
 
     public TriggerData Finish => Triggers.First(t => t.Kind == TriggerKind.Finish);
+
+    /// <summary>The trigger (or, for the stones, the first of them) where the level's goal is reached.</summary>
+    public TriggerData? GoalTrigger => Goal switch
+    {
+        LevelGoal.Finish => Triggers.FirstOrDefault(t => t.Kind == TriggerKind.Finish),
+        LevelGoal.CraneDrop => Triggers.FirstOrDefault(t => t.Kind == TriggerKind.CraneTouchCounter),
+        LevelGoal.FourthStone => Triggers.FirstOrDefault(t => t.Kind == TriggerKind.StoneTrigger),
+        _ => Triggers.FirstOrDefault(t => t.Role == LevelRoleNames.UnloadingPoint),
+    };
 
     public IEnumerable<TriggerData> TriggersOf(TriggerKind kind) => Triggers.Where(t => t.Kind == kind);
 
@@ -69,7 +85,7 @@ public enum RoadMarkings { None, Centre, Edges, Both }
 
 public sealed record RoadData(string Name, IReadOnlyList<Vector2> Points, float Width, RoadMarkings Markings, Color Color);
 
-public enum PropKind { Building, Cone, Barrier, Fence, Tree, Lamp, ParkedCar, Stone, Container, Crane, Bridge }
+public enum PropKind { Building, Cone, Barrier, Fence, Tree, Lamp, ParkedCar, Stone, Container, Crane, Bridge, Heap }
 
 /// <summary>
 /// One prop as a box on the ground: centre (x, z), yaw and size (width along the prop's X,
@@ -78,6 +94,15 @@ public enum PropKind { Building, Cone, Barrier, Fence, Tree, Lamp, ParkedCar, St
 public sealed record PropData(PropKind Kind, string Name, Vector2 Center, float Yaw, Vector3 Size, Color Color,
     Color Accent, string Style)
 {
+    /// <summary>The named group the prop belongs to, or null for the level's own props.</summary>
+    public string? Group { get; init; }
+    /// <summary>The role that keeps this prop as an object of its own name, or null.</summary>
+    public string? Role { get; init; }
+    public RoleLinks Links { get; init; } = RoleLinks.None;
+
+    /// <summary>Kept as an object of its own (in a group, or with a role) rather than merged into the level's batch.</summary>
+    public bool Separate => Group is not null || Role is not null;
+
     /// <summary>The part of the prop a vehicle collides with, as a box on the ground; null when it has none.</summary>
     public Footprint? Solid => Kind switch
     {
@@ -86,6 +111,7 @@ public sealed record PropData(PropKind Kind, string Name, Vector2 Center, float 
         PropKind.Crane => new Footprint(Center, Yaw, Size with { Y = Size.Y }),
         // a bridge deck is driven on; its railings are solid and lie along its sides
         PropKind.Bridge => null,
+        PropKind.Heap => null,
         _ => new Footprint(Center, Yaw, Size),
     };
 }
@@ -101,7 +127,13 @@ public readonly record struct Footprint(Vector2 Center, float Yaw, Vector3 Size)
     }
 }
 
-public enum TriggerKind { Coin, CheckPoint, Finish, WaterFail, Stones, HeavySnow }
+public enum TriggerKind
+{
+    Coin, CheckPoint, Finish, WaterFail, Stones, HeavySnow,
+    RoadSnow, RoadSnow1, CraneTouchCounter, StoneTrigger, UpperLayer, UpperLayer1, InterActObject,
+    /// <summary>An untagged trigger that a role's behaviour listens on.</summary>
+    Zone,
+}
 
 /// <summary>
 /// A trigger volume: a box at <see cref="Center"/> (local, with height) turned by yaw, carrying
@@ -109,6 +141,16 @@ public enum TriggerKind { Coin, CheckPoint, Finish, WaterFail, Stones, HeavySnow
 /// </summary>
 public sealed record TriggerData(TriggerKind Kind, string Tag, string Name, Vector3 Center, float Yaw, Vector3 Size)
 {
+    public string? Group { get; init; }
+    public string? Role { get; init; }
+    public RoleLook Look { get; init; } = RoleLook.None;
+    /// <summary>Child objects in order; behaviours use them by index.</summary>
+    public IReadOnlyList<TriggerChild> Children { get; init; } = [];
+    public RoleLinks Links { get; init; } = RoleLinks.None;
+
+    /// <summary>Kept as an object named after the trigger itself (a role's object).</summary>
+    public bool Named => Role is not null;
+
     public Footprint Outline => new(new Vector2(Center.X, Center.Z), Yaw, Size);
 }
 

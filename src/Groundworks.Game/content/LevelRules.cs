@@ -17,7 +17,17 @@ public static class LevelRules
         ["WaterFail"] = TriggerKind.WaterFail,
         ["Stones"] = TriggerKind.Stones,
         ["HeavySnow"] = TriggerKind.HeavySnow,
+        ["RoadSnow"] = TriggerKind.RoadSnow,
+        ["RoadSnow1"] = TriggerKind.RoadSnow1,
+        ["CraneTouchCounter"] = TriggerKind.CraneTouchCounter,
+        ["StoneTrigger"] = TriggerKind.StoneTrigger,
+        ["UpperLayer"] = TriggerKind.UpperLayer,
+        ["UpperLayer1"] = TriggerKind.UpperLayer1,
+        ["InterActObject"] = TriggerKind.InterActObject,
     };
+
+    /// <summary>The tag of an object that carries none; a role trigger's tag.</summary>
+    public const string Untagged = "Untagged";
 
     /// <summary>Spacing of level roots in world space: every level gets its own square of this size.</summary>
     public const float LevelSpacing = 1000f;

@@ -40,12 +40,22 @@ internal static class LevelValidator
         var cameras = ReadCameras(file.Cameras, problems);
         var route = ReadRoute(file.Route, problems);
         var special = ReadSpecial(file.Special, ground, problems);
+        var goal = MissionReader.ReadGoal(file.Goal, problems);
+        var standIns = MissionReader.ReadStandIns(file.StandIns, ground, problems);
+        var groups = MissionReader.ReadGroups(file.Groups, ground, problems, props, triggers, standIns);
+        var secondSpawn = MissionReader.ReadSecondSpawn(file.SecondSpawn, problems);
 
         if (problems.Any || ground is null || spawn is null) return null;
 
         var data = new LevelData(problems.File, mode, level, title, mission, timeLimit,
             LevelRules.OriginOf(mode, level), atmosphere, ground, roads, props, triggers, spawn.Value, cameras, route,
-            special);
+            special)
+        {
+            Goal = goal,
+            Groups = groups,
+            StandIns = standIns,
+            SecondSpawn = secondSpawn,
+        };
         LevelChecks.Check(data, problems);
         return problems.Any ? null : data;
     }
@@ -222,6 +232,4 @@ internal static class LevelValidator
         }
         return new SpecialData(load, dummy);
     }
-
-    // ---- small readers -----------------------------------------------------------------------
 }

@@ -10,7 +10,7 @@ internal static class PropKinds
         ("building", PropKind.Building), ("cone", PropKind.Cone), ("barrier", PropKind.Barrier),
         ("fence", PropKind.Fence), ("tree", PropKind.Tree), ("lamp", PropKind.Lamp),
         ("parkedCar", PropKind.ParkedCar), ("stone", PropKind.Stone), ("container", PropKind.Container),
-        ("crane", PropKind.Crane), ("bridge", PropKind.Bridge),
+        ("crane", PropKind.Crane), ("bridge", PropKind.Bridge), ("heap", PropKind.Heap),
     ];
 
     public static IEnumerable<string> Names => s_kinds.Select(k => k.Name);
@@ -53,6 +53,7 @@ internal static class PropKinds
         PropKind.Container => "#b8412f",
         PropKind.Crane => "#f2b705",
         PropKind.Bridge => "#9a958c",
+        PropKind.Heap => "#d6b878",
         _ => "#ffffff",
     };
 

@@ -8,19 +8,21 @@ namespace Groundworks.Game.Content;
 /// <summary>Reads the props of a level file: kinds, defaults, rows and spans.</summary>
 internal static class PropReader
 {
-    internal static List<PropData> ReadProps(List<PropFile>? props, GroundData? ground, ProblemList p)
+    internal static List<PropData> ReadProps(List<PropFile>? props, GroundData? ground, ProblemList p,
+        string? group = null, string list = "props")
     {
         var result = new List<PropData>();
         for (var i = 0; i < (props?.Count ?? 0); i++)
         {
             var f = props![i];
             var kindName = f.Kind ?? "(no kind)";
-            var name = $"props[{i}] {kindName}{Quoted(f.Name)}";
+            var name = $"{list}[{i}] {kindName}{Quoted(f.Name)}";
             if (f.Kind is null || !PropKinds.TryGet(f.Kind, out var kind))
             {
                 p.Add(name, f.Kind is null ? "kind is missing" : $"unknown kind \"{f.Kind}\" (known: {string.Join(", ", PropKinds.Names)})");
                 continue;
             }
+            var (role, links) = MissionFields.ReadPropExtras(f, name, p);
             var color = Colour(f.Color, PropKinds.DefaultColour(kind), name, "color", p);
             var accent = Colour(f.Accent, PropKinds.DefaultAccent(kind), name, "accent", p);
             var style = f.Style ?? PropKinds.DefaultStyle(kind);
@@ -29,7 +31,8 @@ internal static class PropReader
             foreach (var (center, yaw, size) in PropPlacements(kind, f, name, p))
             {
                 if (ground is not null && !ground.Contains(center)) p.Add(name, $"stands outside the ground at {Pt(center)}");
-                result.Add(new PropData(kind, f.Name ?? kindName, center, yaw, size, color, accent, style));
+                result.Add(new PropData(kind, f.Name ?? kindName, center, yaw, size, color, accent, style)
+                    { Group = group, Role = role, Links = links });
             }
         }
         return result;
@@ -94,6 +97,12 @@ internal static class PropReader
                     size.Value.X > 200 || size.Value.Z > 200)
                     p.Add(name, $"size {Pt(size.Value)} must be at least 2 m and at most 200 m wide and 120 m tall");
                 return size.Value;
+            case PropKind.Heap:
+                var heap = Vec3(f.Size, name, "size", p);
+                if (heap is null) return Vector3.One;
+                if (heap.Value.X < 0.3f || heap.Value.Y < 0.1f || heap.Value.Z < 0.3f || heap.Value.X > 60 || heap.Value.Y > 20 || heap.Value.Z > 60)
+                    p.Add(name, $"size {Pt(heap.Value)} must be 0.3 to 60 m across and 0.1 to 20 m tall");
+                return heap.Value;
             case PropKind.Barrier:
                 return new Vector3(0.5f, 1.0f, Positive(f.Length, 3f, name, "length", p));
             case PropKind.Tree:

@@ -56,6 +56,20 @@ public sealed class GamePlay : Behaviour
 
     public bool ResultDecided => _resultDecided;
 
+    // A goal reached ends the race against the clock, though the level completes only when the
+    // finish sequence that follows it (4 s, 8 s, 31.6 s) has played.
+    private bool _goalReached;
+
+    /// <summary>True once the level's goal is reached (or the level is decided): the countdown stands still.</summary>
+    public bool GoalWon => _goalReached;
+
+    /// <summary>Called by whatever decides the level's goal, at the moment it is won: the countdown stops there.</summary>
+    public void GoalReached()
+    {
+        if (_resultDecided) return;
+        _goalReached = true;
+    }
+
     protected override void Start() => StartCoroutine(SceneStart());
 
     private IEnumerator<YieldInstruction?> SceneStart()

@@ -68,6 +68,8 @@ public sealed class TimerTest : Behaviour
 
     protected override void Update()
     {
+        // a goal already won is not lost to the clock while its finish sequence plays
+        if (GamePlay.Instance is { GoalWon: true }) return;
         timer -= Time.deltaTime;
         // The clock rests at 00:00 once the time is up; below zero it would read "-01:-01".
         var shown = MathF.Max(timer, 0f);

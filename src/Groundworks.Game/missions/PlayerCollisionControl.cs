@@ -208,6 +208,7 @@ public sealed class PlayerCollisionControl : Behaviour
         if (hit.CompareTag("Finish"))
         {
             hit.SetActive(false);
+            game.GoalReached();
             game.finishSound.Play();
             game.Music.Stop();
             PlayerVehicle.Freeze(Player);

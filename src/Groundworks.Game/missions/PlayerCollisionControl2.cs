@@ -123,6 +123,7 @@ public sealed class PlayerCollisionControl2 : Behaviour
         if (hit.CompareTag("Finish"))
         {
             hit.SetActive(false);
+            game.GoalReached();
             game.finishSound.Play();
             game.Music.Stop();
             PlayerVehicle.Freeze(Player);

@@ -57,7 +57,7 @@ public sealed class LevelBuilderTests : IDisposable
         // the finish trigger sits inside the gate so the gate stays when the trigger is spent
         var finish = triggers.Single(b => b.gameObject.tag == "Finish").gameObject;
         Assert.Same(Built.Finish, finish.transform.parent!.gameObject);
-        Assert.NotEqual("Finish", Built.Finish.tag);
+        Assert.NotEqual("Finish", Built.Finish!.tag);
     }
 
     [Fact]
@@ -144,7 +144,7 @@ public sealed class LevelBuilderTests : IDisposable
     [Fact]
     public void The_finish_view_looks_at_the_gate()
     {
-        var gate = Built.Finish.transform.position + new Vector3(0, 1.5f, 0);
+        var gate = Built.Finish!.transform.position + new Vector3(0, 1.5f, 0);
         var view = Built.FinishView.transform;
         Assert.True(Vector3.Dot(view.forward, Vector3.Normalize(gate - view.position)) > 0.999f);
         Assert.InRange(Vector3.Distance(gate, view.position), 10f, 30f);

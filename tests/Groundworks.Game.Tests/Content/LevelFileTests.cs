@@ -25,7 +25,9 @@ public sealed class LevelFileTests
         var level = result.Level!;
         Assert.Equal(LevelRules.TimeLimit(level.Level), level.TimeLimit);
         Assert.All(level.Triggers, t => Assert.True(LevelRules.Tags.ContainsKey(t.Tag)));
-        Assert.Single(level.TriggersOf(TriggerKind.Finish));
+        // exactly one goal: the finish gate, or the trigger of a machine goal and no finish gate
+        Assert.Equal(level.Goal == LevelGoal.Finish ? 1 : 0, level.TriggersOf(TriggerKind.Finish).Count());
+        Assert.NotNull(level.GoalTrigger);
     }
 
     [Fact]

@@ -14,7 +14,9 @@ namespace Groundworks.Game.Content.Building;
 /// </summary>
 internal static class LevelBuilder
 {
-    public static BuiltLevel Build(Scene scene, LevelData data, Transform? parent, PropKit kit)
+    /// <param name="attachOf">How a role's behaviour is attached; the role table's rows unless a test gives its own.</param>
+    public static BuiltLevel Build(Scene scene, LevelData data, Transform? parent, PropKit kit,
+        Func<string, Action<RoleTarget>?>? attachOf = null)
     {
         var root = scene.CreateObject(data.RootName, parent);
         // inactive before anything is added, so nothing under it wakes until the level is chosen
@@ -25,13 +27,30 @@ internal static class LevelBuilder
         AtmosphereBuilder.Build(root, data.Atmosphere);
         GroundBuilder.Build(root.CreateChild("ground"), data, look);
         RoadBuilder.Build(data.Roads, look);
-        PropBuilder.Build(root.CreateChild("props"), data.Props, look);
-        var finish = TriggerBuilder.Build(root.CreateChild("triggers"), data, look);
+        var props = root.CreateChild("props");
+        var triggers = root.CreateChild("triggers");
+        var groups = GroupBuilder.Groups(root, data);
+        GameObject? GroupOf(string? name) => name is null ? null : groups[name];
+        // a group's children come in this order: its triggers, props, stand-ins, cameras
+        var (finish, namedTriggers) = TriggerBuilder.Build(triggers, data, look, GroupOf);
+        var namedProps = PropBuilder.Build(props, data.Props, look, GroupOf);
+        var standIns = data.StandIns.Count > 0
+            ? StandInBuilder.Build(scene, root.CreateChild("standIns"), data.StandIns, GroupOf)
+            : [];
         var cameras = CameraBuilder.Build(root.CreateChild("cameras"), data);
+        GroupBuilder.TakeCameras(data, groups, cameras);
 
         var spawn = root.CreateChild("spawn");
         spawn.transform.localPosition = data.Spawn.Position;
         spawn.transform.localEulerAngles = new Vector3(0f, data.Spawn.Yaw, 0f);
+
+        GameObject? secondSpawn = null;
+        if (data.SecondSpawn is { } second)
+        {
+            secondSpawn = root.CreateChild("secondStageSpawn");
+            secondSpawn.transform.localPosition = second.Position;
+            secondSpawn.transform.localEulerAngles = new Vector3(0f, second.Yaw, 0f);
+        }
 
         var finishView = root.CreateChild("finishView");
         PlaceFinishView(finishView.transform, data);
@@ -51,13 +70,20 @@ internal static class LevelBuilder
         root.AddComponent<LevelAutopilot>();
         look.Finish(root);
 
-        return new BuiltLevel(data, root, spawn, cameras, route, finish, finishView, dummySpot);
+        var objects = GroupBuilder.Register(root, data, groups, namedTriggers, namedProps, standIns, cameras,
+            attachOf ?? GroupBuilder.TableAttach);
+        return new BuiltLevel(data, root, spawn, cameras, route, finish, finishView, dummySpot)
+        {
+            Objects = objects,
+            SecondSpawnPoint = secondSpawn,
+        };
     }
 
     /// <summary>A view of the finish gate from ahead and to one side, where the finished machine is seen arriving.</summary>
     private static void PlaceFinishView(Transform view, LevelData data)
     {
-        var finish = data.Finish;
+        // the finish gate, or where a machine goal is reached; a level without either looks at its spawn
+        var finish = data.GoalTrigger ?? new TriggerData(TriggerKind.Zone, LevelRules.Untagged, "spawn", data.Spawn.Position, data.Spawn.Yaw, Vector3.One);
         var gate = LevelMath.Flat(finish.Center);
         var ahead = LevelMath.Facing(finish.Yaw);
         var side = new Vector2(ahead.Y, -ahead.X);

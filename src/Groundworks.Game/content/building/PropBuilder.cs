@@ -10,11 +10,16 @@ internal static class PropBuilder
     private const float RailHeight = 1.1f;
     private const float RailThickness = 0.3f;
 
-    public static void Build(GameObject parent, IReadOnlyList<PropData> props, LevelLook look)
+    /// <summary>Builds the props; returns those with a role (named after the prop itself).</summary>
+    public static List<(PropData Data, GameObject Object)> Build(GameObject parent, IReadOnlyList<PropData> props, LevelLook look,
+        Func<string?, GameObject?> groupOf)
     {
+        var named = new List<(PropData, GameObject)>();
         foreach (var prop in props)
         {
-            var go = parent.CreateChild($"{PropKinds.NameOf(prop.Kind)} {prop.Name}");
+            var holder = groupOf(prop.Group) ?? parent;
+            var go = holder.CreateChild(prop.Role is not null ? prop.Name : $"{PropKinds.NameOf(prop.Kind)} {prop.Name}");
+            if (prop.Role is not null) named.Add((prop, go));
             go.transform.localPosition = LevelMath.OnGround(prop.Center);
             go.transform.localEulerAngles = new Vector3(0f, prop.Yaw, 0f);
             if (prop.Solid is { } solid)
@@ -26,6 +31,7 @@ internal static class PropBuilder
             if (prop.Kind == PropKind.Bridge) AddBridgeColliders(go, prop.Size);
             look.Prop(go, prop);
         }
+        return named;
     }
 
     /// <summary>A deck flush with the ground and a railing along each side.</summary>

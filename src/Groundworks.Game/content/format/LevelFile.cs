@@ -21,6 +21,12 @@ public sealed class LevelFile
     public List<CameraPathFile>? Cameras { get; init; }
     public List<WaypointFile>? Route { get; init; }
     public SpecialFile? Special { get; init; }
+    /// <summary>"finish" (the default), "craneDrop", "fourthStone" or "unloading".</summary>
+    public string? Goal { get; init; }
+    public List<GroupFile>? Groups { get; init; }
+    public List<StandInFile>? StandIns { get; init; }
+    /// <summary>Where the machine of a level's second stage starts.</summary>
+    public SpawnFile? SecondSpawn { get; init; }
 }
 
 public sealed class AtmosphereFile
@@ -85,6 +91,8 @@ public sealed class PropFile
     public string? Color { get; init; }
     public string? Accent { get; init; }
     public string? Style { get; init; }
+    public string? Role { get; init; }
+    public Dictionary<string, List<string>>? Links { get; init; }
 }
 
 public sealed class TriggerFile
@@ -99,6 +107,14 @@ public sealed class TriggerFile
     public float[]? Size { get; init; }
     public float? Width { get; init; }
     public float? Depth { get; init; }
+    public float? Height { get; init; }
+    /// <summary>Height of a zone's bottom above the ground (the drop zone over a truck).</summary>
+    public float? Elevation { get; init; }
+    public string? Role { get; init; }
+    /// <summary>What a role trigger looks like: "none", "pad" or "character".</summary>
+    public string? Look { get; init; }
+    public List<TriggerChildFile>? Children { get; init; }
+    public Dictionary<string, List<string>>? Links { get; init; }
 }
 
 public sealed class SpawnFile

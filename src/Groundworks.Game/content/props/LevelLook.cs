@@ -9,7 +9,7 @@ namespace Groundworks.Game.Content.Props;
 /// for one-of-a-kind geometry, and the level's light (dark levels light their windows and lamps).
 /// Adds renderers only; the builders own the colliders.
 /// </summary>
-internal sealed class LevelLook
+internal sealed partial class LevelLook
 {
     private readonly PropKit _kit;
     private readonly StaticBatch _batch;
@@ -68,6 +68,11 @@ internal sealed class LevelLook
 
     public void Prop(GameObject go, PropData prop)
     {
+        if (prop.Separate || prop.Kind == PropKind.Heap)
+        {
+            SeparateProp(go, prop);
+            return;
+        }
         var at = LevelMath.OnGround(prop.Center);
         switch (prop.Kind)
         {
@@ -114,6 +119,26 @@ internal sealed class LevelLook
         Draw(surface, _kit.Mesh($"water {size.X}x{size.Z}", () => GroundModels.WaterPlane(new Vector2(size.X, size.Z), 6f)),
             ProceduralTextures.Water(_kit));
         surface.AddComponent<WaterSurface>();
+    }
+
+    public void StoneZone(TriggerData zone, int seed, GameObject go)
+    {
+        if (zone.Group is not null)
+        {
+            Draw(go, _kit.Mesh($"{_level.RootName}/rocks {zone.Name} {zone.Center}", () => Own(b => TriggerModels.Rocks(b, zone.Size, seed))));
+            return;
+        }
+        StoneZone(zone, seed);
+    }
+
+    public void SnowZone(TriggerData zone, int seed, GameObject go)
+    {
+        if (zone.Group is not null)
+        {
+            Draw(go, _kit.Mesh($"{_level.RootName}/drifts {zone.Name} {zone.Center}", () => Own(b => TriggerModels.Drifts(b, zone.Size, seed))));
+            return;
+        }
+        SnowZone(zone, seed);
     }
 
     public void StoneZone(TriggerData zone, int seed) =>

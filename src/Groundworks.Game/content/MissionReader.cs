@@ -1,0 +1,86 @@
+using System.Numerics;
+using Groundworks.Game.Content.Format;
+using Groundworks.Game.Machines.Models;
+using static Groundworks.Game.Content.FieldReader;
+
+namespace Groundworks.Game.Content;
+
+/// <summary>Reads a level's goal, named groups, stand-in machines and second-stage spawn.</summary>
+internal static class MissionReader
+{
+    /// <summary>The registry fields a stand-in may copy, and the model each names.</summary>
+    private static readonly (string Name, MachineKind Kind)[] s_machines =
+    [
+        ("jcbTractor", MachineKind.Backhoe), ("dumperTruck", MachineKind.DumperTruck), ("proTransportTruck", MachineKind.TransportTruck),
+        ("waterTruck", MachineKind.WaterTruck), ("TractorTrailor", MachineKind.Tractor), ("Excavator", MachineKind.Excavator),
+        ("loaderCutter", MachineKind.LoaderCutter), ("Roller", MachineKind.Roller), ("TrollyinTractor", MachineKind.Trailer),
+    ];
+
+    public static LevelGoal ReadGoal(string? goal, ProblemList p) => Choice(goal, LevelGoal.Finish, "", "goal", p,
+        ("finish", LevelGoal.Finish), ("craneDrop", LevelGoal.CraneDrop), ("fourthStone", LevelGoal.FourthStone),
+        ("unloading", LevelGoal.Unloading));
+
+    /// <summary>The groups, with their members added to the level's props, triggers and stand-ins.</summary>
+    public static List<GroupData> ReadGroups(List<GroupFile>? groups, GroundData? ground, ProblemList p,
+        List<PropData> props, List<TriggerData> triggers, List<StandInData> standIns)
+    {
+        var result = new List<GroupData>();
+        for (var i = 0; i < (groups?.Count ?? 0); i++)
+        {
+            var g = groups![i];
+            var where = $"groups[{i}]{Quoted(g.Name)}";
+            if (string.IsNullOrWhiteSpace(g.Name))
+            {
+                p.Add(where, "name is missing: a group is switched by its name");
+                continue;
+            }
+            var role = MissionFields.Role(g.Role, g.Name, false, LevelRoles.Holder.Group, where, p);
+            var links = MissionFields.Links(g.Links, role, where, p);
+            var members = (g.Props?.Count ?? 0) + (g.Triggers?.Count ?? 0) + (g.StandIns?.Count ?? 0) + (g.Cameras?.Count ?? 0);
+            if (members == 0) p.Add(where, "the group is empty");
+            triggers.AddRange(TriggerReader.ReadTriggers(g.Triggers, ground, p, g.Name, $"{where}.triggers"));
+            props.AddRange(PropReader.ReadProps(g.Props, ground, p, g.Name, $"{where}.props"));
+            standIns.AddRange(ReadStandIns(g.StandIns, ground, p, g.Name, $"{where}.standIns"));
+            result.Add(new GroupData(g.Name, g.Hidden ?? false, role, links, g.Cameras?.ToArray() ?? []));
+        }
+        return result;
+    }
+
+    public static List<StandInData> ReadStandIns(List<StandInFile>? standIns, GroundData? ground, ProblemList p,
+        string? group = null, string list = "standIns")
+    {
+        var result = new List<StandInData>();
+        for (var i = 0; i < (standIns?.Count ?? 0); i++)
+        {
+            var s = standIns![i];
+            var where = $"{list}[{i}]{Quoted(s.Name)}";
+            if (string.IsNullOrWhiteSpace(s.Name)) p.Add(where, "name is missing: a stand-in machine is found by its name");
+            var kind = MachineKind.Backhoe;
+            if (s.Machine is null) p.Add(where, "machine is missing");
+            else if (s_machines.FirstOrDefault(m => m.Name == s.Machine) is { Name: not null } found) kind = found.Kind;
+            else p.Add(where, $"machine \"{s.Machine}\" is not one of {string.Join(", ", s_machines.Select(m => m.Name))}");
+            var at = Vec2(s.At, where, "at", p);
+            if (at is { } a && ground is not null && !ground.Contains(a)) p.Add(where, $"stands outside the ground at {Pt(a)}");
+            var role = MissionFields.Role(s.Role, s.Name, false, LevelRoles.Holder.StandIn, where, p);
+            var links = MissionFields.Links(s.Links, role, where, p);
+            if (at is not null && !string.IsNullOrWhiteSpace(s.Name))
+                result.Add(new StandInData(s.Name, kind, at.Value, Angle(s.Yaw, where, p), s.Hidden ?? false, group, role, links));
+        }
+        return result;
+    }
+
+    public static SpawnPose? ReadSecondSpawn(SpawnFile? s, ProblemList p)
+    {
+        if (s is null) return null;
+        const string where = "secondSpawn";
+        var position = Vec3(s.Position, where, "position", p);
+        if (s.Yaw is null) p.Add(where, "yaw is missing");
+        var yaw = Angle(s.Yaw, where, p);
+        return position is null ? null : new SpawnPose(position.Value, yaw);
+    }
+
+    /// <summary>The registry field name of a machine model, as stand-ins name it.</summary>
+    public static string MachineName(MachineKind kind) => s_machines.First(m => m.Kind == kind).Name;
+
+    internal static Vector2 Flat(StandInData s) => s.At;
+}
