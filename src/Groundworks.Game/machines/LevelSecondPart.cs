@@ -30,6 +30,8 @@ public sealed class LevelSecondPart : Behaviour
             yield break;
         }
         var game = GamePlay.Instance!;
+        // the truck has made it: the countdown stops while the unloading plays
+        game.GoalReached();
         GetComponent<BoxCollider>()!.enabled = false;
         transform.GetChild(1).gameObject.SetActive(false);
         PlayerCollisionControl.Instance!.Player.SetActive(false);

@@ -130,6 +130,7 @@ public sealed class CarryStageTests
         StageRig.Enter(_game, unload.Trigger, truck);
 
         Assert.False(truck.activeSelf);
+        Assert.True(_game.GamePlay.GoalWon);
         Assert.False(_game.GamePlay.ControlBtns.activeSelf);
         Assert.False(_game.FollowViewOn);
         Assert.True(part.dummyDumperTruck2.activeSelf);
