@@ -5,8 +5,6 @@ public static class LevelRules
 {
     /// <summary>File-name stem of each mode, 1..4.</summary>
     private static readonly string[] s_modeFileNames = ["carrier", "city", "offroad", "drill"];
-    private static readonly int[] s_levelCounts = [12, 10, 10, 10];
-    private static readonly int[] s_timeLimits = [300, 310, 320, 330, 340, 350, 360, 370, 380, 390, 170, 160, 150, 185, 180];
 
     /// <summary>Every tag a level's trigger objects may carry; compared exactly.</summary>
     public static readonly IReadOnlyDictionary<string, TriggerKind> Tags = new Dictionary<string, TriggerKind>(StringComparer.Ordinal)
@@ -36,15 +34,15 @@ public static class LevelRules
 
     public static bool IsMode(int mode) => mode is >= 1 and <= 4;
 
-    public static int LevelCount(int mode) => IsMode(mode) ? s_levelCounts[mode - 1] : 0;
+    public static int LevelCount(int mode) => IsMode(mode) ? Level.LevelCatalogue.OfMode(mode).Count() : 0;
 
     public static string ModeFileName(int mode) => s_modeFileNames[mode - 1];
 
     /// <summary>"city-03.json" for mode 2, level 3.</summary>
     public static string FileNameOf(int mode, int level) => $"{ModeFileName(mode)}-{level:00}.json";
 
-    /// <summary>The countdown of a level number, the same in every mode.</summary>
-    public static int TimeLimit(int level) => level >= 1 && level <= s_timeLimits.Length ? s_timeLimits[level - 1] : 0;
+    /// <summary>The countdown of a level number, the same in every mode (the level catalogue's).</summary>
+    public static int TimeLimit(int level) => Level.LevelCatalogue.CountdownOf(level) ?? 0;
 
     /// <summary>
     /// Where a level's root sits in the world: one 1 km square per level, levels along X, modes

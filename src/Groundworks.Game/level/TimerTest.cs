@@ -44,25 +44,7 @@ public sealed class TimerTest : Behaviour
     /// <summary>Writes the time limit of the current level, in seconds, into <see cref="levelTime"/>.</summary>
     public void LevelsTimer()
     {
-        var limit = MainMenu.levelNo switch
-        {
-            1 => "300",
-            2 => "310",
-            3 => "320",
-            4 => "330",
-            5 => "340",
-            6 => "350",
-            7 => "360",
-            8 => "370",
-            9 => "380",
-            10 => "390",
-            11 => "170",
-            12 => "160",
-            13 => "150",
-            14 => "185",
-            15 => "180",
-            _ => null,
-        };
+        var limit = LevelCatalogue.CountdownOf(MainMenu.levelNo)?.ToString(CultureInfo.InvariantCulture);
         if (limit is not null) levelTime.text = limit;
     }
 

@@ -42,11 +42,6 @@ public sealed class PlayerCollisionControl : Behaviour
     public GameObject tractorStartCam;
     public GameObject snowInDumper;
 
-    /// <summary>How long a start camera shows before the objective panel opens.</summary>
-    public const float CameraIntroSeconds = 8f;
-    /// <summary>How long the objective panel stays before the vehicle is released.</summary>
-    public const float PanelSeconds = 5f;
-
     protected override void Start()
     {
         Instance = this;
@@ -65,126 +60,25 @@ public sealed class PlayerCollisionControl : Behaviour
         Player.GetComponent<ExcavatorControl>()!.enabled = true;
     }
 
-    private IEnumerator<YieldInstruction?> StartScene()
-    {
-        if (!MissionSteps.OpensLevel(Player)) yield break;
-        var mode = MainMenu.mode;
-        var level = MainMenu.levelNo;
-        var game = GamePlay.Instance!;
-        switch (mode)
-        {
-            case 1:
-                switch (level)
-                {
-                    case 1:
-                        snowStorm.SetActive(true);
-                        FollowView.Off(TruckLoad.Instance!.Cam);
-                        PlayerVehicle.Freeze(Player);
-                        cutScene1.SetActive(true);
-                        yield return new WaitForSeconds(18f);
-                        cutScene1.SetActive(false);
-                        // the character pickup releases the view and the vehicle
-                        CharacterScene.SetActive(true);
-                        yield break;
-                    case 2:
-                        game.ObjectivePanel.SetActive(true);
-                        break;
-                    case 3:
-                        snowStorm.SetActive(true);
-                        FollowView.Off(TruckLoad.Instance!.Cam);
-                        Lvl3CutScene.SetActive(true);
-                        yield return new WaitForSeconds(2.5f);
-                        lvl3StoneLayer.SetActive(true);
-                        yield return new WaitForSeconds(5f);
-                        Lvl3CutScene.SetActive(false);
-                        FollowView.On(TruckLoad.Instance!.Cam);
-                        game.ObjectivePanel.SetActive(true);
-                        break;
-                    case 4 or 8 or 10:
-                        foreach (var step in CameraIntro(dumperTruckStartCam)) yield return step;
-                        break;
-                    case 5 or 6 or 9 or 11 or 12:
-                        foreach (var step in CameraIntro(RolleronBigTruckCam)) yield return step;
-                        break;
-                    case 7:
-                        foreach (var step in CameraIntro(waterTankStartCam)) yield return step;
-                        break;
-                }
-                break;
-            case 2:
-                switch (level)
-                {
-                    case 1:
-                        snowStorm.SetActive(true);
-                        foreach (var step in CameraIntro(tractorStartCam)) yield return step;
-                        break;
-                    case 2 or 4 or 5 or 7 or 8 or 9:
-                        game.ObjectivePanel.SetActive(true);
-                        break;
-                    case 3:
-                        game.ObjectivePanel.SetActive(true);
-                        vehicleLuggage[3].SetActive(true);
-                        break;
-                }
-                break;
-            case 3:
-                switch (level)
-                {
-                    case 1 or 5 or 8:
-                        snowStorm.SetActive(true);
-                        game.ObjectivePanel.SetActive(true);
-                        break;
-                    case 2 or 6:
-                        snowStorm.SetActive(true);
-                        PlayerVehicle.Freeze(Player);
-                        game.ObjectivePanel.SetActive(true);
-                        break;
-                    case 3 or 7:
-                        snowStorm.SetActive(true);
-                        foreach (var step in CameraIntro(dumperTruckStartCam)) yield return step;
-                        snowInDumper.SetActive(true);
-                        break;
-                    case 4:
-                        foreach (var step in CameraIntro(dumperTruckStartCam)) yield return step;
-                        break;
-                    case 9:
-                        foreach (var step in CameraIntro(RolleronBigTruckCam)) yield return step;
-                        break;
-                }
-                break;
-            case 4:
-                switch (level)
-                {
-                    case 1:
-                        snowStorm.SetActive(true);
-                        foreach (var step in CameraIntro(RolleronBigTruckCam)) yield return step;
-                        break;
-                    case 2 or 4 or 6 or 9:
-                        game.ObjectivePanel.SetActive(true);
-                        break;
-                    case 5 or 8 or 10:
-                        foreach (var step in CameraIntro(dumperTruckStartCam)) yield return step;
-                        break;
-                    case 7:
-                        foreach (var step in CameraIntro(dumperTruckStartCam)) yield return step;
-                        vehicleLuggage[3].SetActive(true);
-                        break;
-                }
-                break;
-        }
-    }
+    /// <summary>The opening of the level's catalogue record, where this handler plays it.</summary>
+    private IEnumerator<YieldInstruction?> StartScene() =>
+        OpeningRunner.Run(MissionSteps.OpensLevel(Player) ? OpeningRunner.StepsFor(OpeningBy.First) : [], ObjectOf, Player);
 
-    /// <summary>A start camera for 8 s, then the objective panel and its 5 s until release.</summary>
-    private IEnumerable<YieldInstruction?> CameraIntro(GameObject camera)
+    private GameObject ObjectOf(MissionObject target) => OpeningRunner.ControllerObject(target) ?? target switch
     {
-        FollowView.Off(TruckLoad.Instance!.Cam);
-        camera.SetActive(true);
-        yield return new WaitForSeconds(CameraIntroSeconds);
-        camera.SetActive(false);
-        FollowView.On(TruckLoad.Instance!.Cam);
-        GamePlay.Instance!.ObjectivePanel.SetActive(true);
-        yield return new WaitForSeconds(PanelSeconds);
-    }
+        MissionObject.snowStorm => snowStorm,
+        MissionObject.cutScene1 => cutScene1,
+        MissionObject.CharacterScene => CharacterScene,
+        MissionObject.Lvl3CutScene => Lvl3CutScene,
+        MissionObject.lvl3StoneLayer => lvl3StoneLayer,
+        MissionObject.vehicleLuggage3 => vehicleLuggage[3],
+        MissionObject.snowInDumper => snowInDumper,
+        MissionObject.dumperTruckStartCam => dumperTruckStartCam,
+        MissionObject.RolleronBigTruckCam => RolleronBigTruckCam,
+        MissionObject.waterTankStartCam => waterTankStartCam,
+        MissionObject.tractorStartCam => tractorStartCam,
+        _ => throw OpeningRunner.NotHeld(nameof(PlayerCollisionControl), target),
+    };
 
     private IEnumerator<YieldInstruction?> Contact(Collider other)
     {

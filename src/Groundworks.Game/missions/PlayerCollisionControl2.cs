@@ -44,63 +44,22 @@ public sealed class PlayerCollisionControl2 : Behaviour
 
     protected override void OnTriggerEnter(Collider other) => StartCoroutine(Contact(other));
 
-    private IEnumerator<YieldInstruction?> StartScene()
+    /// <summary>The opening of the level's catalogue record, where this handler plays it.</summary>
+    private IEnumerator<YieldInstruction?> StartScene() =>
+        OpeningRunner.Run(MissionSteps.OpensLevel(Player) ? OpeningRunner.StepsFor(OpeningBy.Second) : [], ObjectOf, Player);
+
+    private GameObject ObjectOf(MissionObject target) => OpeningRunner.ControllerObject(target) ?? target switch
     {
-        if (!MissionSteps.OpensLevel(Player)) yield break;
-        var mode = MainMenu.mode;
-        var level = MainMenu.levelNo;
-        var game = GamePlay.Instance!;
-        switch (mode)
-        {
-            case 1:
-                switch (level)
-                {
-                    case 1:
-                        FollowView.Off(TruckLoad.Instance!.Cam);
-                        PlayerVehicle.Freeze(Player);
-                        cutScene1.SetActive(true);
-                        yield return new WaitForSeconds(20f);
-                        cutScene1.SetActive(false);
-                        game.ControlBtns.SetActive(false);
-                        CharacterScene.SetActive(true);
-                        yield break;
-                    case 2 or 4:
-                        game.ObjectivePanel.SetActive(true);
-                        break;
-                    case 3:
-                        FollowView.Off(TruckLoad.Instance!.Cam);
-                        Lvl3CutScene.SetActive(true);
-                        yield return new WaitForSeconds(2.5f);
-                        lvl3StoneLayer.SetActive(true);
-                        yield return new WaitForSeconds(5f);
-                        Lvl3CutScene.SetActive(false);
-                        FollowView.On(TruckLoad.Instance!.Cam);
-                        game.ObjectivePanel.SetActive(true);
-                        break;
-                }
-                break;
-            case 2:
-                switch (level)
-                {
-                    case 6:
-                        game.ObjectivePanel1.SetActive(true);
-                        dummyJCBTractor.SetActive(true);
-                        break;
-                    case 10:
-                        game.ObjectivePanel1.SetActive(true);
-                        break;
-                }
-                break;
-            case 3 when level == 10:
-                game.ObjectivePanel1.SetActive(true);
-                dummyRoller.SetActive(true);
-                break;
-            case 4 when level == 3:
-                game.ObjectivePanel1.SetActive(true);
-                dummyLoaderCutter.SetActive(true);
-                break;
-        }
-    }
+        MissionObject.snowStorm => snowStorm,
+        MissionObject.cutScene1 => cutScene1,
+        MissionObject.CharacterScene => CharacterScene,
+        MissionObject.Lvl3CutScene => Lvl3CutScene,
+        MissionObject.lvl3StoneLayer => lvl3StoneLayer,
+        MissionObject.dummyRoller => dummyRoller,
+        MissionObject.dummyJCBTractor => dummyJCBTractor,
+        MissionObject.dummyLoaderCutter => dummyLoaderCutter,
+        _ => throw OpeningRunner.NotHeld(nameof(PlayerCollisionControl2), target),
+    };
 
     private IEnumerator<YieldInstruction?> Contact(Collider other)
     {

@@ -38,15 +38,8 @@ public static class PlaySceneBuilder
         return new PlayScene(parts, vehicles.Registry, selection, missions, vehicles.TrailerReset, instructions, levels.Built);
     }
 
-    /// <summary>The 42 instructions; a "City" level with a file shows its file's own mission line.</summary>
-    public static string[] Instructions(LevelLibrary library)
-    {
-        var texts = (string[])ObjectiveTexts.All.Clone();
-        for (var level = 1; level <= 10; level++)
-            if (library.MissionOf(2, level) is { Length: > 0 } mission)
-                texts[InstructionEntry.Of(2, level)] = mission;
-        return texts;
-    }
+    /// <summary>The 42 instructions: each level file's own mission line, or its record's text while it has no file.</summary>
+    public static string[] Instructions(LevelLibrary library) => LevelCatalogue.All.Select(r => r.InstructionFrom(library)).ToArray();
 
     /// <summary>
     /// The driving package's input and dashboard sit on the level controller's object; they and

@@ -53,7 +53,7 @@ public sealed class ObjectivePanelTests
     }
 
     [Fact]
-    public void The_game_has_42_instructions_and_city_ones_come_from_their_level_files()
+    public void The_game_has_42_instructions_and_every_mode_s_come_from_their_level_files()
     {
         var game = new MissionHarness().Play(2, 2);
         game.Engine.Step();
@@ -61,8 +61,19 @@ public sealed class ObjectivePanelTests
         Assert.Equal(InstructionEntry.Count, texts.Length);
         Assert.All(texts, t => Assert.False(string.IsNullOrWhiteSpace(t)));
         Assert.Equal("Mission 2-4.", texts[15]);
-        Assert.Equal(ObjectiveTexts.All[22], texts[22]);
+        Assert.Equal("Mission 3-1.", texts[22]);
+        Assert.Equal("Mission 1-12.", texts[11]);
         Assert.Equal(" Mission 2-2.", TextTypeWritter.Instance!.m_text);
+    }
+
+    [Fact]
+    public void A_level_without_a_file_keeps_its_catalogue_text()
+    {
+        using var folder = new Content.LevelFixtures.Folder(("city-01.json", Content.LevelFixtures.Valid));
+        var texts = Scenes.PlaySceneBuilder.Instructions(Groundworks.Game.Content.LevelLibrary.Load(folder.Path));
+        Assert.Equal("Drive north to the gate.", texts[12]);
+        foreach (var record in Level.LevelCatalogue.All.Where(r => r is not { Mode: 2, Level: 1 }))
+            Assert.Equal(record.FallbackInstruction, texts[record.InstructionEntry]);
     }
 
     [Fact]

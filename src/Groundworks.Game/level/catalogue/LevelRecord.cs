@@ -1,0 +1,133 @@
+using Groundworks.Game.Content;
+
+namespace Groundworks.Game.Level;
+
+/// <summary>
+/// Everything the game fixes about one level: its machine and where it starts, what else level
+/// setup shows, its opening, its objective panel and instruction, its countdown and its file.
+/// </summary>
+/// <param name="InstructionEntry">The objective panels' entry: the levels of all modes in order.</param>
+/// <param name="FallbackInstruction">What the panel says while the level has no file of its own.</param>
+public sealed record LevelRecord(
+    int Mode,
+    int Level,
+    VehicleSlot Vehicle,
+    int Spawn,
+    SetupExtra Extra,
+    Opening Opening,
+    PanelSchedule Panel,
+    int InstructionEntry,
+    int Countdown,
+    string FallbackInstruction)
+{
+    /// <summary>The follow camera's settings for this level's machine.</summary>
+    public CameraPreset Camera => CameraPreset.For(Vehicle, Extra);
+
+    public LevelSetupRow Setup => new(Vehicle, Spawn, Extra);
+
+    /// <summary>"carrier-05.json" and so on, under content/levels.</summary>
+    public string FileName => LevelRules.FileNameOf(Mode, Level);
+
+    /// <summary>The instruction the panel shows: the level file's own mission line, or the fallback.</summary>
+    public string InstructionFrom(LevelLibrary library) =>
+        library.MissionOf(Mode, Level) is { Length: > 0 } mission ? mission : FallbackInstruction;
+}
+
+/// <summary>Which mission handler plays a level's opening.</summary>
+public enum OpeningBy
+{
+    /// <summary><c>PlayerCollisionControl</c>, on every machine but the transport truck.</summary>
+    First,
+    /// <summary><c>PlayerCollisionControl2</c>, on the transport truck.</summary>
+    Second,
+}
+
+/// <summary>A level's opening sequence: the handler that plays it and its steps, in order.</summary>
+public sealed record Opening(OpeningBy Handler, IReadOnlyList<OpeningStep> Steps)
+{
+    /// <summary>
+    /// Seconds from the start of the opening to the moment it shows the objective panel, or null
+    /// when the opening does not show it (the character pickup does, or nobody).
+    /// </summary>
+    public float? PanelShownAt()
+    {
+        var t = 0f;
+        foreach (var step in Steps)
+            switch (step.Kind)
+            {
+                case StepKind.Wait:
+                    t += step.Seconds;
+                    break;
+                case StepKind.CameraIntro:
+                    return t + OpeningStep.CameraIntroSeconds;
+                case StepKind.Activate when step.Target is MissionObject.ObjectivePanel or MissionObject.ObjectivePanel1:
+                    return t;
+            }
+        return null;
+    }
+}
+
+public enum StepKind { Activate, Deactivate, Wait, FollowViewOff, FollowViewOn, Freeze, CameraIntro }
+
+/// <summary>The scene objects an opening switches, by the handler field (or level controller field) that holds them.</summary>
+public enum MissionObject
+{
+    None,
+    snowStorm,
+    cutScene1,
+    CharacterScene,
+    Lvl3CutScene,
+    lvl3StoneLayer,
+    ObjectivePanel,
+    ObjectivePanel1,
+    ControlBtns,
+    /// <summary><c>vehicleLuggage</c>[3], the load the openings show.</summary>
+    vehicleLuggage3,
+    snowInDumper,
+    dummyJCBTractor,
+    dummyRoller,
+    dummyLoaderCutter,
+    dumperTruckStartCam,
+    RolleronBigTruckCam,
+    waterTankStartCam,
+    tractorStartCam,
+}
+
+/// <summary>
+/// One step of an opening. A camera intro is the start camera for 8 s, then the objective
+/// panel and its 5 s until the release.
+/// </summary>
+public readonly record struct OpeningStep(StepKind Kind, MissionObject Target = MissionObject.None, float Seconds = 0f)
+{
+    public const float CameraIntroSeconds = 8f;
+    public const float PanelSeconds = 5f;
+
+    public static OpeningStep On(MissionObject target) => new(StepKind.Activate, target);
+    public static OpeningStep Off(MissionObject target) => new(StepKind.Deactivate, target);
+    public static OpeningStep Wait(float seconds) => new(StepKind.Wait, Seconds: seconds);
+    public static OpeningStep Intro(MissionObject camera) => new(StepKind.CameraIntro, camera);
+    public static readonly OpeningStep ViewOff = new(StepKind.FollowViewOff);
+    public static readonly OpeningStep ViewOn = new(StepKind.FollowViewOn);
+    public static readonly OpeningStep Freeze = new(StepKind.Freeze);
+}
+
+public enum ObjectivePanelKind
+{
+    /// <summary><c>GamePlay.ObjectivePanel</c> with <c>Objective</c>.</summary>
+    First,
+    /// <summary><c>GamePlay.ObjectivePanel1</c> with <c>Objective1</c>.</summary>
+    Second,
+}
+
+/// <summary>What the objective panel's release hands the level over to.</summary>
+public enum Handover { Driving, ArmControl }
+
+/// <summary>
+/// The objective panel of a level: which one, when it appears (seconds after the machine's
+/// handler starts; null: after the character pickup) and what its release hands over to. The
+/// release comes 5 s after the panel appears.
+/// </summary>
+public readonly record struct PanelSchedule(ObjectivePanelKind Panel, float? ShownAt, Handover HandsOver)
+{
+    public float? ReleasedAt => ShownAt + OpeningStep.PanelSeconds;
+}
