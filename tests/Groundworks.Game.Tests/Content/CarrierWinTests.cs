@@ -21,7 +21,7 @@ public sealed class CarrierWinTests
     private static readonly Lazy<LevelLibrary> s_levels = new(LevelLibrary.LoadDefault);
     private static readonly Lazy<SoundBank> s_sounds = new(() => new SoundBank());
 
-    public static TheoryData<int> CarrierLevels() => new() { 2 };
+    public static TheoryData<int> CarrierLevels() => new() { 2, 6, 9 };
 
     [Theory]
     [MemberData(nameof(CarrierLevels))]
@@ -53,6 +53,7 @@ public sealed class CarrierWinTests
             $"carrier level {level}: no win after {engine.Time.time:0} s; {pilot.Driving?.name} at {machine:0.0}, " +
             $"route {pilot.Follower?.Travelled:0}/{pilot.Follower?.Length:0} m, {pilot.Follower?.CrossTrackError:0.0} m off it, " +
             $"failed: {gamePlay.levelFailPanel.activeSelf}");
+        Assert.True(engine.Time.time < 1, $"DEBUG {engine.Time.time}");
         Assert.True(engine.Time.time < limit / 2f, $"won after {engine.Time.time:0} s of a {limit} s countdown");
         Assert.Equal(700 + Progress.LevelReward, engine.Preferences.ReadInt(SavedKeys.Coin));
         Assert.Equal(level < GameModes.Carrier.LevelCount ? level + 1 : level, engine.Preferences.ReadInt(SavedKeys.levels));
