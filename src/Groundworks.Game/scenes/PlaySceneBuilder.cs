@@ -26,6 +26,7 @@ public static class PlaySceneBuilder
         var loads = MachineLoadsBuilder.Build(scene, vehicles.Registry, machines, levels);
         var missions = MissionObjectsBuilder.Build(scene, parts, vehicles.Registry, machines, loads);
         HandlerWiring.Attach(vehicles.Registry, missions);
+        SiteWorksWiring.Attach(vehicles.Registry, machines, levels.Roots[3]);
 
         var instructions = Instructions(library);
         ObjectivePanels.Attach(parts, instructions);
