@@ -53,7 +53,6 @@ public sealed class CarrierWinTests
             $"carrier level {level}: no win after {engine.Time.time:0} s; {pilot.Driving?.name} at {machine:0.0}, " +
             $"route {pilot.Follower?.Travelled:0}/{pilot.Follower?.Length:0} m, {pilot.Follower?.CrossTrackError:0.0} m off it, " +
             $"failed: {gamePlay.levelFailPanel.activeSelf}");
-        Assert.True(engine.Time.time < 1, $"DEBUG {engine.Time.time}");
         Assert.True(engine.Time.time < limit / 2f, $"won after {engine.Time.time:0} s of a {limit} s countdown");
         Assert.Equal(700 + Progress.LevelReward, engine.Preferences.ReadInt(SavedKeys.Coin));
         Assert.Equal(level < GameModes.Carrier.LevelCount ? level + 1 : level, engine.Preferences.ReadInt(SavedKeys.levels));
