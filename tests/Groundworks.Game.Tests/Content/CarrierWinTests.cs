@@ -3,6 +3,8 @@ using Groundworks.Game.Audio;
 using Groundworks.Game.Content;
 using Groundworks.Game.Content.Autopilot;
 using Groundworks.Game.Core;
+using Groundworks.Game.Machines;
+using Groundworks.Game.Missions;
 using Groundworks.Game.Menu;
 using Groundworks.Game.Platform;
 using Groundworks.Game.Scenes;
@@ -21,7 +23,7 @@ public sealed class CarrierWinTests
     private static readonly Lazy<LevelLibrary> s_levels = new(LevelLibrary.LoadDefault);
     private static readonly Lazy<SoundBank> s_sounds = new(() => new SoundBank());
 
-    public static TheoryData<int> CarrierLevels() => new() { 1, 2, 6, 7, 9 };
+    public static TheoryData<int> CarrierLevels() => new() { 1, 2, 4, 6, 7, 9 };
 
     [Theory]
     [MemberData(nameof(CarrierLevels))]
@@ -54,7 +56,33 @@ public sealed class CarrierWinTests
             $"route {pilot.Follower?.Travelled:0}/{pilot.Follower?.Length:0} m, {pilot.Follower?.CrossTrackError:0.0} m off it, " +
             $"failed: {gamePlay.levelFailPanel.activeSelf}");
         Assert.True(engine.Time.time < limit / 2f, $"won after {engine.Time.time:0} s of a {limit} s countdown");
+        AssertEveryStagePlayed(level, scene);
         Assert.Equal(700 + Progress.LevelReward, engine.Preferences.ReadInt(SavedKeys.Coin));
         Assert.Equal(level < GameModes.Carrier.LevelCount ? level + 1 : level, engine.Preferences.ReadInt(SavedKeys.levels));
+    }
+
+    /// <summary>The win came through the level's stages, not round them.</summary>
+    private static void AssertEveryStagePlayed(int level, PlayScene scene)
+    {
+        var objects = scene.Levels[(1, level)].Objects;
+        switch (level)
+        {
+            case 1:
+                Assert.True(objects.WithRole("character").Single().GetComponent<CharacterTouch>()!.PickedUp);
+                break;
+            case 4 or 8 or 10:
+                Assert.True(scene.Missions.vehicleLuggage[LevelFirstPart.LuggageFor(level)].activeSelf, "the truck was never loaded");
+                Assert.True(objects.Group("heap7")!.activeSelf, "the heap never grew");
+                break;
+            case 5:
+                Assert.Same(scene.Registry.proTransportTruck, PlayerCollisionControl.Instance!.Player);
+                Assert.True(scene.Missions.dummyRoller.activeSelf);
+                break;
+            case 7:
+                Assert.True(scene.Missions.waterSprinkles.activeSelf, "the tanker never sprayed");
+                Assert.All(scene.Levels[(1, level)].Root.GetComponentsInChildren<Collider>(true).Where(c => c.gameObject.CompareTag("UpperLayer1")),
+                    c => Assert.False(c.gameObject.activeSelf, $"{c.gameObject.name} was not damped down"));
+                break;
+        }
     }
 }

@@ -53,6 +53,8 @@ internal static class StageRoles
         var dummy = t.Link("dummyDumperTruck2")!;
         unloading.dummyDumperTruck2 = dummy;
         TippingClip(dummy);
+        // the unloading is watched by the level's own camera while the stand-in works
+        if (t.Link("unloadingCam") is { } watch) dummy.AddComponent<CompanionObject>().companion = watch;
         var dust = t.Object.CreateChild("UnloadDustSecondParticle");
         dust.transform.position = dummy.transform.TransformPoint(DumpTail);
         Dust(dust);
