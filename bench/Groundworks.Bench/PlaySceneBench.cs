@@ -18,7 +18,7 @@ internal sealed class PlaySceneBench
         if (library is not null) Engine.Services.Register(library);
         if (sounds is not null) Engine.Services.Register(sounds);
         Engine.Services.Register(new AutopilotSwitch());
-        Engine.Scenes.Register(new SceneDefinition(SceneIds.Menu, "Menu", _ => { }));
+        Engine.Scenes.Register(new SceneDefinition(SceneIds.Menu, "Menu", MenuSceneBuilder.Build));
         Engine.Scenes.Register(new SceneDefinition(SceneIds.GamePlayIndex, SceneIds.GamePlay, s =>
             Scene = PlaySceneBuilder.Build(s, LevelLibrary.For(s.Engine), new PackageMachines())));
     }
@@ -33,6 +33,13 @@ internal sealed class PlaySceneBench
         MainMenu.levelNo = level;
         Engine.Scenes.LoadImmediately(SceneIds.GamePlay);
         Engine.Frame(1f / 60f);
+    }
+
+    /// <summary>The menu, as the player sees it before picking a level: loaded and one second of frames.</summary>
+    public void ShowMenu()
+    {
+        Engine.Scenes.LoadImmediately(SceneIds.Menu);
+        for (var i = 0; i < 60; i++) Engine.Frame(1f / 60f);
     }
 
     /// <summary>The Restart button: the reload at the end of its frame, then the new scene's first frame.</summary>

@@ -27,29 +27,35 @@ internal sealed class PlaySceneBenchmark : IBenchmark
 
     public int Run(IReadOnlyList<string> args)
     {
-        var cold = Stopwatch.StartNew();
-        var first = new PlaySceneBench();
-        first.Load(2, 1);
-        var coldMs = cold.Elapsed.TotalMilliseconds;
-        var library = first.Engine.Services.Get<LevelLibrary>()!;
-        var sounds = first.Engine.Services.Get<SoundBank>()!;
+        // as the player meets it: the menu first (its frames compile the shared engine code and make
+        // the sounds), then the level files are read and the first "ScenePlay" is loaded
+        var bench = new PlaySceneBench();
+        bench.ShowMenu();
+        var library = Timed(LevelLibrary.LoadDefault, out var filesMs);
+        bench.Engine.Services.Register(library);
+        var coldMs = Millis(() => bench.Load(2, 1));
 
+        // later loads from the menu in the same process, and the Restart button
         var loads = new double[Loads];
         var restarts = new double[Loads];
-        var bench = new PlaySceneBench(library, sounds);
         for (var i = 0; i < Loads; i++)
         {
-            var fresh = new PlaySceneBench(library, sounds);
-            loads[i] = Millis(() => fresh.Load(2, 1));
-            if (i == 0) bench.Load(2, 1);
+            bench.ShowMenu();
+            loads[i] = Millis(() => bench.Load(2, 1));
             restarts[i] = Millis(bench.Restart);
         }
+        // a new process's engine around files and sounds already made: what a load costs without any cache of the engine's own
+        var sounds = bench.Engine.Services.Get<SoundBank>()!;
+        var fresh = new double[Loads];
+        for (var i = 0; i < Loads; i++) fresh[i] = Millis(() => new PlaySceneBench(library, sounds).Load(2, 1));
         var load = Median(loads);
         var restart = Median(restarts);
-        Console.WriteLine($"ScenePlay, City level 1, to its first frame:");
-        Console.WriteLine($"  first load in the process (reads 10 level files, synthesises sounds, JIT) {coldMs,8:F0} ms");
-        Console.WriteLine($"  later loads (files and sounds kept)                                     {load,8:F1} ms");
-        Console.WriteLine($"  Restart (reload + first frame)                                           {restart,8:F1} ms   restart/load = {restart / load:F2}");
+        Console.WriteLine($"ScenePlay, City level 1, to its first frame ({Groundworks.Game.Level.LevelCatalogue.Count} level records, {library.Levels.Count} level files):");
+        Console.WriteLine($"  reading and checking the level files (once a process)              {filesMs,8:F0} ms");
+        Console.WriteLine($"  first load in the process, from the menu (its code compiled)       {coldMs,8:F0} ms");
+        Console.WriteLine($"  later loads from the menu                                          {load,8:F1} ms");
+        Console.WriteLine($"  Restart (reload + first frame)                                     {restart,8:F1} ms   restart/load = {restart / load:F2}");
+        Console.WriteLine($"  load in a fresh engine (its icons drawn again)                     {Median(fresh),8:F1} ms");
 
         var (busiest, objects) = Busiest(bench);
         bench.Load(2, busiest);
@@ -123,16 +129,17 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         }
     }
 
-    /// <summary>The City level with the most scene objects under its root.</summary>
+    /// <summary>The City level with the most scene objects under its root (a load builds only the level played).</summary>
     private static (int Level, int Objects) Busiest(PlaySceneBench bench)
     {
         var best = (Level: 1, Objects: 0);
-        var roots = bench.Scene.Selection.levelsTwo;
-        for (var i = 0; i < roots.Length; i++)
+        var levels = bench.Scene.Selection.levelsTwo.Length;
+        for (var n = 1; n <= levels; n++)
         {
+            bench.Load(2, n);
             var count = 0;
-            Count(roots[i].transform, ref count);
-            if (count > best.Objects) best = (i + 1, count);
+            Count(bench.Scene.Selection.levelsTwo[n - 1].transform, ref count);
+            if (count > best.Objects) best = (n, count);
         }
         return best;
     }
@@ -141,6 +148,14 @@ internal sealed class PlaySceneBenchmark : IBenchmark
     {
         count++;
         for (var i = 0; i < t.childCount; i++) Count(t.GetChild(i), ref count);
+    }
+
+    private static T Timed<T>(Func<T> make, out double millis)
+    {
+        var watch = Stopwatch.StartNew();
+        var made = make();
+        millis = watch.Elapsed.TotalMilliseconds;
+        return made;
     }
 
     private static double Millis(Action action)

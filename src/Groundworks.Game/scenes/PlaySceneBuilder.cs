@@ -22,7 +22,8 @@ public static class PlaySceneBuilder
         var parts = GamePlaySetup.Build(scene);
         var environment = EnvironmentBuilder.Build(scene);
         var vehicles = VehicleRegistryBuilder.Build(scene, machines);
-        var levels = LevelRootsBuilder.Build(scene, library);
+        // only the level about to be played is built: the session fields name it before the scene loads
+        var levels = LevelRootsBuilder.Build(scene, library, MainMenu.mode, MainMenu.levelNo);
         var loads = MachineLoadsBuilder.Build(scene, vehicles.Registry, machines, levels);
         var missions = MissionObjectsBuilder.Build(scene, parts, vehicles.Registry, machines, loads);
         HandlerWiring.Attach(vehicles.Registry, missions);
@@ -34,6 +35,7 @@ public static class PlaySceneBuilder
         DrivingControls(parts, vehicles.Registry);
 
         var selection = Selection(scene, parts, levels, environment);
+        selection.jcbBoxCollider = LayerColliderBuilder.Build(vehicles.Registry.jcbTractor, machines);
         parts.GamePlay.pausePanel.AddComponent<LoadAds>();
         parts.GamePlay.levelCompletePanel.AddComponent<LoadAds>();
         return new PlayScene(parts, vehicles.Registry, selection, missions, vehicles.TrailerReset, instructions, levels.Built);
@@ -83,12 +85,6 @@ public static class PlaySceneBuilder
         selection.LevelModePanel = HudMessages.ModeBadges(parts.Hud.transform);
         selection.Environment = environment;
         (selection.levelMissingPanel, selection.levelMissingText) = HudMessages.MissingLevelCard(parts.Canvas.transform);
-
-        // the extra collider of the backhoe's stone-layer level stands in that level's square
-        var box = levels.Roots[0][2].CreateChild(nameof(LevelSeletion.jcbBoxCollider));
-        box.SetActive(false);
-        box.AddComponent<BoxCollider>().size = new System.Numerics.Vector3(6f, 3f, 1f);
-        selection.jcbBoxCollider = box;
         return selection;
     }
 }

@@ -5,6 +5,7 @@ using Groundworks.Game.Menu;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Platform;
 using Groundworks.Game.Scenes.Play;
+using Groundworks.Game.Tests.StandIns;
 using ArmControl = Groundworks.Game.Machines.ExcavatorControl;
 
 namespace Groundworks.Game.Tests.Spine;

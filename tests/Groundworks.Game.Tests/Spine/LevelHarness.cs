@@ -4,6 +4,7 @@ using Groundworks.Game.Level;
 using Groundworks.Game.Menu;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Scenes.Play;
+using Groundworks.Game.Tests.StandIns;
 
 namespace Groundworks.Game.Tests.Spine;
 

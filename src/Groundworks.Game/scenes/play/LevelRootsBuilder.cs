@@ -1,3 +1,4 @@
+using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Content;
 using Groundworks.Game.Core;
@@ -6,16 +7,21 @@ using Groundworks.Game.Level;
 namespace Groundworks.Game.Scenes.Play;
 
 /// <summary>
-/// Every level root of every mode, in the order level setup indexes them, with the spawn points.
-/// A level with a good file is built from it; any other level still gets its root, marked with
-/// the reason it cannot be played, and a spawn point at its square's centre.
+/// Every level root of every mode, in the order level setup indexes them, with the spawn
+/// points. Only the level being played is filled with its content, so a load does not grow
+/// with the number of levels; every other root is empty, on its own square, with a spawn point
+/// at the square's centre. The level being played without a good file gets its root marked
+/// with the reason it cannot be played.
 /// </summary>
 internal static class LevelRootsBuilder
 {
-    /// <summary>What was built, by mode (index 0 = mode 1).</summary>
+    /// <summary>What was built, by mode (index 0 = mode 1); <see cref="Built"/> holds the chosen level if it has a file.</summary>
     public sealed record Result(GameObject[][] Roots, GameObject[][] Spawns, IReadOnlyDictionary<(int Mode, int Level), BuiltLevel> Built);
 
-    public static Result Build(Scene scene, LevelLibrary library)
+    /// <summary>The first mode's spawn index that no setup row uses: the second stage of level 5.</summary>
+    public const int SecondStageIndex = 5;
+
+    public static Result Build(Scene scene, LevelLibrary library, int chosenMode, int chosenLevel)
     {
         var holder = scene.CreateObject("Levels");
         var roots = new GameObject[GameModes.All.Count][];
@@ -25,47 +31,57 @@ internal static class LevelRootsBuilder
         {
             var modeRoots = new GameObject[mode.LevelCount];
             var levelSpawns = new GameObject[mode.LevelCount];
+            GameObject? secondStage = null;
             for (var n = 1; n <= mode.LevelCount; n++)
             {
-                if (library.TryGet(mode.Number, n, out var data))
+                var chosen = mode.Number == chosenMode && n == chosenLevel;
+                if (chosen && library.TryGet(mode.Number, n, out var data))
                 {
                     var level = library.Build(scene, data, holder.transform);
                     built[(mode.Number, n)] = level;
                     modeRoots[n - 1] = level.Root;
                     levelSpawns[n - 1] = level.SpawnPoint;
+                    secondStage = level.SecondSpawnPoint ?? secondStage;
                 }
                 else
                 {
-                    (modeRoots[n - 1], levelSpawns[n - 1]) = Unbuilt(holder, mode, n, library);
+                    (modeRoots[n - 1], levelSpawns[n - 1]) = Empty(holder, mode, n, chosen ? ReasonFor(mode, n, library) : null);
                 }
             }
             roots[mode.Number - 1] = modeRoots;
-            spawns[mode.Number - 1] = SpawnArray(mode.Number, levelSpawns);
+            spawns[mode.Number - 1] = SpawnArray(mode.Number, levelSpawns, secondStage, chosenMode == mode.Number ? chosenLevel : 0);
         }
         return new Result(roots, spawns, built);
     }
 
     /// <summary>
-    /// The first mode's spawn array is indexed by its own table: entry 5 is the second stage of
-    /// level 5, level 6 starts on entry 6, and its last levels reuse entries 8 and 9. Every other
-    /// mode starts level n on entry n − 1. Each array holds ten entries.
+    /// The spawn array a mode's setup rows index. Each entry is the spawn point of the first level
+    /// whose row uses it, except that the level being played always finds its own spawn point at
+    /// its row's index: the first mode's levels 10–12 reuse entries 8 and 9, and their machine
+    /// must still start in their own square. Entry 5 of the first mode, which no row uses, is the
+    /// second-stage spawn of its level 5. Each array holds at least ten entries.
     /// </summary>
-    private static GameObject[] SpawnArray(int mode, GameObject[] levelSpawns)
+    private static GameObject[] SpawnArray(int mode, GameObject[] levelSpawns, GameObject? secondStage, int chosenLevel)
     {
-        if (mode != GameModes.Carrier.Number) return levelSpawns;
-        var secondStage = levelSpawns[4].transform.parent?.Find("secondStageSpawn")?.gameObject ?? levelSpawns[4];
-        return [levelSpawns[0], levelSpawns[1], levelSpawns[2], levelSpawns[3], levelSpawns[4], secondStage,
-            levelSpawns[5], levelSpawns[6], levelSpawns[7], levelSpawns[8]];
+        var records = LevelCatalogue.OfMode(mode).ToList();
+        var size = Math.Max(10, records.Max(r => r.Spawn) + 1);
+        var array = new GameObject?[size];
+        foreach (var r in records) array[r.Spawn] ??= levelSpawns[r.Level - 1];
+        if (mode == GameModes.Carrier.Number) array[SecondStageIndex] = secondStage ?? levelSpawns[4];
+        if (LevelCatalogue.Find(mode, chosenLevel) is { } chosen) array[chosen.Spawn] = levelSpawns[chosenLevel - 1];
+        for (var i = 0; i < size; i++) array[i] ??= levelSpawns[Math.Min(i, levelSpawns.Length - 1)];
+        return array!;
     }
 
-    private static (GameObject Root, GameObject Spawn) Unbuilt(GameObject holder, GameMode mode, int level, LevelLibrary library)
+    /// <summary>A root without content on its own square; <paramref name="reason"/> marks the chosen level that has no good file.</summary>
+    private static (GameObject Root, GameObject Spawn) Empty(GameObject holder, GameMode mode, int level, string? reason)
     {
         var root = holder.CreateChild($"Level-{mode.Number}-{level}");
         root.SetActive(false);
         root.transform.localPosition = LevelRules.OriginOf(mode.Number, level);
-        root.AddComponent<UnbuiltLevel>().reason = ReasonFor(mode, level, library);
+        if (reason is not null) root.AddComponent<UnbuiltLevel>().reason = reason;
         var spawn = root.CreateChild("spawn");
-        spawn.transform.localPosition = new System.Numerics.Vector3(0, 1, 0);
+        spawn.transform.localPosition = new Vector3(0, 1, 0);
         return (root, spawn);
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Groundworks.Engine;
 
-namespace Groundworks.Game.Scenes.Play;
+namespace Groundworks.Game.Tests.StandIns;
 
 /// <summary>
 /// Rolls the proving ground's stand-in machine straight ahead at walking pace after a short

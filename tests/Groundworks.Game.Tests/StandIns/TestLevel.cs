@@ -1,13 +1,14 @@
 using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Missions;
+using Groundworks.Game.Scenes.Play;
 
-namespace Groundworks.Game.Scenes.Play;
+namespace Groundworks.Game.Tests.StandIns;
 
 /// <summary>
 /// A plain proving ground for the level flow: a yard, a stand-in machine that rolls itself
-/// forward, and a finish gate 12 m ahead whose contact completes the level. It stands in for
-/// the authored levels until they take over the gameplay scene.
+/// forward, and a finish gate 12 m ahead whose contact completes the level: the level flow's
+/// tests run on it without a real level.
 /// </summary>
 public static class TestLevel
 {

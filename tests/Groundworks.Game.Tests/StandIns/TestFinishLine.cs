@@ -1,7 +1,7 @@
 using Groundworks.Engine;
 using Groundworks.Game.Level;
 
-namespace Groundworks.Game.Scenes.Play;
+namespace Groundworks.Game.Tests.StandIns;
 
 /// <summary>The proving ground's finish: the player's machine entering its trigger completes the level.</summary>
 public sealed class TestFinishLine : Behaviour
