@@ -23,7 +23,7 @@ public sealed class CarrierWinTests
     private static readonly Lazy<LevelLibrary> s_levels = new(LevelLibrary.LoadDefault);
     private static readonly Lazy<SoundBank> s_sounds = new(() => new SoundBank());
 
-    public static TheoryData<int> CarrierLevels() => new() { 1, 2, 4, 5, 6, 7, 8, 9, 10 };
+    public static TheoryData<int> CarrierLevels() => new() { 1, 2, 4, 5, 6, 7, 8, 9, 10, 11, 12 };
 
     [Theory]
     [MemberData(nameof(CarrierLevels))]
