@@ -23,7 +23,7 @@ public sealed class CarrierWinTests
     private static readonly Lazy<LevelLibrary> s_levels = new(LevelLibrary.LoadDefault);
     private static readonly Lazy<SoundBank> s_sounds = new(() => new SoundBank());
 
-    public static TheoryData<int> CarrierLevels() => new() { 1, 2, 4, 5, 6, 7, 8, 9, 10, 11, 12 };
+    public static TheoryData<int> CarrierLevels() => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 };
 
     [Theory]
     [MemberData(nameof(CarrierLevels))]
@@ -69,6 +69,12 @@ public sealed class CarrierWinTests
         {
             case 1:
                 Assert.True(objects.WithRole("character").Single().GetComponent<CharacterTouch>()!.PickedUp);
+                break;
+            case 3:
+                var rockfall = objects.Group("lvl3StoneLayer")!;
+                Assert.True(rockfall.activeSelf, "the rockfall never came down");
+                Assert.All(rockfall.GetComponentsInChildren<Collider>(true).Where(c => c.gameObject.CompareTag("UpperLayer")),
+                    c => Assert.False(c.gameObject.activeSelf, $"{c.gameObject.name} was not cleared"));
                 break;
             case 4 or 8 or 10:
                 Assert.True(scene.Missions.vehicleLuggage[LevelFirstPart.LuggageFor(level)].activeSelf, "the truck was never loaded");
