@@ -110,6 +110,26 @@ public sealed class ParkingTests
         Assert.False(truck.activeSelf);
     }
 
+    [Theory]
+    [InlineData("coin")]
+    [InlineData("CheckPoint")]
+    public void After_the_swap_coins_and_checkpoints_are_picked_up_by_the_truck(string tag)
+    {
+        var roller = StageRig.DriveCarrier(_game, 5);
+        var truck = _game.Registry.proTransportTruck;
+        SecondStageSpawn();
+        StageRig.Enter(_game, Build(Aside(roller)).Trigger, roller);
+        _game.Engine.Advance(0.5f);
+        var pickup = _game.Trigger(tag);
+
+        _game.Touch(truck, pickup);
+        _game.Engine.Step();
+
+        Assert.False(pickup.gameObject.activeSelf);
+        Assert.True(truck.activeSelf);
+        Assert.False(_game.GamePlay.ResultDecided);
+    }
+
     public static TheoryData<int, int> ParkingOnly() => new()
     {
         { 1, 6 },
