@@ -32,6 +32,7 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         var bench = new PlaySceneBench();
         bench.ShowMenu();
         var library = Timed(LevelLibrary.LoadDefault, out var filesMs);
+        Timed(LevelLibrary.LoadDefault, out var filesAgainMs);
         bench.Engine.Services.Register(library);
         var coldMs = Millis(() => bench.Load(2, 1));
 
@@ -52,6 +53,7 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         var restart = Median(restarts);
         Console.WriteLine($"ScenePlay, City level 1, to its first frame ({Groundworks.Game.Level.LevelCatalogue.Count} level records, {library.Levels.Count} level files):");
         Console.WriteLine($"  reading and checking the level files (once a process)              {filesMs,8:F0} ms");
+        Console.WriteLine($"  reading them again (compiled): per file                            {filesAgainMs / Math.Max(1, library.Levels.Count),8:F1} ms");
         Console.WriteLine($"  first load in the process, from the menu (its code compiled)       {coldMs,8:F0} ms");
         Console.WriteLine($"  later loads from the menu                                          {load,8:F1} ms");
         Console.WriteLine($"  Restart (reload + first frame)                                     {restart,8:F1} ms   restart/load = {restart / load:F2}");

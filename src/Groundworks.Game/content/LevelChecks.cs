@@ -32,7 +32,7 @@ internal static class LevelChecks
         CheckSpawn(level, level.Spawn, "spawn", water, solids, p);
         if (level.SecondSpawn is { } second) CheckSpawn(level, second, "secondSpawn", water, solids, p);
         CheckPropsAndCoins(level, water, solids, bridges, p);
-        if (level.Route.Count >= 2) CheckRoute(level, water, solids, bridges, finishes == 1, p);
+        CheckRoutes(level, water, solids, bridges, finishes == 1, p);
     }
 
     private static void CheckSpawn(LevelData level, SpawnPose spawn, string where, List<TriggerData> water, List<PropData> solids, ProblemList p)
@@ -78,30 +78,47 @@ internal static class LevelChecks
         }
     }
 
-    private static void CheckRoute(LevelData level, List<TriggerData> water, List<PropData> solids, List<PropData> bridges,
+    /// <summary>
+    /// The route, and in a level with a second stage its second route, each driven from its own
+    /// spawn; the last of them reaches the goal, and together they pass every checkpoint.
+    /// </summary>
+    private static void CheckRoutes(LevelData level, List<TriggerData> water, List<PropData> solids, List<PropData> bridges,
         bool hasFinish, ProblemList p)
     {
-        var route = level.Route;
-        var start = LevelMath.Flat(route[0].Position);
-        var spawn = LevelMath.Flat(level.Spawn.Position);
-        if (Vector2.Distance(start, spawn) > SpawnToRouteMax)
-            p.Add("route[0]", $"the route starts {Num(Vector2.Distance(start, spawn))} m from the spawn; it must start within {Num(SpawnToRouteMax)} m");
-
         var checkpoints = level.TriggersOf(TriggerKind.CheckPoint).ToList();
         var passed = new bool[checkpoints.Count];
+        var second = level.SecondRoute.Count >= 2 && level.SecondSpawn is not null;
+        if (level.Route.Count >= 2)
+            CheckRoute(level, level.Route, "route", level.Spawn, !second, water, solids, bridges, hasFinish, checkpoints, passed, p);
+        if (second)
+            CheckRoute(level, level.SecondRoute, "secondRoute", level.SecondSpawn!.Value, true, water, solids, bridges, hasFinish,
+                checkpoints, passed, p);
+        for (var c = 0; c < checkpoints.Count; c++)
+            if (!passed[c]) p.Add($"CheckPoint \"{checkpoints[c].Name}\"", "is not on the route: the autopilot would drive past it");
+    }
+
+    private static void CheckRoute(LevelData level, IReadOnlyList<RoutePoint> route, string label, SpawnPose from, bool reachesGoal,
+        List<TriggerData> water, List<PropData> solids, List<PropData> bridges, bool hasFinish, List<TriggerData> checkpoints,
+        bool[] passed, ProblemList p)
+    {
+        var start = LevelMath.Flat(route[0].Position);
+        var spawn = LevelMath.Flat(from.Position);
+        if (Vector2.Distance(start, spawn) > SpawnToRouteMax)
+            p.Add($"{label}[0]", $"the {label} starts {Num(Vector2.Distance(start, spawn))} m from the spawn; it must start within {Num(SpawnToRouteMax)} m");
+
         var reachedFinish = false;
         var finish = hasFinish ? level.Finish.Outline : default;
         // a machine goal is reached where its trigger stands: the unloading point, the stones
-        var unloading = level.Goal == LevelGoal.Unloading ? level.GoalTrigger : null;
+        var unloading = level.Goal == LevelGoal.Unloading && reachesGoal ? level.GoalTrigger : null;
         var reachedUnloading = false;
-        var stones = level.Goal == LevelGoal.FourthStone ? level.TriggersOf(TriggerKind.StoneTrigger).ToList() : [];
+        var stones = level.Goal == LevelGoal.FourthStone && reachesGoal ? level.TriggersOf(TriggerKind.StoneTrigger).ToList() : [];
         var stonesMet = new bool[stones.Count];
 
         for (var i = 1; i < route.Count; i++)
         {
             var a = LevelMath.Flat(route[i - 1].Position);
             var b = LevelMath.Flat(route[i].Position);
-            var segment = $"route[{i - 1}]→route[{i}]";
+            var segment = $"{label}[{i - 1}]→{label}[{i}]";
             var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / SampleStep));
             // only what stands near this stretch can be in its way
             var nearSolids = solids.Where(x => Near(x.Solid!.Value, a, b)).ToList();
@@ -136,12 +153,10 @@ internal static class LevelChecks
                 if (problem is not null) p.Add(segment, problem);
         }
 
-        if (hasFinish && level.Goal == LevelGoal.Finish && !reachedFinish) p.Add("route", "the route never reaches the finish");
-        if (unloading is not null && !reachedUnloading) p.Add("route", $"the route never reaches the unloading point \"{unloading.Name}\"");
+        if (reachesGoal && hasFinish && level.Goal == LevelGoal.Finish && !reachedFinish) p.Add(label, $"the {label} never reaches the finish");
+        if (unloading is not null && !reachedUnloading) p.Add(label, $"the {label} never reaches the unloading point \"{unloading.Name}\"");
         if (stones.Count >= MissionChecks.StonesToWin && stonesMet.Count(m => m) < MissionChecks.StonesToWin)
-            p.Add("route", $"the route meets {stonesMet.Count(m => m)} stones tagged \"StoneTrigger\"; the cutter needs {MissionChecks.StonesToWin}");
-        for (var c = 0; c < checkpoints.Count; c++)
-            if (!passed[c]) p.Add($"CheckPoint \"{checkpoints[c].Name}\"", "is not on the route: the autopilot would drive past it");
+            p.Add(label, $"the {label} meets {stonesMet.Count(m => m)} stones tagged \"StoneTrigger\"; the cutter needs {MissionChecks.StonesToWin}");
     }
 
     private static bool Near(Footprint box, Vector2 a, Vector2 b)

@@ -30,8 +30,12 @@ public sealed record LevelData(
     public IReadOnlyList<GroupData> Groups { get; init; } = [];
     /// <summary>Every stand-in machine, those of groups included.</summary>
     public IReadOnlyList<StandInData> StandIns { get; init; } = [];
+    /// <summary>Every particle effect, those of groups included.</summary>
+    public IReadOnlyList<EffectData> Effects { get; init; } = [];
     /// <summary>Where the second stage's machine starts, in a level that has one.</summary>
     public SpawnPose? SecondSpawn { get; init; }
+    /// <summary>The autopilot's route for the second stage, from <see cref="SecondSpawn"/>; empty in a one-stage level.</summary>
+    public IReadOnlyList<RoutePoint> SecondRoute { get; init; } = [];
 
     /// <summary>"Level-&lt;mode&gt;-&lt;level&gt;", the name of the level's root object.</summary>
     public string RootName => $"Level-{Mode}-{Level}";
@@ -99,6 +103,8 @@ public sealed record PropData(PropKind Kind, string Name, Vector2 Center, float 
     /// <summary>The role that keeps this prop as an object of its own name, or null.</summary>
     public string? Role { get; init; }
     public RoleLinks Links { get; init; } = RoleLinks.None;
+    /// <summary>Height of the prop's base above the ground: only a heap (a load in a truck's bed) is lifted.</summary>
+    public float Elevation { get; init; }
 
     /// <summary>Kept as an object of its own (in a group, or with a role) rather than merged into the level's batch.</summary>
     public bool Separate => Group is not null || Role is not null;

@@ -42,8 +42,12 @@ internal static class LevelValidator
         var special = ReadSpecial(file.Special, ground, problems);
         var goal = MissionReader.ReadGoal(file.Goal, problems);
         var standIns = MissionReader.ReadStandIns(file.StandIns, ground, problems);
-        var groups = MissionReader.ReadGroups(file.Groups, ground, problems, props, triggers, standIns);
+        var effects = MissionReader.ReadEffects(file.Effects, ground, problems);
+        var groups = MissionReader.ReadGroups(file.Groups, ground, problems, props, triggers, standIns, effects);
         var secondSpawn = MissionReader.ReadSecondSpawn(file.SecondSpawn, problems);
+        var secondRoute = file.SecondRoute is null ? [] : ReadRoute(file.SecondRoute, problems, "secondRoute");
+        if (file.SecondRoute is not null && file.SecondSpawn is null)
+            problems.Add("secondRoute", "a second route starts from the second spawn: give secondSpawn");
 
         if (problems.Any || ground is null || spawn is null) return null;
 
@@ -54,7 +58,9 @@ internal static class LevelValidator
             Goal = goal,
             Groups = groups,
             StandIns = standIns,
+            Effects = effects,
             SecondSpawn = secondSpawn,
+            SecondRoute = secondRoute,
         };
         LevelChecks.Check(data, problems);
         return problems.Any ? null : data;
@@ -189,17 +195,17 @@ internal static class LevelValidator
         return result;
     }
 
-    private static List<RoutePoint> ReadRoute(List<WaypointFile>? route, ProblemList p)
+    private static List<RoutePoint> ReadRoute(List<WaypointFile>? route, ProblemList p, string label = "route")
     {
         var result = new List<RoutePoint>();
         if (route is null || route.Count < 2)
         {
-            p.Add("route", "the autopilot route needs at least two waypoints");
+            p.Add(label, "the autopilot route needs at least two waypoints");
             return result;
         }
         for (var i = 0; i < route.Count; i++)
         {
-            var name = $"route[{i}]";
+            var name = $"{label}[{i}]";
             var at = Vec2(route[i].At, name, "at", p);
             var speed = route[i].Speed ?? float.NaN;
             if (!float.IsFinite(speed)) p.Add(name, "speed is missing");

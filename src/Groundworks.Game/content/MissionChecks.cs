@@ -16,7 +16,7 @@ internal static class MissionChecks
     private static readonly HashSet<string> s_reserved = new(StringComparer.Ordinal)
     {
         "sun", "ground", "props", "triggers", "cameras", "spawn", "secondStageSpawn", "finishView", "dummyBackhoeSpot",
-        "batches", "groups", "standIns", "finishGate", "finish",
+        "batches", "groups", "standIns", "effects", "finishGate", "finish",
     };
 
     public static void Check(LevelData level, ProblemList p)
@@ -47,6 +47,7 @@ internal static class MissionChecks
         }
         foreach (var g in level.Groups) Claim(g.Name, $"group \"{g.Name}\"");
         foreach (var s in level.StandIns) Claim(s.Name, $"stand-in \"{s.Name}\"");
+        foreach (var e in level.Effects) Claim(e.Name, $"effect \"{e.Name}\"");
         foreach (var t in level.Triggers.Where(t => t.Named)) Claim(t.Name, $"{t.Tag} \"{t.Name}\"");
         foreach (var prop in level.Props.Where(x => x.Role is not null)) Claim(prop.Name, $"{PropKinds.NameOf(prop.Kind)} \"{prop.Name}\"");
         foreach (var c in level.Cameras) Claim(c.Name, $"camera \"{c.Name}\"");
@@ -64,7 +65,7 @@ internal static class MissionChecks
             foreach (var (key, linked) in links.ByKey)
                 foreach (var name in linked)
                     if (!names.Contains(name))
-                        p.Add(what, $"links.{key} names \"{name}\", which is no group, stand-in, role object or camera of this level");
+                        p.Add(what, $"links.{key} names \"{name}\", which is no group, stand-in, effect, role object or camera of this level");
             if (role is not null && LevelRoles.TryGet(role, out var row))
                 foreach (var key in row.RequiredLinks)
                     if (links.Of(key).Count == 0) p.Add(what, $"the role \"{role}\" needs links.{key}");

@@ -42,3 +42,9 @@ public sealed record GroupData(string Name, bool Hidden, string? Role, RoleLinks
 /// <summary>A non-drivable machine copy standing in the level (or in one of its groups).</summary>
 public sealed record StandInData(string Name, MachineKind Machine, Vector2 At, float Yaw, bool Hidden, string? Group,
     string? Role, RoleLinks Links);
+
+/// <summary>The particle effects a level may hold.</summary>
+public enum EffectKind { Dust, SnowDust, Sand, Water, Debris }
+
+/// <summary>A particle effect of the level (or of one of its groups), at a point in level coordinates.</summary>
+public sealed record EffectData(string Name, EffectKind Kind, Vector3 At, float Yaw, float Radius, bool Hidden, string? Group);

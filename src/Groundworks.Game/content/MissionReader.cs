@@ -1,4 +1,3 @@
-using System.Numerics;
 using Groundworks.Game.Content.Format;
 using Groundworks.Game.Machines.Models;
 using static Groundworks.Game.Content.FieldReader;
@@ -22,7 +21,7 @@ internal static class MissionReader
 
     /// <summary>The groups, with their members added to the level's props, triggers and stand-ins.</summary>
     public static List<GroupData> ReadGroups(List<GroupFile>? groups, GroundData? ground, ProblemList p,
-        List<PropData> props, List<TriggerData> triggers, List<StandInData> standIns)
+        List<PropData> props, List<TriggerData> triggers, List<StandInData> standIns, List<EffectData> effects)
     {
         var result = new List<GroupData>();
         for (var i = 0; i < (groups?.Count ?? 0); i++)
@@ -36,11 +35,13 @@ internal static class MissionReader
             }
             var role = MissionFields.Role(g.Role, g.Name, false, LevelRoles.Holder.Group, where, p);
             var links = MissionFields.Links(g.Links, role, where, p);
-            var members = (g.Props?.Count ?? 0) + (g.Triggers?.Count ?? 0) + (g.StandIns?.Count ?? 0) + (g.Cameras?.Count ?? 0);
+            var members = (g.Props?.Count ?? 0) + (g.Triggers?.Count ?? 0) + (g.StandIns?.Count ?? 0) + (g.Cameras?.Count ?? 0) +
+                          (g.Effects?.Count ?? 0);
             if (members == 0) p.Add(where, "the group is empty");
             triggers.AddRange(TriggerReader.ReadTriggers(g.Triggers, ground, p, g.Name, $"{where}.triggers"));
             props.AddRange(PropReader.ReadProps(g.Props, ground, p, g.Name, $"{where}.props"));
             standIns.AddRange(ReadStandIns(g.StandIns, ground, p, g.Name, $"{where}.standIns"));
+            effects.AddRange(ReadEffects(g.Effects, ground, p, g.Name, $"{where}.effects"));
             result.Add(new GroupData(g.Name, g.Hidden ?? false, role, links, g.Cameras?.ToArray() ?? []));
         }
         return result;
@@ -69,6 +70,30 @@ internal static class MissionReader
         return result;
     }
 
+    public static List<EffectData> ReadEffects(List<EffectFile>? effects, GroundData? ground, ProblemList p,
+        string? group = null, string list = "effects")
+    {
+        var result = new List<EffectData>();
+        for (var i = 0; i < (effects?.Count ?? 0); i++)
+        {
+            var e = effects![i];
+            var where = $"{list}[{i}]{Quoted(e.Name)}";
+            if (string.IsNullOrWhiteSpace(e.Name)) p.Add(where, "name is missing: an effect is switched on by its name");
+            if (e.Kind is null) p.Add(where, "kind is missing");
+            var kind = Choice(e.Kind, EffectKind.Dust, where, "kind", p, ("dust", EffectKind.Dust), ("snowDust", EffectKind.SnowDust),
+                ("sand", EffectKind.Sand), ("water", EffectKind.Water), ("debris", EffectKind.Debris));
+            var at = Vec3(e.At, where, "at", p);
+            if (at is { } a && ground is not null && !ground.Contains(new System.Numerics.Vector2(a.X, a.Z)))
+                p.Add(where, $"stands outside the ground at {Pt(a)}");
+            if (at is { Y: < -1f or > 30f }) p.Add(where, $"its height {Num(at.Value.Y)} m must lie between -1 and 30 m");
+            var radius = Positive(e.Radius, 1.5f, where, "radius", p);
+            if (radius > 30f) p.Add(where, $"radius {Num(radius)} must be at most 30 m");
+            if (at is not null && !string.IsNullOrWhiteSpace(e.Name))
+                result.Add(new EffectData(e.Name, kind, at.Value, Angle(e.Yaw, where, p), radius, e.Hidden ?? true, group));
+        }
+        return result;
+    }
+
     public static SpawnPose? ReadSecondSpawn(SpawnFile? s, ProblemList p)
     {
         if (s is null) return null;
@@ -78,9 +103,4 @@ internal static class MissionReader
         var yaw = Angle(s.Yaw, where, p);
         return position is null ? null : new SpawnPose(position.Value, yaw);
     }
-
-    /// <summary>The registry field name of a machine model, as stand-ins name it.</summary>
-    public static string MachineName(MachineKind kind) => s_machines.First(m => m.Kind == kind).Name;
-
-    internal static Vector2 Flat(StandInData s) => s.At;
 }

@@ -23,6 +23,10 @@ internal static class PropReader
                 continue;
             }
             var (role, links) = MissionFields.ReadPropExtras(f, name, p);
+            var elevation = f.Elevation ?? 0f;
+            if (f.Elevation is not null && kind != PropKind.Heap) p.Add(name, "only a heap can lie above the ground (elevation)");
+            else if (!float.IsFinite(elevation) || elevation < 0f || elevation > 12f)
+                p.Add(name, $"elevation {Num(elevation)} must lie between 0 and 12 m");
             var color = Colour(f.Color, PropKinds.DefaultColour(kind), name, "color", p);
             var accent = Colour(f.Accent, PropKinds.DefaultAccent(kind), name, "accent", p);
             var style = f.Style ?? PropKinds.DefaultStyle(kind);
@@ -32,7 +36,7 @@ internal static class PropReader
             {
                 if (ground is not null && !ground.Contains(center)) p.Add(name, $"stands outside the ground at {Pt(center)}");
                 result.Add(new PropData(kind, f.Name ?? kindName, center, yaw, size, color, accent, style)
-                    { Group = group, Role = role, Links = links });
+                    { Group = group, Role = role, Links = links, Elevation = elevation });
             }
         }
         return result;

@@ -60,7 +60,7 @@ public sealed class GamePlay : Behaviour
     // finish sequence that follows it (4 s, 8 s, 31.6 s) has played.
     private bool _goalReached;
 
-    /// <summary>True once the level's goal is reached (or the level is decided): the countdown stands still.</summary>
+    /// <summary>True once the level's goal is reached: the countdown stands still from then on.</summary>
     public bool GoalWon => _goalReached;
 
     /// <summary>Called by whatever decides the level's goal, at the moment it is won: the countdown stops there.</summary>

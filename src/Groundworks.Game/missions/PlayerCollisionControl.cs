@@ -2,7 +2,6 @@ using Groundworks.Engine;
 using Groundworks.Game.Core;
 using Groundworks.Game.Level;
 using Groundworks.Game.Machines;
-using Groundworks.Game.Menu;
 
 namespace Groundworks.Game.Missions;
 

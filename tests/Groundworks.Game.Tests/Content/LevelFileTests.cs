@@ -24,10 +24,8 @@ public sealed class LevelFileTests
         Assert.True(result.Ok, string.Join("\n", result.Problems));
         var level = result.Level!;
         Assert.Equal(LevelRules.TimeLimit(level.Level), level.TimeLimit);
-        // a role's zone is untagged; every other trigger carries one of the game's tags
-        Assert.All(level.Triggers, t => Assert.True(t.Kind == TriggerKind.Zone
-            ? t.Tag == LevelRules.Untagged && t.Role is not null
-            : LevelRules.Tags.ContainsKey(t.Tag), $"{t.Name}: tag {t.Tag}"));
+        // every trigger carries a tag of the game's, or none at all when a role's behaviour listens on it
+        Assert.All(level.Triggers, t => Assert.True(LevelRules.Tags.ContainsKey(t.Tag) || (t.Tag == LevelRules.Untagged && t.Role is not null)));
         // exactly one goal: the finish gate, or the trigger of a machine goal and no finish gate
         Assert.Equal(level.Goal == LevelGoal.Finish ? 1 : 0, level.TriggersOf(TriggerKind.Finish).Count());
         Assert.NotNull(level.GoalTrigger);

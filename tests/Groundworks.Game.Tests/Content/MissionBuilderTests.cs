@@ -49,6 +49,9 @@ public sealed class MissionBuilderTests
         Assert.NotNull(shed.GetComponent<MeshRenderer>());
         Assert.NotNull(shed.GetComponent<BoxCollider>());
         Assert.NotEmpty(shed.GetComponent<MeshRenderer>()!.mesh!.Indices);
+        var load = Objects.Group("snowInTruck")!.transform.GetChild(0);
+        Assert.Equal(_built.Data.Origin + new Vector3(8, 1.6f, 0), load.position);
+        Assert.NotNull(load.GetComponent<MeshRenderer>());
         // nothing of the shed (at [60, 60], 6 × 4 × 6 m) is merged into the level's batches
         var batched = _built.Root.FindDescendant("batches")!.GetComponentsInChildren<MeshRenderer>(true).SelectMany(r => r.mesh!.Vertices);
         Assert.DoesNotContain(batched, v => v.X > 56.9f && v.X < 63.1f && v.Z > 56.9f && v.Z < 63.1f && v.Y > 0.5f);
@@ -130,6 +133,23 @@ public sealed class MissionBuilderTests
     }
 
     [Fact]
+    public void Effects_are_named_particle_objects_off_until_switched_on()
+    {
+        var dust = Objects.Find("dummyDumperTruckParticles")!;
+        Assert.False(dust.activeSelf);
+        Assert.NotNull(dust.GetComponent<ParticleSystem>());
+        Assert.Equal(_built.Data.Origin + new Vector3(8, 2, 0), dust.transform.position);
+
+        var sand = Objects.Find("unloadSand")!;
+        Assert.True(sand.activeSelf);
+        Assert.True(Vector3.Dot(sand.transform.up, -Vector3.UnitY) > 0.999f, "sand pours downwards");
+
+        var unloadDust = Objects.Find("UnloadDustSecondParticle")!;
+        Assert.Same(Objects.Group("part2")!.transform, unloadDust.transform.parent);
+        Assert.Equal(3f, unloadDust.GetComponent<ParticleSystem>()!.shapeRadius);
+    }
+
+    [Fact]
     public void A_group_s_camera_flies_when_the_group_is_switched_on()
     {
         var camera = Objects.Find("loadCam")!;
@@ -140,6 +160,19 @@ public sealed class MissionBuilderTests
         Objects.SetGroup("part2", true);
         _engine.Step();
         Assert.Same(camera.GetComponent<Camera>(), _engine.Rendering.CurrentCamera);
+    }
+
+    [Fact]
+    public void The_autopilot_takes_the_route_that_starts_near_the_machine_in_play()
+    {
+        var route = new LevelRoute
+        {
+            points = [new RoutePoint(new Vector3(0, 0, 0), 3), new RoutePoint(new Vector3(0, 0, 50), 3)],
+            secondPoints = [new RoutePoint(new Vector3(-60, 0, -60), 3), new RoutePoint(new Vector3(-40, 0, 80), 3)],
+        };
+        Assert.Same(route.points, route.From(new Vector3(2, 0, 1)));
+        Assert.Same(route.secondPoints, route.From(new Vector3(-58, 1, -62)));
+        Assert.Same(route.points, new LevelRoute { points = route.points }.From(new Vector3(-58, 1, -62)));
     }
 
     [Fact]

@@ -3,7 +3,7 @@ namespace Groundworks.Game.Tests.Content;
 /// <summary>
 /// A small machine-mission level (mode 3, level 2) that uses every construct the machine
 /// missions need: a goal, snow fields, a drop zone, stones, layers, an object to knock over,
-/// role triggers with children and links, groups (some hidden), stand-in machines and a second spawn.
+/// role triggers with children and links, groups (some hidden), stand-in machines, effects and a second spawn.
 /// Its route passes all four stones and ends at the unloading point, so each goal kind can be
 /// tried by changing the goal line alone.
 /// </summary>
@@ -34,10 +34,11 @@ internal static class MissionFixtures
       "groups": [
         { "name": "snowWork", "role": "snowField", "triggers": [ { "tag": "RoadSnow", "from": [-6, -10], "to": [-6, 18], "count": 15 } ] },
         { "name": "snowWork1", "triggers": [ { "tag": "RoadSnow1", "from": [-10, -10], "to": [-10, 18], "count": 15 } ] },
-        { "name": "snowInTruck", "hidden": true, "role": "truckLoad", "props": [ { "kind": "heap", "at": [8, 0], "size": [2, 1, 4] } ] },
+        { "name": "snowInTruck", "hidden": true, "role": "truckLoad", "props": [ { "kind": "heap", "at": [8, 0], "size": [2, 1, 4], "elevation": 1.6 } ] },
         { "name": "part2", "hidden": true, "cameras": ["loadCam"],
           "props": [ { "kind": "building", "name": "shed", "at": [60, 60], "size": [6, 4, 6] } ],
-          "standIns": [ { "name": "dummyDumperTruck2", "machine": "dumperTruck", "at": [-30, 80], "hidden": true } ] },
+          "standIns": [ { "name": "dummyDumperTruck2", "machine": "dumperTruck", "at": [-30, 80], "hidden": true } ],
+          "effects": [ { "name": "UnloadDustSecondParticle", "kind": "dust", "at": [-30, 1, 80], "radius": 3 } ] },
         { "name": "part1", "role": "stageContent", "props": [ { "kind": "heap", "at": [-70, -30], "size": [3, 1, 3] } ] },
         { "name": "loadScene", "hidden": true, "role": "loadingScene", "props": [ { "kind": "heap", "at": [-66, -44], "size": [4, 2, 4] } ] },
         { "name": "heap1", "hidden": true, "role": "heapLayer", "props": [ { "kind": "heap", "at": [-30, 90], "size": [2, 0.4, 2] } ] },
@@ -50,6 +51,8 @@ internal static class MissionFixtures
       ],
       "standIns": [ { "name": "dummyDumperTruck", "machine": "dumperTruck", "at": [8, 0], "yaw": 90, "role": "dummyMachine",
                       "links": { "load": ["snowInTruck"] } } ],
+      "effects": [ { "name": "dummyDumperTruckParticles", "kind": "snowDust", "at": [8, 2, 0] },
+                   { "name": "unloadSand", "kind": "sand", "at": [-60, 4, -40], "hidden": false } ],
       "spawn": { "position": [0, 0.3, 0], "yaw": 0 },
       "secondSpawn": { "position": [-60, 0.3, -60], "yaw": 0 },
       "cameras": [ { "name": "loadCam", "keys": [

@@ -94,9 +94,18 @@ public sealed class MissionValidationTests
     [InlineData("{ \"name\": \"snowInTruck\",", "{", "groups[2]", "name is missing")]
     [InlineData("\"name\": \"dummyDumperTruck2\"", "\"name\": \"part2\"", "stand-in \"part2\"", "a second level object is named \"part2\"")]
     [InlineData("{ \"name\": \"snowInTruck\",", "{ \"name\": \"spawn\",", "group \"spawn\"", "is the builder's own")]
-    [InlineData("\"props\": [ { \"kind\": \"heap\", \"at\": [8, 0], \"size\": [2, 1, 4] } ]", "\"props\": []", "groups[2] \"snowInTruck\"", "the group is empty")]
+    [InlineData("\"props\": [ { \"kind\": \"heap\", \"at\": [8, 0], \"size\": [2, 1, 4], \"elevation\": 1.6 } ]", "\"props\": []", "groups[2] \"snowInTruck\"", "the group is empty")]
     [InlineData("\"cameras\": [\"loadCam\"]", "\"cameras\": [\"loadCamera\"]", "group \"part2\"", "which is no camera path")]
     [InlineData("\"size\": [2, 1, 4]", "\"size\": [2, 40, 4]", "groups[2] \"snowInTruck\".props[0] heap", "must be 0.3 to 60 m across and 0.1 to 20 m tall")]
+    // effects
+    [InlineData("\"kind\": \"snowDust\"", "\"kind\": \"smoke\"", "effects[0] \"dummyDumperTruckParticles\"", "kind \"smoke\" is not one of")]
+    [InlineData("\"name\": \"unloadSand\", ", "", "effects[1]", "name is missing")]
+    [InlineData("\"at\": [-60, 4, -40]", "\"at\": [-60, 40, -40]", "effects[1] \"unloadSand\"", "its height 40 m must lie between -1 and 30 m")]
+    [InlineData("\"at\": [8, 2, 0]", "\"at\": [8, 0]", "effects[0] \"dummyDumperTruckParticles\"", "at must be [x, y, z]")]
+    [InlineData("\"name\": \"UnloadDustSecondParticle\"", "\"name\": \"unloadSand\"", "effect \"unloadSand\"", "a second level object is named")]
+    [InlineData("\"elevation\": 1.6", "\"elevation\": 13", "groups[2] \"snowInTruck\".props[0] heap", "elevation 13 must lie between 0 and 12 m")]
+    [InlineData("\"size\": [6, 4, 6] }", "\"size\": [6, 4, 6], \"elevation\": 1 }", "groups[3] \"part2\".props[0] building \"shed\"",
+        "only a heap can lie above the ground")]
     // stand-ins and the second spawn
     [InlineData("\"machine\": \"dumperTruck\", \"at\": [8, 0]", "\"machine\": \"crane\", \"at\": [8, 0]", "standIns[0] \"dummyDumperTruck\"", "machine \"crane\" is not one of")]
     [InlineData("\"machine\": \"dumperTruck\", \"at\": [8, 0]", "\"machine\": \"dumperTruck\", \"at\": [8, 300]", "standIns[0] \"dummyDumperTruck\"", "stands outside the ground")]
@@ -117,6 +126,37 @@ public sealed class MissionValidationTests
     public void A_machine_goal_that_cannot_be_reached_is_refused(string goal, string find, string replace, string obj, string message)
     {
         var json = MissionFixtures.Edit(find, replace).Replace("\"goal\": \"craneDrop\"", $"\"goal\": \"{goal}\"", StringComparison.Ordinal);
+        AssertRefused(Read(json), obj, message);
+    }
+
+    private const string SecondSpawn = "\"secondSpawn\": { \"position\": [-60, 0.3, -60], \"yaw\": 0 },";
+    private const string SecondRoute = "\"secondRoute\": [ { \"at\": [-60, -58], \"speed\": 4 }, { \"at\": [-50, 70], \"speed\": 4 }, { \"at\": [-40, 82], \"speed\": 2 } ],";
+    private const string ShortRoute = "{ \"at\": [-40, 70], \"speed\": 3 }, { \"at\": [-40, 82], \"speed\": 2 } ]";
+
+    [Fact]
+    public void With_a_second_route_the_second_stage_reaches_the_goal_and_the_first_need_not()
+    {
+        var json = MissionFixtures.Edit(SecondSpawn, SecondSpawn + "\n  " + SecondRoute)
+            .Replace("\"goal\": \"craneDrop\"", "\"goal\": \"unloading\"", StringComparison.Ordinal)
+            .Replace(ShortRoute, "{ \"at\": [-40, 70], \"speed\": 3 } ]", StringComparison.Ordinal);
+        var result = Read(json);
+        Assert.True(result.Ok, string.Join("\n", result.Problems));
+        Assert.Equal(3, result.Level!.SecondRoute.Count);
+        Assert.Equal(new System.Numerics.Vector3(-60, 0, -58), result.Level.SecondRoute[0].Position);
+    }
+
+    [Theory]
+    [InlineData("\"goal\": \"craneDrop\"", "\"goal\": \"craneDrop\"", "[-50, 70]", "[-50, 70]", "secondRoute", "give secondSpawn", true)]
+    [InlineData("\"goal\": \"craneDrop\"", "\"goal\": \"craneDrop\"", "[-60, -58]", "[-20, -58]", "secondRoute[0]", "the secondRoute starts 40.05 m from the spawn", false)]
+    [InlineData("\"goal\": \"craneDrop\"", "\"goal\": \"unloading\"", "[-40, 82], \"speed\": 2 } ],", "[-40, 60], \"speed\": 2 } ],", "secondRoute",
+        "the secondRoute never reaches the unloading point \"unloader\"", false)]
+    public void A_second_route_is_checked_from_the_second_spawn(string goalFind, string goal, string find, string replace, string obj,
+        string message, bool withoutSecondSpawn)
+    {
+        var json = MissionFixtures.Edit(SecondSpawn, withoutSecondSpawn ? SecondRoute : SecondSpawn + "\n  " + SecondRoute)
+            .Replace(goalFind, goal, StringComparison.Ordinal);
+        var at = json.IndexOf("\"secondRoute\"", StringComparison.Ordinal);
+        json = json[..at] + json[at..].Replace(find, replace, StringComparison.Ordinal);
         AssertRefused(Read(json), obj, message);
     }
 

@@ -28,6 +28,7 @@ public sealed class LevelAutopilot : Behaviour
     private RouteFollower? _follower;
     private VehicleController? _driving;
     private Vector3 _lastPosition;
+    private RoutePoint[]? _route;
     private float _stuckTime;
     private float _reverseTime;
     private float _reverseSteer;
@@ -42,6 +43,7 @@ public sealed class LevelAutopilot : Behaviour
         {
             _follower = null;
             _driving = null;
+            _route = null;
             return;
         }
         var machine = vehicle is { IsDestroyed: false } && vehicle.gameObject.activeInHierarchy ? vehicle : PlayerVehicles.Of(Engine).Active;
@@ -54,11 +56,15 @@ public sealed class LevelAutopilot : Behaviour
         var position = machine.transform.position;
         if (_follower is null || machine != _driving)
         {
-            // a machine taking over from another (a stage swapped them) goes on from where the other got to
             var reached = _driving is not null ? _follower?.Segment : null;
             _driving = machine;
-            _follower = new RouteFollower(route.points, machine.Trailer is not null || Wheelbase(machine) > 5f ? 1.4f : 1f);
-            if (reached is { } segment) _follower.Rejoin(position, segment);
+            // a level of two stages has a route for each; the machine drives the one that starts near it,
+            // and a machine taking over on the same route goes on from where the other got to
+            var points = route.From(position);
+            var sameRoute = points == _route;
+            _route = points;
+            _follower = new RouteFollower(points, machine.Trailer is not null || Wheelbase(machine) > 5f ? 1.4f : 1f);
+            if (sameRoute && reached is { } segment) _follower.Rejoin(position, segment);
             _stuckTime = 0f;
             _reverseTime = 0f;
         }

@@ -3,8 +3,8 @@ using Groundworks.Engine;
 namespace Groundworks.Game.Content.Behaviours;
 
 /// <summary>
-/// The named objects of one built level (groups, stand-in machines, role objects and camera
-/// paths), by name, on the level's root. Behaviours find their level objects here rather than
+/// The named objects of one built level (groups, stand-in machines, effects, role objects and
+/// camera paths), by name, on the level's root. Behaviours find their level objects here rather than
 /// by searching the scene: <c>ActiveLevel.Objects?.Group("stones1")</c>.
 /// </summary>
 public sealed class LevelObjects : Behaviour
@@ -15,7 +15,7 @@ public sealed class LevelObjects : Behaviour
 
     public IReadOnlyCollection<string> Names => _named.Keys;
 
-    /// <summary>Any named object of the level: a group, a stand-in, a role object or a camera path.</summary>
+    /// <summary>Any named object of the level: a group, a stand-in, an effect, a role object or a camera path.</summary>
     public GameObject? Find(string objectName) => _named.GetValueOrDefault(objectName);
 
     public GameObject? Group(string groupName) => _groups.GetValueOrDefault(groupName);

@@ -40,7 +40,8 @@ internal static class GroupBuilder
 
     public static LevelObjects Register(GameObject root, LevelData data, Dictionary<string, GameObject> groups,
         List<(TriggerData Data, GameObject Object)> triggers, List<(PropData Data, GameObject Object)> props,
-        List<(StandInData Data, GameObject Object)> standIns, List<GameObject> cameras, Func<string, Action<RoleTarget>?> attachOf)
+        List<(StandInData Data, GameObject Object)> standIns, List<(EffectData Data, GameObject Object)> effects, List<GameObject> cameras,
+        Func<string, Action<RoleTarget>?> attachOf)
     {
         var objects = root.AddComponent<LevelObjects>();
         foreach (var camera in cameras) objects.Add(camera.name, camera);
@@ -55,6 +56,7 @@ internal static class GroupBuilder
             objects.Add(s.Name, go);
             if (s.Role is not null) roles.Add((s.Role, go, s.Links));
         }
+        foreach (var (e, go) in effects) objects.Add(e.Name, go);
         foreach (var (t, go) in triggers)
         {
             objects.Add(t.Name, go);

@@ -31,11 +31,14 @@ internal static class LevelBuilder
         var triggers = root.CreateChild("triggers");
         var groups = GroupBuilder.Groups(root, data);
         GameObject? GroupOf(string? name) => name is null ? null : groups[name];
-        // a group's children come in this order: its triggers, props, stand-ins, cameras
+        // a group's children come in this order: its triggers, props, stand-ins, effects, cameras
         var (finish, namedTriggers) = TriggerBuilder.Build(triggers, data, look, GroupOf);
         var namedProps = PropBuilder.Build(props, data.Props, look, GroupOf);
         var standIns = data.StandIns.Count > 0
             ? StandInBuilder.Build(scene, root.CreateChild("standIns"), data.StandIns, GroupOf)
+            : [];
+        var effects = data.Effects.Count > 0
+            ? EffectBuilder.Build(root.CreateChild("effects"), data.Effects, GroupOf)
             : [];
         var cameras = CameraBuilder.Build(root.CreateChild("cameras"), data);
         GroupBuilder.TakeCameras(data, groups, cameras);
@@ -66,11 +69,13 @@ internal static class LevelBuilder
         var route = new RoutePoint[data.Route.Count];
         for (var i = 0; i < route.Length; i++)
             route[i] = data.Route[i] with { Position = root.transform.TransformPoint(data.Route[i].Position) };
-        root.AddComponent<LevelRoute>().points = route;
+        var levelRoute = root.AddComponent<LevelRoute>();
+        levelRoute.points = route;
+        levelRoute.secondPoints = data.SecondRoute.Select(w => w with { Position = root.transform.TransformPoint(w.Position) }).ToArray();
         root.AddComponent<LevelAutopilot>();
         look.Finish(root);
 
-        var objects = GroupBuilder.Register(root, data, groups, namedTriggers, namedProps, standIns, cameras,
+        var objects = GroupBuilder.Register(root, data, groups, namedTriggers, namedProps, standIns, effects, cameras,
             attachOf ?? GroupBuilder.TableAttach);
         return new BuiltLevel(data, root, spawn, cameras, route, finish, finishView, dummySpot)
         {

@@ -20,7 +20,7 @@ internal static class PropBuilder
             var holder = groupOf(prop.Group) ?? parent;
             var go = holder.CreateChild(prop.Role is not null ? prop.Name : $"{PropKinds.NameOf(prop.Kind)} {prop.Name}");
             if (prop.Role is not null) named.Add((prop, go));
-            go.transform.localPosition = LevelMath.OnGround(prop.Center);
+            go.transform.localPosition = LevelMath.OnGround(prop.Center, prop.Elevation);
             go.transform.localEulerAngles = new Vector3(0f, prop.Yaw, 0f);
             if (prop.Solid is { } solid)
             {

@@ -25,8 +25,11 @@ public sealed class LevelFile
     public string? Goal { get; init; }
     public List<GroupFile>? Groups { get; init; }
     public List<StandInFile>? StandIns { get; init; }
+    public List<EffectFile>? Effects { get; init; }
     /// <summary>Where the machine of a level's second stage starts.</summary>
     public SpawnFile? SecondSpawn { get; init; }
+    /// <summary>The route the second stage's machine drives from the second spawn.</summary>
+    public List<WaypointFile>? SecondRoute { get; init; }
 }
 
 public sealed class AtmosphereFile
@@ -93,6 +96,8 @@ public sealed class PropFile
     public string? Style { get; init; }
     public string? Role { get; init; }
     public Dictionary<string, List<string>>? Links { get; init; }
+    /// <summary>Height of a heap's base above the ground (a load lying in a stand-in truck's bed).</summary>
+    public float? Elevation { get; init; }
 }
 
 public sealed class TriggerFile

@@ -12,6 +12,7 @@ public sealed class GroupFile
     public List<PropFile>? Props { get; init; }
     public List<TriggerFile>? Triggers { get; init; }
     public List<StandInFile>? StandIns { get; init; }
+    public List<EffectFile>? Effects { get; init; }
     /// <summary>Camera paths (by name) that belong to the group: switching the group on flies them.</summary>
     public List<string>? Cameras { get; init; }
     public Dictionary<string, List<string>>? Links { get; init; }
@@ -39,4 +40,19 @@ public sealed class TriggerChildFile
     /// <summary>"none", "pad", "arrow" or "gate".</summary>
     public string? Look { get; init; }
     public float? Width { get; init; }
+}
+
+/// <summary>A particle effect standing in the level (dust at a truck, sand pouring, spray), off until switched on.</summary>
+public sealed class EffectFile
+{
+    public string? Name { get; init; }
+    /// <summary>"dust", "snowDust", "sand", "water" or "debris".</summary>
+    public string? Kind { get; init; }
+    /// <summary>[x, y, z]: the emitter may stand above the ground (sand pouring from a loader's bucket).</summary>
+    public float[]? At { get; init; }
+    public float? Yaw { get; init; }
+    /// <summary>How far round the point the particles start, in metres.</summary>
+    public float? Radius { get; init; }
+    /// <summary>Effects start switched off unless this is false.</summary>
+    public bool? Hidden { get; init; }
 }

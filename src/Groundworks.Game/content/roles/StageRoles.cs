@@ -37,12 +37,8 @@ internal static class StageRoles
         loading.sandDummyTruck = t.Link("sandDummyTruck")!;
         var spot = t.Object.transform.GetChild(0);
         spot.localPosition += new Vector3(0f, LoadingPoseLift, 0f);
-        var sand = t.Object.CreateChild("unloadSand");
-        sand.transform.position = spot.TransformPoint(SandChute);
-        sand.transform.rotation = spot.rotation;
-        SandStream(sand);
-        sand.SetActive(false);
-        loading.unloadSand = sand;
+        // a level may place its own sand effect; otherwise it pours from over the bed
+        loading.unloadSand = t.Link("unloadSand") ?? SandOver(t.Object, spot);
     }
 
     public static void Unloading(RoleTarget t)
@@ -55,11 +51,7 @@ internal static class StageRoles
         TippingClip(dummy);
         // the unloading is watched by the level's own camera while the stand-in works
         if (t.Link("unloadingCam") is { } watch) dummy.AddComponent<CompanionObject>().companion = watch;
-        var dust = t.Object.CreateChild("UnloadDustSecondParticle");
-        dust.transform.position = dummy.transform.TransformPoint(DumpTail);
-        Dust(dust);
-        dust.SetActive(false);
-        unloading.UnloadDustSecondParticle = dust;
+        unloading.UnloadDustSecondParticle = t.Link("UnloadDustSecondParticle") ?? DustBehind(t.Object, dummy);
     }
 
     public static void Character(RoleTarget t)
@@ -93,6 +85,25 @@ internal static class StageRoles
         for (var t = part; t is not null && t != root; t = t.parent) names.Add(t.name);
         names.Reverse();
         return string.Join("/", names);
+    }
+
+    private static GameObject SandOver(GameObject point, Transform spot)
+    {
+        var sand = point.CreateChild("unloadSand");
+        sand.transform.position = spot.TransformPoint(SandChute);
+        sand.transform.rotation = spot.rotation;
+        SandStream(sand);
+        sand.SetActive(false);
+        return sand;
+    }
+
+    private static GameObject DustBehind(GameObject point, GameObject dummy)
+    {
+        var dust = point.CreateChild("UnloadDustSecondParticle");
+        dust.transform.position = dummy.transform.TransformPoint(DumpTail);
+        Dust(dust);
+        dust.SetActive(false);
+        return dust;
     }
 
     private static void SandStream(GameObject go)
