@@ -78,7 +78,7 @@ internal static class PropKinds
 
     public static IReadOnlyList<string> Styles(PropKind kind) => kind switch
     {
-        PropKind.Building => ["flat", "gable", "pyramid", "shop"],
+        PropKind.Building => ["flat", "gable", "pyramid", "shop", "rock"],
         PropKind.Tree => ["round", "pine"],
         _ => ["plain"],
     };

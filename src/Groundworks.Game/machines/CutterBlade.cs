@@ -31,6 +31,15 @@ public sealed class CutterBlade : Behaviour
 
     private readonly HashSet<GameObject> _cut = new();
 
+    /// <summary>A stone set the scene left unset is the one of that name in the level being played.</summary>
+    protected override void Start()
+    {
+        stones1 ??= ActiveLevel.Group(nameof(stones1))!;
+        stones2 ??= ActiveLevel.Group(nameof(stones2))!;
+        stones3 ??= ActiveLevel.Group(nameof(stones3))!;
+        stones4 ??= ActiveLevel.Group(nameof(stones4))!;
+    }
+
     protected override void OnTriggerEnter(Collider other) => StartCoroutine(Contact(other));
 
     private IEnumerator<YieldInstruction?> Contact(Collider other)
@@ -40,7 +49,7 @@ public sealed class CutterBlade : Behaviour
         GetComponent<Animation>()!.enabled = true;
         transform.GetChild(0).gameObject.SetActive(true);
         if (!_cut.Add(stone)) yield break;
-        stone.GetComponent<StoneCrumble>()?.Crumble();
+        (stone.GetComponent<StoneCrumble>() ?? stone.AddComponent<StoneCrumble>()).Crumble();
 
         Debug.Log("chal");
         stoneCounter += 1;
@@ -60,6 +69,8 @@ public sealed class CutterBlade : Behaviour
             stones3.SetActive(false);
             stones4.SetActive(true);
         }
+        // the race against the clock is over; the level completes after the finish view
+        GamePlay.Instance!.GoalReached();
         var handler = PlayerCollisionControl.Instance!;
         PlayerVehicle.Freeze(handler.Player);
         yield return new WaitForSeconds(HoldSeconds);

@@ -40,28 +40,28 @@ public static class CutterRig
     private static void Chips(GameObject at)
     {
         // thrown forwards and up off the front of the drum
-        at.transform.localEulerAngles = new Vector3(40f, 0, 0);
+        at.transform.localEulerAngles = new Vector3(25f, 0, 0);
         var chips = at.AddComponent<ParticleSystem>();
-        chips.rateOverTime = 55f;
-        chips.startLifetime = new ParticleRange(0.5f, 0.9f);
-        chips.startSpeed = new ParticleRange(4f, 7f);
-        chips.startSize = new ParticleRange(0.07f, 0.16f);
-        chips.startColor = new Color(128, 118, 104);
-        chips.endColor = new Color(104, 96, 86, 60);
-        chips.coneAngle = 40f;
+        chips.rateOverTime = 80f;
+        chips.startLifetime = new ParticleRange(0.6f, 1.1f);
+        chips.startSpeed = new ParticleRange(5f, 9f);
+        chips.startSize = new ParticleRange(0.1f, 0.22f);
+        chips.startColor = new Color(92, 84, 74);
+        chips.endColor = new Color(80, 74, 66, 80);
+        chips.coneAngle = 35f;
         chips.shapeRadius = LoaderCutterModel.DrumWidth / 2;
         chips.gravityModifier = 1.2f;
         chips.maxParticles = 200;
         chips.randomSeed = 41;
 
         var dust = at.CreateChild("dust").AddComponent<ParticleSystem>();
-        dust.rateOverTime = 18f;
-        dust.startLifetime = new ParticleRange(1.2f, 2.0f);
-        dust.startSpeed = new ParticleRange(0.8f, 1.8f);
-        dust.startSize = new ParticleRange(0.5f, 0.9f);
-        dust.endSizeScale = 2.6f;
-        dust.startColor = new Color(196, 182, 158, 150);
-        dust.endColor = new Color(196, 182, 158, 0);
+        dust.rateOverTime = 24f;
+        dust.startLifetime = new ParticleRange(1.4f, 2.4f);
+        dust.startSpeed = new ParticleRange(1.5f, 3f);
+        dust.startSize = new ParticleRange(0.7f, 1.2f);
+        dust.endSizeScale = 3f;
+        dust.startColor = new Color(150, 138, 120, 170);
+        dust.endColor = new Color(170, 158, 140, 0);
         dust.coneAngle = 60f;
         dust.shapeRadius = LoaderCutterModel.DrumWidth / 2;
         dust.gravityModifier = -0.05f;

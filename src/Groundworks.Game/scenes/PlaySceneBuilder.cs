@@ -27,7 +27,6 @@ public static class PlaySceneBuilder
         var loads = MachineLoadsBuilder.Build(scene, vehicles.Registry, machines, levels);
         var missions = MissionObjectsBuilder.Build(scene, parts, vehicles.Registry, machines, loads);
         HandlerWiring.Attach(vehicles.Registry, missions);
-        SiteWorksWiring.Attach(vehicles.Registry, machines, levels.Roots[3]);
 
         var instructions = Instructions(library);
         ObjectivePanels.Attach(parts, instructions);
@@ -36,6 +35,7 @@ public static class PlaySceneBuilder
 
         var selection = Selection(scene, parts, levels, environment);
         selection.jcbBoxCollider = LayerColliderBuilder.Build(vehicles.Registry.jcbTractor, machines);
+        SiteWorksWiring.Attach(vehicles.Registry, machines, selection.jcbBoxCollider);
         parts.GamePlay.pausePanel.AddComponent<LoadAds>();
         parts.GamePlay.levelCompletePanel.AddComponent<LoadAds>();
         return new PlayScene(parts, vehicles.Registry, selection, missions, vehicles.TrailerReset, instructions, levels.Built);

@@ -54,6 +54,7 @@ public sealed class CutterBladeTests
         Assert.True(Spinning);
         Assert.True(Chips);
         Assert.Equal(3, _blade.stoneCounter);
+        Assert.False(_game.GamePlay.GoalWon);
         Assert.Equal(["chal", "1", "chal", "2", "chal", "3"], _game.Engine.Log.Lines.Skip(logStart).Where(l => l is "chal" or "1" or "2" or "3"));
         Assert.False(_game.Frozen(Loader));
         Assert.True(_sets[0].activeSelf);
@@ -86,6 +87,7 @@ public sealed class CutterBladeTests
             Assert.True(expected == _sets[i].activeSelf, $"stones{i + 1} should be {(expected ? "shown" : "hidden")}");
         }
         Assert.True(_game.Frozen(Loader));
+        Assert.True(_game.GamePlay.GoalWon, "the countdown stops at the fourth stone");
         _game.RunTo(3.95, start);
         Assert.False(FinishViewOn);
         _game.RunTo(4.05, start);
@@ -163,24 +165,26 @@ public sealed class CutterBladeTests
     }
 
     [Fact]
-    public void A_stone_with_a_crumble_breaks_when_cut_and_its_rock_is_gone_after_the_break()
+    public void A_cut_stone_breaks_into_rubble_beside_it_and_its_rock_is_gone()
     {
         Drive(2);
         var stone = Stone("rock");
-        var whole = stone.gameObject.CreateChild("whole");
-        var fragment = stone.gameObject.CreateChild("fragment0");
-        fragment.transform.localPosition = new System.Numerics.Vector3(0.4f, 0.5f, 0);
-        fragment.SetActive(false);
-        var crumble = stone.gameObject.AddComponent<StoneCrumble>();
-        crumble.whole = whole;
-        crumble.fragments = [fragment.transform];
+        stone.transform.SetParent(_sets[0].transform);
+        stone.transform.position = new System.Numerics.Vector3(20, 0, 30);
+        var look = stone.gameObject.AddComponent<MeshRenderer>();
 
         Cut(stone);
         _game.Engine.Advance(StoneCrumble.Seconds + 0.1f);
 
+        var crumble = stone.GetComponent<StoneCrumble>()!;
         Assert.True(crumble.IsBroken);
-        Assert.False(whole.activeSelf);
-        Assert.True(fragment.activeSelf);
-        Assert.True(fragment.transform.localPosition.X > 0.4f, "the fragment is thrown outwards");
+        Assert.False(look.enabled);
+        Assert.Equal(StoneCrumble.FragmentCount, crumble.fragments.Length);
+        Assert.All(crumble.fragments, f =>
+        {
+            Assert.Same(_sets[0].transform, f.parent!.parent);
+            var away = System.Numerics.Vector2.Distance(new(f.position.X, f.position.Z), new(20, 30));
+            Assert.InRange(away, 0.5f, 3f);
+        });
     }
 }

@@ -131,4 +131,33 @@ public sealed class DoorScriptTests
 
         Assert.Equal(DoorScript.CloseState, State);
     }
+
+    /// <summary>A level's gate: two leaves across the gateway, each swinging into the works and back.</summary>
+    [Fact]
+    public void A_fitted_gate_swings_both_leaves_forwards_to_open_and_back_to_shut()
+    {
+        var gate = _engine.ActiveScene.CreateObject("works gate");
+        gate.AddComponent<BoxCollider>().isTrigger = true;
+        var left = gate.CreateChild("left leaf");
+        left.transform.localPosition = new Vector3(-3, 0, 0);
+        left.transform.localEulerAngles = new Vector3(0, 0, 0);
+        var right = gate.CreateChild("right leaf");
+        right.transform.localPosition = new Vector3(3, 0, 0);
+        right.transform.localEulerAngles = new Vector3(0, 180, 0);
+        GateFitting.Fit(gate, [left.transform, right.transform]);
+        var animator = gate.GetComponent<Animator>()!;
+        _engine.Step();
+
+        // a leaf lies along its own +X: shut, both point across the gateway; open, both point ahead (+Z)
+        static Vector3 Along(GameObject leaf) => Vector3.Transform(Vector3.UnitX, leaf.transform.localRotation);
+        Assert.True(Along(left).X > 0.99f && Along(right).X < -0.99f);
+        animator.Play(DoorScript.OpenState);
+        _engine.Advance(GateFitting.SwingSeconds + 0.2f);
+        Assert.True(Along(left).Z > 0.9f, $"left leaf points {Along(left)}");
+        Assert.True(Along(right).Z > 0.9f, $"right leaf points {Along(right)}");
+
+        animator.Play(DoorScript.CloseState);
+        _engine.Advance(GateFitting.SwingSeconds + 0.2f);
+        Assert.True(Along(left).X > 0.99f && Along(right).X < -0.99f);
+    }
 }

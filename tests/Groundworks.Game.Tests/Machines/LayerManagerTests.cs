@@ -39,9 +39,11 @@ public sealed class LayerManagerTests
     }
 
     [Fact]
-    public void The_layer_collider_sits_on_the_front_bucket_as_one_of_the_machines_colliders()
+    public void The_layer_collider_is_the_backhoes_own_trigger_and_the_one_level_setup_switches()
     {
         _game.Play(4, 6);
+        Assert.Same(_game.Scene.Selection.jcbBoxCollider, LayerCollider);
+        Assert.Same(LayerCollider, _game.Registry.waterTruck.GetComponent<LayerManager>()!.boxCollider);
         var box = LayerCollider.GetComponent<BoxCollider>()!;
         Assert.True(box.isTrigger);
         Assert.Equal("Player", LayerCollider.tag);

@@ -10,7 +10,7 @@ public static class LevelRoleTable
     public static readonly IReadOnlyList<LevelRoles.Row> Rows =
     [
         // a gate that opens while the machine is in its trigger (its animator plays "Gate11" / "GateClose")
-        new("gate", LevelRoles.Holder.Trigger, null),
+        new("gate", LevelRoles.Holder.Trigger, Machines.GateFitting.Attach),
         // the spot the machine parks on; child 0 is its marker
         new("parkingSpot", LevelRoles.Holder.Trigger, StageRoles.Parking, "part1", "part2"),
         // where the truck is loaded; child 0 is the loading pose, child 1 the marker

@@ -2,58 +2,29 @@ using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Level;
 using Groundworks.Game.Machines;
-using Groundworks.Game.Platform.Vehicles;
 
 namespace Groundworks.Game.Scenes.Play;
 
 /// <summary>
-/// Fits the machines that work a site: the loader's cutter with the stone sets of the two
-/// levels that swap them, and the <see cref="LayerManager"/> on the backhoe (it clears the
-/// layers of its layer levels with its front bucket) and on the water tanker (its spray comes on
-/// when it wets down a dusty layer).
+/// Fits the machines that work a site: the loader's cutter, and the <see cref="LayerManager"/>
+/// on the backhoe (it clears the layers of its layer levels with its front bucket, through the
+/// layer collider that level setup knows too) and on the water tanker (its spray comes on when
+/// it wets down a dusty layer).
 /// </summary>
 internal static class SiteWorksWiring
 {
-    /// <summary>The stone sets by the level of "Drill" that holds them.</summary>
-    public static readonly (int Level, string Before, string After)[] StoneSets = [(4, "stones1", "stones2"), (9, "stones3", "stones4")];
-
-    public static void Attach(TruckLoad registry, IMachineSource machines, GameObject[] drillRoots)
+    public static void Attach(TruckLoad registry, IMachineSource machines, GameObject layerCollider)
     {
-        if (machines.Part(registry.loaderCutter, "cutterBlade") is { } blade)
-        {
-            var cutter = CutterRig.Fit(blade.gameObject);
-            cutter.stones1 = Group(drillRoots, StoneSets[0].Level, StoneSets[0].Before);
-            cutter.stones2 = Group(drillRoots, StoneSets[0].Level, StoneSets[0].After);
-            cutter.stones3 = Group(drillRoots, StoneSets[1].Level, StoneSets[1].Before);
-            cutter.stones4 = Group(drillRoots, StoneSets[1].Level, StoneSets[1].After);
-        }
+        // the blade finds the stone sets of the level being played when it starts
+        if (machines.Part(registry.loaderCutter, "cutterBlade") is { } blade) CutterRig.Fit(blade.gameObject);
 
         var rubble = RubbleBurst(registry.gameObject);
-        var bucket = machines.Part(registry.jcbTractor, "frontBucket") ?? registry.jcbTractor.transform;
-        var layerCollider = LayerCollider(bucket);
         foreach (var vehicle in new[] { registry.jcbTractor, registry.waterTruck })
         {
             var layers = vehicle.AddComponent<LayerManager>();
             layers.particlesCubes = rubble;
             layers.boxCollider = layerCollider;
         }
-    }
-
-    /// <summary>A named group of a level's objects, or null when the level holds none of that name.</summary>
-    private static GameObject Group(GameObject[] roots, int level, string name) =>
-        level <= roots.Length ? roots[level - 1].FindDescendant(name)! : null!;
-
-    /// <summary>A box round the backhoe's front bucket, on only in its layer levels.</summary>
-    private static GameObject LayerCollider(Transform bucket)
-    {
-        var go = bucket.gameObject.CreateChild(nameof(LayerManager.boxCollider));
-        var box = go.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.center = new Vector3(0, 0.2f, 0.5f);
-        box.size = new Vector3(2.6f, 1.4f, 1.6f);
-        go.tag = MachineFactory.PlayerTag;
-        go.SetActive(false);
-        return go;
     }
 
     /// <summary>Chunks and dust bursting from what the machine sets off; each copy removes itself.</summary>
