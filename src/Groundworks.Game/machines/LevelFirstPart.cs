@@ -69,7 +69,6 @@ public sealed class LevelFirstPart : Behaviour
         FollowView.On(TruckLoad.Instance!.Cam);
         dumperTruckScene.SetActive(false);
         unloadSand.SetActive(false);
-        Stop(truck);
         PlayerVehicle.Release(truck);
     }
 

@@ -66,9 +66,8 @@ public sealed class ParkingPart1 : Behaviour
             registry.Cam.distance = TruckCameraDistance;
             registry.Cam.height = TruckCameraHeight;
             PlayerCollisionControl.Instance!.dummyRoller.SetActive(true);
-            // the truck is now the machine in play: its handler answers for it, and it is the
-            // player's to drive (every machine is built held)
-            PlayerCollisionControl.Instance = truck.GetComponentInChildren<PlayerCollisionControl>(includeInactive: true) ?? PlayerCollisionControl.Instance;
+            // the truck is the machine in play now (its handler took the handle when it started);
+            // every machine is built held, so it is let go for the player to drive
             PlayerVehicle.Release(truck);
         }
         yield return null;
