@@ -22,5 +22,5 @@ internal static class MissionSteps
     /// switched on later by a stage of the mission takes over play without a second opening.
     /// </summary>
     public static bool OpensLevel(GameObject vehicle) =>
-        LevelSeletion.Instance?.PlacedVehicle is not { } placed || placed == vehicle;
+        LevelSeletion.Instance is not { IsDestroyed: false, PlacedVehicle: { } placed } || placed == vehicle;
 }
