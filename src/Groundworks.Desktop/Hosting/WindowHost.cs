@@ -63,7 +63,7 @@ internal sealed class WindowHost
             _ui = ui;
             var runner = script is null
                 ? null
-                : new ScriptRunner(script, new ScriptContext(Engine, _errors, _session.ReadPref, Screenshot));
+                : new ScriptRunner(script, new ScriptContext(Engine, _errors, _session.ReadPref, Screenshot, _session.Sound.RecordFromScript));
             return Loop(runner, audio);
         }
         finally
@@ -101,6 +101,7 @@ internal sealed class WindowHost
             }
             Engine.Update(dt);
             audio.Sync(Engine.Audio);
+            _session.Sound.Capture(dt);
             if (runner is null || frame++ % ScriptDrawInterval == 0)
             {
                 Raylib.BeginDrawing();
