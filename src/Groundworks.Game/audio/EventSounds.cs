@@ -14,6 +14,8 @@ public static class EventSounds
     {
         var source = owner.AddSound(name, clip, loop, volume);
         source.playOnAwake = true;
+        // an owner that is already showing has appeared
+        if (source.isActiveAndEnabled) source.Play();
         return source;
     }
 

@@ -47,6 +47,8 @@ public sealed class MachineSound : Behaviour
         };
         sound.engine = Placed(root.AddSound("engineSound", sounds.EngineIdle, loop: true), near: 12f);
         sound.engine.playOnAwake = true;
+        // a machine built in an active scene is already awake: its engine starts now
+        if (sound.engine.isActiveAndEnabled) sound.engine.Play();
         string[] joints = ["body", "lBow", "arm", "hand", "bed", "loaderArm", "frontBucket", "backhoe", "cutter"];
         sound.movingParts = joints.Where(parts.ContainsKey).Select(j => parts[j]).ToArray();
         if (sound.movingParts.Length > 0)
@@ -108,6 +110,7 @@ public sealed class MachineSound : Behaviour
     {
         if (hydraulics is null) return;
         var turning = 0f;
+        if (_lastRotations.Length != movingParts.Length) _lastRotations = movingParts.Select(p => p.localRotation).ToArray();
         for (var i = 0; i < movingParts.Length; i++)
         {
             var now = movingParts[i].localRotation;
