@@ -58,6 +58,10 @@ internal sealed class WindowHost
             Engine.Platform.QuitHandler = () => _quit = true;
             using var audio = new AudioOutput(_errors);
             using var scene = new SceneRenderer();
+            var renderer = GlRenderer.Name();
+            var shadows = GlRenderer.AutomaticShadows(renderer);
+            Engine.Services.Register(new GraphicsOptions(Engine.Services.Get<SettingsFile>(), shadows));
+            Engine.Log.Write($"GL renderer: {renderer}; shadows {GraphicsOptions.Name(shadows)} unless chosen in the settings");
             using var ui = new UiRenderer(UiFont.Load(Engine.Log), scene.Textures);
             _scene = scene;
             _ui = ui;

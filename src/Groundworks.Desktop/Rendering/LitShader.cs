@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Groundworks.Desktop.Rendering;
 
 /// <summary>
-/// The one surface shader of the 3D view, written here and compiled at start-up: a sun and
-/// ambient light (or none for unlit materials), distance fog, vertex colours, a texture with
+/// The one surface shader of the 3D view, written here and compiled at start-up: a sun with its
+/// shadow map and an ambient light that comes from the sky above and the ground below (or no
+/// light for unlit materials), distance fog, vertex colours, a texture with
 /// the material's offset and scale. One program draws single meshes, a second draws instances.
 /// Texture coordinates follow the game's rule (v = 0 at the bottom row of a picture).
 /// </summary>
@@ -43,7 +44,9 @@ internal sealed class LitShader : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
+        // a fixed place, shared with the shadow pass: the divisor Raylib sets on it stays on the
+        // mesh, and must never land on an attribute another program reads per vertex
+        layout(location = 12) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec2 texOffset;
         uniform vec2 texScale;
@@ -70,16 +73,60 @@ internal sealed class LitShader : IDisposable
         in vec4 fragColor;
         in vec3 fragNormal;
         uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
-        uniform vec3 ambient;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
         uniform vec3 fogColor;
         uniform float fogStart;
         uniform float fogEnd;
         uniform vec3 viewPos;
         uniform float unlit;
+        uniform mat4 lightVP;
+        uniform float shadowMode;
+        uniform float shadowTexel;
+        uniform float shadowOffset;
         out vec4 finalColor;
+
+        // one bilinear look-up of the depth comparison: a soft edge one texel wide
+        float Lit(vec2 uv, float depth)
+        {
+            vec2 st = uv / shadowTexel - 0.5;
+            vec2 f = fract(st);
+            vec2 base = (floor(st) + 0.5) * shadowTexel;
+            float a = step(depth, texture(shadowMap, base).r);
+            float b = step(depth, texture(shadowMap, base + vec2(shadowTexel, 0.0)).r);
+            float c = step(depth, texture(shadowMap, base + vec2(0.0, shadowTexel)).r);
+            float d = step(depth, texture(shadowMap, base + vec2(shadowTexel)).r);
+            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+        }
+
+        float Sunlight(vec3 n, float facing)
+        {
+            if (shadowMode < 0.5 || facing <= 0.0) return 1.0;
+            // pushed off the surface along its normal, so a face never shadows itself
+            vec4 p = lightVP * vec4(fragPosition + n * shadowOffset * (1.5 - facing), 1.0);
+            vec3 c = p.xyz / p.w * 0.5 + 0.5;
+            vec2 rim = min(c.xy, 1.0 - c.xy);
+            if (min(rim.x, rim.y) <= 0.0 || c.z >= 1.0) return 1.0;
+            float depth = c.z - 0.0008;
+            float lit;
+            if (shadowMode > 1.5)
+            {
+                float o = shadowTexel * 0.9;
+                lit = 0.25 * (Lit(c.xy + vec2(-o, -o), depth) + Lit(c.xy + vec2(o, -o), depth)
+                            + Lit(c.xy + vec2(-o, o), depth) + Lit(c.xy + vec2(o, o), depth));
+            }
+            else
+            {
+                lit = Lit(c.xy, depth);
+            }
+            // the shadowed square fades out at its border instead of ending in a line
+            return mix(1.0, lit, clamp(min(rim.x, rim.y) * 12.0, 0.0, 1.0));
+        }
+
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
@@ -87,7 +134,10 @@ internal sealed class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             // both faces are drawn: light the face that looks at the eye
             if (dot(n, toEye) < 0.0) n = -n;
-            float diffuse = max(dot(n, -lightDir), 0.0);
+            float facing = dot(n, -lightDir);
+            float diffuse = max(facing, 0.0) * Sunlight(n, facing);
+            // light from the sky above and bounced off the ground below
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 lit = base.rgb * (ambient + lightColor * diffuse);
             vec3 rgb = mix(lit, base.rgb, unlit);
             float fog = clamp((length(toEye) - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
@@ -114,7 +164,8 @@ internal sealed class LitShader : IDisposable
     /// <summary>One compiled program, its uniform locations, and the material that carries it into DrawMesh.</summary>
     internal sealed unsafe class Program : IDisposable
     {
-        private readonly int _lightDir, _lightColor, _ambient, _fogColor, _fogStart, _fogEnd, _viewPos, _unlit, _texOffset, _texScale;
+        private readonly int _lightDir, _lightColor, _skyAmbient, _groundAmbient, _fogColor, _fogStart, _fogEnd, _viewPos, _unlit, _texOffset, _texScale;
+        private readonly int _lightVP, _shadowMap, _shadowMode, _shadowTexel, _shadowOffset;
         private Material _material;
         private Vector2 _lastOffset = new(float.NaN), _lastScale = new(float.NaN);
         private float _lastUnlit = float.NaN;
@@ -126,7 +177,13 @@ internal sealed class LitShader : IDisposable
                 shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
             _lightDir = Raylib.GetShaderLocation(shader, "lightDir");
             _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
-            _ambient = Raylib.GetShaderLocation(shader, "ambient");
+            _skyAmbient = Raylib.GetShaderLocation(shader, "skyAmbient");
+            _groundAmbient = Raylib.GetShaderLocation(shader, "groundAmbient");
+            _lightVP = Raylib.GetShaderLocation(shader, "lightVP");
+            _shadowMap = Raylib.GetShaderLocation(shader, "shadowMap");
+            _shadowMode = Raylib.GetShaderLocation(shader, "shadowMode");
+            _shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+            _shadowOffset = Raylib.GetShaderLocation(shader, "shadowOffset");
             _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
             _fogStart = Raylib.GetShaderLocation(shader, "fogStart");
             _fogEnd = Raylib.GetShaderLocation(shader, "fogEnd");
@@ -146,11 +203,26 @@ internal sealed class LitShader : IDisposable
         {
             Raylib.SetShaderValue(Shader, _lightDir, light.Direction, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _lightColor, light.Color, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, _ambient, light.Ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _skyAmbient, light.SkyAmbient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _groundAmbient, light.GroundAmbient, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _fogColor, light.FogColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _fogStart, light.FogStart, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(Shader, _fogEnd, light.FogEnd, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(Shader, _viewPos, light.ViewPosition, ShaderUniformDataType.Vec3);
+        }
+
+        /// <summary>
+        /// The sun's shadow map for this frame, read from texture slot <paramref name="slot"/>
+        /// (above the material's own maps); a mode of 0 draws without shadows.
+        /// </summary>
+        public void SetShadows(float mode, in Matrix4x4 lightViewProjection, int slot, float texel, float normalOffset)
+        {
+            Raylib.SetShaderValue(Shader, _shadowMode, mode, ShaderUniformDataType.Float);
+            if (mode <= 0f) return;
+            Raylib.SetShaderValueMatrix(Shader, _lightVP, Matrix4x4.Transpose(lightViewProjection));
+            Raylib.SetShaderValue(Shader, _shadowMap, slot, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(Shader, _shadowTexel, texel, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _shadowOffset, normalOffset, ShaderUniformDataType.Float);
         }
 
         /// <summary>Points the material at this surface; uniforms are sent only when they change.</summary>
@@ -187,4 +259,4 @@ internal sealed class LitShader : IDisposable
 
 /// <summary>The light and fog of one frame, in the game's world space.</summary>
 internal readonly record struct FrameLighting(
-    Vector3 Direction, Vector3 Color, Vector3 Ambient, Vector3 FogColor, float FogStart, float FogEnd, Vector3 ViewPosition);
+    Vector3 Direction, Vector3 Color, Vector3 SkyAmbient, Vector3 GroundAmbient, Vector3 FogColor, float FogStart, float FogEnd, Vector3 ViewPosition);

@@ -1,11 +1,12 @@
 namespace Groundworks.Engine;
 
-/// <summary>The drawable state the host reads each frame: renderers, cameras and lights.</summary>
+/// <summary>The drawable state the host reads each frame: renderers, cameras, lights and contact shadows.</summary>
 public sealed class RenderRegistry : IEngineSystem
 {
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
+    private readonly List<ContactShadow> _contactShadows = new();
 
     internal RenderRegistry(GameEngine engine) => Engine = engine;
 
@@ -13,6 +14,7 @@ public sealed class RenderRegistry : IEngineSystem
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<Light> Lights => _lights;
+    public IReadOnlyList<ContactShadow> ContactShadows => _contactShadows;
 
     /// <summary>The camera that draws the 3D view now, or null when none is enabled.</summary>
     public Camera? CurrentCamera
@@ -50,6 +52,7 @@ public sealed class RenderRegistry : IEngineSystem
             case MeshRenderer r: _renderers.Add(r); break;
             case Camera c: _cameras.Add(c); break;
             case Light l: _lights.Add(l); break;
+            case ContactShadow s: _contactShadows.Add(s); break;
         }
     }
 
@@ -60,6 +63,7 @@ public sealed class RenderRegistry : IEngineSystem
             case MeshRenderer r: _renderers.Remove(r); break;
             case Camera c: _cameras.Remove(c); break;
             case Light l: _lights.Remove(l); break;
+            case ContactShadow s: _contactShadows.Remove(s); break;
         }
     }
 }

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Groundworks.Engine;
+using Raylib_cs;
+
+namespace Groundworks.Desktop.Rendering;
+
+/// <summary>
+/// The soft dark patches under machines and props (<see cref="ContactShadow"/>): one textured
+/// quad each, flat under the object's origin and turned with it, blended over the ground
+/// without writing depth. Raylib batches them into one draw.
+/// </summary>
+internal sealed class ContactShadowRenderer : IDisposable
+{
+    private readonly Texture2D _blob;
+
+    public ContactShadowRenderer()
+    {
+        const int Size = 64;
+        var image = Raylib.GenImageColor(Size, Size, new Raylib_cs.Color(0, 0, 0, 0));
+        for (var y = 0; y < Size; y++)
+            for (var x = 0; x < Size; x++)
+            {
+                var dx = (x + 0.5f) / Size * 2f - 1f;
+                var dy = (y + 0.5f) / Size * 2f - 1f;
+                // a rounded rectangle that is darkest in its middle and gone at its edge
+                var d = MathF.Pow(MathF.Pow(MathF.Abs(dx), 4f) + MathF.Pow(MathF.Abs(dy), 4f), 0.25f);
+                var a = Math.Clamp(1f - d, 0f, 1f);
+                a = a * a * (3f - 2f * a);
+                Raylib.ImageDrawPixel(ref image, x, y, new Raylib_cs.Color(0, 0, 0, (int)(a * 255f)));
+            }
+        _blob = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(_blob, TextureFilter.Bilinear);
+    }
+
+    public int Drawn { get; private set; }
+
+    public void Draw(GameEngine engine, in Frustum frustum)
+    {
+        Drawn = 0;
+        var shadows = engine.Rendering.ContactShadows;
+        if (shadows.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(_blob.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < shadows.Count; i++)
+        {
+            var s = shadows[i];
+            if (!s.isActiveAndEnabled) continue;
+            var t = s.transform;
+            var centre = t.position + new Vector3(0, s.lift, 0);
+            var size = s.size;
+            if (!frustum.Intersects(centre, MathF.Max(size.X, size.Y))) continue;
+            var forward = t.forward;
+            var flat = new Vector3(forward.X, 0, forward.Z);
+            flat = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+            var side = new Vector3(flat.Z, 0, -flat.X) * (size.X * 0.5f);
+            var along = flat * (size.Y * 0.5f);
+            Rlgl.Color4ub(255, 255, 255, (byte)(Math.Clamp(s.strength, 0f, 1f) * 255f));
+            Corner(centre - side - along, 0, 0);
+            Corner(centre - side + along, 0, 1);
+            Corner(centre + side + along, 1, 1);
+            Corner(centre + side - along, 1, 0);
+            Drawn++;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Corner(Vector3 v, float u, float t)
+    {
+        Rlgl.TexCoord2f(u, t);
+        Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(_blob);
+}

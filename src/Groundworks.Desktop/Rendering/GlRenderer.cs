@@ -1,0 +1,31 @@
+using System.Runtime.InteropServices;
+using Groundworks.Engine;
+
+namespace Groundworks.Desktop.Rendering;
+
+/// <summary>
+/// Which OpenGL the window got, to pick a picture quality it can hold: software renderers
+/// (Mesa's llvmpipe and softpipe, SwiftShader) fill pixels on the CPU and get the cheaper shadows.
+/// </summary>
+internal static class GlRenderer
+{
+    private const int GL_RENDERER = 0x1F01;
+
+    /// <summary>The GL_RENDERER string of the current context, or "" when it cannot be read.</summary>
+    public static unsafe string Name()
+    {
+        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return "";
+        if (!NativeLibrary.TryGetExport(gl, "glGetString", out var export)) return "";
+        var text = ((delegate* unmanaged[Cdecl]<int, IntPtr>)export)(GL_RENDERER);
+        return text == IntPtr.Zero ? "" : Marshal.PtrToStringAnsi(text) ?? "";
+    }
+
+    public static bool IsSoftware(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("swiftshader", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("software", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The shadows a machine with this renderer gets until the player chooses.</summary>
+    public static ShadowQuality AutomaticShadows(string renderer) => IsSoftware(renderer) ? ShadowQuality.Low : ShadowQuality.High;
+}
