@@ -5,7 +5,7 @@ namespace Groundworks.Desktop.Rendering;
 
 /// <summary>
 /// Which OpenGL the window got, to pick a picture quality it can hold: software renderers
-/// (Mesa's llvmpipe and softpipe, SwiftShader) fill pixels on the CPU and get the cheaper shadows.
+/// (Mesa's llvmpipe and softpipe, SwiftShader) fill pixels on the CPU and start without sun shadows.
 /// </summary>
 internal static class GlRenderer
 {
@@ -26,6 +26,10 @@ internal static class GlRenderer
         || renderer.Contains("swiftshader", StringComparison.OrdinalIgnoreCase)
         || renderer.Contains("software", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>The shadows a machine with this renderer gets until the player chooses.</summary>
-    public static ShadowQuality AutomaticShadows(string renderer) => IsSoftware(renderer) ? ShadowQuality.Low : ShadowQuality.High;
+    /// <summary>
+    /// The shadows a machine with this renderer gets until the player chooses. Software GL pays
+    /// for every shadow look-up on the CPU (low shadows cost a City frame about 40 % there), so
+    /// it starts without them and keeps its frame rate; the contact shadows still ground the machines.
+    /// </summary>
+    public static ShadowQuality AutomaticShadows(string renderer) => IsSoftware(renderer) ? ShadowQuality.Off : ShadowQuality.High;
 }

@@ -73,7 +73,7 @@ internal sealed class LitShader : IDisposable
         in vec4 fragColor;
         in vec3 fragNormal;
         uniform sampler2D texture0;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -90,17 +90,10 @@ internal sealed class LitShader : IDisposable
         uniform float shadowOffset;
         out vec4 finalColor;
 
-        // one bilinear look-up of the depth comparison: a soft edge one texel wide
+        // the map compares and filters in one look-up: a soft edge one texel wide
         float Lit(vec2 uv, float depth)
         {
-            vec2 st = uv / shadowTexel - 0.5;
-            vec2 f = fract(st);
-            vec2 base = (floor(st) + 0.5) * shadowTexel;
-            float a = step(depth, texture(shadowMap, base).r);
-            float b = step(depth, texture(shadowMap, base + vec2(shadowTexel, 0.0)).r);
-            float c = step(depth, texture(shadowMap, base + vec2(0.0, shadowTexel)).r);
-            float d = step(depth, texture(shadowMap, base + vec2(shadowTexel)).r);
-            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+            return texture(shadowMap, vec3(uv, depth));
         }
 
         float Sunlight(vec3 n, float facing)

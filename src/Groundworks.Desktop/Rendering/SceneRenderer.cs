@@ -32,6 +32,8 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Shadows at this quality whatever the graphics options say (benchmarks, tests); null follows the options.</summary>
     public ShadowQuality? ShadowsOverride { get; set; }
+    /// <summary>Off clears to the plain sky colour instead of the graded sky (for measuring what it costs).</summary>
+    public bool Sky { get; set; } = true;
     /// <summary>The shadow quality of the last frame drawn (Off when no map could be made).</summary>
     public ShadowQuality ShadowsDrawn { get; private set; }
     public int ShadowDrawCalls => _shadows.DrawCalls;
@@ -89,7 +91,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
 
-        _sky.Draw(eye, MathF.Min(far * 0.9f, 900f), ToVector(settings.FogColor), ToVector(settings.SkyColor), -lighting.Direction,
+        if (Sky) _sky.Draw(eye, MathF.Min(far * 0.9f, 900f), ToVector(settings.FogColor), ToVector(settings.SkyColor), -lighting.Direction,
             lighting.Color);
 
         _shader.Single.SetFrame(lighting);

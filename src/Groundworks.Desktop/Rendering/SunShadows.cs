@@ -208,6 +208,7 @@ internal sealed class SunShadows : IDisposable
         if (_framebuffer == 0) return false;
         _depth = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.FramebufferAttach(_framebuffer, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        GlTextures.CompareDepthFiltered(_depth);
         if (!Rlgl.FramebufferComplete(_framebuffer))
         {
             ReleaseTarget();

@@ -6,7 +6,7 @@ using static Groundworks.Game.Scenes.MenuWidgets;
 
 namespace Groundworks.Game.Scenes;
 
-/// <summary>Settings: music and sound volume sliders and the choice of on-screen steering.</summary>
+/// <summary>Settings: music and sound volume sliders, the choice of on-screen steering and the sun shadows.</summary>
 internal static class MenuSettingsPanel
 {
     public static GameObject Build(Transform canvas, MainMenu menu)
@@ -29,6 +29,7 @@ internal static class MenuSettingsPanel
             .At(TopLeft, 404, 260, 188, 56);
         UiKit.Label(card.transform, "ControlsHint", "How you steer on screen while driving.", UiTheme.SmallSize - 2, UiTheme.TextDim, TextAnchor.MiddleLeft)
             .At(TopLeft, 200, 324, 400, 30);
+        MenuShadowRow.Build(card.transform, 360);
 
         var indicator = card.AddComponent<ControlSchemeIndicator>();
         indicator.SteeringButton = steering.ImageOf();
