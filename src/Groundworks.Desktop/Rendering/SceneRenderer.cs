@@ -23,6 +23,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SunShadows _shadows = new();
     private readonly SkyDome _sky = new();
     private readonly ContactShadowRenderer _contacts = new();
+    private readonly ParticleRenderer _particles = new();
 
     public SceneRenderer()
     {
@@ -107,7 +108,7 @@ internal sealed class SceneRenderer : IDisposable
         _contacts.Draw(engine, frustum);
         DrawTransparent();
         if (mode > 0) _shadows.Unbind();
-        ParticleRenderer.Draw(engine, camera.transform.position, camera.transform.right, camera.transform.up, _textures);
+        _particles.Draw(engine, camera.transform.position, camera.transform.right, camera.transform.up, _textures);
 
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
@@ -195,6 +196,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _particles.Dispose();
         _contacts.Dispose();
         _sky.Dispose();
         _shadows.Dispose();
