@@ -81,6 +81,28 @@ internal static class MachineSoundEffects
         return b.Finish(0.8f);
     }
 
+    /// <summary>Tyres rolling on gravel or packed snow: a bed of crackles over a low rumble, 2 s, loops.</summary>
+    public static float[] Gravel(int rate)
+    {
+        var b = new SampleBuffer(2.0, rate, loops: true);
+        var data = b.Data;
+        var noise = new Synth.NoiseSource(53);
+        for (var i = 0; i < data.Length; i++) data[i] = noise.Next() * 0.35f;
+        Synth.LowPass(data, 300, rate, loops: true);
+        var clicks = new Synth.NoiseSource(59);
+        var length = data.Length;
+        for (var k = 0; k < 260; k++)
+        {
+            // a small stone: a few milliseconds of bright, quickly dying noise
+            var at = (int)((clicks.Next() + 1) * 0.5f * length);
+            var loud = 0.3f + 0.5f * (clicks.Next() + 1) * 0.5f;
+            var decay = 0.0015f + 0.002f * (clicks.Next() + 1) * 0.5f;
+            for (var j = 0; j < (int)(decay * 6 * rate); j++)
+                b.Add(at + j, clicks.Next() * loud * MathF.Exp(-j / (decay * rate)));
+        }
+        return b.Finish(0.5f);
+    }
+
     /// <summary>A hard knock: a short low thud with a crack of noise.</summary>
     public static float[] Impact(int rate)
     {

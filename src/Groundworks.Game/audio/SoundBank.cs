@@ -26,6 +26,7 @@ public sealed class SoundBank
     private static readonly Lazy<float[]> s_snowWind = Samples(MachineSoundEffects.SnowWind);
     private static readonly Lazy<float[]> s_splash = Samples(MachineSoundEffects.Splash);
     private static readonly Lazy<float[]> s_impact = Samples(MachineSoundEffects.Impact);
+    private static readonly Lazy<float[]> s_gravel = Samples(MachineSoundEffects.Gravel);
     private static readonly Lazy<float[]> s_menuMusic = Samples(MusicLoops.Menu);
     private static readonly Lazy<float[]> s_levelMusic = Samples(MusicLoops.Level);
 
@@ -48,6 +49,7 @@ public sealed class SoundBank
         SnowWind = Clip("SnowWind", s_snowWind);
         Splash = Clip("Splash", s_splash);
         Impact = Clip("Impact", s_impact);
+        Gravel = Clip("Gravel", s_gravel);
     }
 
     public AudioClip ButtonTap { get; }
@@ -69,6 +71,8 @@ public sealed class SoundBank
     public AudioClip SnowWind { get; }
     public AudioClip Splash { get; }
     public AudioClip Impact { get; }
+    /// <summary>Loops seamlessly (2 s).</summary>
+    public AudioClip Gravel { get; }
     /// <summary>Loops seamlessly (12 s).</summary>
     public AudioClip MenuMusic => _menuMusic.Value;
     /// <summary>Loops seamlessly (16 s).</summary>
@@ -76,7 +80,7 @@ public sealed class SoundBank
 
     public IEnumerable<AudioClip> All =>
         [ButtonTap, CoinPickup, CounterTick, CoinCount, CheckpointChime, FinishFanfare, FailSting, WarningBeep, EngineIdle,
-         Hydraulics, ReverseBeep, SnowWind, Splash, Impact, MenuMusic, LevelMusic];
+         Hydraulics, ReverseBeep, SnowWind, Splash, Impact, Gravel, MenuMusic, LevelMusic];
 
     /// <summary>Works out a clip's samples afresh, bypassing the shared results (for checking that they repeat).</summary>
     internal static float[] Synthesise(string name) => name switch
@@ -95,6 +99,7 @@ public sealed class SoundBank
         "SnowWind" => MachineSoundEffects.SnowWind(SampleRate),
         "Splash" => MachineSoundEffects.Splash(SampleRate),
         "Impact" => MachineSoundEffects.Impact(SampleRate),
+        "Gravel" => MachineSoundEffects.Gravel(SampleRate),
         "MenuMusic" => MusicLoops.Menu(SampleRate),
         "LevelMusic" => MusicLoops.Level(SampleRate),
         _ => throw new ArgumentException($"no sound named {name}", nameof(name)),

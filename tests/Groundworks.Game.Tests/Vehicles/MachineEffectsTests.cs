@@ -59,6 +59,9 @@ public sealed class MachineEffectsTests
         g.Seconds(5f);
 
         Assert.Equal(throws, dust.particleCount > 10);
+        // and the tyres crunch on it
+        var tyres = m.gameObject.FindDescendant("tyreSound")!.GetComponent<AudioSource>()!;
+        Assert.Equal(throws, tyres.isPlaying && tyres.volume > 0.1f);
         if (throws) Assert.True(Vector3.Distance(dust.transform.position, m.transform.position) < 5f, "the dust comes from the wheels");
     }
 }

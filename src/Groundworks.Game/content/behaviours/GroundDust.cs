@@ -20,7 +20,7 @@ public sealed class GroundDust : Component
         {
             GroundMaterial.Dirt => (Color.Lerp(groundColour, new Color(196, 170, 130), 0.5f) with { A = 150 }, 1f),
             GroundMaterial.Sand => (Color.Lerp(groundColour, new Color(230, 210, 160), 0.5f) with { A = 140 }, 1f),
-            GroundMaterial.Snow => (new Color(248, 250, 255, 190), 0.8f),
+            GroundMaterial.Snow => (new Color(248, 250, 255, 130), 0.6f),
             _ => null,
         };
         if (dust is not { } d) return null;

@@ -8,7 +8,7 @@ namespace Groundworks.Game.Platform.Vehicles;
 /// <summary>
 /// The sounds a machine makes while it is in play: its engine loop, pitched by the revs and
 /// made louder by the load (the pedal), the hydraulics while an arm, bed or cutter moves, the
-/// reverse beeper of the trucks, and a knock when it hits something hard. Each sound sits on
+/// reverse beeper of the trucks, its tyres on loose ground, and a knock when it hits something hard. Each sound sits on
 /// the machine, so it is heard from where the machine is; an inactive machine is silent.
 /// </summary>
 public sealed class MachineSound : Behaviour
@@ -17,6 +17,7 @@ public sealed class MachineSound : Behaviour
     public AudioSource? hydraulics;
     public AudioSource? reverseBeep;
     public AudioSource? impact;
+    public AudioSource? tyres;
     /// <summary>The arm, bed or cutter joints whose turning runs the hydraulics.</summary>
     public Transform[] movingParts = [];
     /// <summary>A heavy engine turns slower: its loop plays at this pitch at idle.</summary>
@@ -27,6 +28,7 @@ public sealed class MachineSound : Behaviour
     public float impactThreshold = 30f;
 
     private VehicleController? _vehicle;
+    private WheelDust? _wheels;
     private Rigidbody? _body;
     private Quaternion[] _lastRotations = [];
     private Vector3 _lastVelocity;
@@ -56,6 +58,7 @@ public sealed class MachineSound : Behaviour
         if (kind is MachineKind.DumperTruck or MachineKind.WaterTruck or MachineKind.TransportTruck or MachineKind.Excavator or MachineKind.LoaderCutter)
             sound.reverseBeep = Placed(root.AddSound("reverseBeep", sounds.ReverseBeep, loop: true, volume: 0.5f), near: 10f);
         sound.impact = Placed(root.AddSound("impactSound", sounds.Impact), near: 12f);
+        sound.tyres = Placed(root.AddSound("tyreSound", sounds.Gravel, loop: true, volume: 0f), near: 10f);
         return sound;
     }
 
@@ -73,6 +76,7 @@ public sealed class MachineSound : Behaviour
     protected override void Awake()
     {
         _vehicle = GetComponent<VehicleController>();
+        _wheels = GetComponent<WheelDust>();
         _body = GetComponent<Rigidbody>();
         _lastRotations = movingParts.Select(p => p.localRotation).ToArray();
     }
@@ -91,6 +95,19 @@ public sealed class MachineSound : Behaviour
         UpdateHydraulics(dt);
         UpdateReverse();
         UpdateImpact(dt);
+        UpdateTyres();
+    }
+
+    private void UpdateTyres()
+    {
+        if (tyres is null || _vehicle is null) return;
+        _wheels ??= GetComponent<WheelDust>();
+        var speed = MathF.Abs(_vehicle.ForwardSpeed);
+        var level = (_wheels?.LooseShare ?? 0f) * Math.Clamp((speed - 0.5f) / 12f, 0f, 1f);
+        tyres.volume = level * 0.7f;
+        tyres.pitch = 0.8f + 0.4f * Math.Clamp(speed / 15f, 0f, 1f);
+        if (level > 0.01f && !tyres.isPlaying) tyres.Play();
+        else if (level <= 0.01f && tyres.isPlaying) tyres.Stop();
     }
 
     private void UpdateEngine(float dt)

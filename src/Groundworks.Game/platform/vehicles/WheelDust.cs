@@ -14,12 +14,15 @@ public sealed class WheelDust : Behaviour
     /// <summary>Below this speed (m/s) the wheels throw nothing.</summary>
     public float startSpeed = 2.5f;
     /// <summary>Puffs a second from each loose-ground wheel at 15 m/s.</summary>
-    public float rate = 36f;
+    public float rate = 28f;
 
     private VehicleController? _vehicle;
     private readonly Dictionary<Collider, GroundDust?> _grounds = new();
     private float _owed;
     private int _next;
+
+    /// <summary>Share of the machine's wheels rolling on loose ground this frame, 0..1 (for the tyre sound).</summary>
+    public float LooseShare { get; private set; }
 
     public static WheelDust Attach(GameObject root)
     {
@@ -30,8 +33,8 @@ public sealed class WheelDust : Behaviour
         system.rateOverTime = 0f;
         system.startLifetime = new ParticleRange(0.6f, 1.2f);
         system.startSpeed = new ParticleRange(0.8f, 2.2f);
-        system.startSize = new ParticleRange(0.3f, 0.6f);
-        system.endSizeScale = 3f;
+        system.startSize = new ParticleRange(0.2f, 0.45f);
+        system.endSizeScale = 2.6f;
         system.coneAngle = 45f;
         system.shapeRadius = 0.3f;
         system.gravityModifier = 0.15f;
@@ -46,6 +49,8 @@ public sealed class WheelDust : Behaviour
     protected override void Update()
     {
         if (dust is null || _vehicle is null) return;
+        var wheelCount = _vehicle.Wheels.Count;
+        LooseShare = wheelCount == 0 ? 0f : CountLoose(_vehicle.Wheels) / (float)wheelCount;
         var speed = MathF.Abs(_vehicle.ForwardSpeed);
         if (speed < startSpeed)
         {
