@@ -7,7 +7,8 @@ namespace Groundworks.Desktop.Rendering;
 /// <summary>
 /// The soft dark patches under machines and props (<see cref="ContactShadow"/>): one textured
 /// quad each, flat under the object's origin and turned with it, blended over the ground
-/// without writing depth. Raylib batches them into one draw.
+/// without writing depth; and the machines' tyre and track marks (<see cref="TrackMarks"/>).
+/// Raylib batches them into a draw or two.
 /// </summary>
 internal sealed class ContactShadowRenderer : IDisposable
 {
@@ -39,7 +40,7 @@ internal sealed class ContactShadowRenderer : IDisposable
     {
         Drawn = 0;
         var shadows = engine.Rendering.ContactShadows;
-        if (shadows.Count == 0) return;
+        if (shadows.Count == 0 && engine.Rendering.TrackMarks.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.SetTexture(_blob.Id);
@@ -66,8 +67,38 @@ internal sealed class ContactShadowRenderer : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        DrawMarks(engine);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Tyre and track marks: flat strips just above the ground, fading with age.</summary>
+    private static void DrawMarks(GameEngine engine)
+    {
+        var all = engine.Rendering.TrackMarks;
+        for (var t = 0; t < all.Count; t++)
+        {
+            var marks = all[t];
+            if (!marks.isActiveAndEnabled || marks.Count == 0) continue;
+            Rlgl.Begin(DrawMode.Quads);
+            for (var i = 0; i < marks.Count; i++)
+            {
+                var m = marks[i];
+                var strength = marks.Strength(m);
+                if (strength <= 0f) continue;
+                var along = m.To - m.From;
+                along.Y = 0;
+                if (along.LengthSquared() < 1e-6f) continue;
+                var side = Vector3.Normalize(new Vector3(along.Z, 0, -along.X)) * (m.Width * 0.5f);
+                var lift = new Vector3(0, 0.025f, 0);
+                Rlgl.Color4ub(m.Color.R, m.Color.G, m.Color.B, (byte)(m.Color.A * strength));
+                Rlgl.Vertex3f((m.From - side + lift).X, (m.From - side + lift).Y, (m.From - side + lift).Z);
+                Rlgl.Vertex3f((m.To - side + lift).X, (m.To - side + lift).Y, (m.To - side + lift).Z);
+                Rlgl.Vertex3f((m.To + side + lift).X, (m.To + side + lift).Y, (m.To + side + lift).Z);
+                Rlgl.Vertex3f((m.From + side + lift).X, (m.From + side + lift).Y, (m.From + side + lift).Z);
+            }
+            Rlgl.End();
+        }
     }
 
     private static void Corner(Vector3 v, float u, float t)

@@ -7,6 +7,7 @@ public sealed class RenderRegistry : IEngineSystem
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
     private readonly List<ContactShadow> _contactShadows = new();
+    private readonly List<TrackMarks> _trackMarks = new();
 
     internal RenderRegistry(GameEngine engine) => Engine = engine;
 
@@ -15,6 +16,7 @@ public sealed class RenderRegistry : IEngineSystem
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<Light> Lights => _lights;
     public IReadOnlyList<ContactShadow> ContactShadows => _contactShadows;
+    public IReadOnlyList<TrackMarks> TrackMarks => _trackMarks;
 
     /// <summary>The camera that draws the 3D view now, or null when none is enabled.</summary>
     public Camera? CurrentCamera
@@ -53,6 +55,7 @@ public sealed class RenderRegistry : IEngineSystem
             case Camera c: _cameras.Add(c); break;
             case Light l: _lights.Add(l); break;
             case ContactShadow s: _contactShadows.Add(s); break;
+            case TrackMarks t: _trackMarks.Add(t); break;
         }
     }
 
@@ -64,6 +67,7 @@ public sealed class RenderRegistry : IEngineSystem
             case Camera c: _cameras.Remove(c); break;
             case Light l: _lights.Remove(l); break;
             case ContactShadow s: _contactShadows.Remove(s); break;
+            case TrackMarks t: _trackMarks.Remove(t); break;
         }
     }
 }

@@ -62,6 +62,15 @@ public sealed class MachineEffectsTests
         // and the tyres crunch on it
         var tyres = m.gameObject.FindDescendant("tyreSound")!.GetComponent<AudioSource>()!;
         Assert.Equal(throws, tyres.isPlaying && tyres.volume > 0.1f);
+        // and leaves its marks behind, which fade away in their time
+        var marks = m.GetComponent<TrackMarks>()!;
+        Assert.Equal(throws, marks.Count > 20);
+        if (!throws) return;
+        var newest = marks[marks.Count - 1];
+        Assert.True(Vector3.Distance(newest.To, m.transform.position) < 4f, "the newest mark is at the machine");
+        throttle = 0f;
+        g.Seconds(marks.lifetime + 1f);
+        Assert.Equal(0f, marks.Strength(marks[0]));
         if (throws) Assert.True(Vector3.Distance(dust.transform.position, m.transform.position) < 5f, "the dust comes from the wheels");
     }
 }

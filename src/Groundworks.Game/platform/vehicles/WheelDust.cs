@@ -16,7 +16,12 @@ public sealed class WheelDust : Behaviour
     /// <summary>Puffs a second from each loose-ground wheel at 15 m/s.</summary>
     public float rate = 28f;
 
+    public TrackMarks? marks;
+    /// <summary>A wheel lays a new piece of its mark every this many metres.</summary>
+    public float markStep = 0.6f;
+
     private VehicleController? _vehicle;
+    private Vector3?[] _lastMark = [];
     private readonly Dictionary<Collider, GroundDust?> _grounds = new();
     private float _owed;
     private int _next;
@@ -41,6 +46,7 @@ public sealed class WheelDust : Behaviour
         system.maxParticles = 300;
         var wheels = root.AddComponent<WheelDust>();
         wheels.dust = system;
+        wheels.marks = root.AddComponent<TrackMarks>();
         return wheels;
     }
 
@@ -51,6 +57,7 @@ public sealed class WheelDust : Behaviour
         if (dust is null || _vehicle is null) return;
         var wheelCount = _vehicle.Wheels.Count;
         LooseShare = wheelCount == 0 ? 0f : CountLoose(_vehicle.Wheels) / (float)wheelCount;
+        LayMarks(_vehicle.Wheels);
         var speed = MathF.Abs(_vehicle.ForwardSpeed);
         if (speed < startSpeed)
         {
@@ -73,6 +80,31 @@ public sealed class WheelDust : Behaviour
             dust.transform.position = wheel.ContactPoint + new Vector3(0, 0.15f, 0) - transform.forward * (0.3f * MathF.Sign(_vehicle.ForwardSpeed));
             dust.Emit(count);
             return;
+        }
+    }
+
+    private void LayMarks(IReadOnlyList<WheelState> wheels)
+    {
+        if (marks is null) return;
+        if (_lastMark.Length != wheels.Count) _lastMark = new Vector3?[wheels.Count];
+        for (var i = 0; i < wheels.Count; i++)
+        {
+            var wheel = wheels[i];
+            if (!wheel.Grounded || wheel.Ground is null || LooseGround(wheel.Ground) is not { } ground)
+            {
+                _lastMark[i] = null;
+                continue;
+            }
+            var at = wheel.ContactPoint;
+            if (_lastMark[i] is not { } last)
+            {
+                _lastMark[i] = at;
+                continue;
+            }
+            if (Vector3.DistanceSquared(last, at) < markStep * markStep) continue;
+            // a jump (a reset, a teleport) starts a new mark instead of a strip across the level
+            if (Vector3.DistanceSquared(last, at) < 9f) marks.Add(last, at, MathF.Max(0.25f, wheel.Spec.Radius * 0.6f), ground.markColor);
+            _lastMark[i] = at;
         }
     }
 
