@@ -35,8 +35,12 @@ internal sealed class SkyDome : IDisposable
         {
             vec3 d = normalize(direction);
             float up = d.y;
-            // haze near the horizon, the level's sky colour a little above it, deeper overhead
-            vec3 rgb = mix(horizon, sky, smoothstep(-0.02, 0.22, up));
+            // the fog's colour below the horizon, a haze of fog and sky along it (so far hills,
+            // drawn almost in fog colour, still stand out), the level's sky colour a little
+            // above it and deeper blue overhead
+            vec3 haze = mix(horizon, sky, 0.45);
+            vec3 rgb = mix(horizon, haze, smoothstep(-0.04, 0.0, up));
+            rgb = mix(rgb, sky, smoothstep(0.02, 0.25, up));
             rgb = mix(rgb, zenith, smoothstep(0.25, 1.0, up));
             float s = max(dot(d, toSun), 0.0);
             rgb += sunColor * (0.35 * pow(s, 12.0) + 0.5 * pow(s, 120.0));

@@ -130,9 +130,11 @@ public sealed class MachineSoundTests
         wall.transform.position = m.transform.position + m.transform.forward * 14f;
         wall.AddComponent<BoxCollider>().size = new Vector3(40, 6, 1);
         throttle = 1f;
-        mix.Run(8f);
+        mix.RunUntil(() => knock.PlayCount > plays, 8f);
+        mix.Run(0.1f);
 
         Assert.True(knock.PlayCount > plays, "driving into the wall should knock");
+        Assert.True(m.GetComponent<WheelDust>()!.dust!.particleCount > 0, "and throw up grit");
     }
 
     [Theory]

@@ -156,12 +156,16 @@ public sealed class MachineSound : Behaviour
     {
         if (_body is null || impact is null) return;
         var velocity = _body.isKinematic ? Vector3.Zero : _body.velocity;
-        var change = (velocity - _lastVelocity).Length() / dt;
+        var previous = _lastVelocity;
+        var change = (velocity - previous).Length() / dt;
         _lastVelocity = velocity;
         _sinceImpact += dt;
         if (change < impactThreshold || _sinceImpact < 0.35f) return;
         _sinceImpact = 0f;
         impact.volume = Math.Clamp(change / (impactThreshold * 4f), 0.25f, 1f);
         impact.Play();
+        // the knock throws up grit at the machine's leading end
+        var ahead = Vector3.Dot(previous - velocity, transform.forward) >= 0 ? 1f : -1f;
+        _wheels?.Knock(transform.position + transform.forward * (2f * ahead) + new Vector3(0, 0.6f, 0), impact.volume);
     }
 }

@@ -83,6 +83,17 @@ public sealed class WheelDust : Behaviour
         }
     }
 
+    /// <summary>A puff of grit where the machine hit something hard, bigger the harder the knock (0..1).</summary>
+    public void Knock(Vector3 where, float strength)
+    {
+        if (dust is null) return;
+        var grit = new Color(150, 140, 128, 170);
+        dust.startColor = grit;
+        dust.endColor = grit with { A = 0 };
+        dust.transform.position = where;
+        dust.Emit((int)(12 + 40 * Math.Clamp(strength, 0f, 1f)));
+    }
+
     private void LayMarks(IReadOnlyList<WheelState> wheels)
     {
         if (marks is null) return;
