@@ -51,7 +51,8 @@ internal sealed class RenderBenchmark : IBenchmark
         {
             Raylib.SetTargetFPS(0);
             var engine = BuildScene(count, out var mesh);
-            using var renderer = new SceneRenderer();
+            // like for like with the raw drawing: no shadow map, a plain sky ('render city' compares those)
+            using var renderer = new SceneRenderer { ShadowsOverride = ShadowQuality.Off, Sky = false };
             using var raw = new RawDraw(engine, mesh);
 
             var instanced = new double[Batches];
