@@ -27,6 +27,10 @@ internal sealed class LitShader : IDisposable
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec4 fragShadow;
+        uniform mat4 lightVP;
+        uniform vec3 lightDir;
+        uniform float shadowOffset;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -35,6 +39,10 @@ internal sealed class LitShader : IDisposable
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // where the sun's map sees this point, pushed off the surface toward the sun so a
+            // face never shadows itself; worked out per vertex, which saves it on every pixel
+            vec3 towardSun = dot(fragNormal, -lightDir) < 0.0 ? -fragNormal : fragNormal;
+            fragShadow = lightVP * vec4(fragPosition + towardSun * shadowOffset, 1.0);
         }
         """;
 
@@ -54,6 +62,10 @@ internal sealed class LitShader : IDisposable
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec4 fragShadow;
+        uniform mat4 lightVP;
+        uniform vec3 lightDir;
+        uniform float shadowOffset;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -63,6 +75,10 @@ internal sealed class LitShader : IDisposable
             fragColor = vertexColor;
             fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
             gl_Position = mvp * world;
+            // where the sun's map sees this point, pushed off the surface toward the sun so a
+            // face never shadows itself; worked out per vertex, which saves it on every pixel
+            vec3 towardSun = dot(fragNormal, -lightDir) < 0.0 ? -fragNormal : fragNormal;
+            fragShadow = lightVP * vec4(fragPosition + towardSun * shadowOffset, 1.0);
         }
         """;
 
@@ -72,6 +88,7 @@ internal sealed class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec4 fragShadow;
         uniform sampler2D texture0;
         uniform sampler2DShadow shadowMap;
         uniform vec4 colDiffuse;
@@ -84,10 +101,8 @@ internal sealed class LitShader : IDisposable
         uniform float fogEnd;
         uniform vec3 viewPos;
         uniform float unlit;
-        uniform mat4 lightVP;
         uniform float shadowMode;
         uniform float shadowTexel;
-        uniform float shadowOffset;
         out vec4 finalColor;
 
         // the map compares and filters in one look-up: a soft edge one texel wide
@@ -99,9 +114,7 @@ internal sealed class LitShader : IDisposable
         float Sunlight(vec3 n, float facing)
         {
             if (shadowMode < 0.5 || facing <= 0.0) return 1.0;
-            // pushed off the surface along its normal, so a face never shadows itself
-            vec4 p = lightVP * vec4(fragPosition + n * shadowOffset * (1.5 - facing), 1.0);
-            vec3 c = p.xyz / p.w * 0.5 + 0.5;
+            vec3 c = fragShadow.xyz / fragShadow.w * 0.5 + 0.5;
             vec2 rim = min(c.xy, 1.0 - c.xy);
             if (min(rim.x, rim.y) <= 0.0 || c.z >= 1.0) return 1.0;
             float depth = c.z - 0.0008;

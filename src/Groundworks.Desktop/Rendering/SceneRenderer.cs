@@ -98,7 +98,7 @@ internal sealed class SceneRenderer : IDisposable
         _shader.Single.SetFrame(lighting);
         _shader.Instanced.SetFrame(lighting);
         var mode = quality switch { ShadowQuality.High => 2f, ShadowQuality.Low => 1f, _ => 0f };
-        var normalOffset = _shadows.TexelWorldSize * 1.5f;
+        var normalOffset = _shadows.TexelWorldSize * 2f;
         _shader.Single.SetShadows(mode, _shadows.LightViewProjection, SunShadows.TextureSlot, 1f / MathF.Max(1, _shadows.Size), normalOffset);
         _shader.Instanced.SetShadows(mode, _shadows.LightViewProjection, SunShadows.TextureSlot, 1f / MathF.Max(1, _shadows.Size), normalOffset);
         if (mode > 0) _shadows.Bind();
