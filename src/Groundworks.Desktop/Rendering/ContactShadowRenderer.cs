@@ -48,7 +48,7 @@ internal sealed class ContactShadowRenderer : IDisposable
         for (var i = 0; i < shadows.Count; i++)
         {
             var s = shadows[i];
-            if (!s.isActiveAndEnabled) continue;
+            if (!s.isActiveAndEnabled || s.fringe > 0f) continue;
             var t = s.transform;
             var centre = t.position + new Vector3(0, s.lift, 0);
             var size = s.size;
@@ -67,10 +67,61 @@ internal sealed class ContactShadowRenderer : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        DrawFringes(engine, frustum);
         DrawMarks(engine);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
+
+    /// <summary>
+    /// The darkening round the foot of a building: four strips from the footprint's edges
+    /// outwards, dark at the wall and gone at their outer edge, mitred at the corners.
+    /// </summary>
+    private void DrawFringes(GameEngine engine, in Frustum frustum)
+    {
+        var shadows = engine.Rendering.ContactShadows;
+        Span<Vector3> inner = stackalloc Vector3[4];
+        Span<Vector3> outer = stackalloc Vector3[4];
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < shadows.Count; i++)
+        {
+            var s = shadows[i];
+            if (s.fringe <= 0f || !s.isActiveAndEnabled) continue;
+            var t = s.transform;
+            var centre = t.position + new Vector3(0, s.lift, 0);
+            if (!frustum.Intersects(centre, MathF.Max(s.size.X, s.size.Y) + s.fringe)) continue;
+            var forward = t.forward;
+            var flat = new Vector3(forward.X, 0, forward.Z);
+            flat = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+            var right = new Vector3(flat.Z, 0, -flat.X);
+            var hx = s.size.X * 0.5f;
+            var hz = s.size.Y * 0.5f;
+            var dark = (byte)(Math.Clamp(s.strength, 0f, 1f) * 255f);
+            for (var k = 0; k < 4; k++)
+            {
+                var (cx, cz) = s_corners[k];
+                inner[k] = centre + right * (cx * hx) + flat * (cz * hz);
+                outer[k] = centre + right * (cx * (hx + s.fringe)) + flat * (cz * (hz + s.fringe));
+            }
+            Drawn++;
+            for (var k = 0; k < 4; k++)
+            {
+                var n = (k + 1) % 4;
+                Rlgl.Color4ub(0, 0, 0, dark);
+                Vertex(inner[k]);
+                Rlgl.Color4ub(0, 0, 0, 0);
+                Vertex(outer[k]);
+                Vertex(outer[n]);
+                Rlgl.Color4ub(0, 0, 0, dark);
+                Vertex(inner[n]);
+            }
+        }
+        Rlgl.End();
+    }
+
+    private static readonly (float X, float Z)[] s_corners = [(-1, -1), (-1, 1), (1, 1), (1, -1)];
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
 
     /// <summary>Tyre and track marks: flat strips just above the ground, fading with age.</summary>
     private static void DrawMarks(GameEngine engine)

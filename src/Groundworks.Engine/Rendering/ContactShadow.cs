@@ -13,4 +13,9 @@ public sealed class ContactShadow : Behaviour
     public float strength { get; set; } = 0.55f;
     /// <summary>Height of the patch above the object's origin (keeps it off the ground's surface).</summary>
     public float lift { get; set; } = 0.04f;
+    /// <summary>
+    /// 0 draws one soft patch over <see cref="size"/> (a machine). Above 0, <see cref="size"/> is
+    /// a solid footprint (a building) and the darkening spreads this many metres beyond its edges.
+    /// </summary>
+    public float fringe { get; set; }
 }
