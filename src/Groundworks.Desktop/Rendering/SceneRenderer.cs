@@ -8,9 +8,10 @@ namespace Groundworks.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D view of the engine's active scene through its current camera: the sun's
-/// shadow map (at the quality of the graphics options), the graded sky with the sun, then
-/// opaque meshes lit by the sun and a sky-and-ground ambient, in fog (instanced where a mesh
-/// and surface repeat), the contact shadows, transparent meshes far to near, then particles.
+/// shadow map (at the quality of the graphics options), opaque meshes lit by the sun and a
+/// sky-and-ground ambient, in fog (instanced where a mesh and surface repeat), the graded sky
+/// with the sun where they left the view empty, the contact shadows and marks, transparent
+/// meshes far to near, then particles.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -92,8 +93,6 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
 
-        if (Sky) _sky.Draw(eye, MathF.Min(far * 0.9f, 900f), ToVector(settings.FogColor), ToVector(settings.SkyColor), -lighting.Direction,
-            lighting.Color);
 
         _shader.Single.SetFrame(lighting);
         _shader.Instanced.SetFrame(lighting);
@@ -105,6 +104,8 @@ internal sealed class SceneRenderer : IDisposable
 
         Collect(engine, frustum, eye);
         DrawOpaque();
+        if (Sky) _sky.Draw(eye, MathF.Min(far * 0.9f, 900f), ToVector(settings.FogColor), ToVector(settings.SkyColor), -lighting.Direction,
+            lighting.Color);
         _contacts.Draw(engine, frustum);
         DrawTransparent();
         if (mode > 0) _shadows.Unbind();

@@ -6,7 +6,8 @@ namespace Groundworks.Desktop.Rendering;
 /// <summary>
 /// The sky behind everything: a sphere around the eye shaded from the level's fog colour at
 /// the horizon through its sky colour to a deeper blue overhead, with the sun's disc and glow
-/// where its light comes from. Drawn first, without depth, so the scene covers it.
+/// where its light comes from. Drawn after the opaque scene on the far plane, so it shades only
+/// the pixels the scene left empty (software GL pays for every pixel it shades).
 /// </summary>
 internal sealed class SkyDome : IDisposable
 {
@@ -18,7 +19,8 @@ internal sealed class SkyDome : IDisposable
         void main()
         {
             direction = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // on the far plane: only pixels the scene left empty pass the depth test
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;
 
@@ -80,12 +82,11 @@ internal sealed class SkyDome : IDisposable
         Raylib.SetShaderValue(_shader, _zenith, Zenith(sky), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _toSun, toSun, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         var world = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
         Raylib.DrawMesh(_mesh, _material, Matrix4x4.Transpose(world));
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
     }
 
     public void Dispose()
