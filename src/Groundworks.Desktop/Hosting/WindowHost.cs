@@ -118,7 +118,7 @@ internal sealed class WindowHost
                 ReportStartup();
                 reportStartup = false;
             }
-            if (_quit) return runner?.QuitEarly() ?? 0;
+            if (_quit || _session.StopRequested) return runner?.QuitEarly() ?? 0;
         }
         return runner?.QuitEarly() ?? 0;
     }

@@ -74,7 +74,12 @@ internal sealed class KeyValueFile
     /// each key and value. A file with any problem is kept aside whole, and its good entries are
     /// written back at once so the next start reads them cleanly.
     /// </summary>
-    public List<KeyValuePair<string, string>> Load(Func<string, string, ValueVerdict> check)
+    public List<KeyValuePair<string, string>> Load(Func<string, string, ValueVerdict> check) => Load(check, repair: true);
+
+    /// <summary>The good entries only, touching nothing on disk (for a copy of the game that must not write).</summary>
+    public List<KeyValuePair<string, string>> Peek(Func<string, string, ValueVerdict> check) => Load(check, repair: false);
+
+    private List<KeyValuePair<string, string>> Load(Func<string, string, ValueVerdict> check, bool repair)
     {
         var entries = new List<KeyValuePair<string, string>>();
         byte[] bytes;
@@ -89,7 +94,7 @@ internal sealed class KeyValueFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SetAside($"it cannot be read: {e.Message}", [], keptAny: false);
+            if (repair) SetAside($"it cannot be read: {e.Message}", [], keptAny: false);
             return entries;
         }
 
@@ -97,11 +102,11 @@ internal sealed class KeyValueFile
         if (oversize) problems.Add($"it is larger than {MaxBytes / 1024} KiB; only its start was read");
         if (!TryDecode(bytes, oversize, out var text))
         {
-            SetAside("it is not UTF-8 text", [], keptAny: false);
+            if (repair) SetAside("it is not UTF-8 text", [], keptAny: false);
             return entries;
         }
         Parse(text, check, entries, problems);
-        if (problems.Count == 0) return entries;
+        if (problems.Count == 0 || !repair) return entries;
         var keptAny = entries.Count > 0;
         SetAside(keptAny ? null : problems[0], problems, keptAny);
         if (keptAny)

@@ -66,6 +66,19 @@ public sealed class PreferenceStore : IDisposable
         return store;
     }
 
+    /// <summary>
+    /// The progress saved in <paramref name="directory"/>, read without writing anything there:
+    /// for a second copy of the game, which plays on from it but saves nothing.
+    /// </summary>
+    public static PreferenceStore OpenReadOnly(string directory, IReadOnlyDictionary<string, KeyRange> ranges)
+    {
+        var file = new KeyValueFile(directory, FileName, "saved progress", TextWriter.Null, static () => DateTime.UtcNow);
+        var store = new PreferenceStore(null, ranges, TextWriter.Null);
+        foreach (var (key, value) in file.Peek(store.Judge))
+            store._values[key] = int.Parse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        return store;
+    }
+
     private static readonly IReadOnlyDictionary<string, KeyRange> NoRanges = new Dictionary<string, KeyRange>();
 
     /// <summary>The file behind the store, or null when nothing is saved.</summary>
