@@ -137,10 +137,11 @@ internal sealed class WindowHost
             var dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return $"cannot write {path}: {e.Message}";
         }
+        if (Directory.Exists(path)) return $"cannot write {path}: it is a folder";
         WindowInput.FeedScreen(Engine.Input);
         Raylib.BeginDrawing();
         DrawFrame();

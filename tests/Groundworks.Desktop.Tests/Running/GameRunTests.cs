@@ -62,6 +62,10 @@ public sealed class GameRunTests : IDisposable
     [InlineData("wait 0.5\nclick Carrier", 1, "script line 2: click Carrier: no active, interactable button named 'Carrier'; active buttons: play")]
     [InlineData("wait 0.5\n\nfly away", 2, "line 3: unknown command 'fly'")]
     [InlineData("wait 0.5\nscreenshot shot.png", 2, "line 2: screenshot needs a window")]
+    [InlineData("wait 0.5\ndump \"\"", 2, "line 2: dump needs a file name")]
+    [InlineData("wait 0.5\nscreenshot \"\"", 2, "line 2: screenshot needs a file name")]
+    [InlineData("wait 0.5\ndump \"x\u0000y\"", 2, "line 2: the file name holds a control character")]
+    [InlineData("wait 0.5\ndump /proc/self/no/such/state.json", 2, "script line 2: dump /proc/self/no/such/state.json: cannot write")]
     public void A_headless_script_ends_with_0_1_or_2(string script, int code, string stderr)
     {
         var run = _game.RunHeadless(script);
