@@ -25,6 +25,7 @@ internal sealed class WindowHost
     private readonly GameSession _session;
     private readonly CommandLineOptions _options;
     private readonly TextWriter _errors;
+    private readonly CloseRequest _close = new();
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
     private bool _quit;
@@ -83,7 +84,7 @@ internal sealed class WindowHost
     {
         var reportStartup = Environment.GetEnvironmentVariable(StartupReportVariable) == "1";
         long frame = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!_close.Asked)
         {
             if (WindowInput.FullscreenToggleAsked()) Raylib.ToggleBorderlessWindowed();
             ApplyFrameRate();
@@ -111,6 +112,7 @@ internal sealed class WindowHost
             {
                 Raylib.PollInputEvents();
             }
+            _close.Look();
             Engine.EndFrame();
             runner?.AfterFrame();
             if (reportStartup && Engine.Scenes.ActiveScene?.BuildIndex == GameScenes.MenuIndex && !Engine.Scenes.HasPendingLoad)
@@ -151,6 +153,7 @@ internal sealed class WindowHost
         var written = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         Raylib.EndDrawing();
+        _close.Look();
         return written ? null : $"cannot write the screenshot to {path} (a .png file in a writable folder is needed)";
     }
 

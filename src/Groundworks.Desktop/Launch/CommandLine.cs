@@ -78,6 +78,11 @@ public static class CommandLine
                         error = $"{flag} needs a {(flag == "--data-dir" ? "directory" : "file")}";
                         return options;
                     }
+                    if (path.Any(char.IsControl))
+                    {
+                        error = $"{flag} holds a control character";
+                        return options;
+                    }
                     options = flag switch
                     {
                         "--data-dir" => options with { DataDir = path },
@@ -129,6 +134,10 @@ public static class CommandLine
         return false;
     }
 
+    /// <summary>The largest window asked for on the command line (8K): a bigger one only costs memory.</summary>
+    public const int MaxWidth = 7680;
+    public const int MaxHeight = 4320;
+
     private static bool TrySize(string? text, out (int, int) size, out string? error)
     {
         error = null;
@@ -137,8 +146,13 @@ public static class CommandLine
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 320 and <= 16384 && h is >= 200 and <= 16384)
+            && w >= 320 && h >= 200)
         {
+            if (w > MaxWidth || h > MaxHeight)
+            {
+                error = $"--size '{text}' is larger than the largest window, {MaxWidth}x{MaxHeight}";
+                return false;
+            }
             size = (w, h);
             return true;
         }

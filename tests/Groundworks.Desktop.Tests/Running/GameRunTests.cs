@@ -96,6 +96,15 @@ public sealed class GameRunTests : IDisposable
         Assert.Equal((2, 4), (session.GetProperty("mode").GetInt32(), session.GetProperty("levelNo").GetInt32()));
     }
 
+    [DisplayFact]
+    public void A_window_larger_than_the_display_is_refused_with_the_limit()
+    {
+        var run = _game.Run(XServer.Display, ["--data-dir", _game.DataDir, "--size", "7680x4320"]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Matches(@"^groundworks: --size 7680x4320 is larger than the display \(\d+x\d+\); the window can be at most that", run.Stderr);
+    }
+
     [Fact]
     public void Saved_progress_is_read_from_the_standard_data_folder_when_none_is_named()
     {
