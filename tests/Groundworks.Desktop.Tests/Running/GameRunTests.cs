@@ -99,9 +99,10 @@ public sealed class GameRunTests : IDisposable
     [DisplayFact]
     public void A_window_larger_than_the_display_is_refused_with_the_limit()
     {
-        var run = _game.Run(XServer.Display, ["--data-dir", _game.DataDir, "--size", "7680x4320"]);
+        // the script ends the run at once should the size be let through
+        var run = _game.Run(XServer.Display, ["--data-dir", _game.DataDir, "--size", "7680x4320", "--script", _game.WriteScript("frames 1")]);
 
-        Assert.Equal(2, run.ExitCode);
+        Assert.True(run.ExitCode == 2, run.ToString());
         Assert.Matches(@"^groundworks: --size 7680x4320 is larger than the display \(\d+x\d+\); the window can be at most that", run.Stderr);
     }
 
