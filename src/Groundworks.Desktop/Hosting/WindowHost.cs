@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Groundworks.Desktop.Audio;
 using Groundworks.Desktop.Input;
 using Groundworks.Desktop.Launch;
+using Groundworks.Desktop.Platform;
 using Groundworks.Desktop.Rendering;
 using Groundworks.Desktop.Scripting;
 using Groundworks.Desktop.Ui;
@@ -86,7 +87,7 @@ internal sealed class WindowHost
         long frame = 0;
         while (!_close.Asked)
         {
-            if (WindowInput.FullscreenToggleAsked()) Raylib.ToggleBorderlessWindowed();
+            if (WindowInput.FullscreenToggleAsked()) ToggleFullscreen();
             ApplyFrameRate();
             float dt;
             if (runner is not null)
@@ -113,6 +114,7 @@ internal sealed class WindowHost
                 Raylib.PollInputEvents();
             }
             _close.Look();
+            TrimAfterToggle();
             Engine.EndFrame();
             runner?.AfterFrame();
             if (reportStartup && Engine.Scenes.ActiveScene?.BuildIndex == GameScenes.MenuIndex && !Engine.Scenes.HasPendingLoad)
@@ -123,6 +125,21 @@ internal sealed class WindowHost
             if (_quit || _session.StopRequested) return runner?.QuitEarly() ?? 0;
         }
         return runner?.QuitEarly() ?? 0;
+    }
+
+    private void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        _trimAfterFrames = 3;
+    }
+
+    /// <summary>Frames until the driver's freed window buffers are handed back (it frees them over the next frames).</summary>
+    private int _trimAfterFrames;
+
+    private void TrimAfterToggle()
+    {
+        if (_trimAfterFrames == 0 || --_trimAfterFrames > 0) return;
+        NativeMemory.ReturnFreed();
     }
 
     private void DrawFrame()
