@@ -12,12 +12,13 @@ public static class CommandLine
 
           --mode M --level N   start straight in level N of mode M (1 Carrier, 2 City, 3 OffRoad, 4 Drill)
           --data-dir DIR       where progress is saved (default $XDG_DATA_HOME/groundworks,
-                               or ~/.local/share/groundworks)
+                               or $HOME/.local/share/groundworks); one game per folder
           --headless           run without a window (needs no display)
           --script FILE        play an automation script, then exit with its result
           --windowed           open in a window (the default)
           --fullscreen         open full screen
-          --size WxH           window size in pixels (default 1280x720)
+          --size WxH           window size in pixels (default 1280x720, at most the display
+                               and 7680x4320)
           --log FILE           write the game's debug log lines to FILE
           --no-ads             show no advertising
           --help               show this text
