@@ -1,6 +1,6 @@
 namespace Groundworks.Engine;
 
-/// <summary>Every particle system of the loaded scenes, stepped in scaled time after routines; the host draws <see cref="Systems"/>.</summary>
+/// <summary>Every particle system of the loaded scenes, stepped in scaled time (or real time, when one asks) after routines; the host draws <see cref="Systems"/>.</summary>
 public sealed class ParticleSimulation : IEngineSystem
 {
     private readonly List<ParticleSystem> _systems = new();
@@ -24,7 +24,7 @@ public sealed class ParticleSimulation : IEngineSystem
         for (var i = 0; i < _systems.Count; i++)
         {
             var p = _systems[i];
-            if (p.isActiveAndEnabled) p.Simulate(deltaTime);
+            if (p.isActiveAndEnabled) p.Simulate(p.useUnscaledTime ? unscaledDeltaTime : deltaTime);
         }
     }
 }

@@ -46,6 +46,8 @@ public sealed class ParticleSystem : Behaviour
     public int maxParticles { get; set; } = 1000;
     /// <summary>Seed of the emission randomness; 0 derives one from the object's creation order.</summary>
     public uint randomSeed { get; set; }
+    /// <summary>Runs on real time, so the effect plays on while the game stands still (a failure panel).</summary>
+    public bool useUnscaledTime { get; set; }
     /// <summary>Optional sprite drawn for each particle, tinted by its colour.</summary>
     public Texture? texture { get; set; }
 

@@ -5,9 +5,10 @@ using Groundworks.Game.Audio;
 namespace Groundworks.Game.Platform.Vehicles;
 
 /// <summary>
-/// A splash where the machine meets deadly water: a burst of spray and its sound. The effect is
-/// an object of the scene, not of the machine, because failing the level takes the machine
-/// away in the same frame; it is made at the first splash and reused after.
+/// A splash where the machine meets deadly water: a burst of spray, churned water while it goes
+/// down, its sound, and a look-alike of the machine that sinks. The effect is an object of the
+/// scene, not of the machine, because failing the level takes the machine away and stops the
+/// game's clock in the same frame: the spray and the sinking run on real time.
 /// </summary>
 public sealed class WaterSplash : Behaviour
 {
@@ -16,9 +17,13 @@ public sealed class WaterSplash : Behaviour
     private GameObject? _effect;
     private ParticleSystem? _spray;
     private AudioSource? _sound;
+    private SinkingWreck? _wreck;
 
     /// <summary>The splash object once there has been one.</summary>
     public GameObject? Effect => _effect;
+
+    /// <summary>The sinking look-alike of the last splash.</summary>
+    public SinkingWreck? Wreck => _wreck;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -26,7 +31,10 @@ public sealed class WaterSplash : Behaviour
         _effect ??= Build();
         _effect.transform.position = transform.position + new Vector3(0f, 0.5f, 0f);
         _spray!.Emit(90);
+        _spray.Play();
         _sound!.Play();
+        if (_wreck is not null && !_wreck.IsDestroyed) Destroy(_wreck.gameObject);
+        _wreck = SinkingWreck.Copy(gameObject);
     }
 
     private GameObject Build()
@@ -35,7 +43,10 @@ public sealed class WaterSplash : Behaviour
         var spray = go.AddComponent<ParticleSystem>();
         spray.playOnAwake = false;
         spray.loop = false;
-        spray.rateOverTime = 0f;
+        // after the burst, churned water for as long as the machine takes to go under
+        spray.duration = 2f;
+        spray.rateOverTime = 30f;
+        spray.useUnscaledTime = true;
         spray.startLifetime = new ParticleRange(0.7f, 1.3f);
         spray.startSpeed = new ParticleRange(4f, 9f);
         spray.startSize = new ParticleRange(0.35f, 0.8f);
