@@ -103,12 +103,54 @@ internal static class MachineSoundEffects
         return b.Finish(0.5f);
     }
 
-    /// <summary>A hard knock: a short low thud with a crack of noise.</summary>
+    /// <summary>A knock of middling strength: a short low thud with a crack of noise.</summary>
     public static float[] Impact(int rate)
     {
         var b = new SampleBuffer(0.5, rate, loops: false);
         Synth.Play(b, new Note(0, 0.18f, 120, 1f, Wave.Sine, new Envelope(0.002f, 0.18f, 0, 0.08f)) { EndFrequency = 45 });
         Synth.Play(b, new Note(0, 0.05f, 0, 0.6f, Wave.Noise, new Envelope(0.001f, 0.05f, 0, 0.04f)) { Seed = 47 });
         return b.Finish(0.8f);
+    }
+
+    /// <summary>A light bump: a bright clank of sheet metal, short and with hardly any body.</summary>
+    public static float[] KnockLight(int rate)
+    {
+        var b = new SampleBuffer(0.3, rate, loops: false);
+        // inharmonic partials ring like a panel, not like a note
+        (double hz, float gain)[] panel = [(1240, 0.3f), (2070, 0.25f), (3330, 0.2f), (4790, 0.12f)];
+        foreach (var (hz, gain) in panel)
+            Synth.Play(b, new Note(0, 0.16f, hz, gain, Wave.Sine, new Envelope(0.001f, 0.14f, 0, 0.05f)) { EndFrequency = hz * 0.97 });
+        Synth.Play(b, new Note(0, 0.03f, 0, 0.5f, Wave.Noise, new Envelope(0.0005f, 0.03f, 0, 0.01f)) { Seed = 61 });
+        return b.Finish(0.6f);
+    }
+
+    /// <summary>A crash: a deep boom, a long crunch of metal that darkens, and debris settling.</summary>
+    public static float[] Crash(int rate)
+    {
+        var b = new SampleBuffer(1.0, rate, loops: false);
+        Synth.Play(b, new Note(0, 0.35f, 75, 1f, Wave.Sine, new Envelope(0.002f, 0.35f, 0, 0.15f)) { EndFrequency = 30 });
+        Synth.Play(b, new Note(0, 0.25f, 150, 0.45f, Wave.Triangle, new Envelope(0.002f, 0.25f, 0, 0.1f)) { EndFrequency = 60 });
+        var data = b.Data;
+        var noise = new Synth.NoiseSource(67);
+        var low = 0f;
+        for (var i = 0; i < (int)(0.7 * rate) && i < data.Length; i++)
+        {
+            var t = (float)i / rate;
+            // the crunch starts bright and closes down, so the hit reads as heavy
+            var cutoff = 2600f * MathF.Exp(-t * 5f) + 180f;
+            var a = 1f - MathF.Exp(-2f * MathF.PI * cutoff / rate);
+            low += a * (noise.Next() - low);
+            data[i] += low * 1.3f * MathF.Exp(-t * 4.5f);
+        }
+        (double hz, float gain)[] bent = [(310, 0.2f), (470, 0.14f), (655, 0.1f)];
+        foreach (var (hz, gain) in bent)
+            Synth.Play(b, new Note(0.01, 0.5f, hz, gain, Wave.Sine, new Envelope(0.003f, 0.5f, 0, 0.2f)) { EndFrequency = hz * 0.9, Vibrato = 0.02f });
+        var rattle = new Synth.NoiseSource(71);
+        for (var k = 0; k < 6; k++)
+        {
+            var at = 0.25 + k * 0.09 + (rattle.Next() + 1) * 0.03;
+            Synth.Play(b, new Note(at, 0.03f, 0, 0.2f * (1f - k / 8f), Wave.Noise, Envelope.Blip) { Seed = (uint)(73 + k) });
+        }
+        return b.Finish(0.85f);
     }
 }

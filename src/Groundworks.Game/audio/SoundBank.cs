@@ -26,6 +26,8 @@ public sealed class SoundBank
     private static readonly Lazy<float[]> s_snowWind = Samples(MachineSoundEffects.SnowWind);
     private static readonly Lazy<float[]> s_splash = Samples(MachineSoundEffects.Splash);
     private static readonly Lazy<float[]> s_impact = Samples(MachineSoundEffects.Impact);
+    private static readonly Lazy<float[]> s_knockLight = Samples(MachineSoundEffects.KnockLight);
+    private static readonly Lazy<float[]> s_crash = Samples(MachineSoundEffects.Crash);
     private static readonly Lazy<float[]> s_gravel = Samples(MachineSoundEffects.Gravel);
     private static readonly Lazy<float[]> s_menuMusic = Samples(MusicLoops.Menu);
     private static readonly Lazy<float[]> s_levelMusic = Samples(MusicLoops.Level);
@@ -49,6 +51,8 @@ public sealed class SoundBank
         SnowWind = Clip("SnowWind", s_snowWind);
         Splash = Clip("Splash", s_splash);
         Impact = Clip("Impact", s_impact);
+        KnockLight = Clip("KnockLight", s_knockLight);
+        Crash = Clip("Crash", s_crash);
         Gravel = Clip("Gravel", s_gravel);
     }
 
@@ -70,7 +74,12 @@ public sealed class SoundBank
     /// <summary>Loops seamlessly (6 s).</summary>
     public AudioClip SnowWind { get; }
     public AudioClip Splash { get; }
+    /// <summary>A knock of middling strength.</summary>
     public AudioClip Impact { get; }
+    /// <summary>A light bump: bright and short.</summary>
+    public AudioClip KnockLight { get; }
+    /// <summary>A hard hit: deep and long.</summary>
+    public AudioClip Crash { get; }
     /// <summary>Loops seamlessly (2 s).</summary>
     public AudioClip Gravel { get; }
     /// <summary>Loops seamlessly (12 s).</summary>
@@ -80,7 +89,7 @@ public sealed class SoundBank
 
     public IEnumerable<AudioClip> All =>
         [ButtonTap, CoinPickup, CounterTick, CoinCount, CheckpointChime, FinishFanfare, FailSting, WarningBeep, EngineIdle,
-         Hydraulics, ReverseBeep, SnowWind, Splash, Impact, Gravel, MenuMusic, LevelMusic];
+         Hydraulics, ReverseBeep, SnowWind, Splash, Impact, KnockLight, Crash, Gravel, MenuMusic, LevelMusic];
 
     /// <summary>Works out a clip's samples afresh, bypassing the shared results (for checking that they repeat).</summary>
     internal static float[] Synthesise(string name) => name switch
@@ -99,6 +108,8 @@ public sealed class SoundBank
         "SnowWind" => MachineSoundEffects.SnowWind(SampleRate),
         "Splash" => MachineSoundEffects.Splash(SampleRate),
         "Impact" => MachineSoundEffects.Impact(SampleRate),
+        "KnockLight" => MachineSoundEffects.KnockLight(SampleRate),
+        "Crash" => MachineSoundEffects.Crash(SampleRate),
         "Gravel" => MachineSoundEffects.Gravel(SampleRate),
         "MenuMusic" => MusicLoops.Menu(SampleRate),
         "LevelMusic" => MusicLoops.Level(SampleRate),

@@ -137,6 +137,75 @@ public sealed class MachineSoundTests
         Assert.True(m.GetComponent<WheelDust>()!.dust!.particleCount > 0, "and throw up grit");
     }
 
+    public static TheoryData<float, string, bool> Hits => new()
+    {
+        { 3.5f, "KnockLight", false },
+        { 7f, "Impact", false },
+        { 10f, "Crash", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hits))]
+    public void A_knock_sounds_and_looks_as_hard_as_the_hit(float speed, string heard, bool sparks)
+    {
+        var (g, m, mix) = Drive(MachineKind.Tractor);
+        var knock = Source(m, "impactSound");
+        var throttle = 1f;
+        g.Drive(m, (_, _) => new VehicleInput(throttle, 0));
+        Assert.True(mix.RunUntil(() => m.ForwardSpeed >= speed, 15f), $"the tractor should reach {speed} m/s");
+        throttle = 0f;
+        // a wall just ahead of the bonnet, so it is hit at about this speed
+        var reach = m.GetComponent<BoxCollider>()!.size.Z * 0.5f + 1f;
+        var wall = g.Scene.CreateObject("wall");
+        wall.transform.position = m.transform.position + m.transform.forward * (reach + 0.5f) + new Vector3(0, 2, 0);
+        wall.transform.rotation = m.transform.rotation;
+        wall.AddComponent<BoxCollider>().size = new Vector3(40, 6, 1);
+        var plays = knock.PlayCount;
+        Assert.True(mix.RunUntil(() => knock.PlayCount > plays, 3f), "the wall should knock");
+        mix.Run(0.4f);
+
+        var sound = m.GetComponent<MachineSound>()!;
+        Assert.Equal(heard, knock.clip!.Name);
+        Assert.Equal(sparks, m.GetComponent<ImpactSparks>()!.sparks!.particleCount > 0);
+        // a harder hit plays its sound lower and louder
+        var hit = sound.LastKnock!.Value;
+        Assert.InRange(hit.Strength, (speed - 3f) / Knock.HardSpeed, (speed + 1f) / Knock.HardSpeed);
+        Assert.Equal(hit.Pitch, knock.pitch);
+        Assert.Equal(hit.Volume, knock.volume);
+    }
+
+    [Fact]
+    public void A_light_knock_is_brighter_and_shorter_than_a_crash()
+    {
+        var bank = new SoundBank();
+        static float Brightness(float[] s)
+        {
+            // the share of the signal's change from one sample to the next: high for a clank, low for a boom
+            double diff = 0, level = 0;
+            for (var i = 1; i < s.Length; i++) { diff += (s[i] - s[i - 1]) * (s[i] - s[i - 1]); level += s[i] * s[i]; }
+            return (float)Math.Sqrt(diff / level);
+        }
+        static float Heard(float[] s)
+        {
+            // seconds until what is left stays under a tenth of the peak
+            var peak = s.Max(MathF.Abs);
+            var last = Array.FindLastIndex(s, v => MathF.Abs(v) > peak * 0.1f);
+            return last / (float)SoundBank.SampleRate;
+        }
+        var light = bank.KnockLight.Samples;
+        var middling = bank.Impact.Samples;
+        var hard = bank.Crash.Samples;
+
+        Assert.True(Brightness(light) > Brightness(middling) * 1.3f, $"{Brightness(light):0.000} vs {Brightness(middling):0.000}");
+        Assert.True(Brightness(middling) > Brightness(hard), $"{Brightness(middling):0.000} vs {Brightness(hard):0.000}");
+        Assert.True(Heard(hard) > Heard(middling) && Heard(middling) > Heard(light), $"{Heard(light):0.00} {Heard(middling):0.00} {Heard(hard):0.00}");
+        // and each is played lower and louder the harder the hit
+        var knocks = new[] { 0.5f, 3f, 6f, 9f, 20f }.Select(Knock.AtSpeed).ToArray();
+        for (var i = 1; i < knocks.Length; i++)
+            Assert.True(knocks[i].Pitch <= knocks[i - 1].Pitch && knocks[i].Volume >= knocks[i - 1].Volume && knocks[i].Kind >= knocks[i - 1].Kind);
+        Assert.True(knocks[^1].Pitch < knocks[0].Pitch - 0.2f);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

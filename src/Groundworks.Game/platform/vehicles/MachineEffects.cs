@@ -12,6 +12,7 @@ public static class MachineEffects
         root.AddComponent<WaterSplash>();
         ExhaustSmoke.Attach(root, kind);
         WheelDust.Attach(root);
+        ImpactSparks.Attach(root);
         // a soft dark patch the size of the chassis, a little larger, under the machine
         var body = root.GetComponent<BoxCollider>();
         var contact = root.AddComponent<ContactShadow>();

@@ -26,15 +26,21 @@ public sealed class MachineSound : Behaviour
     public float fullVolume = 0.85f;
     /// <summary>A change of speed faster than this (m/s²) is a knock, not braking.</summary>
     public float impactThreshold = 30f;
+    /// <summary>The knock sounds by strength: light, middling, hard.</summary>
+    public AudioClip? lightKnock, middlingKnock, hardKnock;
 
     private VehicleController? _vehicle;
     private WheelDust? _wheels;
+    private ImpactSparks? _sparks;
     private Rigidbody? _body;
     private Quaternion[] _lastRotations = [];
     private Vector3 _lastVelocity;
     private float _hydraulicLevel;
     private float _load;
     private float _sinceImpact = 10f;
+
+    /// <summary>The last knock heard, if there has been one.</summary>
+    public Knock? LastKnock { get; private set; }
 
     /// <summary>Gives a built machine its sounds.</summary>
     public static MachineSound Attach(GameObject root, MachineKind kind, IReadOnlyDictionary<string, Transform> parts)
@@ -58,6 +64,7 @@ public sealed class MachineSound : Behaviour
         if (kind is MachineKind.DumperTruck or MachineKind.WaterTruck or MachineKind.TransportTruck or MachineKind.Excavator or MachineKind.LoaderCutter)
             sound.reverseBeep = Placed(root.AddSound("reverseBeep", sounds.ReverseBeep, loop: true, volume: 0.5f), near: 10f);
         sound.impact = Placed(root.AddSound("impactSound", sounds.Impact), near: 12f);
+        (sound.lightKnock, sound.middlingKnock, sound.hardKnock) = (sounds.KnockLight, sounds.Impact, sounds.Crash);
         sound.tyres = Placed(root.AddSound("tyreSound", sounds.Gravel, loop: true, volume: 0f), near: 10f);
         return sound;
     }
@@ -162,10 +169,24 @@ public sealed class MachineSound : Behaviour
         _sinceImpact += dt;
         if (change < impactThreshold || _sinceImpact < 0.35f) return;
         _sinceImpact = 0f;
-        impact.volume = Math.Clamp(change / (impactThreshold * 4f), 0.25f, 1f);
+        // how fast it was going into what stopped it says how hard the hit was
+        var lost = previous - velocity;
+        var knock = Knock.AtSpeed(MathF.Max(0f, Vector3.Dot(previous, Vector3.Normalize(lost))));
+        LastKnock = knock;
+        impact.clip = knock.Kind switch
+        {
+            KnockKind.Light => lightKnock ?? impact.clip,
+            KnockKind.Middling => middlingKnock ?? impact.clip,
+            _ => hardKnock ?? impact.clip,
+        };
+        impact.volume = knock.Volume;
+        impact.pitch = knock.Pitch;
         impact.Play();
-        // the knock throws up grit at the machine's leading end
-        var ahead = Vector3.Dot(previous - velocity, transform.forward) >= 0 ? 1f : -1f;
-        _wheels?.Knock(transform.position + transform.forward * (2f * ahead) + new Vector3(0, 0.6f, 0), impact.volume);
+        // the knock throws up grit at the machine's leading end, and sparks when it is hard
+        var ahead = Vector3.Dot(lost, transform.forward) >= 0 ? 1f : -1f;
+        var where = transform.position + transform.forward * (2f * ahead) + new Vector3(0, 0.6f, 0);
+        _wheels?.Knock(where, knock.Volume);
+        _sparks ??= GetComponent<ImpactSparks>();
+        if (knock.Sparks) _sparks?.Strike(where, knock.Strength);
     }
 }
