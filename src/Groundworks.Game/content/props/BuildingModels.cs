@@ -26,6 +26,7 @@ internal static class BuildingModels
         var wall = prop.Color;
         var accent = prop.Accent;
         b.Box(new Vector3(0, wallHeight / 2, 0), new Vector3(s.X, wallHeight, s.Z), BoxColors.Topped(wall, accent.Scaled(1.1f)));
+        BuildingDetails.Plinth(b, s, wall);
         switch (prop.Style)
         {
             case "gable":
@@ -39,18 +40,16 @@ internal static class BuildingModels
                 Pyramid(b, s, wallHeight, accent);
                 break;
             default:
+                BuildingDetails.Cornice(b, s, wallHeight, accent);
                 Parapet(b, s, wallHeight, accent);
                 b.Box(new Vector3(s.X * 0.2f, wallHeight + 0.6f, -s.Z * 0.15f), new Vector3(2.2f, 1.2f, 1.6f), Palette.Steel.Scaled(1.3f));
                 break;
         }
         if (prop.Style == "shop") ShopFront(b, s, accent, drawGlass);
-        else b.Quad(new Vector3(-0.8f, 0, s.Z / 2 + 0.04f), new Vector3(0.8f, 0, s.Z / 2 + 0.04f),
-            new Vector3(0.8f, 2.4f, s.Z / 2 + 0.04f), new Vector3(-0.8f, 2.4f, s.Z / 2 + 0.04f), Palette.Door);
+        else BuildingDetails.Door(b, s.Z / 2, Palette.WindowFrame, wall, accent, withCanopy: prop.Style != "gable");
         ForEachWindow(prop, (center, normal, along) =>
-        {
-            Pane(b, center, normal, along, WindowWidth + 0.3f, WindowHeight + 0.3f, 0.03f, Palette.WindowFrame);
-            if (drawGlass) Pane(b, center, normal, along, WindowWidth, WindowHeight, 0.05f, Palette.Glass);
-        });
+            BuildingDetails.InsetWindow(b, center, normal, along, WindowWidth, WindowHeight, Palette.WindowFrame, wall,
+                drawGlass ? Palette.Glass : null));
     }
 
     /// <summary>The glass alone, for the glowing layer of a dark level.</summary>

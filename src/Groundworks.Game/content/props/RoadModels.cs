@@ -17,7 +17,7 @@ internal static class RoadModels
     private static readonly Color Pavement = Palette.Parse("#a9a59d");
     private static readonly Color Kerb = Palette.Parse("#7d7a74");
 
-    public static void Road(MeshBuilder b, RoadData road, IReadOnlyList<RoadData> all, float height)
+    public static void Road(MeshBuilder b, RoadData road, IReadOnlyList<RoadData> all, float height, Color? ground = null)
     {
         var points = road.Points;
         var half = road.Width / 2;
@@ -27,7 +27,9 @@ internal static class RoadModels
             for (var i = 1; i < points.Count - 1; i++) Disc(b, points[i], half + PavementWidth, PavementHeight, Pavement);
             for (var i = 1; i < points.Count; i++) Strip(b, points[i - 1], points[i], half + 0.25f, PavementHeight + 0.006f, Kerb);
             for (var i = 1; i < points.Count - 1; i++) Disc(b, points[i], half + 0.25f, PavementHeight + 0.006f, Kerb);
+            RoadEdges.Kerbs(b, road, all, height, PavementHeight);
         }
+        else if (ground is { } land) RoadEdges.Verges(b, road, all, land);
         for (var i = 1; i < points.Count; i++) Strip(b, points[i - 1], points[i], half, height, road.Color);
         for (var i = 1; i < points.Count - 1; i++) Disc(b, points[i], half, height, road.Color);
 
