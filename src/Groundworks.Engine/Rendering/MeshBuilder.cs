@@ -137,6 +137,18 @@ public sealed partial class MeshBuilder
         return this;
     }
 
+    /// <summary>A flat quad whose colour shades from corner to corner (a gradient without extra faces).</summary>
+    public MeshBuilder Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color colorA, Color colorB, Color colorC, Color colorD)
+    {
+        var n = Vector3.Cross(c - a, d - b);
+        var start = _positions.Count;
+        AddQuad(a, b, c, d, SafeNormal(n), colorA, new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), new Vector2(0, 0));
+        _colors[start + 1] = colorB;
+        _colors[start + 2] = colorC;
+        _colors[start + 3] = colorD;
+        return this;
+    }
+
     /// <summary>A flat quad with a given outward normal and texture coordinates (belts, decals).</summary>
     public MeshBuilder Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color,
         Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector2 uvD)

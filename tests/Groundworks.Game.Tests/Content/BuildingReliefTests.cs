@@ -5,12 +5,12 @@ using Groundworks.Game.Content.Props;
 
 namespace Groundworks.Game.Tests.Content;
 
-/// <summary>Buildings have relief: framed windows set into the wall, a door with a step, a plinth, and a cornice over a flat roof.</summary>
+/// <summary>Buildings have relief: windows shaded under their lintel with sills low down, a door with a step, a plinth, and a cornice over a flat roof.</summary>
 public sealed class BuildingReliefTests
 {
     private static readonly Color Wall = new(200, 180, 150);
     private static readonly Color Accent = new(120, 70, 60);
-    private static readonly Vector3 Size = new(16, 12, 10);
+    private static readonly Vector3 Size = new(16, 18, 10);
 
     private static Mesh Build(string style, bool glass = true)
     {
@@ -33,24 +33,27 @@ public sealed class BuildingReliefTests
 
     [Theory]
     [MemberData(nameof(Styles))]
-    public void Windows_sit_in_the_wall_behind_a_frame_with_a_sill(string style, bool flatRoof)
+    public void Windows_are_shaded_under_their_lintel_and_the_low_ones_have_a_sill(string style, bool flatRoof)
     {
         var mesh = Build(style);
         var front = Size.Z / 2;
         var frames = Vertices(mesh).Where(v => v.Color == Palette.WindowFrame && v.Normal.Z > 0.9f).ToList();
-        var glass = Vertices(mesh).Where(v => v.Color == Palette.Glass && v.Normal.Z > 0.9f).ToList();
+        var shaded = Palette.Glass.Scaled(BuildingDetails.LintelShade);
+        var glass = Vertices(mesh).Where(v => (v.Color == Palette.Glass || v.Color == shaded) && v.Normal.Z > 0.9f).ToList();
 
         Assert.NotEmpty(frames);
         Assert.NotEmpty(glass);
-        // the frames stand out from the front wall; the glass lies back, nearly flush with it
-        Assert.Contains(frames, v => MathF.Abs(v.At.Z - (front + BuildingDetails.FrameDepth)) < 0.005f);
-        Assert.All(glass, v => Assert.InRange(v.At.Z, front, front + BuildingDetails.FrameDepth / 2));
-        // reveals: faces of the wall's shade turned sideways, up and down inside the opening
-        var reveals = Vertices(mesh).Where(v => v.At.Z > front && v.At.Z <= front + BuildingDetails.FrameDepth + 0.001f && MathF.Abs(v.Normal.Z) < 0.1f);
-        Assert.Contains(reveals, v => v.Normal.Y < -0.9f);
-        Assert.Contains(reveals, v => MathF.Abs(v.Normal.X) > 0.9f);
-        // sills reach out further than the frames
-        Assert.Contains(Vertices(mesh), v => v.Normal.Y > 0.9f && MathF.Abs(v.At.Z - (front + BuildingDetails.SillDepth)) < 0.005f);
+        // the pane darkens towards its top: every dark corner sits above a light one of the same pane
+        var dark = glass.Where(v => v.Color == shaded).ToList();
+        var light = glass.Where(v => v.Color == Palette.Glass).ToList();
+        Assert.Equal(dark.Count, light.Count);
+        Assert.All(dark, d => Assert.Contains(light, l => MathF.Abs(l.At.X - d.At.X) < 0.001f && l.At.Y < d.At.Y - 1f && l.At.Y > d.At.Y - 2f));
+        Assert.All(glass, v => Assert.InRange(v.At.Z, front, front + 0.1f));
+        // sills stand out under the windows of the two lowest floors, not higher up where nobody sees them
+        var sills = Vertices(mesh).Where(v => v.Normal.Y > 0.9f && v.Color == Palette.WindowFrame.Scaled(1.04f)).ToList();
+        Assert.Contains(sills, v => MathF.Abs(v.At.Z - (front + BuildingDetails.SillDepth)) < 0.005f);
+        Assert.All(sills, v => Assert.True(v.At.Y < BuildingDetails.SillsBelow));
+        Assert.Contains(frames, v => v.At.Y > BuildingDetails.SillsBelow + 2f);
 
         // a flat roof has a cornice that overhangs the walls; a pitched roof has its own eaves
         var (min, max) = Bounds(mesh, y => y > Size.Y - 1f && y <= Size.Y + 0.01f);
@@ -65,7 +68,7 @@ public sealed class BuildingReliefTests
     {
         _ = flatRoof;
         var mesh = Build(style);
-        var plinth = Vertices(mesh).Where(v => v.Color == Wall.Scaled(0.66f)).ToList();
+        var plinth = Vertices(mesh).Where(v => v.Color == Wall.Scaled(0.66f) && v.At.Y < BuildingDetails.PlinthHeight + 0.01f).ToList();
         Assert.NotEmpty(plinth);
         Assert.All(plinth, v => Assert.InRange(v.At.Y, 0f, BuildingDetails.PlinthHeight + 0.001f));
         Assert.Contains(plinth, v => v.At.X > Size.X / 2);
@@ -83,7 +86,7 @@ public sealed class BuildingReliefTests
     public void Without_glass_the_openings_stay_open_for_the_glowing_layer()
     {
         var dark = Build("block", glass: false);
-        Assert.DoesNotContain(Vertices(dark), v => v.Color == Palette.Glass);
+        Assert.DoesNotContain(Vertices(dark), v => v.Color == Palette.Glass || v.Color == Palette.Glass.Scaled(BuildingDetails.LintelShade));
         Assert.Contains(Vertices(dark), v => v.Color == Palette.WindowFrame);
     }
 

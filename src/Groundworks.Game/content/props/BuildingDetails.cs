@@ -4,7 +4,7 @@ using Groundworks.Engine;
 namespace Groundworks.Game.Content.Props;
 
 /// <summary>
-/// The relief of a building's walls: windows set into the wall behind a raised frame with a sill,
+/// The relief of a building's walls: framed windows shaded under their lintel, sills low down,
 /// a door in a surround with a step and a small canopy, a darker plinth at the foot and a cornice
 /// that overhangs a flat roof. All of it faces the light like the wall does, so the sun and the
 /// shadows pick it out; it is a few quads each and merges into the level's batch.
@@ -15,33 +15,30 @@ internal static class BuildingDetails
     public const float FrameDepth = 0.1f;
     public const float SillDepth = 0.22f;
     public const float FrameWidth = 0.15f;
+    /// <summary>How dark the glass is under the lintel, against its foot.</summary>
+    public const float LintelShade = 0.45f;
+    /// <summary>Windows with their bottom below this height (two floors) get a sill.</summary>
+    public const float SillsBelow = 6f;
     public const float PlinthHeight = 0.55f;
     public const float CorniceOverhang = 0.3f;
 
-    /// <summary>A window opening of <paramref name="width"/>×<paramref name="height"/> centred on the wall point <paramref name="center"/>.</summary>
+    /// <summary>
+    /// A window of <paramref name="width"/>×<paramref name="height"/> centred on the wall point <paramref name="center"/>:
+    /// its frame, and the glass darkening towards the top where the lintel shades the opening, so
+    /// it reads as set into the wall. Windows low enough to be seen close up get a sill that
+    /// stands out. A town has thousands of windows and software GL pays for every face: the
+    /// upper ones cost no more than a flat frame and pane.
+    /// </summary>
     public static void InsetWindow(MeshBuilder b, Vector3 center, Vector3 normal, Vector3 along, float width, float height,
-        Color frame, Color wall, Color? glass)
+        Color frame, Color glass, bool drawGlass, bool withSill)
     {
         var w = width / 2;
         var h = height / 2;
         var f = FrameWidth;
-        var wall3D = new Wall(center, normal, along);
-        // the frame: four bands round the opening, standing out from the wall
-        wall3D.Face(b, -w - f, w + f, h, h + f, FrameDepth, frame);
-        wall3D.Face(b, -w - f, w + f, -h - f, -h, FrameDepth, frame);
-        wall3D.Face(b, -w - f, -w, -h, h, FrameDepth, frame);
-        wall3D.Face(b, w, w + f, -h, h, FrameDepth, frame);
-        // the reveals inside it, the top one in the shade of the lintel
-        var reveal = wall.Scaled(0.72f);
-        wall3D.Reveal(b, new Vector2(-w, h), new Vector2(w, h), -Vector3.UnitY, reveal.Scaled(0.8f));
-        wall3D.Reveal(b, new Vector2(w, -h), new Vector2(-w, -h), Vector3.UnitY, reveal.Scaled(1.15f));
-        wall3D.Reveal(b, new Vector2(-w, -h), new Vector2(-w, h), along, reveal);
-        wall3D.Reveal(b, new Vector2(w, h), new Vector2(w, -h), -along, reveal);
-        if (glass is { } pane) wall3D.Face(b, -w, w, -h, h, 0.02f, pane);
-        // the sill: a ledge under the frame, its top catching the sky
-        var sillTop = -h - f;
-        wall3D.Ledge(b, -w - f - 0.1f, w + f + 0.1f, sillTop, SillDepth, frame.Scaled(1.04f));
-        wall3D.Face(b, -w - f - 0.1f, w + f + 0.1f, sillTop - 0.1f, sillTop, SillDepth, frame.Scaled(0.9f));
+        var face = new Wall(center, normal, along);
+        face.Face(b, -w - f, w + f, -h - f, h + f, 0.03f, frame);
+        if (drawGlass) face.Shaded(b, -w, w, -h, h, 0.05f, glass, glass.Scaled(LintelShade));
+        if (withSill) face.Ledge(b, -w - f - 0.1f, w + f + 0.1f, -h - f, SillDepth, frame.Scaled(1.04f));
     }
 
     /// <summary>A door on the front face (+Z at <paramref name="front"/>): surround, recessed leaf, step and canopy.</summary>
@@ -82,6 +79,14 @@ internal static class BuildingDetails
         /// <summary>A rectangle parallel to the wall, facing out.</summary>
         public void Face(MeshBuilder b, float x0, float x1, float y0, float y1, float lift, Color color) =>
             Wound(b, At(x0, y0, lift), At(x1, y0, lift), At(x1, y1, lift), At(x0, y1, lift), Normal, color);
+
+        /// <summary>A rectangle parallel to the wall whose colour runs from <paramref name="bottom"/> to <paramref name="top"/>.</summary>
+        public void Shaded(MeshBuilder b, float x0, float x1, float y0, float y1, float lift, Color bottom, Color top)
+        {
+            var (p0, p1, p2, p3) = (At(x0, y0, lift), At(x1, y0, lift), At(x1, y1, lift), At(x0, y1, lift));
+            if (Vector3.Dot(Vector3.Cross(p2 - p0, p3 - p1), Normal) >= 0) b.Quad(p0, p1, p2, p3, bottom, bottom, top, top);
+            else b.Quad(p3, p2, p1, p0, top, top, bottom, bottom);
+        }
 
         /// <summary>A strip from the frame's face back to the wall along one edge of the opening.</summary>
         public void Reveal(MeshBuilder b, Vector2 from, Vector2 to, Vector3 facing, Color color) =>

@@ -48,8 +48,8 @@ internal static class BuildingModels
         if (prop.Style == "shop") ShopFront(b, s, accent, drawGlass);
         else BuildingDetails.Door(b, s.Z / 2, Palette.WindowFrame, wall, accent, withCanopy: prop.Style != "gable");
         ForEachWindow(prop, (center, normal, along) =>
-            BuildingDetails.InsetWindow(b, center, normal, along, WindowWidth, WindowHeight, Palette.WindowFrame, wall,
-                drawGlass ? Palette.Glass : null));
+            BuildingDetails.InsetWindow(b, center, normal, along, WindowWidth, WindowHeight, Palette.WindowFrame, Palette.Glass,
+                drawGlass, withSill: center.Y - WindowHeight / 2 < BuildingDetails.SillsBelow));
     }
 
     /// <summary>The glass alone, for the glowing layer of a dark level.</summary>
