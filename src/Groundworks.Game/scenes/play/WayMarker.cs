@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Groundworks.Engine;
+using Groundworks.Game.Content;
 using Groundworks.Game.Content.Behaviours;
 using Groundworks.Game.Menu;
 using Groundworks.Game.Platform;
@@ -11,8 +12,11 @@ namespace Groundworks.Game.Scenes.Play;
 /// <summary>
 /// A small arrow at the top right that points from the machine to the next checkpoint still
 /// ahead along the level's route (one missed behind the machine is skipped), or to the finish
-/// once none is left ahead, with the distance. It shows only while the player drives (the
-/// driving controls are on). A level without a route takes its checkpoints in file order.
+/// once none is left ahead, with the distance. The stage points of the two-stage levels count
+/// too: the parking spot and the loading point where they lie on the route until they have
+/// fired, and the unloading point as the goal of a level without a finish. It shows only while
+/// the player drives (the driving controls are on). A level without a route takes its
+/// checkpoints in file order.
 /// </summary>
 internal sealed class WayMarker : Behaviour
 {
@@ -90,7 +94,7 @@ internal sealed class WayMarker : Behaviour
         GameObject? last = null;
         foreach (var (target, along) in _targets)
         {
-            if (!target.activeInHierarchy) continue;
+            if (!target.activeInHierarchy || Fired(target)) continue;
             last = target;
             if (along >= here - BehindSlack) return target;
         }
@@ -131,10 +135,20 @@ internal sealed class WayMarker : Behaviour
         _route = root.GetComponent<LevelRoute>()?.points.Select(p => p.Position).ToArray() ?? [];
         var all = root.GetComponentsInChildren<Collider>(includeInactive: true).Select(c => c.gameObject).Distinct().ToList();
         var checkpoints = all.Where(g => g.CompareTag("CheckPoint")).Select(g => (g, AlongOrOrder(g))).ToList();
+        var objects = root.GetComponent<LevelObjects>();
+        if (objects is not null)
+            checkpoints.AddRange(StagePoints.SelectMany(objects.WithRole).Select(g => (g, AlongOrOrder(g))));
         if (_route.Length >= 2) checkpoints.Sort((x, y) => x.Item2.CompareTo(y.Item2));
         _targets.AddRange(checkpoints);
         _targets.AddRange(all.Where(g => g.CompareTag("Finish")).Select(g => (g, float.PositiveInfinity)));
+        if (objects is not null)
+            _targets.AddRange(objects.WithRole(LevelRoleNames.UnloadingPoint).Select(g => (g, float.PositiveInfinity)));
     }
+
+    /// <summary>The stage points a player drives to on the way: each fires once and then switches its trigger off.</summary>
+    private static readonly string[] StagePoints = [StageChecks.ParkingSpot, StageChecks.LoadingPoint];
+
+    private static bool Fired(GameObject target) => target.GetComponent<Collider>() is { enabled: false };
 
     private float AlongOrOrder(GameObject target) => _route.Length >= 2 ? Along(_route, target.transform.position) : _targets.Count;
 
