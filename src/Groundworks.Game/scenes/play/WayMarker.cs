@@ -46,7 +46,7 @@ internal sealed class WayMarker : Behaviour
         var arrow = card.CreateChild("Arrow");
         arrow.AddComponent<RectTransform>().Place(new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(56, 56), new Vector2(0.5f, 0.5f));
         var image = arrow.AddComponent<Image>();
-        image.texture = ControlIcons.Of(parts.Canvas.Engine).ArrowRight;
+        image.texture = ControlIcons.Of(parts.Canvas.Engine).Pointer;
         image.color = UiTheme.Accent;
         image.raycastTarget = false;
         var label = UiKit.Label(card.transform, "Distance", "", UiTheme.SmallSize, UiTheme.TextColor);
