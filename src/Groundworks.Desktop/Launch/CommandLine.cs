@@ -8,18 +8,21 @@ public static class CommandLine
 {
     public const string Usage = """
         usage: groundworks [--mode M --level N] [--data-dir DIR] [--headless] [--script FILE]
-                           [--windowed | --fullscreen] [--size WxH] [--log FILE] [--no-ads]
-                           [--version] [--help]
+                           [--windowed | --fullscreen] [--size WxH] [--log FILE] [--record-sound FILE]
+                           [--no-ads] [--version] [--help]
 
           --mode M --level N   start straight in level N of mode M (1 Carrier, 2 City, 3 OffRoad, 4 Drill)
           --data-dir DIR       where progress is saved (default $XDG_DATA_HOME/groundworks,
-                               or ~/.local/share/groundworks)
+                               or $HOME/.local/share/groundworks); one game per folder
           --headless           run without a window (needs no display)
           --script FILE        play an automation script, then exit with its result
           --windowed           open in a window (the default)
           --fullscreen         open full screen
-          --size WxH           window size in pixels (default 1280x720)
+          --size WxH           window size in pixels (default 1280x720, at most the display
+                               and 7680x4320)
           --log FILE           write the game's debug log lines to FILE
+          --record-sound FILE  record everything the game plays into FILE (a WAV), with or
+                               without a sound device, headless too
           --no-ads             show no advertising
           --version            print the version and exit
           --help               show this text
@@ -92,17 +95,23 @@ public static class CommandLine
                     if (!TryInt(flag, Value(), 1, GameModes.All.Max(m => m.LevelCount), out var level, out error)) return options;
                     options = options with { Level = level };
                     break;
-                case "--data-dir" or "--script" or "--log":
+                case "--data-dir" or "--script" or "--log" or "--record-sound":
                     var path = Value();
                     if (string.IsNullOrWhiteSpace(path))
                     {
                         error = $"{flag} needs a {(flag == "--data-dir" ? "directory" : "file")}";
                         return options;
                     }
+                    if (path.Any(char.IsControl))
+                    {
+                        error = $"{flag} holds a control character";
+                        return options;
+                    }
                     options = flag switch
                     {
                         "--data-dir" => options with { DataDir = path },
                         "--script" => options with { ScriptPath = path },
+                        "--record-sound" => options with { RecordSoundPath = path },
                         _ => options with { LogPath = path },
                     };
                     break;
@@ -150,6 +159,10 @@ public static class CommandLine
         return false;
     }
 
+    /// <summary>The largest window asked for on the command line (8K): a bigger one only costs memory.</summary>
+    public const int MaxWidth = 7680;
+    public const int MaxHeight = 4320;
+
     private static bool TrySize(string? text, out (int, int) size, out string? error)
     {
         error = null;
@@ -158,8 +171,13 @@ public static class CommandLine
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 320 and <= 16384 && h is >= 200 and <= 16384)
+            && w >= 320 && h >= 200)
         {
+            if (w > MaxWidth || h > MaxHeight)
+            {
+                error = $"--size '{text}' is larger than the largest window, {MaxWidth}x{MaxHeight}";
+                return false;
+            }
             size = (w, h);
             return true;
         }

@@ -62,6 +62,10 @@ public sealed class GameRunTests : IDisposable
     [InlineData("wait 0.5\nclick Carrier", 1, "script line 2: click Carrier: no active, interactable button named 'Carrier'; active buttons: play")]
     [InlineData("wait 0.5\n\nfly away", 2, "line 3: unknown command 'fly'")]
     [InlineData("wait 0.5\nscreenshot shot.png", 2, "line 2: screenshot needs a window")]
+    [InlineData("wait 0.5\ndump \"\"", 2, "line 2: dump needs a file name")]
+    [InlineData("wait 0.5\nscreenshot \"\"", 2, "line 2: screenshot needs a file name")]
+    [InlineData("wait 0.5\ndump \"x\u0000y\"", 2, "line 2: the file name holds a control character")]
+    [InlineData("wait 0.5\ndump /proc/self/no/such/state.json", 2, "script line 2: dump /proc/self/no/such/state.json: cannot write")]
     public void A_headless_script_ends_with_0_1_or_2(string script, int code, string stderr)
     {
         var run = _game.RunHeadless(script);
@@ -69,6 +73,55 @@ public sealed class GameRunTests : IDisposable
         Assert.True(run.ExitCode == code, run.ToString());
         if (stderr.Length == 0) Assert.Equal("", run.Stderr);
         else Assert.Contains(stderr, run.Stderr);
+    }
+
+    [Fact]
+    public void The_sound_of_a_run_and_of_a_scripted_stretch_is_recorded_frame_for_frame()
+    {
+        var whole = _game.PathIn("whole.wav");
+        var part = _game.PathIn("part.wav");
+        var run = _game.RunHeadless($"wait 1\nrecord {part}\nwait 2\nrecord stop\nwait 0.5", "--record-sound", whole);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        // frames of 1/60 s: 735 stereo samples each at 44.1 kHz
+        Assert.Equal(210 * 735, RecordedFrames(whole, out var wholeLoudness));
+        Assert.Equal(120 * 735, RecordedFrames(part, out var partLoudness));
+        Assert.True(wholeLoudness > 0.01 && partLoudness > 0.01, $"the menu music should be heard ({wholeLoudness}, {partLoudness})");
+    }
+
+    [Theory]
+    [InlineData("command line", 2)]
+    [InlineData("script", 1)]
+    public void A_recording_that_cannot_be_written_is_named(string from, int code)
+    {
+        var blocker = _game.PathIn("a-file");
+        File.WriteAllText(blocker, "");
+        var target = Path.Combine(blocker, "mix.wav");
+
+        var run = from == "script"
+            ? _game.RunHeadless($"record {target}\nwait 0.1")
+            : _game.RunHeadless("wait 0.1", "--record-sound", target);
+
+        Assert.Equal(code, run.ExitCode);
+        Assert.Contains($"cannot record the sound to {target}", run.Stderr);
+    }
+
+    /// <summary>Stereo frames in a 16-bit WAV and their RMS level (0..1).</summary>
+    private static int RecordedFrames(string path, out double rms)
+    {
+        var bytes = File.ReadAllBytes(path);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+        Assert.Equal(2, BitConverter.ToInt16(bytes, 22));
+        var data = BitConverter.ToInt32(bytes, 40);
+        Assert.Equal(bytes.Length - 44, data);
+        double sum = 0;
+        for (var i = 44; i + 1 < bytes.Length; i += 2)
+        {
+            var s = BitConverter.ToInt16(bytes, i) / 32768.0;
+            sum += s * s;
+        }
+        rms = Math.Sqrt(sum / Math.Max(1, data / 2));
+        return data / 4;
     }
 
     [Fact]
@@ -90,6 +143,16 @@ public sealed class GameRunTests : IDisposable
         using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
         var session = json.RootElement.GetProperty("session");
         Assert.Equal((2, 4), (session.GetProperty("mode").GetInt32(), session.GetProperty("levelNo").GetInt32()));
+    }
+
+    [DisplayFact]
+    public void A_window_larger_than_the_display_is_refused_with_the_limit()
+    {
+        // the script ends the run at once should the size be let through
+        var run = _game.Run(XServer.Display, ["--data-dir", _game.DataDir, "--size", "7680x4320", "--script", _game.WriteScript("frames 1")]);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Matches(@"^groundworks: --size 7680x4320 is larger than the display \(\d+x\d+\); the window can be at most that", run.Stderr);
     }
 
     [Fact]

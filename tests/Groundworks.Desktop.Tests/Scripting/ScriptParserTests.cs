@@ -34,6 +34,9 @@ public sealed class ScriptParserTests
     [InlineData("expect log \"Mode 2\"", ScriptVerb.ExpectLog, "", "Mode 2", 0, Key.None)]
     [InlineData("dump out/state.json", ScriptVerb.Dump, "out/state.json", "", 0, Key.None)]
     [InlineData("screenshot /tmp/menu.png", ScriptVerb.Screenshot, "/tmp/menu.png", "", 0, Key.None)]
+    [InlineData("record out/mix.wav", ScriptVerb.Record, "out/mix.wav", "", 0, Key.None)]
+    [InlineData("record stop", ScriptVerb.RecordStop, "", "", 0, Key.None)]
+    [InlineData("record \"stop\"", ScriptVerb.Record, "stop", "", 0, Key.None)]
     public void A_good_line_becomes_its_command(string line, ScriptVerb verb, string name, string text, double number, Key key)
     {
         var command = ScriptParser.ParseLine(7, line, out var error);
@@ -72,6 +75,8 @@ public sealed class ScriptParserTests
     [InlineData("axis execLeg 1", "unknown axis 'execLeg'")]
     [InlineData("axis execArm 2", "axis value '2' is not a number from -1 to 1")]
     [InlineData("autopilot maybe", "autopilot takes on or off, not 'maybe'")]
+    [InlineData("record", "missing arguments; the form is: record FILE|stop")]
+    [InlineData("record a.wav b.wav", "too many arguments")]
     [InlineData("expect", "expect needs what to check")]
     [InlineData("expect weather sunny", "cannot expect 'weather'")]
     [InlineData("expect pref Coin lots", "pref value 'lots' is not a whole number")]
@@ -82,6 +87,13 @@ public sealed class ScriptParserTests
     [InlineData("expect log Mode", "the expected log line goes in double quotes")]
     [InlineData("expect timescale -1", "time scale '-1' is not a number of 0 or more")]
     [InlineData("dump", "missing arguments; the form is: dump FILE")]
+    [InlineData("dump \"\"", "dump needs a file name, not an empty text")]
+    [InlineData("screenshot \"\"", "screenshot needs a file name, not an empty text")]
+    [InlineData("dump \"a\u0000b.json\"", "the file name holds a control character")]
+    [InlineData("screenshot \"shot\u0007.png\"", "the file name holds a control character")]
+    [InlineData("dump out/", "'out/' names a folder; dump needs a file name")]
+    [InlineData("screenshot /tmp/", "'/tmp/' names a folder; screenshot needs a file name")]
+    [InlineData("screenshot menu.jpg", "a screenshot is a PNG: its file name ends in .png")]
     public void A_bad_line_is_refused_with_the_reason(string line, string reason)
     {
         Assert.Null(ScriptParser.ParseLine(4, line, out var error));
