@@ -89,6 +89,11 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         var pilotBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < AllocationFrames; i++) bench.Engine.Frame(Dt);
         var pilotBytes = (GC.GetAllocatedBytesForCurrentThread() - pilotBefore) / (double)AllocationFrames;
+        if (args.Contains("--allocation-types"))
+        {
+            using var types = new AllocationTypes();
+            types.Print("autopilot, 6000 frames", () => { for (var i = 0; i < 6000; i++) bench.Engine.Frame(Dt); });
+        }
 
         var frameTimes = new double[Batches];
         var rawTimes = new double[Batches];

@@ -81,6 +81,13 @@ public sealed class JitterPhysics : IPhysicsSystem
         }
     }
 
+    /// <summary>
+    /// How many steps in which Jitter2's own step allocated: it grows its pools and tables when
+    /// contacts and islands reach new highs, and nothing of the game runs inside it. Frame-cost
+    /// figures tell those steps from the steady ones.
+    /// </summary>
+    public int AllocatingWorldSteps { get; private set; }
+
     /// <summary>Collider pairs overlapping through a trigger after the last step.</summary>
     public int TriggerOverlaps => _triggers.OverlapCount;
 
@@ -160,7 +167,9 @@ public sealed class JitterPhysics : IPhysicsSystem
             return;
         }
         foreach (var b in _bodies) b.ApplyDrag(dt);
+        var before = GC.GetAllocatedBytesForCurrentThread();
         World.Step(dt, multiThread: false);
+        if (GC.GetAllocatedBytesForCurrentThread() != before) AllocatingWorldSteps++;
         foreach (var b in _bodies) b.WriteBack();
         _triggers.Run();
         _synced = false;
