@@ -197,7 +197,7 @@ internal sealed class WindowHost
         return written ? null : $"cannot write the screenshot to {path} (a .png file in a writable folder is needed)";
     }
 
-    /// <summary>The game's target frame rate; 0 or less means the desktop's default, vsync.</summary>
+    /// <summary>The game's target frame rate, the player's cap, or behind vsync the display's rate.</summary>
     private void ApplyFrameRate()
     {
         var wanted = _window.FrameRate(Engine.Platform.targetFrameRate);
