@@ -21,6 +21,9 @@ internal sealed class PlaySceneBenchmark : IBenchmark
     private const int AllocationFrames = 1200;
     private const int Batches = 9;
     private const int BatchFrames = 120;
+    private const double FirstLoadGoalMs = 100;
+    private const double LoadGoalMs = 50;
+    private const double RatioGoal = 1.3;
 
     public string Name => "play-scene";
     public string Description => "ScenePlay load and Restart; the busiest City level's steady frame against raw physics";
@@ -54,9 +57,9 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         Console.WriteLine($"ScenePlay, City level 1, to its first frame ({Groundworks.Game.Level.LevelCatalogue.Count} level records, {library.Levels.Count} level files):");
         Console.WriteLine($"  reading and checking the level files (once a process)              {filesMs,8:F0} ms");
         Console.WriteLine($"  reading them again (compiled): per file                            {filesAgainMs / Math.Max(1, library.Levels.Count),8:F1} ms");
-        Console.WriteLine($"  first load in the process, from the menu (its code compiled)       {coldMs,8:F0} ms");
-        Console.WriteLine($"  later loads from the menu                                          {load,8:F1} ms");
-        Console.WriteLine($"  Restart (reload + first frame)                                     {restart,8:F1} ms   restart/load = {restart / load:F2}");
+        Console.WriteLine($"  first load in the process, from the menu (its code compiled)       {coldMs,8:F0} ms   {Goal(coldMs, FirstLoadGoalMs, "ms")}");
+        Console.WriteLine($"  later loads from the menu                                          {load,8:F1} ms   {Goal(load, LoadGoalMs, "ms")}");
+        Console.WriteLine($"  Restart (reload + first frame)                                     {restart,8:F1} ms   {Goal(restart, LoadGoalMs, "ms")}   restart/load = {restart / load:F2}");
         Console.WriteLine($"  load in a fresh engine (its icons drawn again)                     {Median(fresh),8:F1} ms");
 
         var (busiest, objects) = Busiest(bench);
@@ -69,11 +72,18 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         bench.Engine.Input.SetKey(Key.W, true);
         bench.Engine.Advance(2f);
         var perFrame = new long[AllocationFrames / 4];
+        var steadyBytes = 0L;
+        var steadyFrames = 0;
+        var physics = (JitterPhysics)bench.Engine.Physics;
         for (var i = 0; i < perFrame.Length; i++)
         {
+            var events = (bench.Engine.TriggerMessages, bench.Engine.ObjectsMade, bench.Engine.ObjectsDestroyed, physics.AllocatingWorldSteps);
             var before = GC.GetAllocatedBytesForCurrentThread();
             bench.Engine.Frame(Dt);
             perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (events != (bench.Engine.TriggerMessages, bench.Engine.ObjectsMade, bench.Engine.ObjectsDestroyed, physics.AllocatingWorldSteps)) continue;
+            steadyFrames++;
+            steadyBytes += perFrame[i];
         }
         var speed = controller.SpeedKmh;
         if (args.Contains("--allocations"))
@@ -110,9 +120,13 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         Console.WriteLine($"busiest City level: {busiest} ({objects} objects; {raw.StaticBoxes} static boxes in the raw world)");
         Console.WriteLine($"  driven with the gas held ({speed:F0} km/h after {perFrame.Length / 60f:F0} s): {quiet} of {perFrame.Length} frames allocate nothing; " +
                           $"mean {perFrame.Average():F1} bytes/frame (coin and checkpoint effects copied when touched)");
+        var steadyMean = steadyBytes / (double)Math.Max(1, steadyFrames);
+        Console.WriteLine($"  steady frames (no contact, no object made or removed, no physics pool grown): {steadyFrames} of {perFrame.Length}, " +
+                          $"{steadyMean:F1} bytes/frame   {Goal(steadyMean, 0, "B")}");
         Console.WriteLine($"  driven by the level's autopilot (a test tool): {pilotBytes:F1} bytes/frame");
         Console.WriteLine($"  engine frame (missions, machine, physics, triggers, HUD)    {frame,10:F1} µs");
-        Console.WriteLine($"  bare Jitter2 step of the same colliders and body, per frame {rawFrame,10:F1} µs   engine/raw = {frame / rawFrame:F2}");
+        Console.WriteLine($"  bare Jitter2 step of the same colliders and body, per frame {rawFrame,10:F1} µs   engine/raw = {frame / rawFrame:F2}   {Goal(frame / rawFrame, RatioGoal, "x")}");
+        Console.WriteLine("  (the raw world steps the same bodies but casts no wheel or camera rays and checks no triggers: a lower bound, not yet the fair baseline)");
         Console.WriteLine($"  the machine is still on the road: {machine.activeSelf && controller.SpeedKmh > 1}, {controller.SpeedKmh:F0} km/h");
         Console.WriteLine($"(median of {Loads} loads; frames: median of {Batches} interleaved batches of {BatchFrames}; allocation over {AllocationFrames} frames)");
         return 0;
@@ -156,6 +170,9 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         count++;
         for (var i = 0; i < t.childCount; i++) Count(t.GetChild(i), ref count);
     }
+
+    private static string Goal(double value, double goal, string unit) =>
+        $"(goal {(goal == 0 ? "0" : "≤ " + goal.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture))} {unit}){(value > goal ? "   over goal" : "")}";
 
     private static T Timed<T>(Func<T> make, out double millis)
     {
