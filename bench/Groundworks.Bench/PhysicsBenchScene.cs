@@ -1,5 +1,7 @@
 using System.Numerics;
 using Groundworks.Engine;
+using Groundworks.Game.Content;
+using Groundworks.Game.Content.Building;
 using Groundworks.Game.Machines.Models;
 using Groundworks.Game.Platform.Vehicles;
 
@@ -7,7 +9,8 @@ namespace Groundworks.Bench;
 
 /// <summary>
 /// The physics benchmark's level: flat ground, 300 static boxes, 100 trigger volumes and one
-/// backhoe driving a wide circle through them. The same layout is built in a bare Jitter2 world
+/// backhoe driving a wide circle through them (and, in the second run, light cones on the
+/// circle that it bowls over). The same layout is built in a bare Jitter2 world
 /// for the baseline.
 /// </summary>
 internal static class PhysicsBenchScene
@@ -45,7 +48,24 @@ internal static class PhysicsBenchScene
 
     public const float CircleRadius = 40f;
 
-    public static GameEngine Engine(out VehicleController machine)
+    /// <summary>Light cones standing on the driving circle, for the run with knockable props.</summary>
+    public const int Cones = 60;
+    public static readonly Vector3 ConeSize = new(0.5f, 0.75f, 0.5f);
+
+    /// <summary>Where the cones stand: evenly round the circle, a little either side of it.</summary>
+    public static Vector3[] ConeSpots()
+    {
+        var spots = new Vector3[Cones];
+        for (var i = 0; i < Cones; i++)
+        {
+            var a = MathF.Tau * i / Cones;
+            var r = CircleRadius + (i % 3 - 1) * 0.8f;
+            spots[i] = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+        }
+        return spots;
+    }
+
+    public static GameEngine Engine(out VehicleController machine, bool withCones = false)
     {
         var engine = new GameEngine();
         VehicleController? built = null;
@@ -59,6 +79,17 @@ internal static class PhysicsBenchScene
             foreach (var b in solids) Place(scene, "solid" + i++, b, trigger: false);
             i = 0;
             foreach (var b in triggers) Place(scene, "coin" + i++, b, trigger: true).AddComponent<CoinCounter>();
+            if (withCones)
+            {
+                i = 0;
+                foreach (var at in ConeSpots())
+                {
+                    var cone = Place(scene, "cone" + i++, new Box(at, ConeSize, 0), trigger: false);
+                    var box = cone.GetComponent<BoxCollider>()!;
+                    box.center = new Vector3(0, ConeSize.Y / 2, 0);
+                    LightProps.MakeLight(cone, box, PropKind.Cone, ConeSize);
+                }
+            }
             var root = MachineFactory.Create(scene, MachineKind.Backhoe, "jcbTractor");
             root.transform.position = new Vector3(CircleRadius, 0.05f, 0);
             built = root.GetComponent<VehicleController>();

@@ -22,7 +22,7 @@ internal sealed class PhysicsRawWorld
     private readonly DynamicTree.RayCastFilterPre _skipChassis;
     private readonly VehicleTuning _tuning = VehicleTunings.Backhoe;
 
-    public PhysicsRawWorld()
+    public PhysicsRawWorld(bool withCones = false)
     {
         _world = new World { Gravity = new JVector(0, -9.81f, 0), SubstepCount = 4 };
         var ground = _world.CreateRigidBody();
@@ -37,6 +37,21 @@ internal sealed class PhysicsRawWorld
             body.Position = new JVector(b.Position.X, b.Position.Y, b.Position.Z);
             body.Orientation = JQuaternion.CreateRotationY(b.Yaw * MathF.PI / 180);
             body.MotionType = MotionType.Static;
+        }
+
+        if (withCones)
+        {
+            // the engine's light cones: a slimmed box of 5 kg, bottom-heavy
+            var size = PhysicsBenchScene.ConeSize;
+            foreach (var at in PhysicsBenchScene.ConeSpots())
+            {
+                var cone = _world.CreateRigidBody();
+                cone.AddShape(new TransformedShape(new BoxShape(size.X * 0.7f, size.Y, size.Z * 0.7f), new JVector(0, size.Y * 0.2f, 0)),
+                    MassInertiaUpdateMode.Preserve);
+                cone.SetMassInertia(5f);
+                cone.Damping = (0, 0);
+                cone.Position = new JVector(at.X, size.Y * 0.3f, at.Z);
+            }
         }
 
         var com = _tuning.CenterOfMass;

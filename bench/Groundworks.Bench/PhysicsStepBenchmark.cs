@@ -26,12 +26,16 @@ internal sealed class PhysicsStepBenchmark : IBenchmark
         var physics = (JitterPhysics)engine.Physics;
         var raw = new PhysicsRawWorld();
         var bare = new PhysicsRawWorld();
+        var coned = PhysicsBenchScene.Engine(out var conedMachine, withCones: true);
+        var rawConed = new PhysicsRawWorld(withCones: true);
 
         for (var i = 0; i < Warmup; i++)
         {
             engine.Frame(Dt);
             raw.Step(Dt);
             bare.StepWorldOnly(Dt);
+            coned.Frame(Dt);
+            rawConed.Step(Dt);
         }
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < AllocationSteps; i++) engine.Frame(Dt);
@@ -46,11 +50,15 @@ internal sealed class PhysicsStepBenchmark : IBenchmark
         var engineTimes = new double[Batches];
         var rawTimes = new double[Batches];
         var bareTimes = new double[Batches];
+        var conedTimes = new double[Batches];
+        var rawConedTimes = new double[Batches];
         for (var b = 0; b < Batches; b++)
         {
             engineTimes[b] = MicrosPerStep(() => engine.Frame(Dt));
             rawTimes[b] = MicrosPerStep(() => raw.Step(Dt));
             bareTimes[b] = MicrosPerStep(() => bare.StepWorldOnly(Dt));
+            conedTimes[b] = MicrosPerStep(() => coned.Frame(Dt));
+            rawConedTimes[b] = MicrosPerStep(() => rawConed.Step(Dt));
             emptyTimes[b] = MicrosPerStep(() => empty.Frame(Dt));
             syncTimes[b] = MicrosPerStep(() => physics.Raycast(new System.Numerics.Vector3(0, 10, 0), -System.Numerics.Vector3.UnitY, 20, out _));
         }
@@ -63,11 +71,17 @@ internal sealed class PhysicsStepBenchmark : IBenchmark
         Console.WriteLine($"{"engine: 50 Hz frame with one fixed step",-58}{e,10:F1}");
         Console.WriteLine($"{"bare Jitter2: same bodies, hand-written wheels",-58}{r,10:F1}");
         Console.WriteLine($"{"bare Jitter2: world step only (no wheels)",-58}{w,10:F1}");
+        var c = Median(conedTimes);
+        var rc = Median(rawConedTimes);
+        Console.WriteLine($"{"engine: the same with 60 light cones on the circle",-58}{c,10:F1}");
+        Console.WriteLine($"{"bare Jitter2: the same with 60 dynamic cones",-58}{rc,10:F1}");
         Console.WriteLine($"{"empty engine frame",-58}{Median(emptyTimes),10:F1}");
         Console.WriteLine($"{"a ray cast outside a step (syncs first)",-58}{Median(syncTimes),10:F1}");
         Console.WriteLine();
         Console.WriteLine($"engine / bare Jitter2 with wheels = {e / r:F2}   (goal under 1.3){(e / r < 1.3 ? "" : "   over goal")}");
         Console.WriteLine($"engine / bare world step          = {e / w:F2}");
+        var knocked = coned.ActiveScene.FindObjectsOfType<Groundworks.Game.Content.Behaviours.KnockedProp>().Count(k => k.Knocked);
+        Console.WriteLine($"with light cones: engine / bare   = {c / rc:F2}   (cost of the cones {c - e:F1} µs; {knocked} of {PhysicsBenchScene.Cones} knocked, machine at {conedMachine.SpeedKmh:F0} km/h)");
         Console.WriteLine($"managed bytes per step            = {bytes:F1}   (goal 0){(bytes == 0 ? "" : "   over goal")}");
         Console.WriteLine($"(median of {Batches} interleaved batches of {BatchSteps} steps after {Warmup} warm-up steps; " +
                           $"machine at {machine.SpeedKmh:F0} km/h, {passes} trigger entries, {physics.TriggerOverlaps} overlaps now)");

@@ -31,5 +31,6 @@ internal static class SessionReset
         Objective.Instance = null;
         Objective1.Instance = null;
         Model_Trailer.instance = null;
+        CraneTouch.Instance = null;
     }
 }

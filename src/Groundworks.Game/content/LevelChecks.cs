@@ -33,6 +33,7 @@ internal static class LevelChecks
         if (level.SecondSpawn is { } second) CheckSpawn(level, second, "secondSpawn", water, solids, p);
         CheckPropsAndCoins(level, water, solids, bridges, p);
         CheckRoutes(level, water, solids, bridges, finishes == 1, p);
+        HillShape.CheckRoute(level, p);
     }
 
     private static void CheckSpawn(LevelData level, SpawnPose spawn, string where, List<TriggerData> water, List<PropData> solids, ProblemList p)

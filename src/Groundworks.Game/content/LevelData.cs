@@ -89,7 +89,7 @@ public enum RoadMarkings { None, Centre, Edges, Both }
 
 public sealed record RoadData(string Name, IReadOnlyList<Vector2> Points, float Width, RoadMarkings Markings, Color Color);
 
-public enum PropKind { Building, Cone, Barrier, Fence, Tree, Lamp, ParkedCar, Stone, Container, Crane, Bridge, Heap }
+public enum PropKind { Building, Cone, Barrier, Fence, Tree, Lamp, ParkedCar, Stone, Container, Crane, Bridge, Heap, Hill }
 
 /// <summary>
 /// One prop as a box on the ground: centre (x, z), yaw and size (width along the prop's X,
@@ -118,6 +118,8 @@ public sealed record PropData(PropKind Kind, string Name, Vector2 Center, float 
         // a bridge deck is driven on; its railings are solid and lie along its sides
         PropKind.Bridge => null,
         PropKind.Heap => null,
+        // a hill is driven over: its slopes carry the machines
+        PropKind.Hill => null,
         _ => new Footprint(Center, Yaw, Size),
     };
 }

@@ -10,7 +10,7 @@ internal static class PropKinds
         ("building", PropKind.Building), ("cone", PropKind.Cone), ("barrier", PropKind.Barrier),
         ("fence", PropKind.Fence), ("tree", PropKind.Tree), ("lamp", PropKind.Lamp),
         ("parkedCar", PropKind.ParkedCar), ("stone", PropKind.Stone), ("container", PropKind.Container),
-        ("crane", PropKind.Crane), ("bridge", PropKind.Bridge), ("heap", PropKind.Heap),
+        ("crane", PropKind.Crane), ("bridge", PropKind.Bridge), ("heap", PropKind.Heap), ("hill", PropKind.Hill),
     ];
 
     public static IEnumerable<string> Names => s_kinds.Select(k => k.Name);
@@ -54,6 +54,7 @@ internal static class PropKinds
         PropKind.Crane => "#f2b705",
         PropKind.Bridge => "#9a958c",
         PropKind.Heap => "#d6b878",
+        PropKind.Hill => "#eef2f5",
         _ => "#ffffff",
     };
 
@@ -78,7 +79,7 @@ internal static class PropKinds
 
     public static IReadOnlyList<string> Styles(PropKind kind) => kind switch
     {
-        PropKind.Building => ["flat", "gable", "pyramid", "shop"],
+        PropKind.Building => ["flat", "gable", "pyramid", "shop", "rock"],
         PropKind.Tree => ["round", "pine"],
         _ => ["plain"],
     };

@@ -107,6 +107,8 @@ internal static class PropReader
                 if (heap.Value.X < 0.3f || heap.Value.Y < 0.1f || heap.Value.Z < 0.3f || heap.Value.X > 60 || heap.Value.Y > 20 || heap.Value.Z > 60)
                     p.Add(name, $"size {Pt(heap.Value)} must be 0.3 to 60 m across and 0.1 to 20 m tall");
                 return heap.Value;
+            case PropKind.Hill:
+                return HillShape.Size(f, name, p);
             case PropKind.Barrier:
                 return new Vector3(0.5f, 1.0f, Positive(f.Length, 3f, name, "length", p));
             case PropKind.Tree:

@@ -1,10 +1,12 @@
 using Groundworks.Engine;
+using Groundworks.Game.Platform.Vehicles;
 
 namespace Groundworks.Game.Core;
 
 /// <summary>
 /// What every Part may do to the vehicle in play. Its rigid body's kinematic flag is the freeze
-/// switch: frozen, neither physics nor driving input moves it. A vehicle without a rigid body
+/// switch: frozen, neither physics nor driving input moves it (a machine frozen at speed brakes
+/// to a stop within a second or so, see <see cref="VehicleController.BrakeToHalt"/>). A vehicle without a rigid body
 /// is a broken scene and stops the caller at that step.
 /// </summary>
 public static class PlayerVehicle
@@ -13,7 +15,14 @@ public static class PlayerVehicle
     public const float GasDrag = 0.05f;
     public const float CoastDrag = 0.2f;
 
-    public static void Freeze(GameObject vehicle) => Body(vehicle).isKinematic = true;
+    /// <summary>Holds the vehicle. One held while moving brakes to a stop over a moment (it no
+    /// longer answers physics or driving input meanwhile) rather than stopping dead.</summary>
+    public static void Freeze(GameObject vehicle)
+    {
+        var body = Body(vehicle);
+        if (!body.isKinematic) vehicle.GetComponent<VehicleController>()?.BrakeToHalt();
+        body.isKinematic = true;
+    }
 
     public static void Release(GameObject vehicle) => Body(vehicle).isKinematic = false;
 

@@ -56,6 +56,10 @@ public sealed class GamePlay : Behaviour
 
     public bool ResultDecided => _resultDecided;
 
+    /// <summary>What a pause switched off: the countdown, the arm control and its touch rig.</summary>
+    private readonly record struct PausedState(bool Timer, bool Arm, bool TouchRig);
+    private PausedState? _pausedWith;
+
     // A goal reached ends the race against the clock, though the level completes only when the
     // finish sequence that follows it (4 s, 8 s, 31.6 s) has played.
     private bool _goalReached;
@@ -121,11 +125,12 @@ public sealed class GamePlay : Behaviour
 
     private IEnumerator<YieldInstruction?> PauseSequence()
     {
-        if (MainMenu.mode != 3)
-        {
-            timerTest.SetActive(false);
-        }
-        else if (ExcavatorLevels.IsCurrent)
+        // the countdown stands still behind the pause panel in every mode, and the arm is
+        // switched off only where it was on, so Resume brings back exactly what was there
+        // (a second pause before a resume keeps what the first one saw)
+        _pausedWith ??= new PausedState(timerTest.activeSelf, ArmControlOn(), TouchRigObject.activeSelf);
+        timerTest.SetActive(false);
+        if (ExcavatorLevels.IsCurrent)
         {
             SetArmControl(false);
             TouchRigObject.SetActive(false);
@@ -138,14 +143,15 @@ public sealed class GamePlay : Behaviour
     {
         if (_failed) return;
         BtnTap.Play();
-        if (MainMenu.mode != 3)
+        if (_pausedWith is { } was)
         {
-            timerTest.SetActive(true);
-        }
-        else if (ExcavatorLevels.IsCurrent)
-        {
-            TouchRigObject.SetActive(true);
-            SetArmControl(true);
+            _pausedWith = null;
+            timerTest.SetActive(was.Timer);
+            if (ExcavatorLevels.IsCurrent)
+            {
+                TouchRigObject.SetActive(was.TouchRig);
+                SetArmControl(was.Arm);
+            }
         }
         Time.timeScale = 1;
         pausePanel.SetActive(false);
@@ -260,6 +266,15 @@ public sealed class GamePlay : Behaviour
     }
 
     private void ReloadLevel() => Engine.Scenes.LoadScene(Engine.ActiveScene.BuildIndex);
+
+    private bool ArmControlOn() => ArmControlOfPlayer()?.enabled ?? false;
+
+    private ArmControl? ArmControlOfPlayer()
+    {
+        var vehicle = PlayerCollisionControl.Instance?.Player;
+        if (vehicle is null) return null;
+        return vehicle.GetComponent<ArmControl>() ?? vehicle.GetComponentInChildren<ArmControl>(includeInactive: true);
+    }
 
     private void SetArmControl(bool on)
     {

@@ -32,13 +32,15 @@ public static class PlaySceneBuilder
         ObjectivePanels.Attach(parts, instructions);
         InstructionRecall.Attach(parts, instructions);
         LevelTitleCard.Attach(parts, library);
-        ExcavatorPanels.Build(parts, vehicles.Registry, machines);
+        var rig = ExcavatorPanels.Build(parts, vehicles.Registry, machines);
+        MachineActions.Attach(parts, vehicles.Registry, machines, loads, rig, levels);
         DrivingControls(parts, vehicles.Registry);
         ControlHints.Attach(parts);
         WayMarker.Attach(parts);
 
         var selection = Selection(scene, parts, levels, environment);
         selection.jcbBoxCollider = LayerColliderBuilder.Build(vehicles.Registry.jcbTractor, machines);
+        SiteWorksWiring.Attach(vehicles.Registry, machines, selection.jcbBoxCollider);
         parts.GamePlay.pausePanel.AddComponent<LoadAds>();
         parts.GamePlay.levelCompletePanel.AddComponent<LoadAds>();
         return new PlayScene(parts, vehicles.Registry, selection, missions, vehicles.TrailerReset, instructions, levels.Built);

@@ -26,7 +26,7 @@ public sealed class MachineModelTests
         { MachineKind.Trailer, 4, ["drawbar", "hitchEye"] },
         { MachineKind.TransportTruck, 8, [] },
         { MachineKind.Excavator, 8, ["body", "lBow", "arm", "hand", "trackLeft", "trackRight"] },
-        { MachineKind.LoaderCutter, 4, ["loaderArm", "cutter"] },
+        { MachineKind.LoaderCutter, 4, ["loaderArm", "cutterBlade", "cutter"] },
     };
 
     [Theory]

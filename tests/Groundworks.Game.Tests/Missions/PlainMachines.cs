@@ -12,7 +12,7 @@ namespace Groundworks.Game.Tests.Missions;
 /// </summary>
 internal sealed class PlainMachines : IMachineSource
 {
-    private static readonly string[] s_parts = ["deck", "bed", "body", "lBow", "arm", "hand", "tank"];
+    private static readonly string[] s_parts = ["deck", "bed", "body", "lBow", "arm", "hand", "tank", "cutterBlade"];
 
     public GameObject Vehicle(Scene scene, VehicleSlot slot, string name, Transform? parent) => Body(scene, name, parent);
 

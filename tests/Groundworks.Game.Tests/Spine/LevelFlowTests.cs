@@ -168,6 +168,7 @@ public sealed class LevelFlowTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     [InlineData(4)]
     public void Pausing_freezes_the_countdown_while_the_scene_runs_on_and_resuming_continues_it(int mode)
     {
@@ -219,13 +220,45 @@ public sealed class LevelFlowTests
         game.Engine.Step();
         Assert.False(arm.enabled);
         Assert.False(game.GamePlay.TouchRigObject.activeSelf);
-        Assert.True(game.GamePlay.timerTest.activeSelf);
+        Assert.False(game.GamePlay.timerTest.activeSelf);
         Assert.True(game.GamePlay.pausePanel.activeSelf);
 
         game.GamePlay.Resume();
         Assert.True(arm.enabled);
         Assert.True(game.GamePlay.TouchRigObject.activeSelf);
+        Assert.True(game.GamePlay.timerTest.activeSelf);
         Assert.False(game.GamePlay.pausePanel.activeSelf);
+    }
+
+    /// <summary>(arm on, touch rig shown) before the pause: before the hand-over both are off, in the finish view only the rig is.</summary>
+    public static TheoryData<bool, bool> ArmStatesBeforePause() => new()
+    {
+        { false, false },
+        { true, false },
+        { false, true },
+        { true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ArmStatesBeforePause))]
+    public void Resuming_an_excavator_level_brings_back_exactly_what_was_on_before_the_pause(bool armOn, bool rigShown)
+    {
+        var game = ExcavatorLevel(2);
+        var arm = Vehicle.GetComponent<ArmControl>()!;
+        arm.enabled = armOn;
+        game.GamePlay.TouchRigObject.SetActive(rigShown);
+        game.GamePlay.Pause();
+        game.Engine.Step();
+        Assert.False(arm.enabled);
+        Assert.False(game.GamePlay.TouchRigObject.activeSelf);
+        // a second press of pause before resuming changes nothing of what resume brings back
+        game.GamePlay.Pause();
+        game.Engine.Step();
+
+        game.GamePlay.Resume();
+        Assert.Equal(armOn, arm.enabled);
+        Assert.Equal(rigShown, game.GamePlay.TouchRigObject.activeSelf);
+        Assert.True(game.GamePlay.timerTest.activeSelf);
     }
 
     [Theory]
@@ -233,7 +266,7 @@ public sealed class LevelFlowTests
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(10)]
-    public void Pausing_another_OffRoad_level_switches_nothing_but_the_panel(int levelNo)
+    public void Pausing_another_OffRoad_level_leaves_the_arm_alone_and_stops_only_the_countdown(int levelNo)
     {
         var game = ExcavatorLevel(levelNo);
         var arm = Vehicle.GetComponent<ArmControl>()!;
@@ -242,6 +275,8 @@ public sealed class LevelFlowTests
         Assert.True(game.GamePlay.pausePanel.activeSelf);
         Assert.True(arm.enabled);
         Assert.True(game.GamePlay.TouchRigObject.activeSelf);
+        Assert.False(game.GamePlay.timerTest.activeSelf);
+        game.GamePlay.Resume();
         Assert.True(game.GamePlay.timerTest.activeSelf);
     }
 

@@ -44,6 +44,17 @@ internal sealed class TestGround
         Slab("ramp", centre + down, tilt, new Vector3(30, 2, length));
     }
 
+    /// <summary>A static block standing on the ground (a kerb, a wall), turned by <paramref name="yawDegrees"/>.</summary>
+    public GameObject Block(string name, Vector3 footCentre, Vector3 size, float yawDegrees = 0)
+    {
+        var go = Scene.CreateObject(name);
+        go.transform.SetPositionAndRotation(footCentre, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180));
+        var box = go.AddComponent<BoxCollider>();
+        box.center = new Vector3(0, size.Y / 2, 0);
+        box.size = size;
+        return go;
+    }
+
     private void Slab(string name, Vector3 topCentre, Quaternion rotation, Vector3 size)
     {
         var go = Scene.CreateObject(name);

@@ -4,7 +4,7 @@ using Groundworks.Game.Content.Props;
 
 namespace Groundworks.Game.Content.Building;
 
-/// <summary>Each prop is an object at its place with its model and, when solid, a static box collider.</summary>
+/// <summary>Each prop is an object at its place with its model and, when solid, a box collider: static, or on a light body for the props a machine knocks aside.</summary>
 internal static class PropBuilder
 {
     private const float RailHeight = 1.1f;
@@ -22,13 +22,19 @@ internal static class PropBuilder
             if (prop.Role is not null) named.Add((prop, go));
             go.transform.localPosition = LevelMath.OnGround(prop.Center, prop.Elevation);
             go.transform.localEulerAngles = new Vector3(0f, prop.Yaw, 0f);
-            if (prop.Solid is { } solid)
+            if (LightProps.IsBreakable(prop.Kind))
+            {
+                LightProps.BuildFence(go, prop.Size);
+            }
+            else if (prop.Solid is { } solid)
             {
                 var box = go.AddComponent<BoxCollider>();
                 box.center = new Vector3(0f, solid.Size.Y / 2, 0f);
                 box.size = solid.Size;
+                if (LightProps.IsLight(prop.Kind)) LightProps.MakeLight(go, box, prop.Kind, solid.Size);
             }
             if (prop.Kind == PropKind.Bridge) AddBridgeColliders(go, prop.Size);
+            if (prop.Kind == PropKind.Hill) go.AddComponent<MeshCollider>().sharedMesh = HillShape.Mesh(prop.Size, prop.Color);
             look.Prop(go, prop);
         }
         return named;

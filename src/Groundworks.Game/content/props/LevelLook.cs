@@ -81,10 +81,23 @@ internal sealed partial class LevelLook
                 if (Dark) _batch.Add(at, prop.Yaw, BatchLayer.Glow, b => BuildingModels.Windows(b, prop, Palette.WindowLit));
                 break;
             case PropKind.Fence:
-                _batch.Add(at, prop.Yaw, BatchLayer.Lit, b => StreetModels.Fence(b, prop));
+                // each panel draws on its own object, so a panel knocked loose takes its looks with it
+                var panels = Building.LightProps.PanelCount(prop.Size.Z);
+                var panel = prop with { Size = prop.Size with { Z = prop.Size.Z / panels } };
+                var mesh = _kit.Mesh($"fence panel {panel.Size} {prop.Color}", () =>
+                {
+                    var b = new MeshBuilder(64);
+                    StreetModels.Fence(b, panel);
+                    return b.ToMesh($"fence panel {panel.Size}");
+                });
+                for (var k = 0; k < panels; k++)
+                    if (go.transform.Find($"panel {k}") is { } part) Draw(part.gameObject, mesh);
                 break;
             case PropKind.Bridge:
                 _batch.Add(at, prop.Yaw, BatchLayer.Lit, b => StreetModels.Bridge(b, prop));
+                break;
+            case PropKind.Hill:
+                Draw(go, HillShape.Mesh(prop.Size, prop.Color));
                 break;
             case PropKind.Lamp:
                 Draw(go, _kit.Mesh($"lamp {prop.Size.Y} {prop.Color}", () => StreetModels.Lamp(prop, withHead: !Dark)));

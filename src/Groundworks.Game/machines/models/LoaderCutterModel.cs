@@ -8,7 +8,8 @@ namespace Groundworks.Game.Machines.Models;
 /// <summary>
 /// The wheel loader with a cutter: a yellow articulated loader on four big block-tread tyres,
 /// cab in the middle, engine and grille at the back; its lift arms ("loaderArm") carry a hooded
-/// steel "cutter" drum studded with two spirals of picks that spins about its X axis.
+/// steel "cutter" drum studded with two spirals of picks that spins about its X axis, held by
+/// the "cutterBlade" whose first child is the spot the chips fly from.
 /// </summary>
 internal static class LoaderCutterModel
 {
@@ -16,8 +17,8 @@ internal static class LoaderCutterModel
     private const float Radius = 0.8f;
     private static readonly Vector3 ArmPin = new(0, 2.0f, 0.75f);
     private static readonly Vector3 DrumCenter = new(0, -1.2f, 2.85f);
-    private const float DrumRadius = 0.5f;
-    private const float DrumWidth = 2.5f;
+    public const float DrumRadius = 0.5f;
+    public const float DrumWidth = 2.5f;
 
     public static MachineModel Build(MachineAssembly m)
     {
@@ -28,8 +29,12 @@ internal static class LoaderCutterModel
         m.Mesh("chassis", root, b);
 
         var arm = m.Mesh("loaderArm", root, Arms(paint), ArmPin);
-        var cutter = m.Mesh("cutter", arm.transform, Drum(), DrumCenter);
+        // the blade holds still while its drum turns; its first child is the chips it throws
+        var blade = m.Node("cutterBlade", arm.transform, DrumCenter);
+        m.Node("cutterChips", blade.transform, new Vector3(0, 0, DrumRadius)).SetActive(false);
+        var cutter = m.Mesh("cutter", blade.transform, Drum());
         m.Part("loaderArm", arm.transform);
+        m.Part("cutterBlade", blade.transform);
         m.Part("cutter", cutter.transform);
         m.Limit("loaderArm", -25, 10);
 

@@ -23,7 +23,7 @@ public sealed class DrivingButtons : Behaviour
 
     /// <summary>How fast digital steering (keys, arrow buttons) swings to full lock and back (per second).</summary>
     public float steerRate = 3.5f;
-    public float steerReturnRate = 6f;
+    public float steerReturnRate = 40f;
     /// <summary>How far the on-screen wheel turns each way (degrees) for full lock.</summary>
     public float wheelLock = 180f;
 
@@ -116,7 +116,8 @@ public sealed class DrivingButtons : Behaviour
         var left = map.KeysHeld(Input, GameAction.SteerLeft) || (p?.LeftHeld ?? false);
         var right = map.KeysHeld(Input, GameAction.SteerRight) || (p?.RightHeld ?? false);
         var digital = (right ? 1f : 0f) - (left ? 1f : 0f);
-        var rate = digital == 0 || MathF.Sign(digital) != MathF.Sign(_digitalSteer) ? steerReturnRate : steerRate;
+        // letting go (or swapping sides) returns at once; swinging in is gradual, for fine control
+        var rate = digital == 0 || digital * _digitalSteer < 0 ? steerReturnRate : steerRate;
         _digitalSteer = MoveTowards(_digitalSteer, digital, rate * dt);
 
         TurnWheel(dt);

@@ -8,9 +8,13 @@ namespace Groundworks.Game.Platform.Vehicles;
 /// Drives one machine on its rigid body from a <see cref="VehicleInput"/> written each frame
 /// (<see cref="SetInput"/>): ray-cast wheels with springs, dampers and anti-roll bars; drive,
 /// brakes and tyre grip clamped to the friction circle at each contact; an automatic gearbox;
-/// steering whose lock narrows with speed; skid-steered tracks for the excavator; brakes passed
-/// on to a hitched trailer. A kinematic (frozen) body gets no forces and reports speed 0. An
-/// input not renewed for a quarter second lapses, so a machine never drives on by itself.
+/// steering that eases back quickly when let go, whose lock narrows with speed so a full lock
+/// never asks more side grip than the machine can take without tipping, and onto whose turn the
+/// body settles; skid-steered tracks for the excavator; a glancing wall swings the machine along
+/// it; brakes passed on to a hitched trailer. A kinematic (frozen) body gets no forces and
+/// reports speed 0, except that one held while moving brakes to a stop first
+/// (<see cref="BrakeToHalt"/>). An input not renewed for a quarter second lapses, so a machine
+/// never drives on by itself.
 /// </summary>
 public sealed class VehicleController : Behaviour
 {
@@ -21,6 +25,12 @@ public sealed class VehicleController : Behaviour
     private const float BrakeStiffness = 0.7f;
     private const float TrackStiffness = 0.5f;
     private const float TrackScrub = 0.3f;
+    /// <summary>A loose body lighter than this share of the machine is rolled through, not driven on.</summary>
+    private const float LooseShare = 0.02f;
+    /// <summary>Against a wall, the share of their side grip the tyres keep, and how fast the machine swings along it.</summary>
+    private const float WallSideGrip = 0.35f;
+    private const float WallSwingSeconds = 0.3f;
+    private const float WallMemorySeconds = 0.5f;
 
     private Rigidbody? _body;
     private WheelState[] _wheels = Array.Empty<WheelState>();
@@ -44,6 +54,12 @@ public sealed class VehicleController : Behaviour
     private float _trackRpm;
     private float _trackLeft;
     private float _trackRight;
+    private WallGlance? _wallGlance;
+    private HaltGlide _halt = new();
+    // the heading along a wall the leading end scrapes this step (null: no wall)
+    private Vector3? _alongWall;
+    private Vector3 _lastWallHeading;
+    private float _wallMemory;
 
     public MachineKind Kind { get; private set; }
     public VehicleTuning Tuning { get; private set; } = null!;
@@ -55,17 +71,18 @@ public sealed class VehicleController : Behaviour
     /// <summary>The input as last written (before it lapses).</summary>
     public VehicleInput CurrentInput => _inputAge <= InputLifetime ? _input : VehicleInput.None;
 
-    /// <summary>Road speed in km/h (0 while frozen).</summary>
+    /// <summary>Road speed in km/h (0 while frozen, once a held machine has braked to a stop).</summary>
     public float SpeedKmh => MathF.Abs(ForwardSpeed) * 3.6f;
 
-    /// <summary>Signed speed along the machine's forward axis, m/s (0 while frozen).</summary>
+    /// <summary>Signed speed along the machine's forward axis, m/s (0 while frozen, but for a
+    /// machine held while moving that is still braking to a stop: see <see cref="BrakeToHalt"/>).</summary>
     public float ForwardSpeed =>
-        IsFrozen ? 0f : Vector3.Dot(_body!.velocity, Vector3.Transform(Vector3.UnitZ, _body.rotation));
+        _body is null ? 0f : _body.isKinematic ? _halt.ForwardSpeed : Vector3.Dot(_body.velocity, Vector3.Transform(Vector3.UnitZ, _body.rotation));
 
     /// <summary>−1 reverse, 0 neutral (standing without throttle), 1..n forward.</summary>
-    public int Gear => IsFrozen ? 0 : _reportedGear;
+    public int Gear => IsFrozen && _halt.Speed <= 0f ? 0 : _reportedGear;
 
-    public float Rpm => Tuning is null ? 0f : IsFrozen ? Tuning.IdleRpm : _drivetrain?.Rpm ?? _trackRpm;
+    public float Rpm => Tuning is null ? 0f : IsFrozen && _halt.Speed <= 0f ? Tuning.IdleRpm : _drivetrain?.Rpm ?? _trackRpm;
     public float MaxRpm => Tuning?.MaxRpm ?? 0f;
     public bool IsGrounded { get; private set; }
     /// <summary>On its side or roof for over a second: <see cref="ResetUpright"/> puts it back.</summary>
@@ -98,6 +115,18 @@ public sealed class VehicleController : Behaviour
         _inputAge = 0f;
     }
 
+    /// <summary>
+    /// Call just before the machine is held (its body made kinematic) while it may be moving: held,
+    /// it brakes to a stop over at most <see cref="HaltGlide.MaxSeconds"/> instead of stopping dead,
+    /// carried on along the ground; a wall ahead or a release ends that at once. Setting the
+    /// kinematic flag without this call still stops the machine where it is.
+    /// </summary>
+    public void BrakeToHalt()
+    {
+        if (_body is null || _body.isKinematic || Tuning is null) return;
+        _halt.Start(Engine.Physics, _body, Tuning.BrakeForce / Tuning.Mass);
+    }
+
     /// <summary>Puts a machine that lies on its side or roof back on its wheels, facing the same way.</summary>
     public void ResetUpright()
     {
@@ -112,6 +141,7 @@ public sealed class VehicleController : Behaviour
         var above = t.position + new Vector3(0, 6f, 0);
         if (Engine.Physics.Raycast(above, -Vector3.UnitY, 12f, out var ground, ignore: _body))
             place = ground.point + new Vector3(0, 0.3f, 0);
+        _halt.Stop();
         t.SetPositionAndRotation(place, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
         if (_body is { isKinematic: false })
         {
@@ -128,12 +158,15 @@ public sealed class VehicleController : Behaviour
     {
         foreach (var w in _wheels) w.AngularSpeed = 0;
         if (Trailer is not null) Trailer._brakeShare = 1f;
+        _halt.Stop();
     }
 
     /// <summary>A copied machine gets wheel states and an engine of its own.</summary>
     protected override void OnCloned(Component template)
     {
         _body = null;
+        _halt = new HaltGlide();
+        _wallGlance = null;
         if (Tuning is not null) Setup(Kind, Tuning);
     }
 
@@ -152,6 +185,7 @@ public sealed class VehicleController : Behaviour
             Rest(dt);
             return;
         }
+        _halt.Stop();
 
         if (!_massesKnown) MeasureContactMasses();
         _velocity = _body.velocity;
@@ -174,6 +208,7 @@ public sealed class VehicleController : Behaviour
         var grounded = 0;
         foreach (var w in _wheels) if (w.Grounded) grounded++;
         IsGrounded = grounded > 0;
+        FeelForWall(input, dt);
 
         switch (Tuning.Drive)
         {
@@ -201,7 +236,7 @@ public sealed class VehicleController : Behaviour
             var top = spec.Position + Vector3.UnitY * (travel - w.RestCompression);
             var mount = origin + Vector3.Transform(top, rotation);
             var reach = travel + spec.Radius;
-            if (physics.Raycast(mount, -up, reach, out var hit, ignore: _body) && hit.normal.LengthSquared() > 0.5f)
+            if (GroundUnder(mount, -up, reach, out var hit))
             {
                 w.Grounded = true;
                 w.Compression = reach - hit.distance;
@@ -245,6 +280,33 @@ public sealed class VehicleController : Behaviour
             }
             w.Load = MathF.Max(0f, spring);
         }
+    }
+
+    /// <summary>
+    /// The ground under a wheel. A light loose body (a knocked cone, a barrier lying on the road)
+    /// is not ground: the tyre rolls through it to what lies beneath, so running one over does not
+    /// throw the machine about.
+    /// </summary>
+    private bool GroundUnder(Vector3 mount, Vector3 down, float reach, out RaycastHit hit)
+    {
+        var physics = Engine.Physics;
+        var from = mount;
+        var left = reach;
+        for (var tries = 0; tries < 3; tries++)
+        {
+            if (!physics.Raycast(from, down, left, out hit, ignore: _body) || hit.normal.LengthSquared() <= 0.5f) return false;
+            if (hit.rigidbody is not { isKinematic: false } loose || loose.mass > Tuning.Mass * LooseShare)
+            {
+                if (tries > 0) hit = hit with { distance = reach - left + hit.distance };
+                return true;
+            }
+            var skip = hit.distance + 0.02f;
+            from += down * skip;
+            left -= skip;
+            if (left <= 0f) break;
+        }
+        hit = default;
+        return false;
     }
 
     // ---- wheels ---------------------------------------------------------------------------------
@@ -297,6 +359,82 @@ public sealed class VehicleController : Behaviour
         }
 
         ApplyWheelForces(forward, grounded, driveForce, brake, input.Handbrake, dt);
+        if (_alongWall is { } along) SwingAlong(along, dt);
+        else if (Tuning.Drive == DriveKind.Wheels && grounded == _wheels.Length && !input.Handbrake) FollowSteering(dt);
+    }
+
+    /// <summary>Whether the leading end scrapes a wall at a glancing angle this step.</summary>
+    private void FeelForWall(VehicleInput input, float dt)
+    {
+        _alongWall = null;
+        if (Tuning.Drive == DriveKind.Towed || !IsGrounded) return;
+        var travel = MathF.Abs(_forwardSpeed) > 0.3f ? MathF.Sign(_forwardSpeed)
+            : MathF.Abs(input.Throttle) > 0.05f ? MathF.Sign(input.Throttle) : 0f;
+        if (travel == 0f) return;
+        if (_wallGlance is null)
+        {
+            if (GetComponent<BoxCollider>() is not { } chassis) return;
+            _wallGlance = new WallGlance(chassis);
+        }
+        var felt = _wallGlance.AlongWall(Engine.Physics, _body!, travel, MathF.Abs(_forwardSpeed) * dt, input.Steer);
+        if (felt is { } heading)
+        {
+            _lastWallHeading = heading;
+            _wallMemory = WallMemorySeconds;
+        }
+        else if (_wallMemory > 0f)
+        {
+            // at a shallow angle the corner rays lose the wall before the machine runs true along
+            // it: keep swinging a moment, unless the driver steers away or it is already in line
+            _wallMemory -= dt;
+            var f = Vector3.Transform(Vector3.UnitZ, _body!.rotation);
+            var flat = new Vector3(f.X, 0, f.Z);
+            var inLine = flat.LengthSquared() < 1e-6f ||
+                         Vector3.Dot(Vector3.Normalize(flat), _lastWallHeading) > MathF.Cos(1.5f * MathF.PI / 180f);
+            var swing = flat.LengthSquared() < 1e-6f ? 0f
+                : MathF.Sign(flat.Z * _lastWallHeading.X - flat.X * _lastWallHeading.Z) * travel;
+            if (inLine || input.Steer * swing < -0.3f) _wallMemory = 0f;
+            else felt = _lastWallHeading;
+        }
+        _alongWall = felt;
+    }
+
+    /// <summary>
+    /// A machine scraping a wall at a glancing angle swings round to run along it, its tyres
+    /// (or tracks) giving way sideways meanwhile, instead of pinning itself against it.
+    /// </summary>
+    private void SwingAlong(Vector3 along, float dt)
+    {
+        var up = Vector3.Transform(Vector3.UnitY, _body!.rotation);
+        var f = Vector3.Transform(Vector3.UnitZ, _body.rotation);
+        var angle = MathF.Atan2(f.Z * along.X - f.X * along.Z, f.X * along.X + f.Z * along.Z);
+        var asked = Math.Clamp(angle / WallSwingSeconds, -1.2f, 1.2f);
+        var yawRate = Vector3.Dot(_angularVelocity, up);
+        var change = (asked - yawRate) * MathF.Min(1f, dt / 0.1f);
+        var totalLoad = 0f;
+        foreach (var w in _wheels) totalLoad += w.Load;
+        var limit = Tuning.Grip * totalLoad * _wheelbase * 0.35f;
+        _body.AddTorque(up * Math.Clamp(_body.inertiaTensor.Y * change / dt, -limit, limit));
+    }
+
+    /// <summary>
+    /// The tyres settle the body's turning onto the turn its steered wheels describe, within the
+    /// grip they have: the machine answers the wheel at once and stops turning when it is let go,
+    /// instead of swinging on. A slide (handbrake, a wheel off the ground) is left to the tyres.
+    /// </summary>
+    private void FollowSteering(float dt)
+    {
+        var speed = _forwardSpeed;
+        if (MathF.Abs(speed) < 1f || Tuning.YawSettleTime <= 0) return;
+        var up = Vector3.Transform(Vector3.UnitY, _body!.rotation);
+        var yawRate = Vector3.Dot(_angularVelocity, up);
+        var asked = speed * MathF.Tan(SteerAngle * MathF.PI / 180f) / _wheelbase;
+        var change = (asked - yawRate) * MathF.Min(1f, dt / Tuning.YawSettleTime);
+        var torque = _body.inertiaTensor.Y * change / dt;
+        var totalLoad = 0f;
+        foreach (var w in _wheels) totalLoad += w.Load;
+        var limit = Tuning.Grip * totalLoad * _wheelbase * 0.25f;
+        _body.AddTorque(up * Math.Clamp(torque, -limit, limit));
     }
 
     private void ApplyWheelForces(Vector3 forward, int grounded, float driveForce, float brake, bool handbrake, float dt)
@@ -362,6 +500,7 @@ public sealed class VehicleController : Behaviour
 
             var grip = Tuning.Grip * (locked ? Tuning.HandbrakeLateralGrip : 1f);
             var lateral = -(Tuning.LateralStiffness * w.AcrossMass / grounded * vLat / dt + weight * Vector3.Dot(gravity, side));
+            if (_alongWall is not null) lateral *= WallSideGrip;
             var limit = grip * w.Load;
             var total = MathF.Sqrt(longitudinal * longitudinal + lateral * lateral);
             if (total > limit && total > 0)
@@ -425,11 +564,12 @@ public sealed class VehicleController : Behaviour
             // tracks scrub sideways when they turn: less side grip than a tyre, and it holds on slopes
             var lateral = -(TrackScrub * w.AcrossMass / grounded * vLat / dt + weight * Vector3.Dot(gravity, side));
             var limitLong = Tuning.Grip * w.Load;
-            var limitLat = Tuning.Grip * 0.45f * w.Load;
+            var limitLat = Tuning.Grip * 0.45f * w.Load * (_alongWall is null ? 1f : WallSideGrip);
             longitudinal = Math.Clamp(longitudinal, -limitLong, limitLong);
             lateral = Math.Clamp(lateral, -limitLat, limitLat);
             rb.AddForceAtPosition(n * w.Load + along * longitudinal + side * lateral, w.ContactPoint);
         }
+        if (_alongWall is { } wall) SwingAlong(wall, dt);
     }
 
     private Vector3 PointVelocity(Vector3 point) => _velocity + Vector3.Cross(_angularVelocity, point - _centreOfMass);
@@ -445,14 +585,13 @@ public sealed class VehicleController : Behaviour
 
     private void Steer(float target, float dt)
     {
-        var rate = Tuning.SteerRate * (MathF.Sign(target) != MathF.Sign(_steer) || target == 0 ? 1.6f : 1f);
+        // easing off (towards the centre or across it) is quick, so a released key ends the turn
+        var easing = MathF.Abs(target) < MathF.Abs(_steer) || target * _steer < 0;
+        var rate = easing ? MathF.Max(Tuning.SteerReturnRate, Tuning.SteerRate) : Tuning.SteerRate;
         var delta = target - _steer;
         var step = rate * dt;
         _steer += Math.Clamp(delta, -step, step);
-        var top = Tuning.TopSpeedKmh / 3.6f;
-        var speedShare = Math.Clamp(MathF.Abs(_forwardSpeed) / Math.Max(top, 0.1f), 0f, 1f);
-        var lockAngle = Tuning.MaxSteerAngle + (Tuning.SteerAngleAtTopSpeed - Tuning.MaxSteerAngle) * speedShare;
-        SteerAngle = _steer * lockAngle;
+        SteerAngle = _steer * SteeringLock.Degrees(Tuning, _wheelbase, _forwardSpeed);
 
         var radians = SteerAngle * MathF.PI / 180f;
         foreach (var w in _wheels)
@@ -482,10 +621,19 @@ public sealed class VehicleController : Behaviour
 
     private void Rest(float dt)
     {
-        _forwardSpeed = 0;
-        _reportedGear = 0;
-        _drivetrain?.Idle(0f, dt);
-        foreach (var w in _wheels) w.AngularSpeed = 0;
+        if (_halt.Speed > 0f)
+        {
+            _halt.Step(Engine.Physics, _body!, GetComponent<BoxCollider>(), dt);
+            if (Trailer is { _body.isKinematic: true } trailer)
+                HaltGlide.DrawTrailer(transform, Tuning.HitchPoint, trailer.transform, trailer.Tuning.HitchPoint);
+        }
+        _forwardSpeed = _halt.ForwardSpeed;
+        // braking to a stop, the gearbox steps down through its gears until the machine stands
+        if (_halt.Speed <= 0f) _reportedGear = 0;
+        else if (_drivetrain is not null && _reportedGear > 0) _reportedGear = _drivetrain.Gear;
+        _trackRpm += (Tuning.IdleRpm - _trackRpm) * Math.Min(1f, dt * 4f);
+        _drivetrain?.Idle(_forwardSpeed, dt);
+        foreach (var w in _wheels) w.AngularSpeed = _forwardSpeed / w.Spec.Radius;
         _trackLeft = _trackRight = 0;
         if (Trailer is not null)
         {

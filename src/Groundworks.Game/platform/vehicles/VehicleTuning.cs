@@ -91,6 +91,15 @@ public sealed record VehicleTuning
     public float SteerAngleAtTopSpeed { get; init; } = 12f;
     /// <summary>How fast the steering follows the input (full lock per second, in input units).</summary>
     public float SteerRate { get; init; } = 2.5f;
+    /// <summary>How fast the steering winds back towards the centre (or the other way) when the
+    /// input eases off, in input units per second: fast, so a released key stops the turn.</summary>
+    public float SteerReturnRate { get; init; } = 16f;
+    /// <summary>Most sideways acceleration a full lock asks of the tyres (m/s²): at speed the lock
+    /// narrows so the machine turns hard without tipping over.</summary>
+    public float MaxLateralAcceleration { get; init; } = 4.5f;
+    /// <summary>How quickly (seconds) the body's turning settles on the turn its steered wheels
+    /// describe: short, so the machine answers the wheel and stops turning when it is let go.</summary>
+    public float YawSettleTime { get; init; } = 0.06f;
 
     // ---- tracks
     /// <summary>Turning rate on the spot at full steer (tracks), degrees per second.</summary>

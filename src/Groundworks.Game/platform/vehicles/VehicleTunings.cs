@@ -51,7 +51,7 @@ public static class VehicleTunings
         TorqueCurve = Curve(600, 2300), MaxRpm = 2300, GearRatios = [2.6f, 1.8f, 1.3f, 1.0f], ReverseRatio = 2.6f,
         TopSpeedKmh = 40, ReverseTopSpeedKmh = 15,
         BrakeForce = 56_000, HandbrakeForce = 32_000,
-        MaxSteerAngle = 38, SteerAngleAtTopSpeed = 16, SteerRate = 3.0f,
+        MaxSteerAngle = 38, SteerAngleAtTopSpeed = 16, SteerRate = 3.0f, MaxLateralAcceleration = 4.5f,
     };
 
     /// <summary>Six-wheel dump truck with the tipping bed, ~55 km/h.</summary>
@@ -66,7 +66,7 @@ public static class VehicleTunings
         MaxDriveForce = 44_000,
         TopSpeedKmh = 55, ReverseTopSpeedKmh = 14,
         BrakeForce = 95_000, HandbrakeForce = 50_000,
-        MaxSteerAngle = 35, SteerAngleAtTopSpeed = 10, SteerRate = 2.2f,
+        MaxSteerAngle = 38, SteerAngleAtTopSpeed = 12, SteerRate = 2.4f, MaxLateralAcceleration = 4.0f,
     };
 
     /// <summary>Slow, heavy road roller steering its front drum, ~12 km/h.</summary>
@@ -80,7 +80,7 @@ public static class VehicleTunings
         TorqueCurve = Curve(220, 2200), MaxRpm = 2200, GearRatios = [2.6f, 1.0f], ReverseRatio = 2.6f,
         TopSpeedKmh = 12, ReverseTopSpeedKmh = 8,
         BrakeForce = 60_000, HandbrakeForce = 40_000,
-        MaxSteerAngle = 32, SteerAngleAtTopSpeed = 26, SteerRate = 1.4f,
+        MaxSteerAngle = 32, SteerAngleAtTopSpeed = 26, SteerRate = 1.4f, MaxLateralAcceleration = 3.0f,
     };
 
     /// <summary>Six-wheel water tanker; the full tank sits high, ~60 km/h.</summary>
@@ -95,7 +95,7 @@ public static class VehicleTunings
         MaxDriveForce = 47_500,
         TopSpeedKmh = 60, ReverseTopSpeedKmh = 14,
         BrakeForce = 110_000, HandbrakeForce = 56_000,
-        MaxSteerAngle = 35, SteerAngleAtTopSpeed = 9, SteerRate = 2.2f,
+        MaxSteerAngle = 38, SteerAngleAtTopSpeed = 12, SteerRate = 2.4f, MaxLateralAcceleration = 3.5f,
     };
 
     /// <summary>Farm tractor with the trailer hitch at the back, ~40 km/h.</summary>
@@ -108,7 +108,7 @@ public static class VehicleTunings
         TorqueCurve = Curve(450, 2200), MaxRpm = 2200, GearRatios = [2.6f, 2.0f, 1.6f, 1.3f, 1.12f, 1.0f], ReverseRatio = 2.6f,
         TopSpeedKmh = 40, ReverseTopSpeedKmh = 14,
         BrakeForce = 40_000, HandbrakeForce = 22_000,
-        MaxSteerAngle = 40, SteerAngleAtTopSpeed = 15, SteerRate = 2.8f,
+        MaxSteerAngle = 40, SteerAngleAtTopSpeed = 15, SteerRate = 2.8f, MaxLateralAcceleration = 4.5f,
         HitchPoint = new Vector3(0, 0.55f, -1.98f),
     };
 
@@ -140,7 +140,7 @@ public static class VehicleTunings
         MaxDriveForce = 53_000,
         TopSpeedKmh = 70, ReverseTopSpeedKmh = 12,
         BrakeForce = 150_000, HandbrakeForce = 80_000,
-        MaxSteerAngle = 35, SteerAngleAtTopSpeed = 7, SteerRate = 1.8f,
+        MaxSteerAngle = 45, SteerAngleAtTopSpeed = 18, SteerRate = 2.4f, MaxLateralAcceleration = 3.5f,
     };
 
     /// <summary>Tracked excavator: skid steering, turns on the spot, ~8 km/h.</summary>
@@ -169,7 +169,7 @@ public static class VehicleTunings
         TorqueCurve = Curve(600, 2200), MaxRpm = 2200, GearRatios = [2.4f, 1.8f, 1.34f, 1.0f], ReverseRatio = 2.4f,
         TopSpeedKmh = 30, ReverseTopSpeedKmh = 14,
         BrakeForce = 85_000, HandbrakeForce = 48_000,
-        MaxSteerAngle = 40, SteerAngleAtTopSpeed = 20, SteerRate = 2.4f,
+        MaxSteerAngle = 40, SteerAngleAtTopSpeed = 20, SteerRate = 2.4f, MaxLateralAcceleration = 4.0f,
     };
 
     /// <summary>Track contacts at the same stations along both tracks.</summary>

@@ -1,0 +1,38 @@
+using Groundworks.Engine;
+using Groundworks.Game.Level;
+
+namespace Groundworks.Game.Scenes.Play;
+
+/// <summary>
+/// Shows the dumper's tipping lever (and with it the keys and the gamepad stick that tip the
+/// bed) exactly while the dumper is the player's to drive: released, its driving controls on
+/// screen, no pause panel and no result yet. So the bed never moves during an opening, behind
+/// the pause panel, in the finish view or after a failure, and it always can while driving,
+/// whichever step released the truck.
+/// </summary>
+public sealed class DumperLever : Behaviour
+{
+    public GamePlay game;
+    public GameObject dumper;
+
+    private bool _shown;
+
+    protected override void LateUpdate()
+    {
+        var body = dumper.GetComponent<Rigidbody>();
+        var driving = dumper.activeInHierarchy
+                      && body is not null && !body.isKinematic
+                      && game.ControlBtns.activeInHierarchy
+                      && !game.pausePanel.activeSelf
+                      && !game.levelFailPanel.activeSelf
+                      && !game.ResultDecided;
+        // only the changes are applied, so a level played with another machine keeps its own
+        // use of the touch rig
+        if (driving == _shown) return;
+        _shown = driving;
+        // the rig reads its axes only while its own object is on; in the dumper's levels the
+        // lever is the only control it feeds
+        game.TouchRigObject.SetActive(driving);
+        game.dumpTruckControl.SetActive(driving);
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Groundworks.Engine;
+using Groundworks.Game.Content.Behaviours;
+
+namespace Groundworks.Game.Scenes.Play;
+
+/// <summary>
+/// The snow that fills the stand-in dump truck of an excavator level, in three layers that rise
+/// in its bed, and the powder that puffs up as the bucket empties. All start hidden.
+/// </summary>
+internal static class StandInTruckLoad
+{
+    private const float BedFloor = 0.12f;
+    private const float BedMiddle = 2.3f;
+
+    public sealed record Result(GameObject[] Layers, GameObject Dust);
+
+    public static Result Build(StandInMachine truck)
+    {
+        var bed = truck.Part("bed") ?? truck.transform;
+        var layers = new GameObject[3];
+        for (var i = 0; i < 3; i++) layers[i] = Layer(bed, i);
+        return new Result(layers, Dust(bed));
+    }
+
+    private static GameObject Layer(Transform bed, int index)
+    {
+        var go = bed.gameObject.CreateChild($"truckSnow{index}");
+        var b = new MeshBuilder(1024);
+        var snow = new Color(244, 248, 255).Scaled(1f - 0.03f * index);
+        // each layer a wider, higher crown over the one below, so the bed visibly fills
+        var height = 0.45f + 0.4f * index;
+        b.Push(new Vector3(0, BedFloor, BedMiddle), default, new Vector3(1.0f + 0.04f * index, height, 1.9f + 0.1f * index));
+        b.Sphere(Vector3.Zero, 1f, 16, 8, snow);
+        b.Pop();
+        for (var k = 0; k < index + 1; k++)
+            b.Sphere(new Vector3(-0.5f + 0.5f * k, BedFloor + height * 0.85f, BedMiddle - 0.8f + 0.7f * k), 0.3f, 8, 5, snow.Scaled(0.97f));
+        go.AddComponent<MeshRenderer>().mesh = b.ToMesh($"standIn.truckSnow{index}");
+        go.SetActive(false);
+        return go;
+    }
+
+    private static GameObject Dust(Transform bed)
+    {
+        var go = bed.gameObject.CreateChild("truckSnowDust");
+        go.transform.localPosition = new Vector3(0, 1.4f, BedMiddle);
+        var dust = go.AddComponent<ParticleSystem>();
+        dust.loop = false;
+        dust.duration = 3f;
+        dust.rateOverTime = 40f;
+        dust.bursts = [new ParticleBurst(0f, 60)];
+        dust.startLifetime = new ParticleRange(1.0f, 2.0f);
+        dust.startSpeed = new ParticleRange(1f, 3f);
+        dust.startSize = new ParticleRange(0.4f, 0.9f);
+        dust.endSizeScale = 2.5f;
+        dust.startColor = new Color(250, 252, 255, 200);
+        dust.endColor = new Color(250, 252, 255, 0);
+        dust.coneAngle = 60f;
+        dust.shapeRadius = 1.2f;
+        dust.gravityModifier = 0.05f;
+        dust.randomSeed = 57;
+        dust.texture = SoftPuff.Texture;
+        go.SetActive(false);
+        return go;
+    }
+}
