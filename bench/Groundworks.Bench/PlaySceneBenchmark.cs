@@ -77,11 +77,11 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         var physics = (JitterPhysics)bench.Engine.Physics;
         for (var i = 0; i < perFrame.Length; i++)
         {
-            var events = (bench.Engine.TriggerMessages, bench.Engine.ObjectsMade, bench.Engine.ObjectsDestroyed, physics.AllocatingWorldSteps);
+            var events = (bench.Engine.TriggerMessages, bench.Engine.ObjectsMade, bench.Engine.ObjectsDestroyed, bench.Engine.ObjectsSwitched, physics.AllocatingWorldSteps);
             var before = GC.GetAllocatedBytesForCurrentThread();
             bench.Engine.Frame(Dt);
             perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (events != (bench.Engine.TriggerMessages, bench.Engine.ObjectsMade, bench.Engine.ObjectsDestroyed, physics.AllocatingWorldSteps)) continue;
+            if (events != (bench.Engine.TriggerMessages, bench.Engine.ObjectsMade, bench.Engine.ObjectsDestroyed, bench.Engine.ObjectsSwitched, physics.AllocatingWorldSteps)) continue;
             steadyFrames++;
             steadyBytes += perFrame[i];
         }
@@ -121,7 +121,7 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         Console.WriteLine($"  driven with the gas held ({speed:F0} km/h after {perFrame.Length / 60f:F0} s): {quiet} of {perFrame.Length} frames allocate nothing; " +
                           $"mean {perFrame.Average():F1} bytes/frame (coin and checkpoint effects copied when touched)");
         var steadyMean = steadyBytes / (double)Math.Max(1, steadyFrames);
-        Console.WriteLine($"  steady frames (no contact, no object made or removed, no physics pool grown): {steadyFrames} of {perFrame.Length}, " +
+        Console.WriteLine($"  steady frames (no contact, no object made, removed or switched, no physics pool grown): {steadyFrames} of {perFrame.Length}, " +
                           $"{steadyMean:F1} bytes/frame   {Goal(steadyMean, 0, "B")}");
         Console.WriteLine($"  driven by the level's autopilot (a test tool): {pilotBytes:F1} bytes/frame");
         Console.WriteLine($"  engine frame (missions, machine, physics, triggers, HUD)    {frame,10:F1} µs");

@@ -365,6 +365,8 @@ public sealed class GameEngine
     /// <summary>How many objects have been made (copies included) and destroyed: frames that make or remove objects are not steady either.</summary>
     public long ObjectsMade => _objectSerial;
     public long ObjectsDestroyed { get; private set; }
+    /// <summary>How many times an object was switched on or off (a mission step, a panel shown).</summary>
+    public long ObjectsSwitched { get; internal set; }
 
     /// <summary>Sends a trigger enter or exit to every enabled behaviour of an active object.</summary>
     public void SendTrigger(GameObject target, Collider other, bool enter)

@@ -11,7 +11,7 @@ namespace Groundworks.Game.Tests.Speed;
 /// A steady frame builds no garbage: the menu, every authored level driven with the keys held,
 /// the pause panel and the autopilot. A frame in which a trigger contact began or ended is not
 /// steady (a contact starts a routine and copies its effect, as the missions are written), nor
-/// one that makes or destroys objects, nor one in which Jitter2's own step grew its pools; those
+/// one that makes, destroys or switches objects, nor one in which Jitter2's own step grew its pools; those
 /// are left out, and nearly all frames must be steady for the run to count.
 /// </summary>
 public sealed class SteadyFrameAllocationTests
@@ -41,8 +41,8 @@ public sealed class SteadyFrameAllocationTests
     public void A_level_driven_with_the_keys_held_allocates_nothing_between_contacts(int mode, int level)
     {
         var game = Released(mode, level);
-        game.Engine.Input.SetKey(Key.W, true);
-        game.Engine.Input.SetKey(Key.D, true);
+        // the gas and the wheel, and the arm and bed keys of the machines that have them
+        foreach (var key in new[] { Key.W, Key.D, Key.J, Key.I, Key.T, Key.F, Key.U }) game.Engine.Input.SetKey(key, true);
         AssertSteadyFramesAllocateNothing(game.Engine, $"level {mode}-{level} with the gas held");
     }
 
@@ -70,11 +70,14 @@ public sealed class SteadyFrameAllocationTests
     private static MissionHarness Released(int mode, int level)
     {
         var game = new MissionHarness(s_levels.Value, new PackageMachines()).Play(mode, level);
-        Assert.True(game.Engine.RunUntil(() => game.DrivingOn, 30 * 60), $"level {mode}-{level} never handed the machine over");
+        // the driving controls, or in the excavator levels the arm control
+        Assert.True(game.Engine.RunUntil(() => game.DrivingOn || game.GamePlay.ExcavatorControl.activeSelf, 30 * 60),
+            $"level {mode}-{level} never handed the machine over");
         return game;
     }
 
-    private static (long, long, long) Events(GameEngine engine) => (engine.TriggerMessages, engine.ObjectsMade, engine.ObjectsDestroyed);
+    private static (long, long, long, long) Events(GameEngine engine) =>
+        (engine.TriggerMessages, engine.ObjectsMade, engine.ObjectsDestroyed, engine.ObjectsSwitched);
 
     private static void AssertSteadyFramesAllocateNothing(GameEngine engine, string what)
     {
