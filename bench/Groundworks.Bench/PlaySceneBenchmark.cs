@@ -113,6 +113,7 @@ internal sealed class PlaySceneBenchmark : IBenchmark
             // 50 Hz physics under 60 Hz frames: five steps for every six frames
             rawTimes[b] = MicrosPer(BatchFrames, () => raw.Step(0.02f)) * 50f / 60f;
         }
+        if (args.Contains("--profile")) Profile(bench);
         var frame = Median(frameTimes);
         var rawFrame = Median(rawTimes);
         var quiet = perFrame.Count(v => v == 0);
@@ -130,6 +131,26 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         Console.WriteLine($"  the machine is still on the road: {machine.activeSelf && controller.SpeedKmh > 1}, {controller.SpeedKmh:F0} km/h");
         Console.WriteLine($"(median of {Loads} loads; frames: median of {Batches} interleaved batches of {BatchFrames}; allocation over {AllocationFrames} frames)");
         return 0;
+    }
+
+    /// <summary>Where the frame goes: its time with each kind of behaviour switched off in turn, against the whole frame.</summary>
+    private static void Profile(PlaySceneBench bench)
+    {
+        var whole = MicrosPer(600, () => bench.Engine.Frame(Dt));
+        var ui = bench.Engine.Ui;
+        Console.WriteLine($"  UI draw list ({ui.DrawList().Count} elements) {MicrosPer(600, () => ui.DrawList()):F1} µs, a hit test {MicrosPer(600, () => ui.HitTest(new System.Numerics.Vector2(640, 360))):F1} µs");
+        Console.WriteLine($"  whole frame {whole:F1} µs; saved by switching off:");
+        foreach (var kind in bench.Engine.ActiveScene.FindObjectsOfType<Behaviour>().GroupBy(b => b.GetType()).ToList())
+        {
+            var was = kind.Select(b => b.enabled).ToArray();
+            foreach (var b in kind) b.enabled = false;
+            var without = MicrosPer(600, () => bench.Engine.Frame(Dt));
+            var k = 0;
+            foreach (var b in kind) b.enabled = was[k++];
+            var again = MicrosPer(600, () => bench.Engine.Frame(Dt));
+            Console.WriteLine($"    {kind.Key.Name,-28} {(whole + again) / 2 - without,8:F1} µs");
+            whole = again;
+        }
     }
 
     /// <summary>Which behaviours allocate: the frame's bytes with each kind of behaviour switched off in turn.</summary>
