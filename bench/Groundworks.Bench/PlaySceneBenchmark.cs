@@ -24,6 +24,7 @@ internal sealed class PlaySceneBenchmark : IBenchmark
     private const double FirstLoadGoalMs = 100;
     private const double LoadGoalMs = 50;
     private const double RatioGoal = 1.3;
+    private const double RealTimeGoal = 500;
 
     public string Name => "play-scene";
     public string Description => "ScenePlay load and Restart; the busiest City level's steady frame against raw physics";
@@ -128,6 +129,8 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         Console.WriteLine($"  engine frame (missions, machine, physics, triggers, HUD)    {frame,10:F1} µs");
         Console.WriteLine($"  bare Jitter2 step of the same colliders and body, per frame {rawFrame,10:F1} µs   engine/raw = {frame / rawFrame:F2}   {Goal(frame / rawFrame, RatioGoal, "x")}");
         Console.WriteLine("  (the raw world steps the same bodies but casts no wheel or camera rays and checks no triggers: a lower bound, not yet the fair baseline)");
+        var realTime = 1e6 / 60.0 / frame;
+        Console.WriteLine($"  headless simulation of this level: {realTime:F0}x real time   (goal ≥ {RealTimeGoal:F0}x){(realTime < RealTimeGoal ? "   over goal" : "")}");
         Console.WriteLine($"  the machine is still on the road: {machine.activeSelf && controller.SpeedKmh > 1}, {controller.SpeedKmh:F0} km/h");
         Console.WriteLine($"(median of {Loads} loads; frames: median of {Batches} interleaved batches of {BatchFrames}; allocation over {AllocationFrames} frames)");
         return 0;

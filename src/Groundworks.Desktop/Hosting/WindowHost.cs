@@ -112,6 +112,7 @@ internal sealed class WindowHost
     private int Frames(ScriptRunner? runner, AudioOutput audio, bool reportStartup, FrameTimings? timings)
     {
         long frame = 0;
+        var loads = reportStartup ? new LoadReport(Console.Out) : null;
         while (!Raylib.WindowShouldClose())
         {
             timings?.BeginFrame();
@@ -146,6 +147,8 @@ internal sealed class WindowHost
             {
                 Raylib.PollInputEvents();
             }
+            loads?.FrameDone(Engine);
+            loads?.BeforeEndFrame(Engine);
             Engine.EndFrame();
             timings?.EndFrame(Engine.Scenes.HasPendingLoad);
             runner?.AfterFrame();
