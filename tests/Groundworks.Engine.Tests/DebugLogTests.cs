@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Groundworks.Engine.Tests;
 
 /// <summary>The debug log keeps the latest lines in order, in a ring that never grows.</summary>
@@ -31,6 +33,8 @@ public sealed class DebugLogTests
     }
 
     [Fact]
+    // compiled optimised at once: the runtime's on-stack replacement of a long loop compiles (and allocates) mid-measurement
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void A_line_written_every_frame_allocates_nothing_once_the_ring_is_full_or_not()
     {
         var log = new DebugLog();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Groundworks.Engine.Tests;
 
@@ -75,10 +76,17 @@ public sealed class FlakeFieldTests
     }
 
     [Fact]
+    // compiled optimised at once: the runtime's on-stack replacement of a long loop compiles (and allocates) mid-measurement
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void A_frame_of_falling_snow_allocates_nothing()
     {
         var (engine, field) = Field(count: 500);
-        engine.Step(10);
+        // past the runtime's tier-up of the code involved, which may allocate on first calls
+        for (var i = 0; i < 200; i++)
+        {
+            field.transform.position += new Vector3(0.2f, 0, 0.1f);
+            engine.Step();
+        }
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 300; i++)
         {

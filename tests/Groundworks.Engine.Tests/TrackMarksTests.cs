@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Groundworks.Engine.Tests;
 
@@ -53,6 +54,8 @@ public sealed class TrackMarksTests
     }
 
     [Fact]
+    // compiled optimised at once: the runtime's on-stack replacement of a long loop compiles (and allocates) mid-measurement
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Laying_marks_allocates_nothing_and_a_smaller_ring_keeps_the_newest()
     {
         var (_, marks) = World(capacity: 600, lifetime: 100);

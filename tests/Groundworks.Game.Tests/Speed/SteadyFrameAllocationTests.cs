@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Groundworks.Engine;
 using Groundworks.Game.Content;
 using Groundworks.Game.Platform;
@@ -79,6 +80,8 @@ public sealed class SteadyFrameAllocationTests
     private static (long, long, long, long) Events(GameEngine engine) =>
         (engine.TriggerMessages, engine.ObjectsMade, engine.ObjectsDestroyed, engine.ObjectsSwitched);
 
+    // compiled optimised at once: the runtime's on-stack replacement of a long loop compiles (and allocates) mid-measurement
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AssertSteadyFramesAllocateNothing(GameEngine engine, string what)
     {
         for (var i = 0; i < WarmUpFrames; i++) engine.Frame(Dt);
