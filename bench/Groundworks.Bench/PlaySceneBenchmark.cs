@@ -11,7 +11,8 @@ namespace Groundworks.Bench;
 /// The gameplay scene: how long "ScenePlay" takes to load up to its first frame (a first load
 /// in the process, later loads with the level files and sounds already read, and a Restart),
 /// and the steady frame of the busiest City level while its autopilot drives: managed bytes
-/// per frame (goal 0) and the engine frame against the bare Jitter2 step of the same colliders
+/// per frame (goal 0) and the engine frame against a bare Jitter2 world of the same colliders
+/// doing the same ray queries and trigger tests
 /// and machine body, measured interleaved in the same run.
 /// </summary>
 internal sealed class PlaySceneBenchmark : IBenchmark
@@ -97,9 +98,13 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         bench.Autopilot(true);
         bench.Engine.Advance(2f);
         var raw = RawLevelWorld.Mirror(bench.Engine, bench.Scene.Selection.levelsTwo[busiest - 1], machine);
+        var jitter = (JitterPhysics)bench.Engine.Physics;
+        var raysBefore = jitter.RaysCast;
         var pilotBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < AllocationFrames; i++) bench.Engine.Frame(Dt);
         var pilotBytes = (GC.GetAllocatedBytesForCurrentThread() - pilotBefore) / (double)AllocationFrames;
+        // the baseline asks as many ray queries a frame as the game's frame did
+        raw.RaysPerFrame = (int)Math.Round((jitter.RaysCast - raysBefore) / (double)AllocationFrames);
         if (args.Contains("--allocation-types"))
         {
             using var types = new AllocationTypes();
@@ -111,8 +116,8 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         for (var b = 0; b < Batches; b++)
         {
             frameTimes[b] = MicrosPer(BatchFrames, () => bench.Engine.Frame(Dt));
-            // 50 Hz physics under 60 Hz frames: five steps for every six frames
-            rawTimes[b] = MicrosPer(BatchFrames, () => raw.Step(0.02f)) * 50f / 60f;
+            // 50 Hz physics under 60 Hz frames: five steps for every six frames, and the frame's rays
+            rawTimes[b] = MicrosPer(BatchFrames, () => raw.Step(0.02f)) * 50f / 60f + MicrosPer(BatchFrames, raw.Rays);
         }
         if (args.Contains("--profile")) Profile(bench);
         var frame = Median(frameTimes);
@@ -127,8 +132,7 @@ internal sealed class PlaySceneBenchmark : IBenchmark
                           $"{steadyMean:F1} bytes/frame   {Goal(steadyMean, 0, "B")}");
         Console.WriteLine($"  driven by the level's autopilot (a test tool): {pilotBytes:F1} bytes/frame");
         Console.WriteLine($"  engine frame (missions, machine, physics, triggers, HUD)    {frame,10:F1} µs");
-        Console.WriteLine($"  bare Jitter2 step of the same colliders and body, per frame {rawFrame,10:F1} µs   engine/raw = {frame / rawFrame:F2}   {Goal(frame / rawFrame, RatioGoal, "x")}");
-        Console.WriteLine("  (the raw world steps the same bodies but casts no wheel or camera rays and checks no triggers: a lower bound, not yet the fair baseline)");
+        Console.WriteLine($"  bare Jitter2: the same bodies, {raw.RaysPerFrame} rays a frame, {raw.Triggers} trigger boxes tested a step {rawFrame,6:F1} µs   engine/raw = {frame / rawFrame:F2}   {Goal(frame / rawFrame, RatioGoal, "x")}");
         var realTime = 1e6 / 60.0 / frame;
         Console.WriteLine($"  headless simulation of this level: {realTime:F0}x real time   (goal ≥ {RealTimeGoal:F0}x){(realTime < RealTimeGoal ? "   over goal" : "")}");
         Console.WriteLine($"  the machine is still on the road: {machine.activeSelf && controller.SpeedKmh > 1}, {controller.SpeedKmh:F0} km/h");

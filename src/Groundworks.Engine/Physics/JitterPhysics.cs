@@ -88,6 +88,9 @@ public sealed class JitterPhysics : IPhysicsSystem
     /// </summary>
     public int AllocatingWorldSteps { get; private set; }
 
+    /// <summary>Ray queries asked since the start (a benchmark's baseline casts as many).</summary>
+    public long RaysCast { get; private set; }
+
     /// <summary>Collider pairs overlapping through a trigger after the last step.</summary>
     public int TriggerOverlaps => _triggers.OverlapCount;
 
@@ -394,6 +397,7 @@ public sealed class JitterPhysics : IPhysicsSystem
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool hitTriggers = false,
         Rigidbody? ignore = null)
     {
+        RaysCast++;
         hit = default;
         var length = direction.Length();
         if (!(length > 1e-9f) || !(maxDistance > 0)) return false;
