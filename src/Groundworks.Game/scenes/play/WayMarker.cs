@@ -85,7 +85,7 @@ internal sealed class WayMarker : Behaviour
         var metres = (int)MathF.Round(Vector3.Distance(Flat(t.position), Flat(Target.transform.position)));
         if (metres == _shownMetres || distance is null) return;
         _shownMetres = metres;
-        distance.text = metres.ToString(CultureInfo.InvariantCulture) + " m";
+        distance.text = TextCache.Metres(metres);
     }
 
     private GameObject? NextTarget(Vector3 machine)
