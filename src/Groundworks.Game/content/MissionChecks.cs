@@ -26,6 +26,7 @@ internal static class MissionChecks
         CheckGroupCameras(level, p);
         CheckSnowFields(level, p);
         CheckGoal(level, p);
+        StageChecks.Check(level, p);
     }
 
     public static string GoalName(LevelGoal goal) => goal switch

@@ -29,6 +29,9 @@ public sealed class LevelSeletion : Behaviour
     public GameObject levelMissingPanel;
     public Text levelMissingText;
 
+    /// <summary>The machine this load's setup put on its spawn point; only it runs the level's opening.</summary>
+    public GameObject? PlacedVehicle { get; private set; }
+
     /// <summary>How long the card stays before the menu comes back (real seconds).</summary>
     public const float MissingLevelSeconds = 2.5f;
 
@@ -90,6 +93,7 @@ public sealed class LevelSeletion : Behaviour
     {
         var registry = TruckLoad.Instance!;
         var vehicle = VehicleOf(registry, setup.Vehicle);
+        PlacedVehicle = vehicle;
         vehicle.SetActive(true);
         if (setup.Extra == SetupExtra.Trailer) registry.TrollyinTractor.SetActive(true);
         vehicle.transform.position = spawn.transform.position;

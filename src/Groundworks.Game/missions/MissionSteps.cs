@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine;
+using Groundworks.Game.Level;
 
 namespace Groundworks.Game.Missions;
 
@@ -15,4 +16,11 @@ internal static class MissionSteps
         var at = handler.transform.position + new Vector3(0, EffectHeight, 0);
         handler.Instantiate(template, at, Quaternion.Identity);
     }
+
+    /// <summary>
+    /// Whether a handler's vehicle opens the level: the one level setup placed does; a machine
+    /// switched on later by a stage of the mission takes over play without a second opening.
+    /// </summary>
+    public static bool OpensLevel(GameObject vehicle) =>
+        LevelSeletion.Instance is not { IsDestroyed: false, PlacedVehicle: { } placed } || placed == vehicle;
 }

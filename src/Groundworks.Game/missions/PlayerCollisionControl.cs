@@ -49,6 +49,9 @@ public sealed class PlayerCollisionControl : Behaviour
 
     protected override void OnTriggerEnter(Collider other) => StartCoroutine(Contact(other));
 
+    /// <summary>A contact heard on this handler's behalf by the vehicle it sits under.</summary>
+    internal void Hear(Collider other) => StartCoroutine(Contact(other));
+
     /// <summary>Hands the excavator levels over to the arm control; nothing elsewhere.</summary>
     public void ExcavtorControl()
     {
@@ -57,7 +60,8 @@ public sealed class PlayerCollisionControl : Behaviour
     }
 
     /// <summary>The opening of the level's catalogue record, where this handler plays it.</summary>
-    private IEnumerator<YieldInstruction?> StartScene() => OpeningRunner.Run(OpeningRunner.StepsFor(OpeningBy.First), ObjectOf, Player);
+    private IEnumerator<YieldInstruction?> StartScene() =>
+        OpeningRunner.Run(MissionSteps.OpensLevel(Player) ? OpeningRunner.StepsFor(OpeningBy.First) : [], ObjectOf, Player);
 
     private GameObject ObjectOf(MissionObject target) => OpeningRunner.ControllerObject(target) ?? target switch
     {

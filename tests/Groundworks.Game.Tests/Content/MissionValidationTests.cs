@@ -47,8 +47,9 @@ public sealed class MissionValidationTests
         var level = result.Level!;
         Assert.Equal(15, level.Triggers.Count(t => t.Group == "snowWork" && t.Tag == "RoadSnow"));
         Assert.Equal(15, level.Triggers.Count(t => t.Group == "snowWork1" && t.Tag == "RoadSnow1"));
-        Assert.Equal(["snowWork", "snowWork1", "snowInTruck", "part2"], level.Groups.Select(g => g.Name));
-        Assert.Equal([false, false, true, true], level.Groups.Select(g => g.Hidden));
+        string[] heaps = ["heap1", "heap2", "heap3", "heap4", "heap5", "heap6", "heap7"];
+        Assert.Equal(["snowWork", "snowWork1", "snowInTruck", "part2", "part1", "loadScene", .. heaps], level.Groups.Select(g => g.Name));
+        Assert.Equal([false, false, true, true, false, true, .. heaps.Select(_ => true)], level.Groups.Select(g => g.Hidden));
         var loader = level.Triggers.Single(t => t.Name == "loader");
         Assert.Equal((TriggerKind.Zone, LevelRules.Untagged, "loadingPoint"), (loader.Kind, loader.Tag, loader.Role));
         Assert.Equal(["pose", "marker"], loader.Children.Select(c => c.Name));

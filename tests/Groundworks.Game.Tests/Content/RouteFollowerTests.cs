@@ -102,4 +102,33 @@ public sealed class RouteFollowerTests
         Assert.InRange(worst, 0f, 3.5f);
         Assert.True(seconds < data.TimeLimit * 0.5f, $"{seconds:0} s");
     }
+
+    // a U-shaped route: up x = 0, across z = 100, back down x = 60
+    private static readonly RoutePoint[] UTurn =
+        [P(0, 0, 8), P(0, 50, 8), P(0, 100, 8), P(30, 100, 8), P(60, 100, 8), P(60, 50, 8), P(60, 0, 8)];
+
+    public static TheoryData<float, float, int, int> Moves() => new()
+    {
+        // put ahead on the route by a stage: the follower goes on from there
+        { 60, 40, 0, 5 },
+        { 40, 101, 0, 3 },
+        // never further back than it already was, even where the route passes close by
+        { 1, 10, 4, 5 },
+        // a machine taking over where the route started is where it says
+        { 0, 3, 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_machine_moved_by_a_stage_is_picked_up_at_the_nearest_point_ahead(float x, float z, int fromSegment, int segment)
+    {
+        var follower = new RouteFollower(UTurn);
+
+        follower.Rejoin(new Vector3(x, 0, z), fromSegment);
+
+        Assert.Equal(segment, follower.Segment);
+        Assert.False(follower.Finished);
+        var command = follower.Drive(new Vector3(x, 0, z), segment >= 5 ? -Vector3.UnitZ : Vector3.UnitZ, 0f, Tractor, 1f / 60f);
+        Assert.True(command.Throttle > 0f, "a rejoined machine drives on");
+    }
 }

@@ -17,13 +17,15 @@ public sealed class ScenePlayTests
 
     private readonly GameEngine _engine = new() { RethrowFaults = true };
     private PlayScene _scene = null!;
+    /// <summary>The levels the scene is built from, when a test needs other content than the game's.</summary>
+    private LevelLibrary? _library;
 
     public ScenePlayTests()
     {
         SessionReset.All();
         _engine.Scenes.Register(new SceneDefinition(SceneIds.Menu, "Menu", s => s.CreateObject(MissionHarness.MenuMarker)));
         _engine.Scenes.Register(new SceneDefinition(SceneIds.GamePlayIndex, SceneIds.GamePlay,
-            s => _scene = PlaySceneBuilder.Build(s, s_levels.Value, new PackageMachines())));
+            s => _scene = PlaySceneBuilder.Build(s, _library ?? s_levels.Value, new PackageMachines())));
     }
 
     private void Play(int mode, int level)
@@ -55,6 +57,12 @@ public sealed class ScenePlayTests
     [Fact]
     public void A_level_that_is_not_built_yet_sends_the_player_back_with_one_line()
     {
+        // the game's content as it would be without the file of Carrier level 4
+        var files = Directory.GetFiles(Path.Combine(LevelLibrary.DefaultContentDirectory, "levels"), "*.json")
+            .Where(f => Path.GetFileName(f) != LevelRules.FileNameOf(1, 4))
+            .Select(f => (Path.GetFileName(f), File.ReadAllText(f))).ToArray();
+        using var folder = new Content.LevelFixtures.Folder(files);
+        _library = LevelLibrary.Load(folder.Path);
         Play(1, 4);
         var card = _scene.Selection.levelMissingPanel;
         Assert.True(card.activeSelf);

@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Game.Content.Behaviours;
 using Groundworks.Game.Level;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Platform;
@@ -8,7 +9,8 @@ namespace Groundworks.Game.Content.Autopilot;
 /// <summary>
 /// Tips the dumper's load while the autopilot drives, as a player following the instruction
 /// would: on the last stretch before the finish it holds the tipping axis until the bed is up,
-/// then leaves it there. An empty truck is never tipped.
+/// then leaves it there. An empty truck is never tipped, nor one whose level unloads it at an
+/// unloading point (the stand-in truck there tips the load).
 /// </summary>
 public sealed class BedAutopilot : Behaviour
 {
@@ -31,7 +33,9 @@ public sealed class BedAutopilot : Behaviour
         _tipping = false;
         var on = Engine.Services.Get<AutopilotSwitch>()?.On ?? false;
         if (!on || !bed.MudPoint) return;
-        var follower = LevelSeletion.Instance?.ChosenRoot()?.GetComponent<LevelAutopilot>()?.Follower;
+        var root = LevelSeletion.Instance?.ChosenRoot();
+        if (root?.GetComponent<LevelObjects>() is { } objects && objects.WithRole("unloadingPoint").Count > 0) return;
+        var follower = root?.GetComponent<LevelAutopilot>()?.Follower;
         if (follower is null || follower.Length - follower.Travelled > TipBeforeEnd) return;
         _tipping = ExcavatorControl.Normalised(bed.DumperBody.localEulerAngles.X) > bed.minDumper;
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Content.Behaviours;
 using Groundworks.Game.Platform;
@@ -11,17 +12,23 @@ namespace Groundworks.Game.Content.Autopilot;
 /// so only the active level's autopilot runs, and writes its input in LateUpdate: the on-screen
 /// controls write theirs in Update, the machine reads its input in the next fixed step, so the
 /// autopilot's input is the one that counts while it is on and nothing of the controls changes.
-/// A frozen machine (an opening, the objective panel, the finish view) is left alone.
+/// A frozen machine (an opening, the objective panel, the finish view) is left alone. The route
+/// runs through every stage of a mission: when a stage puts the machine elsewhere on it, or hands
+/// play to another machine, the autopilot picks the route up from where that machine stands.
 /// </summary>
 public sealed class LevelAutopilot : Behaviour
 {
     private const float StuckSeconds = 2.5f;
     private const float ReverseSeconds = 1.8f;
+    /// <summary>A machine that moved further than this in one frame was put somewhere by a stage of the mission.</summary>
+    private const float StageMove = 6f;
 
     /// <summary>The machine to drive; when not set, the machine in play (the one the driving controls drive).</summary>
     public VehicleController? vehicle;
     private RouteFollower? _follower;
     private VehicleController? _driving;
+    private Vector3 _lastPosition;
+    private RoutePoint[]? _route;
     private float _stuckTime;
     private float _reverseTime;
     private float _reverseSteer;
@@ -36,22 +43,39 @@ public sealed class LevelAutopilot : Behaviour
         {
             _follower = null;
             _driving = null;
+            _route = null;
             return;
         }
         var machine = vehicle is { IsDestroyed: false } && vehicle.gameObject.activeInHierarchy ? vehicle : PlayerVehicles.Of(Engine).Active;
         if (machine is null) return;
         var route = GetComponent<LevelRoute>();
         if (route is null || route.points.Length < 2) return;
+        // a held machine is left alone; where a stage put it is seen when it is let go
+        var body = machine.GetComponent<Rigidbody>();
+        if (body is null || body.isKinematic) return;
+        var position = machine.transform.position;
         if (_follower is null || machine != _driving)
         {
+            var reached = _driving is not null ? _follower?.Segment : null;
             _driving = machine;
-            // a level of two stages has a route for each; the machine drives the one that starts near it
-            _follower = new RouteFollower(route.From(machine.transform.position), machine.Trailer is not null || Wheelbase(machine) > 5f ? 1.4f : 1f);
+            // a level of two stages has a route for each; the machine drives the one that starts near it,
+            // and a machine taking over on the same route goes on from where the other got to
+            var points = route.From(position);
+            var sameRoute = points == _route;
+            _route = points;
+            _follower = new RouteFollower(points, machine.Trailer is not null || Wheelbase(machine) > 5f ? 1.4f : 1f);
+            if (sameRoute && reached is { } segment) _follower.Rejoin(position, segment);
             _stuckTime = 0f;
             _reverseTime = 0f;
         }
-        var body = machine.GetComponent<Rigidbody>();
-        if (body is null || body.isKinematic) return;
+        else if (Vector3.Distance(position, _lastPosition) > StageMove)
+        {
+            // a stage put the machine somewhere else along the route (a loading spot)
+            _follower.Rejoin(position, _follower.Segment);
+            _stuckTime = 0f;
+            _reverseTime = 0f;
+        }
+        _lastPosition = position;
         machine.SetInput(Next(machine, Time.deltaTime));
     }
 

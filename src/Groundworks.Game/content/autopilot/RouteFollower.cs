@@ -91,6 +91,35 @@ public sealed class RouteFollower
         return new DriveCommand(throttle, steer, brake, false);
     }
 
+    /// <summary>
+    /// Picks the route up where a machine now stands after it was moved, or where a machine that
+    /// took over from another stands: the nearest point of the route from <paramref name="fromSegment"/>
+    /// on, never further back.
+    /// </summary>
+    public void Rejoin(Vector3 position, int fromSegment = 0)
+    {
+        var at = new Vector2(position.X, position.Z);
+        var start = Math.Clamp(fromSegment, 0, _points.Length - 2);
+        var best = start;
+        var bestDistance = float.MaxValue;
+        var bestT = 0f;
+        for (var i = start; i < _points.Length - 1; i++)
+        {
+            var (d, t) = Nearest(at, _points[i], _points[i + 1]);
+            if (d < bestDistance - 0.01f)
+            {
+                bestDistance = d;
+                best = i;
+                bestT = t;
+            }
+        }
+        Segment = best;
+        CrossTrackError = bestDistance;
+        Travelled = _distanceAt[best] + bestT * (_distanceAt[best + 1] - _distanceAt[best]);
+        Finished = false;
+        _integral = 0f;
+    }
+
     /// <summary>Moves the machine's place on the route forward to its nearest point, never back.</summary>
     private void Track(Vector2 at)
     {

@@ -12,13 +12,14 @@ public static class LevelRoleTable
         // a gate that opens while the machine is in its trigger (its animator plays "Gate11" / "GateClose")
         new("gate", LevelRoles.Holder.Trigger, Machines.GateFitting.Attach),
         // the spot the machine parks on; child 0 is its marker
-        new("parkingSpot", LevelRoles.Holder.Trigger, null),
+        new("parkingSpot", LevelRoles.Holder.Trigger, StageRoles.Parking, "part1", "part2"),
         // where the truck is loaded; child 0 is the loading pose, child 1 the marker
-        new("loadingPoint", LevelRoles.Holder.Trigger, null),
+        new("loadingPoint", LevelRoles.Holder.Trigger, StageRoles.Loading, "part1", "part2", "dumperTruckScene"),
         // where the truck is unloaded; child 1 is the marker
-        new(LevelRoleNames.UnloadingPoint, LevelRoles.Holder.Trigger, null),
+        new(LevelRoleNames.UnloadingPoint, LevelRoles.Holder.Trigger, StageRoles.Unloading,
+            "sandLayers", "dummyDumperTruck2", "finishAnimateCam"),
         // the worker picked up in the first Carrier level
-        new("character", LevelRoles.Holder.Trigger, null),
+        new("character", LevelRoles.Holder.Trigger, StageRoles.Character),
         // the zone over the truck that the excavator's bucket drops snow into
         new("dropZone", LevelRoles.Holder.Trigger, null),
         // a field of snow pieces the bucket scoops from

@@ -34,6 +34,7 @@ internal static class HandlerWiring
         var truck = registry.proTransportTruck;
         Second(truck, m);
         First(truck.CreateChild(TruckHandleName), truck, m);
+        truck.AddComponent<CarrierTruckContacts>().handler = truck.GetComponentInChildren<PlayerCollisionControl>(includeInactive: true)!;
     }
 
     private static void First(GameObject carrier, GameObject vehicle, MissionObjects m)

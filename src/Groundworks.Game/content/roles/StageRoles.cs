@@ -1,0 +1,141 @@
+using System.Numerics;
+using Groundworks.Engine;
+using Groundworks.Game.Content.Behaviours;
+using Groundworks.Game.Machines;
+
+namespace Groundworks.Game.Content;
+
+/// <summary>
+/// Attaches the two-stage mission behaviours and the character pickup to the level objects that
+/// play their roles, with the links the level file names and the effects they switch.
+/// </summary>
+internal static class StageRoles
+{
+    /// <summary>A machine put on a loading spot stands this far above the ground, as on a spawn point.</summary>
+    public const float LoadingPoseLift = 0.4f;
+    /// <summary>Where the sand falls from, over the dumper's bed, in the loading spot's own space.</summary>
+    private static readonly Vector3 SandChute = new(0f, 7.5f, -1.2f);
+    /// <summary>Where the dust of the unloading rises, behind the stand-in's tail, in its own space.</summary>
+    private static readonly Vector3 DumpTail = new(0f, 1.2f, -8.5f);
+
+    public const string UnloadState = "unload";
+
+    public static void Parking(RoleTarget t)
+    {
+        var parking = t.Object.AddComponent<ParkingPart1>();
+        parking.part1 = t.Link("part1")!;
+        parking.part2 = t.Link("part2")!;
+        parking.dummyProTransportTruck = t.Link("dummyProTransportTruck")!;
+    }
+
+    public static void Loading(RoleTarget t)
+    {
+        var loading = t.Object.AddComponent<LevelFirstPart>();
+        loading.part1 = t.Link("part1")!;
+        loading.part2 = t.Link("part2")!;
+        loading.dumperTruckScene = t.Link("dumperTruckScene")!;
+        loading.sandDummyTruck = t.Link("sandDummyTruck")!;
+        var spot = t.Object.transform.GetChild(0);
+        spot.localPosition += new Vector3(0f, LoadingPoseLift, 0f);
+        // a level may place its own sand effect; otherwise it pours from over the bed
+        loading.unloadSand = t.Link("unloadSand") ?? SandOver(t.Object, spot);
+    }
+
+    public static void Unloading(RoleTarget t)
+    {
+        var unloading = t.Object.AddComponent<LevelSecondPart>();
+        unloading.sandLayers = t.LinksOf("sandLayers");
+        unloading.finishAnimateCam = t.Link("finishAnimateCam")!;
+        var dummy = t.Link("dummyDumperTruck2")!;
+        unloading.dummyDumperTruck2 = dummy;
+        TippingClip(dummy);
+        // the unloading is watched by the level's own camera while the stand-in works
+        if (t.Link("unloadingCam") is { } watch) dummy.AddComponent<CompanionObject>().companion = watch;
+        unloading.UnloadDustSecondParticle = t.Link("UnloadDustSecondParticle") ?? DustBehind(t.Object, dummy);
+    }
+
+    public static void Character(RoleTarget t)
+    {
+        t.Object.AddComponent<CharacterTouch>();
+        t.Object.AddComponent<CharacterWalk>();
+    }
+
+    /// <summary>The stand-in dumper's animator plays its bed going up and its tailgate swinging out once enabled.</summary>
+    private static void TippingClip(GameObject dummy)
+    {
+        var animator = dummy.GetComponent<Animator>() ?? dummy.AddComponent<Animator>();
+        var machine = dummy.GetComponent<StandInMachine>();
+        var clip = new AnimationClip(UnloadState);
+        if (machine?.Part("bed") is { } bed)
+            clip.AddTrack(PathOf(dummy.transform, bed), AnimatedProperty.LocalEulerAngles,
+                new Keyframe(0f, Vector3.Zero), new Keyframe(0.4f, Vector3.Zero), new Keyframe(3.2f, new Vector3(-48f, 0f, 0f)),
+                new Keyframe(26f, new Vector3(-48f, 0f, 0f)));
+        if (machine?.Part("tailgate") is { } tailgate)
+            clip.AddTrack(PathOf(dummy.transform, tailgate), AnimatedProperty.LocalEulerAngles,
+                new Keyframe(0f, Vector3.Zero), new Keyframe(1.2f, Vector3.Zero), new Keyframe(2.4f, new Vector3(-40f, 0f, 0f)),
+                new Keyframe(26f, new Vector3(-40f, 0f, 0f)));
+        if (!animator.HasState(UnloadState)) animator.AddState(UnloadState, clip);
+        animator.defaultState = UnloadState;
+        animator.enabled = false;
+    }
+
+    private static string PathOf(Transform root, Transform part)
+    {
+        var names = new List<string>();
+        for (var t = part; t is not null && t != root; t = t.parent) names.Add(t.name);
+        names.Reverse();
+        return string.Join("/", names);
+    }
+
+    private static GameObject SandOver(GameObject point, Transform spot)
+    {
+        var sand = point.CreateChild("unloadSand");
+        sand.transform.position = spot.TransformPoint(SandChute);
+        sand.transform.rotation = spot.rotation;
+        SandStream(sand);
+        sand.SetActive(false);
+        return sand;
+    }
+
+    private static GameObject DustBehind(GameObject point, GameObject dummy)
+    {
+        var dust = point.CreateChild("UnloadDustSecondParticle");
+        dust.transform.position = dummy.transform.TransformPoint(DumpTail);
+        Dust(dust);
+        dust.SetActive(false);
+        return dust;
+    }
+
+    private static void SandStream(GameObject go)
+    {
+        var sand = go.AddComponent<ParticleSystem>();
+        // the cone opens around up: turned over, it pours down into the bed
+        go.transform.localRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        sand.rateOverTime = 160f;
+        sand.startLifetime = new ParticleRange(0.9f, 1.2f);
+        sand.startSpeed = new ParticleRange(1.5f, 3f);
+        sand.startSize = new ParticleRange(0.25f, 0.5f);
+        sand.endSizeScale = 1.6f;
+        sand.startColor = new Color(206, 170, 110, 230);
+        sand.endColor = new Color(196, 162, 104, 140);
+        sand.coneAngle = 8f;
+        sand.shapeRadius = 0.5f;
+        sand.gravityModifier = 1f;
+        sand.randomSeed = 17;
+    }
+
+    private static void Dust(GameObject go)
+    {
+        var dust = go.AddComponent<ParticleSystem>();
+        dust.rateOverTime = 45f;
+        dust.startLifetime = new ParticleRange(1.8f, 3f);
+        dust.startSpeed = new ParticleRange(0.8f, 2.2f);
+        dust.startSize = new ParticleRange(0.8f, 1.6f);
+        dust.endSizeScale = 3f;
+        dust.startColor = new Color(214, 190, 146, 150);
+        dust.endColor = new Color(214, 190, 146, 0);
+        dust.coneAngle = 50f;
+        dust.shapeRadius = 2f;
+        dust.randomSeed = 29;
+    }
+}

@@ -1,0 +1,22 @@
+using Groundworks.Engine;
+using Groundworks.Game.Core;
+using Groundworks.Game.Menu;
+
+namespace Groundworks.Game.Missions;
+
+/// <summary>
+/// In "Carrier" the transport truck takes over from a parked machine and is played under the
+/// first handler's rules: stone zones and deadly water, which the truck's own handler does not
+/// know, reach the first handler riding on it. Everything else stays with the truck's handler,
+/// so a coin or the finish is still handled once.
+/// </summary>
+public sealed class CarrierTruckContacts : Behaviour
+{
+    public PlayerCollisionControl handler;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (MainMenu.mode != GameModes.Carrier.Number) return;
+        if (other.gameObject.CompareTag("Stones") || other.gameObject.CompareTag("WaterFail")) handler.Hear(other);
+    }
+}
