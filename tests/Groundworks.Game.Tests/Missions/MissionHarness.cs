@@ -24,7 +24,7 @@ internal sealed class MissionHarness
     private static readonly Lazy<SoundBank> s_sounds = new(() => new SoundBank());
     private static readonly Lazy<LevelLibrary> s_everyLevel = new(EveryLevelLibrary);
 
-    public MissionHarness(LevelLibrary? library = null, IMachineSource? machines = null)
+    public MissionHarness(LevelLibrary? library = null, IMachineSource? machines = null, MachineRegistry? table = null)
     {
         SessionReset.All();
         var levels = library ?? s_everyLevel.Value;
@@ -33,7 +33,7 @@ internal sealed class MissionHarness
         Engine.Scenes.Register(new SceneDefinition(SceneIds.Startup, "Startup", _ => { }));
         Engine.Scenes.Register(new SceneDefinition(SceneIds.Menu, "Menu", s => s.CreateObject(MenuMarker)));
         Engine.Scenes.Register(new SceneDefinition(SceneIds.GamePlayIndex, SceneIds.GamePlay,
-            s => Scene = PlaySceneBuilder.Build(s, levels, machines ?? new PlainMachines())));
+            s => Scene = PlaySceneBuilder.Build(s, levels, machines ?? new PlainMachines(), table)));
     }
 
     public GameEngine Engine { get; }
@@ -54,17 +54,7 @@ internal sealed class MissionHarness
         return this;
     }
 
-    public GameObject Vehicle(VehicleSlot slot) => slot switch
-    {
-        VehicleSlot.jcbTractor => Registry.jcbTractor,
-        VehicleSlot.dumperTruck => Registry.dumperTruck,
-        VehicleSlot.proTransportTruck => Registry.proTransportTruck,
-        VehicleSlot.waterTruck => Registry.waterTruck,
-        VehicleSlot.TractorTrailor => Registry.TractorTrailor,
-        VehicleSlot.Excavator => Registry.Excavator,
-        VehicleSlot.loaderCutter => Registry.loaderCutter,
-        _ => Registry.Roller,
-    };
+    public GameObject Vehicle(VehicleSlot slot) => Registry.Vehicle(slot);
 
     public bool Frozen(GameObject vehicle) => vehicle.GetComponent<Rigidbody>()!.isKinematic;
 

@@ -22,19 +22,20 @@ internal static class HandlerWiring
 {
     public const string TruckHandleName = "MissionHandle";
 
-    public static void Attach(TruckLoad registry, MissionObjects m)
+    public static void Attach(TruckLoad registry, MachineRegistry table, MissionObjects m)
     {
-        GameObject[] firstHandlerVehicles =
-        [
-            registry.jcbTractor, registry.dumperTruck, registry.waterTruck, registry.TractorTrailor,
-            registry.Excavator, registry.loaderCutter, registry.Roller,
-        ];
-        foreach (var vehicle in firstHandlerVehicles) First(vehicle, vehicle, m);
-
-        var truck = registry.proTransportTruck;
-        Second(truck, m);
-        First(truck.CreateChild(TruckHandleName), truck, m);
-        truck.AddComponent<CarrierTruckContacts>().handler = truck.GetComponentInChildren<PlayerCollisionControl>(includeInactive: true)!;
+        foreach (var row in table.Rows.Where(r => r.Handlers == MissionHandlers.First))
+        {
+            var vehicle = registry.Machines[row.Name];
+            First(vehicle, vehicle, m);
+        }
+        foreach (var row in table.Rows.Where(r => r.Handlers == MissionHandlers.Second))
+        {
+            var truck = registry.Machines[row.Name];
+            Second(truck, m);
+            First(truck.CreateChild(TruckHandleName), truck, m);
+            truck.AddComponent<CarrierTruckContacts>().handler = truck.GetComponentInChildren<PlayerCollisionControl>(includeInactive: true)!;
+        }
     }
 
     private static void First(GameObject carrier, GameObject vehicle, MissionObjects m)
