@@ -23,7 +23,8 @@ internal sealed class RenderBenchmark : IBenchmark
     private const int FramesPerBatch = 60;
 
     public string Name => "render";
-    public string Description => "frame time of N boxes, instanced vs one draw each vs raw Raylib (needs a display)";
+    public string Description =>
+        "frame time of N boxes, instanced vs one draw each vs raw Raylib; 'render city [LEVEL] [--size WxH] [--screenshot STEM]' a City level's frame by shadow quality (needs a display)";
 
     public int Run(IReadOnlyList<string> args)
     {
@@ -35,6 +36,15 @@ internal sealed class RenderBenchmark : IBenchmark
             Console.Error.WriteLine("the render benchmark opens a window: set DISPLAY (e.g. run Xvfb :99 and DISPLAY=:99)");
             return 2;
         }
+        if (args.Count > 0 && args[0] == "city")
+        {
+            var level = args.Count > 1 && int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var l) && l is >= 1 and <= 10 ? l : 5;
+            var sizeAt = args.ToList().IndexOf("--size");
+            var (w, h) = (1280, 720);
+            if (sizeAt >= 0 && sizeAt + 1 < args.Count && args[sizeAt + 1].Split('x') is [var ws, var hs]
+                && int.TryParse(ws, out var pw) && int.TryParse(hs, out var ph)) (w, h) = (pw, ph);
+            return CityRenderBenchmark.Run(level, w, h, screenshot);
+        }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "Groundworks render benchmark");
@@ -42,7 +52,8 @@ internal sealed class RenderBenchmark : IBenchmark
         {
             Raylib.SetTargetFPS(0);
             var engine = BuildScene(count, out var mesh);
-            using var renderer = new SceneRenderer();
+            // like for like with the raw drawing: no shadow map, a plain sky ('render city' compares those)
+            using var renderer = new SceneRenderer { ShadowsOverride = ShadowQuality.Off, Sky = false };
             using var raw = new RawDraw(engine, mesh);
 
             var instanced = new double[Batches];
@@ -167,7 +178,7 @@ internal sealed class RenderBenchmark : IBenchmark
             var s = engine.ActiveScene.RenderSettings;
             static Vector3 V(EngineColor c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
             _light = new FrameLighting(Vector3.Normalize(engine.Rendering.Sun!.transform.forward), Vector3.One, V(s.AmbientColor),
-                V(s.FogColor), s.FogStart, s.FogEnd, cam.transform.position);
+                V(s.AmbientColor), V(s.FogColor), s.FogStart, s.FogEnd, cam.transform.position);
         }
 
         public void Draw(bool instanced)
@@ -186,6 +197,7 @@ internal sealed class RenderBenchmark : IBenchmark
             Rlgl.DisableBackfaceCulling();
             var program = instanced ? _shader.Instanced : _shader.Single;
             program.SetFrame(_light);
+            program.SetShadows(0f, Matrix4x4.Identity, SunShadows.TextureSlot, 0f, 0f);
             for (var s = 0; s < _surfaces.Length; s++)
             {
                 program.SetSurface(_surfaces[s], GpuTextureCache.White);

@@ -42,7 +42,7 @@ internal sealed class AudioOutput : IDisposable
     {
         if (!Ready) return;
         _frame++;
-        var listener = audio.ListenerVolume;
+        var listener = audio.Listener;
         foreach (var source in audio.Sources)
         {
             var clip = source.clip;
@@ -63,7 +63,10 @@ internal sealed class AudioOutput : IDisposable
             {
                 Raylib.PlaySound(voice.Sound);
             }
-            Raylib.SetSoundVolume(voice.Sound, source.volume * listener);
+            var place = audio.PlacementOf(source, listener);
+            Raylib.SetSoundVolume(voice.Sound, place.Gain);
+            // Raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right)
+            Raylib.SetSoundPan(voice.Sound, 0.5f - place.Pan * 0.5f);
             Raylib.SetSoundPitch(voice.Sound, MathF.Max(0.05f, source.pitch));
         }
         ReleaseVoicesOfGoneSources();

@@ -1,3 +1,4 @@
+using Groundworks.Desktop.Audio;
 using Groundworks.Desktop.Launch;
 using Groundworks.Desktop.Platform;
 using Groundworks.Engine;
@@ -17,12 +18,15 @@ internal sealed class GameSession : IDisposable
     private GameSession(GameEngine engine, string dataDir, LogFileWriter? logFile)
     {
         Engine = engine;
+        Sound = new SoundRecording(engine.Audio);
         DataDir = dataDir;
         _logFile = logFile;
     }
 
     public GameEngine Engine { get; }
     public string DataDir { get; }
+    /// <summary>Recordings of what the game plays (the command line's and a script's).</summary>
+    public SoundRecording Sound { get; }
 
     /// <summary>Null with a message when the run cannot start (the log file cannot be written).</summary>
     public static GameSession? Start(CommandLineOptions options, TextWriter errors, out string? error)
@@ -41,12 +45,23 @@ internal sealed class GameSession : IDisposable
         engine.Services.Register(options.ToLaunchOptions());
         engine.Platform.UrlOpener = new UrlOpener(errors).Open;
         GameScenes.Register(engine);
+        var session = new GameSession(engine, dataDir, logFile);
+        if (options.RecordSoundPath is not null && session.Sound.RecordWholeRun(options.RecordSoundPath) is string recordError)
+        {
+            error = recordError;
+            session.Dispose();
+            return null;
+        }
         engine.Scenes.LoadImmediately(GameScenes.StartupIndex);
-        return new GameSession(engine, dataDir, logFile);
+        return session;
     }
 
     /// <summary>A saved integer (0 when missing), for scripts and dumps.</summary>
     public int ReadPref(string key) => Engine.Preferences.ReadInt(key);
 
-    public void Dispose() => _logFile?.Dispose();
+    public void Dispose()
+    {
+        Sound.Dispose();
+        _logFile?.Dispose();
+    }
 }

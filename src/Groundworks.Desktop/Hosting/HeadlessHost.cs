@@ -17,13 +17,14 @@ internal static class HeadlessHost
         engine.Platform.QuitHandler = () => quit = true;
         if (script is null) return RunRealTime(session, () => quit);
 
-        var runner = new ScriptRunner(script, new ScriptContext(engine, errors, session.ReadPref, TakeScreenshot: null));
+        var runner = new ScriptRunner(script, new ScriptContext(engine, errors, session.ReadPref, TakeScreenshot: null, session.Sound.RecordFromScript));
         while (true)
         {
             var exit = runner.BeforeFrame();
             if (exit is int code) return code;
             if (quit) return runner.QuitEarly();
             engine.Frame(ScriptRunner.FrameSeconds);
+            session.Sound.Capture(ScriptRunner.FrameSeconds);
             runner.AfterFrame();
         }
     }
@@ -41,7 +42,9 @@ internal static class HeadlessHost
         while (!stop && !quit())
         {
             var now = clock.Elapsed;
-            session.Engine.Frame((float)(now - last).TotalSeconds);
+            var dt = (float)(now - last).TotalSeconds;
+            session.Engine.Frame(dt);
+            session.Sound.Capture(dt);
             last = now;
             var sleep = TimeSpan.FromSeconds(1 / 60.0) - (clock.Elapsed - now);
             if (sleep > TimeSpan.Zero) Thread.Sleep(sleep);

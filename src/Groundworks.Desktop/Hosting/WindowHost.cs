@@ -60,9 +60,8 @@ internal sealed class WindowHost
         }
         try
         {
-            // the guess above can be wrong (a GPU node with a software X server): the driver's name decides
+            // the multisampling guess above can be wrong (a GPU node with a software X server): the driver's name decides
             var renderer = GlRenderer.Name();
-            Engine.Log.Write($"OpenGL renderer: {renderer}");
             if (GlRenderer.IsSoftware(renderer)) GlRenderer.DisableMultisampling();
             Raylib.SetWindowMinSize(320, 200);
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -71,12 +70,15 @@ internal sealed class WindowHost
             Engine.Platform.QuitHandler = () => _quit = true;
             using var audio = new AudioOutput(_errors);
             using var scene = new SceneRenderer();
+            var shadows = GlRenderer.AutomaticShadows(renderer);
+            Engine.Services.Register(new GraphicsOptions(Engine.Services.Get<SettingsFile>(), shadows));
+            Engine.Log.Write($"GL renderer: {renderer}; shadows {GraphicsOptions.Name(shadows)} unless chosen in the settings");
             using var ui = new UiRenderer(UiFont.Load(Engine.Log), scene.Textures);
             _scene = scene;
             _ui = ui;
             var runner = script is null
                 ? null
-                : new ScriptRunner(script, new ScriptContext(Engine, _errors, _session.ReadPref, Screenshot));
+                : new ScriptRunner(script, new ScriptContext(Engine, _errors, _session.ReadPref, Screenshot, _session.Sound.RecordFromScript));
             return Loop(runner, audio);
         }
         finally
@@ -131,6 +133,7 @@ internal sealed class WindowHost
             _window.Follow();
             Engine.Update(dt);
             audio.Sync(Engine.Audio);
+            _session.Sound.Capture(dt);
             if (runner is null || timings is not null || frame++ % ScriptDrawInterval == 0)
             {
                 timings?.BeginDraw();

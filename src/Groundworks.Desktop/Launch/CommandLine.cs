@@ -8,8 +8,8 @@ public static class CommandLine
 {
     public const string Usage = """
         usage: groundworks [--mode M --level N] [--data-dir DIR] [--headless] [--script FILE]
-                           [--windowed | --fullscreen] [--size WxH] [--log FILE] [--no-ads]
-                           [--version] [--help]
+                           [--windowed | --fullscreen] [--size WxH] [--log FILE] [--record-sound FILE]
+                           [--no-ads] [--version] [--help]
 
           --mode M --level N   start straight in level N of mode M (1 Carrier, 2 City, 3 OffRoad, 4 Drill)
           --data-dir DIR       where progress is saved (default $XDG_DATA_HOME/groundworks,
@@ -20,6 +20,8 @@ public static class CommandLine
           --fullscreen         open full screen
           --size WxH           window size in pixels (default 1280x720)
           --log FILE           write the game's debug log lines to FILE
+          --record-sound FILE  record everything the game plays into FILE (a WAV), with or
+                               without a sound device, headless too
           --no-ads             show no advertising
           --version            print the version and exit
           --help               show this text
@@ -92,7 +94,7 @@ public static class CommandLine
                     if (!TryInt(flag, Value(), 1, GameModes.All.Max(m => m.LevelCount), out var level, out error)) return options;
                     options = options with { Level = level };
                     break;
-                case "--data-dir" or "--script" or "--log":
+                case "--data-dir" or "--script" or "--log" or "--record-sound":
                     var path = Value();
                     if (string.IsNullOrWhiteSpace(path))
                     {
@@ -103,6 +105,7 @@ public static class CommandLine
                     {
                         "--data-dir" => options with { DataDir = path },
                         "--script" => options with { ScriptPath = path },
+                        "--record-sound" => options with { RecordSoundPath = path },
                         _ => options with { LogPath = path },
                     };
                     break;

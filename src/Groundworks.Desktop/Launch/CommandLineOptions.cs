@@ -15,6 +15,8 @@ public sealed record CommandLineOptions
     public WindowMode WindowMode { get; init; }
     public (int Width, int Height)? Size { get; init; }
     public string? LogPath { get; init; }
+    /// <summary>Where everything the game plays is recorded as a WAV file, or null.</summary>
+    public string? RecordSoundPath { get; init; }
     public bool NoAds { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }

@@ -6,19 +6,45 @@ namespace Groundworks.Desktop.Rendering;
 
 /// <summary>
 /// Draws the particles of every playing particle system as small squares that face the camera,
-/// each in its own colour and through its system's texture (a soft disc for snow), blended over
+/// each in its own colour and through its system's texture, or a soft round puff when the
+/// system has none (so sparks, dust and smoke are never square), blended over
 /// the scene without writing depth. Particles right at the lens fade out, so a flake or a puff
 /// passing the camera never covers the view with a big flat blot. Raylib batches the squares,
 /// so a system costs about one draw however many particles it has.
 /// </summary>
-internal static class ParticleRenderer
+internal sealed class ParticleRenderer : IDisposable
 {
+    private readonly Texture2D _puff = SoftPuff();
+
+    /// <summary>A white disc, solid in its middle and fading smoothly to its rim.</summary>
+    private static Texture2D SoftPuff()
+    {
+        const int Size = 64;
+        var image = Raylib.GenImageColor(Size, Size, new Raylib_cs.Color(255, 255, 255, 0));
+        for (var y = 0; y < Size; y++)
+            for (var x = 0; x < Size; x++)
+            {
+                var dx = (x + 0.5f) / Size * 2f - 1f;
+                var dy = (y + 0.5f) / Size * 2f - 1f;
+                var a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                a = Math.Clamp(a * 1.4f, 0f, 1f);
+                a = a * a * (3f - 2f * a);
+                Raylib.ImageDrawPixel(ref image, x, y, new Raylib_cs.Color(255, 255, 255, (int)(a * 255f)));
+            }
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(_puff);
+
     /// <summary>Closer than this a particle is not drawn at all.</summary>
     private const float NearFadeStart = 0.6f;
     /// <summary>From this distance on a particle shows its full colour.</summary>
     private const float NearFadeEnd = 3f;
 
-    public static void Draw(GameEngine engine, Vector3 cameraPosition, Vector3 cameraRight, Vector3 cameraUp, GpuTextureCache textures)
+    public void Draw(GameEngine engine, Vector3 cameraPosition, Vector3 cameraRight, Vector3 cameraUp, GpuTextureCache textures)
     {
         var systems = engine.Particles.Systems;
         var any = false;
@@ -32,8 +58,7 @@ internal static class ParticleRenderer
                 Rlgl.DisableDepthMask();
                 any = true;
             }
-            var texture = textures.Get(system.texture);
-            Rlgl.SetTexture(texture.Id);
+            Rlgl.SetTexture(system.texture is null ? _puff.Id : textures.Get(system.texture).Id);
             Rlgl.Begin(DrawMode.Quads);
             foreach (ref readonly var p in system.Particles)
             {

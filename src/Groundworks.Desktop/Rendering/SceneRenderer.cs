@@ -7,9 +7,11 @@ using EngineColor = Groundworks.Engine.Color;
 namespace Groundworks.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D view of the engine's active scene through its current camera: sky colour,
-/// the sun and ambient light, fog, opaque meshes (instanced where a mesh and surface repeat),
-/// then transparent meshes far to near, then particles.
+/// Draws the 3D view of the engine's active scene through its current camera: the sun's
+/// shadow map (at the quality of the graphics options), opaque meshes lit by the sun and a
+/// sky-and-ground ambient, in fog (instanced where a mesh and surface repeat), the graded sky
+/// with the sun where they left the view empty, the contact shadows and marks, transparent
+/// meshes far to near, then particles.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -19,11 +21,24 @@ internal sealed class SceneRenderer : IDisposable
     private readonly DrawBatches _batches = new();
     private readonly List<TransparentDraw> _transparent = new();
     private readonly TransparentOrder _order = new();
+    private readonly SunShadows _shadows = new();
+    private readonly SkyDome _sky = new();
+    private readonly ContactShadowRenderer _contacts = new();
+    private readonly ParticleRenderer _particles = new();
 
     public SceneRenderer()
     {
-        if (!_shader.IsValid) throw new InvalidOperationException("the 3D shader did not compile (OpenGL 3.3 is needed)");
+        if (!_shader.IsValid || !_shadows.IsValid || !_sky.IsValid)
+            throw new InvalidOperationException("the 3D shader did not compile (OpenGL 3.3 is needed)");
     }
+
+    /// <summary>Shadows at this quality whatever the graphics options say (benchmarks, tests); null follows the options.</summary>
+    public ShadowQuality? ShadowsOverride { get; set; }
+    /// <summary>Off clears to the plain sky colour instead of the graded sky (for measuring what it costs).</summary>
+    public bool Sky { get; set; } = true;
+    /// <summary>The shadow quality of the last frame drawn (Off when no map could be made).</summary>
+    public ShadowQuality ShadowsDrawn { get; private set; }
+    public int ShadowDrawCalls => _shadows.DrawCalls;
 
     /// <summary>Off draws every mesh on its own (for measuring what instancing saves).</summary>
     public bool Instancing { get; set; } = true;
@@ -53,6 +68,13 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawView(GameEngine engine, EngineCamera camera, RenderSettings settings, int width, int height)
     {
+        var lighting = Lighting(engine, settings, camera.transform.position);
+        var quality = ShadowsOverride ?? GraphicsOptions.Of(engine).Shadows;
+        if (engine.Rendering.Sun is null || lighting.Color == Vector3.Zero) quality = ShadowQuality.Off;
+        if (quality != ShadowQuality.Off && !_shadows.Render(engine, camera, lighting.Direction, quality, _meshes, width, height))
+            quality = ShadowQuality.Off;
+        ShadowsDrawn = quality;
+
         var eye = camera.transform.position;
         var view = CameraMatrices.View(eye, camera.transform.rotation);
         var near = MathF.Max(0.01f, camera.nearClipPlane);
@@ -71,14 +93,23 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
 
-        var lighting = Lighting(engine, settings, eye);
+
         _shader.Single.SetFrame(lighting);
         _shader.Instanced.SetFrame(lighting);
+        var mode = quality switch { ShadowQuality.High => 2f, ShadowQuality.Low => 1f, _ => 0f };
+        var normalOffset = _shadows.TexelWorldSize * 2f;
+        _shader.Single.SetShadows(mode, _shadows.LightViewProjection, SunShadows.TextureSlot, 1f / MathF.Max(1, _shadows.Size), normalOffset);
+        _shader.Instanced.SetShadows(mode, _shadows.LightViewProjection, SunShadows.TextureSlot, 1f / MathF.Max(1, _shadows.Size), normalOffset);
+        if (mode > 0) _shadows.Bind();
 
         Collect(engine, frustum, eye);
         DrawOpaque();
+        if (Sky) _sky.Draw(eye, MathF.Min(far * 0.9f, 900f), ToVector(settings.FogColor), ToVector(settings.SkyColor), -lighting.Direction,
+            lighting.Color);
+        _contacts.Draw(engine, frustum);
         DrawTransparent();
-        ParticleRenderer.Draw(engine, camera.transform.position, camera.transform.right, camera.transform.up, _textures);
+        if (mode > 0) _shadows.Unbind();
+        _particles.Draw(engine, camera.transform.position, camera.transform.right, camera.transform.up, _textures);
 
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
@@ -89,8 +120,11 @@ internal sealed class SceneRenderer : IDisposable
         var sun = engine.Rendering.Sun;
         var direction = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.transform.forward);
         var color = sun is null ? Vector3.Zero : ToVector(sun.color) * sun.intensity;
-        return new FrameLighting(direction, color, ToVector(settings.AmbientColor), ToVector(settings.FogColor),
-            settings.FogStart, settings.FogEnd, eye);
+        var ambient = ToVector(settings.AmbientColor);
+        // the sky lights what faces up with a touch of its own colour; the ground bounces less, warmer
+        var sky = ambient * 1.12f + ToVector(settings.SkyColor) * 0.06f;
+        var ground = ambient * 0.72f + new Vector3(0.45f, 0.38f, 0.3f) * 0.05f;
+        return new FrameLighting(direction, color, sky, ground, ToVector(settings.FogColor), settings.FogStart, settings.FogEnd, eye);
     }
 
     private void Collect(GameEngine engine, in Frustum frustum, Vector3 eye)
@@ -163,6 +197,10 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _particles.Dispose();
+        _contacts.Dispose();
+        _sky.Dispose();
+        _shadows.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _shader.Dispose();

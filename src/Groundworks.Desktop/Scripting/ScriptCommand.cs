@@ -6,7 +6,7 @@ public enum ScriptVerb
 {
     Wait, Frames, Click, KeyDown, KeyUp, KeyTap, Hold, Axis, Autopilot,
     ExpectScene, ExpectActive, ExpectInactive, ExpectPref, ExpectText, ExpectTimeScale, ExpectLog,
-    Dump, Screenshot,
+    Dump, Screenshot, Record, RecordStop,
 }
 
 /// <summary>

@@ -79,6 +79,11 @@ public static class ScriptParser
             case "dump" or "screenshot":
                 return Arity(t, 2, $"{verb} FILE", out reason)
                     ? new ScriptCommand(line, verb == "dump" ? ScriptVerb.Dump : ScriptVerb.Screenshot, t[1].Value) : null;
+            case "record":
+                if (!Arity(t, 2, "record FILE|stop", out reason)) return null;
+                return t[1].Value == "stop" && !t[1].Quoted
+                    ? new ScriptCommand(line, ScriptVerb.RecordStop)
+                    : new ScriptCommand(line, ScriptVerb.Record, t[1].Value);
             default:
                 reason = $"unknown command '{verb}'";
                 return null;

@@ -122,6 +122,10 @@ internal sealed class ScriptRunner
                 return _context.TakeScreenshot is null
                     ? "screenshot needs a window; it is not available with --headless"
                     : _context.TakeScreenshot(Path.GetFullPath(c.Name));
+            case ScriptVerb.Record:
+                return _context.RecordSound is null ? "this run cannot record sound" : _context.RecordSound(Path.GetFullPath(c.Name));
+            case ScriptVerb.RecordStop:
+                return _context.RecordSound?.Invoke(null);
             default:
                 return Expectation.Check(c, Engine, _context.ReadPref);
         }

@@ -8,12 +8,19 @@ namespace Groundworks.Engine;
 public sealed class AudioSource : Behaviour
 {
     private float _volume = 1f;
+    private float _spatialBlend;
 
     public AudioClip? clip { get; set; }
     public float volume { get => _volume; set => _volume = Math.Clamp(value, 0f, 1f); }
     public float pitch { get; set; } = 1f;
     public bool loop { get; set; }
     public bool playOnAwake { get; set; }
+    /// <summary>0 plays the same everywhere (music, the UI); 1 sounds from the object's place in the world.</summary>
+    public float spatialBlend { get => _spatialBlend; set => _spatialBlend = Math.Clamp(value, 0f, 1f); }
+    /// <summary>Within this distance of the listener a placed sound plays at full volume.</summary>
+    public float minDistance { get; set; } = 8f;
+    /// <summary>From this distance on a placed sound is silent.</summary>
+    public float maxDistance { get; set; } = 120f;
     public bool isPlaying { get; private set; }
     /// <summary>Seconds into the clip.</summary>
     public float time { get; private set; }

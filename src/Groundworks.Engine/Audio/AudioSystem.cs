@@ -18,6 +18,30 @@ public sealed class AudioSystem : IEngineSystem
         set => _listenerVolume = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>The player hears from the camera that draws the view; with none, from the origin.</summary>
+    public ListenerPose Listener
+    {
+        get
+        {
+            var camera = Engine.Rendering.CurrentCamera;
+            return camera is null
+                ? new ListenerPose(System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitX)
+                : new ListenerPose(camera.transform.position, camera.transform.right);
+        }
+    }
+
+    /// <summary>
+    /// How a source sounds now: its volume times the listener volume times its distance gain, and
+    /// its side. Both the speakers and the recorded mix read it, so they agree.
+    /// </summary>
+    public SoundPlacement PlacementOf(AudioSource source, in ListenerPose listener)
+    {
+        var place = source.spatialBlend > 0f
+            ? SoundPlacement.Of(source.transform.position, listener, source.spatialBlend, source.minDistance, source.maxDistance)
+            : SoundPlacement.Centre;
+        return place with { Gain = place.Gain * source.volume * _listenerVolume };
+    }
+
     void IEngineSystem.OnComponentAdded(Component component)
     {
         if (component is AudioSource s) _sources.Add(s);

@@ -1,11 +1,13 @@
 namespace Groundworks.Engine;
 
-/// <summary>The drawable state the host reads each frame: renderers, cameras and lights.</summary>
+/// <summary>The drawable state the host reads each frame: renderers, cameras, lights and contact shadows.</summary>
 public sealed class RenderRegistry : IEngineSystem
 {
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
+    private readonly List<ContactShadow> _contactShadows = new();
+    private readonly List<TrackMarks> _trackMarks = new();
 
     internal RenderRegistry(GameEngine engine) => Engine = engine;
 
@@ -13,6 +15,8 @@ public sealed class RenderRegistry : IEngineSystem
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<Light> Lights => _lights;
+    public IReadOnlyList<ContactShadow> ContactShadows => _contactShadows;
+    public IReadOnlyList<TrackMarks> TrackMarks => _trackMarks;
 
     /// <summary>The camera that draws the 3D view now, or null when none is enabled.</summary>
     public Camera? CurrentCamera
@@ -50,6 +54,8 @@ public sealed class RenderRegistry : IEngineSystem
             case MeshRenderer r: _renderers.Add(r); break;
             case Camera c: _cameras.Add(c); break;
             case Light l: _lights.Add(l); break;
+            case ContactShadow s: _contactShadows.Add(s); break;
+            case TrackMarks t: _trackMarks.Add(t); break;
         }
     }
 
@@ -60,6 +66,8 @@ public sealed class RenderRegistry : IEngineSystem
             case MeshRenderer r: _renderers.Remove(r); break;
             case Camera c: _cameras.Remove(c); break;
             case Light l: _lights.Remove(l); break;
+            case ContactShadow s: _contactShadows.Remove(s); break;
+            case TrackMarks t: _trackMarks.Remove(t); break;
         }
     }
 }

@@ -21,6 +21,12 @@ public sealed class SoundBank
     private static readonly Lazy<float[]> s_failSting = Samples(SoundEffects.FailSting);
     private static readonly Lazy<float[]> s_warningBeep = Samples(SoundEffects.WarningBeep);
     private static readonly Lazy<float[]> s_engineIdle = Samples(SoundEffects.EngineIdle);
+    private static readonly Lazy<float[]> s_hydraulics = Samples(MachineSoundEffects.Hydraulics);
+    private static readonly Lazy<float[]> s_reverseBeep = Samples(MachineSoundEffects.ReverseBeep);
+    private static readonly Lazy<float[]> s_snowWind = Samples(MachineSoundEffects.SnowWind);
+    private static readonly Lazy<float[]> s_splash = Samples(MachineSoundEffects.Splash);
+    private static readonly Lazy<float[]> s_impact = Samples(MachineSoundEffects.Impact);
+    private static readonly Lazy<float[]> s_gravel = Samples(MachineSoundEffects.Gravel);
     private static readonly Lazy<float[]> s_menuMusic = Samples(MusicLoops.Menu);
     private static readonly Lazy<float[]> s_levelMusic = Samples(MusicLoops.Level);
 
@@ -38,6 +44,12 @@ public sealed class SoundBank
         FailSting = Clip("FailSting", s_failSting);
         WarningBeep = Clip("WarningBeep", s_warningBeep);
         EngineIdle = Clip("EngineIdle", s_engineIdle);
+        Hydraulics = Clip("Hydraulics", s_hydraulics);
+        ReverseBeep = Clip("ReverseBeep", s_reverseBeep);
+        SnowWind = Clip("SnowWind", s_snowWind);
+        Splash = Clip("Splash", s_splash);
+        Impact = Clip("Impact", s_impact);
+        Gravel = Clip("Gravel", s_gravel);
     }
 
     public AudioClip ButtonTap { get; }
@@ -51,13 +63,24 @@ public sealed class SoundBank
     public AudioClip WarningBeep { get; }
     /// <summary>Loops seamlessly (1 s).</summary>
     public AudioClip EngineIdle { get; }
+    /// <summary>Loops seamlessly (1 s).</summary>
+    public AudioClip Hydraulics { get; }
+    /// <summary>Loops: one beep a second.</summary>
+    public AudioClip ReverseBeep { get; }
+    /// <summary>Loops seamlessly (6 s).</summary>
+    public AudioClip SnowWind { get; }
+    public AudioClip Splash { get; }
+    public AudioClip Impact { get; }
+    /// <summary>Loops seamlessly (2 s).</summary>
+    public AudioClip Gravel { get; }
     /// <summary>Loops seamlessly (12 s).</summary>
     public AudioClip MenuMusic => _menuMusic.Value;
     /// <summary>Loops seamlessly (16 s).</summary>
     public AudioClip LevelMusic => _levelMusic.Value;
 
     public IEnumerable<AudioClip> All =>
-        [ButtonTap, CoinPickup, CounterTick, CoinCount, CheckpointChime, FinishFanfare, FailSting, WarningBeep, EngineIdle, MenuMusic, LevelMusic];
+        [ButtonTap, CoinPickup, CounterTick, CoinCount, CheckpointChime, FinishFanfare, FailSting, WarningBeep, EngineIdle,
+         Hydraulics, ReverseBeep, SnowWind, Splash, Impact, Gravel, MenuMusic, LevelMusic];
 
     /// <summary>Works out a clip's samples afresh, bypassing the shared results (for checking that they repeat).</summary>
     internal static float[] Synthesise(string name) => name switch
@@ -71,6 +94,12 @@ public sealed class SoundBank
         "FailSting" => SoundEffects.FailSting(SampleRate),
         "WarningBeep" => SoundEffects.WarningBeep(SampleRate),
         "EngineIdle" => SoundEffects.EngineIdle(SampleRate),
+        "Hydraulics" => MachineSoundEffects.Hydraulics(SampleRate),
+        "ReverseBeep" => MachineSoundEffects.ReverseBeep(SampleRate),
+        "SnowWind" => MachineSoundEffects.SnowWind(SampleRate),
+        "Splash" => MachineSoundEffects.Splash(SampleRate),
+        "Impact" => MachineSoundEffects.Impact(SampleRate),
+        "Gravel" => MachineSoundEffects.Gravel(SampleRate),
         "MenuMusic" => MusicLoops.Menu(SampleRate),
         "LevelMusic" => MusicLoops.Level(SampleRate),
         _ => throw new ArgumentException($"no sound named {name}", nameof(name)),

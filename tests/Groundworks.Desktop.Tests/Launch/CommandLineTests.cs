@@ -9,7 +9,7 @@ public sealed class CommandLineTests
     {
         var o = CommandLine.Parse(
             ["--mode", "2", "--level", "10", "--data-dir", "/tmp/d", "--headless", "--script", "s.gw",
-             "--fullscreen", "--size", "1920x1080", "--log", "l.txt", "--no-ads"], out var error);
+             "--fullscreen", "--size", "1920x1080", "--log", "l.txt", "--no-ads", "--record-sound", "mix.wav"], out var error);
 
         Assert.Null(error);
         Assert.Equal((2, 10), (o.Mode, o.Level));
@@ -20,6 +20,7 @@ public sealed class CommandLineTests
         Assert.Equal((1920, 1080), o.Size);
         Assert.Equal("l.txt", o.LogPath);
         Assert.True(o.NoAds);
+        Assert.Equal("mix.wav", o.RecordSoundPath);
         Assert.Equal(new Game.Platform.LaunchOptions(true, 2, 10), o.ToLaunchOptions());
     }
 
@@ -49,6 +50,8 @@ public sealed class CommandLineTests
     [InlineData("--size '1280' is not WIDTHxHEIGHT", "--size", "1280")]
     [InlineData("--size '10x10' is not WIDTHxHEIGHT", "--size", "10x10")]
     [InlineData("--data-dir needs a directory", "--data-dir")]
+    [InlineData("--record-sound needs a file", "--record-sound")]
+    [InlineData("--record-sound needs a file", "--record-sound", "--headless")]
     [InlineData("--script needs a file", "--script", "--headless")]
     [InlineData("--headless is given twice", "--headless", "--headless")]
     [InlineData("--headless takes no value", "--headless=yes")]

@@ -1,4 +1,5 @@
 using Groundworks.Desktop.Platform;
+using Groundworks.Desktop.Rendering;
 
 namespace Groundworks.Desktop.Tests.Rendering;
 

@@ -88,7 +88,7 @@ public sealed class SceneDrawingTests(RenderThread window)
     }
 
     [DisplayFact]
-    public void Particles_show_as_squares_where_they_are()
+    public void Particles_show_as_soft_round_puffs_where_they_are()
     {
         var engine = Shapes.EngineWith(scene =>
         {
@@ -97,15 +97,24 @@ public sealed class SceneDrawingTests(RenderThread window)
             var particles = smoke.AddComponent<ParticleSystem>();
             particles.playOnAwake = false;
             particles.startSpeed = 0;
-            particles.startSize = 0.8f;
+            particles.startSize = 2f;
             particles.startLifetime = 10;
             particles.startColor = Red;
             particles.shapeRadius = 0;
-            particles.Emit(5);
+            particles.Emit(1);
         });
 
-        var (left, right) = Draw(engine).CountByHalf(IsRed);
+        var picture = Draw(engine);
+        var (left, right) = picture.CountByHalf(IsRed);
 
         Assert.True(right > 100 && left == 0, $"sparks: {left} left, {right} right");
+        // the puff is 2 m across at 8 m: its middle is red, the corners of its square are not
+        var view = CameraMatrices.View(Vector3.Zero, Quaternion.Identity);
+        var projection = CameraMatrices.Perspective(60, RenderThread.Width / (float)RenderThread.Height, 0.3f, 1000);
+        var screen = new Vector2(RenderThread.Width, RenderThread.Height);
+        var middle = CameraMatrices.ToScreen(new Vector3(2, 0, 8), view, projection, screen)!.Value;
+        var corner = CameraMatrices.ToScreen(new Vector3(2.9f, 0.9f, 8), view, projection, screen)!.Value;
+        Assert.True(IsRed(picture[(int)middle.X, (int)middle.Y]), $"middle {picture[(int)middle.X, (int)middle.Y]}");
+        Assert.False(IsRed(picture[(int)corner.X, (int)corner.Y]), $"corner {picture[(int)corner.X, (int)corner.Y]}");
     }
 }

@@ -72,6 +72,55 @@ public sealed class GameRunTests : IDisposable
     }
 
     [Fact]
+    public void The_sound_of_a_run_and_of_a_scripted_stretch_is_recorded_frame_for_frame()
+    {
+        var whole = _game.PathIn("whole.wav");
+        var part = _game.PathIn("part.wav");
+        var run = _game.RunHeadless($"wait 1\nrecord {part}\nwait 2\nrecord stop\nwait 0.5", "--record-sound", whole);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        // frames of 1/60 s: 735 stereo samples each at 44.1 kHz
+        Assert.Equal(210 * 735, RecordedFrames(whole, out var wholeLoudness));
+        Assert.Equal(120 * 735, RecordedFrames(part, out var partLoudness));
+        Assert.True(wholeLoudness > 0.01 && partLoudness > 0.01, $"the menu music should be heard ({wholeLoudness}, {partLoudness})");
+    }
+
+    [Theory]
+    [InlineData("command line", 2)]
+    [InlineData("script", 1)]
+    public void A_recording_that_cannot_be_written_is_named(string from, int code)
+    {
+        var blocker = _game.PathIn("a-file");
+        File.WriteAllText(blocker, "");
+        var target = Path.Combine(blocker, "mix.wav");
+
+        var run = from == "script"
+            ? _game.RunHeadless($"record {target}\nwait 0.1")
+            : _game.RunHeadless("wait 0.1", "--record-sound", target);
+
+        Assert.Equal(code, run.ExitCode);
+        Assert.Contains($"cannot record the sound to {target}", run.Stderr);
+    }
+
+    /// <summary>Stereo frames in a 16-bit WAV and their RMS level (0..1).</summary>
+    private static int RecordedFrames(string path, out double rms)
+    {
+        var bytes = File.ReadAllBytes(path);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+        Assert.Equal(2, BitConverter.ToInt16(bytes, 22));
+        var data = BitConverter.ToInt32(bytes, 40);
+        Assert.Equal(bytes.Length - 44, data);
+        double sum = 0;
+        for (var i = 44; i + 1 < bytes.Length; i += 2)
+        {
+            var s = BitConverter.ToInt16(bytes, i) / 32768.0;
+            sum += s * s;
+        }
+        rms = Math.Sqrt(sum / Math.Max(1, data / 2));
+        return data / 4;
+    }
+
+    [Fact]
     public void A_script_that_cannot_be_read_exits_2()
     {
         var run = _game.Run(null, ["--headless", "--script", _game.PathIn("missing.gw")]);

@@ -34,6 +34,9 @@ public sealed class ScriptParserTests
     [InlineData("expect log \"Mode 2\"", ScriptVerb.ExpectLog, "", "Mode 2", 0, Key.None)]
     [InlineData("dump out/state.json", ScriptVerb.Dump, "out/state.json", "", 0, Key.None)]
     [InlineData("screenshot /tmp/menu.png", ScriptVerb.Screenshot, "/tmp/menu.png", "", 0, Key.None)]
+    [InlineData("record out/mix.wav", ScriptVerb.Record, "out/mix.wav", "", 0, Key.None)]
+    [InlineData("record stop", ScriptVerb.RecordStop, "", "", 0, Key.None)]
+    [InlineData("record \"stop\"", ScriptVerb.Record, "stop", "", 0, Key.None)]
     public void A_good_line_becomes_its_command(string line, ScriptVerb verb, string name, string text, double number, Key key)
     {
         var command = ScriptParser.ParseLine(7, line, out var error);
@@ -72,6 +75,8 @@ public sealed class ScriptParserTests
     [InlineData("axis execLeg 1", "unknown axis 'execLeg'")]
     [InlineData("axis execArm 2", "axis value '2' is not a number from -1 to 1")]
     [InlineData("autopilot maybe", "autopilot takes on or off, not 'maybe'")]
+    [InlineData("record", "missing arguments; the form is: record FILE|stop")]
+    [InlineData("record a.wav b.wav", "too many arguments")]
     [InlineData("expect", "expect needs what to check")]
     [InlineData("expect weather sunny", "cannot expect 'weather'")]
     [InlineData("expect pref Coin lots", "pref value 'lots' is not a whole number")]

@@ -29,6 +29,10 @@ public sealed class SoundBankTests
     [InlineData("MenuMusic", 8, 16)]
     [InlineData("LevelMusic", 8, 16)]
     [InlineData("EngineIdle", 0.5, 2)]
+    [InlineData("Hydraulics", 0.5, 2)]
+    [InlineData("ReverseBeep", 0.5, 2)]
+    [InlineData("SnowWind", 4, 8)]
+    [InlineData("Gravel", 1, 3)]
     public void Loops_have_their_length_and_no_click_at_the_seam(string name, double min, double max)
     {
         var clip = s_bank.All.Single(c => c.Name == name);

@@ -35,9 +35,34 @@ internal static class PropBuilder
             }
             if (prop.Kind == PropKind.Bridge) AddBridgeColliders(go, prop.Size);
             if (prop.Kind == PropKind.Hill) go.AddComponent<MeshCollider>().sharedMesh = HillShape.Mesh(prop.Size, prop.Color);
+            GroundContact(go, prop);
             look.Prop(go, prop);
         }
         return named;
+    }
+
+    /// <summary>Buildings and bulky props darken the ground round their foot, trees under their crown, so they stand on it.</summary>
+    private static void GroundContact(GameObject go, PropData prop)
+    {
+        if (prop.Kind == PropKind.Tree)
+        {
+            var crown = go.AddComponent<ContactShadow>();
+            crown.size = new Vector2(prop.Size.X, prop.Size.Z) * 0.9f;
+            crown.strength = 0.4f;
+            return;
+        }
+        var fringe = prop.Kind switch
+        {
+            PropKind.Building => 1.4f,
+            PropKind.Container or PropKind.ParkedCar or PropKind.Crane => 0.7f,
+            _ => 0f,
+        };
+        if (fringe <= 0f) return;
+        var contact = go.AddComponent<ContactShadow>();
+        contact.size = new Vector2(prop.Size.X, prop.Size.Z);
+        contact.fringe = fringe;
+        contact.strength = 0.35f;
+        contact.lift = 0.05f;
     }
 
     /// <summary>A deck flush with the ground and a railing along each side.</summary>

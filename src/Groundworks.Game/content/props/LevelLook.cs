@@ -27,9 +27,12 @@ internal sealed partial class LevelLook
     /// <summary>Night, dusk or storm (a dim sky): windows and lamp heads glow.</summary>
     public bool Dark { get; }
 
-    public void Land(GameObject cell, Vector3 size, GroundData ground) =>
+    public void Land(GameObject cell, Vector3 size, GroundData ground)
+    {
         Draw(cell, _kit.Mesh($"{_level.RootName}/land {size}", () => GroundModels.Land(size, ground.Color)),
             ProceduralTextures.Ground(_kit, ground.Material));
+        Behaviours.GroundDust.Mark(cell, ground.Material, ground.Color);
+    }
 
     public void Patch(GameObject go, GroundPatch patch) =>
         Draw(go, _kit.Mesh($"{_level.RootName}/patch {patch.Name} {patch.Size} {patch.Color}", () => GroundModels.Patch(patch)),

@@ -31,6 +31,8 @@ internal static class RoadModels
         for (var i = 1; i < points.Count; i++) Strip(b, points[i - 1], points[i], half, height, road.Color);
         for (var i = 1; i < points.Count - 1; i++) Disc(b, points[i], half, height, road.Color);
 
+        Wear(b, road, all, height + 0.01f);
+
         var paint = height + 0.02f;
         for (var i = 1; i < points.Count; i++)
         {
@@ -42,6 +44,53 @@ internal static class RoadModels
                 var inset = half - 0.6f;
                 Line(b, road, all, a, c, inset, paint);
                 Line(b, road, all, a, c, -inset, paint);
+            }
+        }
+    }
+
+    /// <summary>Half the width of a worn wheel track, and its darkening of the surface.</summary>
+    private const float WearHalfWidth = 0.38f;
+    private const float WearShade = 0.9f;
+
+    /// <summary>
+    /// The darker, polished tracks that traffic wears into a road: two in each lane, where the
+    /// wheels run, stopping where another road crosses.
+    /// </summary>
+    private static void Wear(MeshBuilder b, RoadData road, IReadOnlyList<RoadData> all, float y)
+    {
+        if (road.Width < 5f) return;
+        var points = road.Points;
+        var lane = road.Width / 4;
+        var worn = road.Color.Scaled(WearShade);
+        foreach (var offset in new[] { -lane - 0.9f, -lane + 0.9f, lane - 0.9f, lane + 0.9f })
+            for (var i = 1; i < points.Count; i++) Runs(road, all, points[i - 1], points[i], offset, (a, c) => Band(b, a, c, WearHalfWidth, y, worn));
+    }
+
+    private static void Band(MeshBuilder b, Vector2 a, Vector2 c, float half, float y, Color color)
+    {
+        var along = Vector2.Normalize(c - a);
+        var side = new Vector2(along.Y, -along.X) * half;
+        b.Quad(At(a - side, y), At(c - side, y), At(c + side, y), At(a + side, y), color);
+    }
+
+    /// <summary>Calls <paramref name="piece"/> for each stretch of a line beside a road that no other road covers, in runs of 2 m.</summary>
+    private static void Runs(RoadData road, IReadOnlyList<RoadData> all, Vector2 a, Vector2 c, float offset, Action<Vector2, Vector2> piece)
+    {
+        var length = Vector2.Distance(a, c);
+        if (length < 0.01f) return;
+        var along = (c - a) / length;
+        var side = new Vector2(along.Y, -along.X);
+        const float step = 2f;
+        float? start = null;
+        for (var s = 0f; s <= length; s += step)
+        {
+            var clear = !OnAnotherRoad(a + along * s + side * offset, road, all);
+            if (clear && start is null) start = s;
+            if ((!clear || s + step > length) && start is { } s0)
+            {
+                var end = clear ? MathF.Min(s + step, length) : s;
+                if (end - s0 > 0.5f) piece(a + along * s0 + side * offset, a + along * end + side * offset);
+                start = null;
             }
         }
     }

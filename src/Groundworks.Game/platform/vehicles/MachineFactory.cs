@@ -62,6 +62,7 @@ public static class MachineFactory
             visuals.rightBelt = model.Parts.TryGetValue("trackRight", out var r) ? r.gameObject.GetComponent<MeshRenderer>() : null;
         }
         TagColliders(root);
+        if (tuning.Drive != DriveKind.Towed) MachineEffects.Attach(root, model.Kind, model.Parts);
         return root;
     }
 

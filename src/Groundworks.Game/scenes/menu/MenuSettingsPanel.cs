@@ -8,8 +8,8 @@ namespace Groundworks.Game.Scenes;
 
 /// <summary>
 /// Settings: music and sound volume sliders, the choice of on-screen steering, which controls
-/// are drawn, the window, vsync and frame cap, promotions, pausing on focus loss, and the way to
-/// the Controls page.
+/// are drawn, the window, vsync and frame cap, promotions, pausing on focus loss, the sun
+/// shadows, and the way to the Controls page.
 /// </summary>
 internal static class MenuSettingsPanel
 {
@@ -24,16 +24,16 @@ internal static class MenuSettingsPanel
 
         UiKit.Label(card.transform, "Heading", "SETTINGS", UiTheme.HeadingSize, UiTheme.Accent).At(TopCenter, 0, 20, 800, 52);
 
-        Row(card.transform, "MusicRow", "Music", 84);
-        Framed(UiKit.Slider(card.transform, "updatevolume", menu.musicVolume, menu.updatevolume)).At(TopLeft, 230, 88, 600, 40);
-        Row(card.transform, "SoundRow", "Sound", 144);
-        Framed(UiKit.Slider(card.transform, "updateAudioListner", menu.AudioVolume, menu.updateAudioListner)).At(TopLeft, 230, 148, 600, 40);
+        Row(card.transform, "MusicRow", "Music", 80);
+        Framed(UiKit.Slider(card.transform, "updatevolume", menu.musicVolume, menu.updatevolume)).At(TopLeft, 230, 84, 600, 40);
+        Row(card.transform, "SoundRow", "Sound", 136);
+        Framed(UiKit.Slider(card.transform, "updateAudioListner", menu.AudioVolume, menu.updateAudioListner)).At(TopLeft, 230, 140, 600, 40);
 
-        Row(card.transform, "ControlsRow", "Steering", 204);
+        Row(card.transform, "ControlsRow", "Steering", 194);
         var steering = UiKit.CommandButton(card.transform, "Steering", "Steering", menu.MainMenuSelection, ButtonStyle.Secondary, 24)
-            .At(TopLeft, 230, 202, 292, 52);
+            .At(TopLeft, 230, 192, 292, 52);
         var arrows = UiKit.CommandButton(card.transform, "Arrows", "Arrows", menu.MainMenuSelection, ButtonStyle.Secondary, 24)
-            .At(TopLeft, 538, 202, 292, 52);
+            .At(TopLeft, 538, 192, 292, 52);
         var indicator = card.AddComponent<ControlSchemeIndicator>();
         indicator.SteeringButton = steering.ImageOf();
         indicator.SteeringLabel = steering.GetComponentInChildren<Text>(includeInactive: true)!;
@@ -41,18 +41,19 @@ internal static class MenuSettingsPanel
         indicator.ArrowsLabel = arrows.GetComponentInChildren<Text>(includeInactive: true)!;
 
         var toggles = card.AddComponent<SettingsToggles>();
-        Row(card.transform, "ShownRow", "On screen", 268);
-        toggles.controlsShown = Toggle(card.transform, "ControlsShown", toggles.CycleControlsShown, 230, 266, 600);
-        Row(card.transform, "WindowRow", "Display", 332);
-        toggles.fullScreen = Toggle(card.transform, "FullScreen", toggles.ToggleFullScreen, 230, 330, 188);
-        toggles.vsync = Toggle(card.transform, "Vsync", toggles.ToggleVsync, 436, 330, 188);
-        toggles.frameCap = Toggle(card.transform, "FrameCap", toggles.CycleFrameCap, 642, 330, 188);
-        Row(card.transform, "OtherRow", "Game", 396);
-        toggles.promotions = Toggle(card.transform, "Promotions", toggles.TogglePromotions, 230, 394, 292);
-        toggles.pauseOnFocusLoss = Toggle(card.transform, "PauseOnFocusLoss", toggles.TogglePauseOnFocusLoss, 538, 394, 292);
+        Row(card.transform, "ShownRow", "On screen", 252);
+        toggles.controlsShown = Toggle(card.transform, "ControlsShown", toggles.CycleControlsShown, 230, 250, 600);
+        Row(card.transform, "WindowRow", "Display", 310);
+        toggles.fullScreen = Toggle(card.transform, "FullScreen", toggles.ToggleFullScreen, 230, 308, 188);
+        toggles.vsync = Toggle(card.transform, "Vsync", toggles.ToggleVsync, 436, 308, 188);
+        toggles.frameCap = Toggle(card.transform, "FrameCap", toggles.CycleFrameCap, 642, 308, 188);
+        Row(card.transform, "OtherRow", "Game", 368);
+        toggles.promotions = Toggle(card.transform, "Promotions", toggles.TogglePromotions, 230, 366, 292);
+        toggles.pauseOnFocusLoss = Toggle(card.transform, "PauseOnFocusLoss", toggles.TogglePauseOnFocusLoss, 538, 366, 292);
 
         UiKit.ActionButton(card.transform, ControlsPageButton, "Keys and gamepad...", openControls, ButtonStyle.Secondary, 26)
-            .At(TopLeft, 230, 470, 600, 60);
+            .At(TopLeft, 230, 486, 600, 56);
+        MenuShadowRow.Build(card.transform, 426);
 
         UiKit.CommandButton(card.transform, "backfromsetting", "Back", menu.MainMenuSelection, ButtonStyle.Primary)
             .At(BottomCenter, 0, -28, 240, 68);

@@ -28,6 +28,10 @@ internal static class MenuTurntable
         model.Root.transform.localPosition = new Vector3(-model.BodyCenter.X, DeckHeight, -model.BodyCenter.Z);
         var half = new Vector2(model.BodySize.X, model.BodySize.Z).Length() / 2;
         var radius = MathF.Max(4.5f, half + 0.4f);
+        // the truck sits on the deck, shadow or no shadow
+        var contact = model.Root.AddComponent<ContactShadow>();
+        contact.size = new Vector2(model.BodySize.X * 1.25f, model.BodySize.Z * 1.1f);
+        contact.lift = 0.02f;
 
         deck.AddComponent<MeshRenderer>().mesh = DeckMesh(radius);
         var spin = deck.AddComponent<ObjectRotation>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine;
+using Groundworks.Game.Audio;
 using Groundworks.Game.Machines;
 
 namespace Groundworks.Game.Scenes.Play;
@@ -24,6 +25,7 @@ internal static class EffectTemplates
         var go = holder.CreateChild("CoinParticles");
         Burst(go, count: 36, color: new Color(255, 214, 64), fade: new Color(255, 170, 0, 0), speed: new ParticleRange(3f, 6f),
             lifetime: new ParticleRange(0.5f, 0.9f), size: new ParticleRange(0.18f, 0.32f), shape: ParticleShape.Sphere, gravity: 0.6f);
+        EventSounds.PlacedOnAppear(go, "coinSound", holder.Engine.Sounds().CoinPickup);
         go.AddComponent<ParticleAutoDestruction>();
         return go;
     }
@@ -39,6 +41,7 @@ internal static class EffectTemplates
         Burst(ring, count: 40, color: new Color(255, 255, 255), fade: new Color(110, 255, 190, 0), speed: new ParticleRange(6f, 7f),
             lifetime: new ParticleRange(0.4f, 0.6f), size: new ParticleRange(0.2f, 0.3f), shape: ParticleShape.Cone, gravity: 0f);
         ring.GetComponent<ParticleSystem>()!.coneAngle = 88f;
+        EventSounds.PlacedOnAppear(go, "checkpointSound", holder.Engine.Sounds().CheckpointChime);
         go.AddComponent<ParticleAutoDestruction>();
         return go;
     }
@@ -69,6 +72,7 @@ internal static class EffectTemplates
         snow.coneAngle = 18f;
         snow.shapeRadius = 15f;
         snow.gravityModifier = 0f;
+        EventSounds.OnAppear(go, "windSound", scene.Engine.Sounds().SnowWind, volume: 0.55f, loop: true);
         var weather = go.AddComponent<SnowStormWeather>();
         weather.flakes = snow;
         return go;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine;
+using Groundworks.Game.Audio;
 using Groundworks.Game.Level;
 using Groundworks.Game.Ui;
 
@@ -54,6 +55,7 @@ internal static class GamePlayHud
         msg.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(560, 64));
         msg.GetComponent<Image>()!.raycastTarget = false;
         UiKit.Label(msg.transform, "Text", StoneWarning, 30, UiTheme.TextOnAccent);
+        EventSounds.OnAppear(msg, "warningSound", msg.Engine.Sounds().WarningBeep, volume: 0.8f);
         msg.SetActive(false);
         return msg;
     }

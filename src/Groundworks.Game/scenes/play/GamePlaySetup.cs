@@ -71,6 +71,7 @@ public static class GamePlaySetup
         (gamePlay.LevelUpEarnig, gamePlay.LevelUpTimer, gamePlay.LevelUpNetEarning) = (up.Earnings, up.TimeBonus, up.NetEarnings);
         var (fail, down) = ResultPanels.Fail(ct, gamePlay, levelName);
         gamePlay.levelFailPanel = fail;
+        EventSounds.OnAppear(fail, "failSound", sounds.FailSting, volume: 0.9f);
         (gamePlay.LevelFailEarnig, gamePlay.LevelFailTimer, gamePlay.LevelFailNetEarning) = (down.Earnings, down.TimeBonus, down.NetEarnings);
 
         gamePlay.AdLoadingPanel = LoadingOverlay(ct);

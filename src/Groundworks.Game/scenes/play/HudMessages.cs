@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine;
+using Groundworks.Game.Audio;
 using Groundworks.Game.Ui;
 
 namespace Groundworks.Game.Scenes.Play;
@@ -18,6 +19,7 @@ internal static class HudMessages
         image.outlineWidth = 3;
         image.outlineColor = new Color(70, 130, 210);
         UiKit.Label(msg.transform, "Text", SnowWarning, 30, new Color(20, 44, 80));
+        EventSounds.OnAppear(msg, "warningSound", msg.Engine.Sounds().WarningBeep, volume: 0.8f);
         msg.SetActive(false);
         return msg;
     }

@@ -1,0 +1,44 @@
+using System.Runtime.InteropServices;
+using Groundworks.Engine;
+
+namespace Groundworks.Desktop.Rendering;
+
+/// <summary>
+/// Which OpenGL the window got, to pick a picture quality it can hold: software renderers
+/// (Mesa's llvmpipe and softpipe, SwiftShader) fill pixels on the CPU and start without sun shadows.
+/// </summary>
+internal static class GlRenderer
+{
+    private const int GL_RENDERER = 0x1F01;
+    private const int GL_MULTISAMPLE = 0x809D;
+
+    /// <summary>The GL_RENDERER string of the current context, or "" when it cannot be read.</summary>
+    public static unsafe string Name()
+    {
+        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return "";
+        if (!NativeLibrary.TryGetExport(gl, "glGetString", out var export)) return "";
+        var text = ((delegate* unmanaged[Cdecl]<int, IntPtr>)export)(GL_RENDERER);
+        return text == IntPtr.Zero ? "" : Marshal.PtrToStringAnsi(text) ?? "";
+    }
+
+    /// <summary>Switches multisampled rasterisation off in the current context (it halves a software renderer's frame rate).</summary>
+    public static unsafe void DisableMultisampling()
+    {
+        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return;
+        if (!NativeLibrary.TryGetExport(gl, "glDisable", out var export)) return;
+        ((delegate* unmanaged[Cdecl]<int, void>)export)(GL_MULTISAMPLE);
+    }
+
+    public static bool IsSoftware(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("swiftshader", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("software", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// The shadows a machine with this renderer gets until the player chooses. Software GL pays
+    /// for every shadow look-up on the CPU (low shadows cost a City frame about 40 % there), so
+    /// it starts without them and keeps its frame rate; the contact shadows still ground the machines.
+    /// </summary>
+    public static ShadowQuality AutomaticShadows(string renderer) => IsSoftware(renderer) ? ShadowQuality.Off : ShadowQuality.High;
+}
