@@ -42,45 +42,13 @@ internal static class HandlerWiring
     {
         var h = carrier.AddComponent<PlayerCollisionControl>();
         h.Player = vehicle;
-        h.CoinParticles = m.CoinParticles;
-        h.snowStorm = m.snowStorm;
-        h.Lvl3CutScene = m.Lvl3CutScene;
-        h.lvl3StoneLayer = m.lvl3StoneLayer;
-        h.magicHit = m.magicHit;
-        h.cutScene1 = m.cutScene1;
-        h.CharacterScene = m.CharacterScene;
-        h.finishCam = m.finishCam;
-        h.finishParticles = m.finishParticles;
-        h.snowStormMsg = m.snowStormMsg;
-        h.vehicleLuggage = m.vehicleLuggage;
-        h.sandParticles = m.sandParticles;
-        h.dummyRoller = m.dummyRoller;
-        h.waterTankStartCam = m.waterTankStartCam;
-        h.RolleronBigTruckCam = m.RolleronBigTruckCam;
-        h.waterSprinkles = m.waterSprinkles;
-        h.dumperTruckStartCam = m.dumperTruckStartCam;
-        h.tractorStartCam = m.tractorStartCam;
-        h.snowInDumper = m.snowInDumper;
+        WireByName.Fill(h, m, nameof(h.Player));
     }
 
     private static void Second(GameObject vehicle, MissionObjects m)
     {
         var h = vehicle.AddComponent<PlayerCollisionControl2>();
         h.Player = vehicle;
-        h.CoinParticles = m.CoinParticles;
-        h.snowStorm = m.snowStorm;
-        h.Lvl3CutScene = m.Lvl3CutScene;
-        h.lvl3StoneLayer = m.lvl3StoneLayer;
-        h.magicHit = m.magicHit;
-        h.cutScene1 = m.cutScene1;
-        h.CharacterScene = m.CharacterScene;
-        h.finishCam = m.finishCam;
-        h.finishParticles = m.finishParticles;
-        h.snowStormMsg = m.snowStormMsg;
-        h.vehicleLuggage = m.vehicleLuggage;
-        h.sandParticles = m.sandParticles;
-        h.dummyRoller = m.dummyRoller;
-        h.dummyJCBTractor = m.dummyJCBTractor;
-        h.dummyLoaderCutter = m.dummyLoaderCutter;
+        WireByName.Fill(h, m, nameof(h.Player));
     }
 }
