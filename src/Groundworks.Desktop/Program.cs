@@ -50,6 +50,12 @@ internal static class Program
             errors.WriteLine(DisplayProbe.NoDisplayMessage);
             return 2;
         }
+        if (!options.Headless && options.Size is var (width, height) && DisplayProbe.ScreenSize() is var (screenWidth, screenHeight)
+            && (width > screenWidth || height > screenHeight))
+        {
+            errors.WriteLine($"groundworks: --size {width}x{height} is larger than the display ({screenWidth}x{screenHeight}); the window can be at most that");
+            return 2;
+        }
 
         using var session = GameSession.Start(options, errors, out error);
         if (session is null)

@@ -73,20 +73,12 @@ public sealed class PreferenceStoreTests : IDisposable
 
     [Theory]
     [InlineData("garbage bytes")]
-    [InlineData("a line without an equals sign")]
-    [InlineData("a value that is not a number")]
-    [InlineData("a number too large for an integer")]
-    [InlineData("a key written twice")]
     [InlineData("a block of zero bytes")]
-    public void A_damaged_file_is_kept_aside_reported_in_one_line_and_the_store_starts_from_defaults(string damage)
+    public void A_file_with_nothing_good_in_it_is_kept_aside_reported_and_the_store_starts_from_defaults(string damage)
     {
         var bytes = damage switch
         {
             "garbage bytes" => new byte[] { 0xFF, 0xFE, 0x43, 0x6F, 0xC3, 0x28, 0x3D, 0x31 },
-            "a line without an equals sign" => Encoding.UTF8.GetBytes("Coin=10\nlevels\n"),
-            "a value that is not a number" => Encoding.UTF8.GetBytes("Coin=12a\n"),
-            "a number too large for an integer" => Encoding.UTF8.GetBytes("Coin=99999999999\n"),
-            "a key written twice" => Encoding.UTF8.GetBytes("Coin=1\nCoin=2\n"),
             _ => new byte[64],
         };
         Directory.CreateDirectory(_dir.Path);
@@ -95,14 +87,13 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = Open();
 
         Assert.Equal(0, store.ReadInt("Coin"));
+        Assert.Empty(store.Snapshot());
         var aside = ProgressFile + ".corrupt-20261223T120005Z";
         Assert.Equal(bytes, File.ReadAllBytes(aside));
-        Assert.False(File.Exists(ProgressFile));
-        var lines = _errors.ToString().TrimEnd('\n').Split('\n');
-        var line = Assert.Single(lines);
-        Assert.Contains(ProgressFile, line);
-        Assert.Contains(aside, line);
-        Assert.Contains("starts from defaults", line);
+        var first = _errors.ToString().Split('\n')[0];
+        Assert.Contains(ProgressFile, first);
+        Assert.Contains(aside, first);
+        Assert.Contains("starts from defaults", first);
 
         store.WriteInt("Coin", 1500);
         Assert.Equal(1500, Open().ReadInt("Coin"));

@@ -1,30 +1,46 @@
+using System.Runtime.InteropServices;
 using Groundworks.Desktop.Audio;
 using Groundworks.Desktop.Launch;
 using Groundworks.Desktop.Platform;
 using Groundworks.Engine;
+using Groundworks.Game.Core;
 using Groundworks.Game.Scenes;
 
 namespace Groundworks.Desktop.Hosting;
 
 /// <summary>
 /// One run of the game without its window: the engine with the game's scenes, saved progress in
-/// the data directory, the command line's wishes in the engine's services, the log file, and
-/// the start-up scene loaded. The window host and the headless host both drive one of these.
+/// the data directory (locked for this run: one game per folder), the command line's wishes in
+/// the engine's services, the log file, and the start-up scene loaded. The window host and the
+/// headless host both drive one of these. Disposing it writes out what is still to be saved.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
     private readonly LogFileWriter? _logFile;
+    private readonly DataFolderLock? _folderLock;
+    private readonly PosixSignalRegistration? _terminate;
+    private volatile bool _stopRequested;
 
-    private GameSession(GameEngine engine, string dataDir, LogFileWriter? logFile)
+    private GameSession(GameEngine engine, string? dataDir, LogFileWriter? logFile, DataFolderLock? folderLock)
     {
         Engine = engine;
         Sound = new SoundRecording(engine.Audio);
         DataDir = dataDir;
         _logFile = logFile;
+        _folderLock = folderLock;
+        // a polite end (SIGTERM) stops at the end of a frame, so what was saved is written out
+        _terminate = OperatingSystem.IsWindows() ? null : PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            _stopRequested = true;
+        });
     }
 
     public GameEngine Engine { get; }
-    public string DataDir { get; }
+    /// <summary>The folder progress is saved in; null when there is none and nothing is saved.</summary>
+    public string? DataDir { get; }
+    /// <summary>The process was asked to end; the host finishes its frame and returns.</summary>
+    public bool StopRequested => _stopRequested;
     /// <summary>Recordings of what the game plays (the command line's and a script's).</summary>
     public SoundRecording Sound { get; }
 
@@ -40,12 +56,11 @@ internal sealed class GameSession : IDisposable
             if (logFile is null) return null;
         }
         var dataDir = DataDirectory.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
-        engine.UsePreferences(PreferenceStore.OpenFile(dataDir, errors));
-        engine.Services.Register(SettingsFile.OpenFile(dataDir, errors));
+        var folderLock = OpenStores(engine, dataDir, errors);
         engine.Services.Register(options.ToLaunchOptions());
         engine.Platform.UrlOpener = new UrlOpener(errors).Open;
         GameScenes.Register(engine);
-        var session = new GameSession(engine, dataDir, logFile);
+        var session = new GameSession(engine, dataDir, logFile, folderLock);
         if (options.RecordSoundPath is not null && session.Sound.RecordWholeRun(options.RecordSoundPath) is string recordError)
         {
             error = recordError;
@@ -56,12 +71,42 @@ internal sealed class GameSession : IDisposable
         return session;
     }
 
+    /// <summary>
+    /// Progress and settings: on file when this copy holds the folder; read but never written
+    /// when another copy holds it; in memory only when there is no folder at all.
+    /// </summary>
+    private static DataFolderLock? OpenStores(GameEngine engine, string? dataDir, TextWriter errors)
+    {
+        if (dataDir is null)
+        {
+            errors.WriteLine(DataDirectory.NoFolderMessage);
+            engine.UsePreferences(PreferenceStore.InMemory());
+            engine.Services.Register(SettingsFile.InMemory());
+            return null;
+        }
+        var folderLock = DataFolderLock.TryAcquire(dataDir, out var heldByAnother, out var problem);
+        if (heldByAnother)
+        {
+            errors.WriteLine($"groundworks: {problem}; this copy starts from the progress saved there but saves nothing (close the other copy to save again)");
+            engine.UsePreferences(PreferenceStore.OpenReadOnly(dataDir, SavedKeys.Ranges));
+            engine.Services.Register(SettingsFile.InMemory());
+            return null;
+        }
+        // a folder that cannot be locked is reported by the stores themselves when they cannot save either
+        engine.UsePreferences(PreferenceStore.OpenFile(dataDir, errors, SavedKeys.Ranges));
+        engine.Services.Register(SettingsFile.OpenFile(dataDir, errors));
+        return folderLock;
+    }
+
     /// <summary>A saved integer (0 when missing), for scripts and dumps.</summary>
     public int ReadPref(string key) => Engine.Preferences.ReadInt(key);
 
     public void Dispose()
     {
         Sound.Dispose();
+        Engine.Preferences.Dispose();
+        _folderLock?.Dispose();
+        _terminate?.Dispose();
         _logFile?.Dispose();
     }
 }

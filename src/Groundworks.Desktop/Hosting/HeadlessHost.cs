@@ -22,7 +22,7 @@ internal static class HeadlessHost
         {
             var exit = runner.BeforeFrame();
             if (exit is int code) return code;
-            if (quit) return runner.QuitEarly();
+            if (quit || session.StopRequested) return runner.QuitEarly();
             engine.Frame(ScriptRunner.FrameSeconds);
             session.Sound.Capture(ScriptRunner.FrameSeconds);
             runner.AfterFrame();
@@ -39,7 +39,7 @@ internal static class HeadlessHost
         };
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
-        while (!stop && !quit())
+        while (!stop && !quit() && !session.StopRequested)
         {
             var now = clock.Elapsed;
             var dt = (float)(now - last).TotalSeconds;

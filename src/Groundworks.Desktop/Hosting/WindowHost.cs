@@ -28,6 +28,7 @@ internal sealed class WindowHost
     private readonly GameSession _session;
     private readonly CommandLineOptions _options;
     private readonly TextWriter _errors;
+    private readonly CloseRequest _close = new();
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
     private bool _quit;
@@ -112,7 +113,7 @@ internal sealed class WindowHost
     private int Frames(ScriptRunner? runner, AudioOutput audio, bool reportStartup, FrameTimings? timings)
     {
         long frame = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!_close.Asked)
         {
             timings?.BeginFrame();
             ApplyFrameRate();
@@ -129,7 +130,11 @@ internal sealed class WindowHost
                 FeedFocus();
                 dt = Raylib.GetFrameTime();
             }
-            if (InputMap.Of(Engine).Pressed(Engine.Input, GameAction.FullScreen)) _window.ToggleFullScreen();
+            if (InputMap.Of(Engine).Pressed(Engine.Input, GameAction.FullScreen))
+            {
+                _window.ToggleFullScreen();
+                _trimAfterFrames = 3;
+            }
             _window.Follow();
             Engine.Update(dt);
             audio.Sync(Engine.Audio);
@@ -146,6 +151,8 @@ internal sealed class WindowHost
             {
                 Raylib.PollInputEvents();
             }
+            _close.Look();
+            TrimAfterToggle();
             Engine.EndFrame();
             timings?.EndFrame(Engine.Scenes.HasPendingLoad);
             runner?.AfterFrame();
@@ -154,7 +161,7 @@ internal sealed class WindowHost
                 ReportStartup();
                 reportStartup = false;
             }
-            if (_quit) return runner?.QuitEarly() ?? 0;
+            if (_quit || _session.StopRequested) return runner?.QuitEarly() ?? 0;
         }
         return runner?.QuitEarly() ?? 0;
     }
@@ -168,6 +175,15 @@ internal sealed class WindowHost
         var focused = Raylib.IsWindowFocused();
         _everFocused |= focused;
         Engine.Input.SetWindowFocused(focused || !_everFocused);
+    }
+
+    /// <summary>Frames until the driver's freed window buffers are handed back (it frees them over the next frames).</summary>
+    private int _trimAfterFrames;
+
+    private void TrimAfterToggle()
+    {
+        if (_trimAfterFrames == 0 || --_trimAfterFrames > 0) return;
+        NativeMemory.ReturnFreed();
     }
 
     private void DrawFrame()
@@ -184,10 +200,11 @@ internal sealed class WindowHost
             var dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return $"cannot write {path}: {e.Message}";
         }
+        if (Directory.Exists(path)) return $"cannot write {path}: it is a folder";
         WindowInput.FeedScreen(Engine.Input);
         Raylib.BeginDrawing();
         DrawFrame();
@@ -197,6 +214,7 @@ internal sealed class WindowHost
         var written = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         Raylib.EndDrawing();
+        _close.Look();
         return written ? null : $"cannot write the screenshot to {path} (a .png file in a writable folder is needed)";
     }
 

@@ -13,12 +13,13 @@ public static class CommandLine
 
           --mode M --level N   start straight in level N of mode M (1 Carrier, 2 City, 3 OffRoad, 4 Drill)
           --data-dir DIR       where progress is saved (default $XDG_DATA_HOME/groundworks,
-                               or ~/.local/share/groundworks)
+                               or $HOME/.local/share/groundworks); one game per folder
           --headless           run without a window (needs no display)
           --script FILE        play an automation script, then exit with its result
           --windowed           open in a window (the default)
           --fullscreen         open full screen
-          --size WxH           window size in pixels (default 1280x720)
+          --size WxH           window size in pixels (default 1280x720, at most the display
+                               and 7680x4320)
           --log FILE           write the game's debug log lines to FILE
           --record-sound FILE  record everything the game plays into FILE (a WAV), with or
                                without a sound device, headless too
@@ -101,6 +102,11 @@ public static class CommandLine
                         error = $"{flag} needs a {(flag == "--data-dir" ? "directory" : "file")}";
                         return options;
                     }
+                    if (path.Any(char.IsControl))
+                    {
+                        error = $"{flag} holds a control character";
+                        return options;
+                    }
                     options = flag switch
                     {
                         "--data-dir" => options with { DataDir = path },
@@ -153,6 +159,10 @@ public static class CommandLine
         return false;
     }
 
+    /// <summary>The largest window asked for on the command line (8K): a bigger one only costs memory.</summary>
+    public const int MaxWidth = 7680;
+    public const int MaxHeight = 4320;
+
     private static bool TrySize(string? text, out (int, int) size, out string? error)
     {
         error = null;
@@ -161,8 +171,13 @@ public static class CommandLine
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 320 and <= 16384 && h is >= 200 and <= 16384)
+            && w >= 320 && h >= 200)
         {
+            if (w > MaxWidth || h > MaxHeight)
+            {
+                error = $"--size '{text}' is larger than the largest window, {MaxWidth}x{MaxHeight}";
+                return false;
+            }
             size = (w, h);
             return true;
         }

@@ -77,7 +77,7 @@ public static class ScriptParser
             case "expect":
                 return Expect(line, t, out reason);
             case "dump" or "screenshot":
-                return Arity(t, 2, $"{verb} FILE", out reason)
+                return Arity(t, 2, $"{verb} FILE", out reason) && ScriptPaths.Check(verb, t[1].Value, out reason)
                     ? new ScriptCommand(line, verb == "dump" ? ScriptVerb.Dump : ScriptVerb.Screenshot, t[1].Value) : null;
             case "record":
                 if (!Arity(t, 2, "record FILE|stop", out reason)) return null;

@@ -7,7 +7,8 @@ namespace Groundworks.Desktop.Scripting;
 /// <summary>
 /// Plays a checked script against a running game, a frame at a time: before every frame the host
 /// asks <see cref="BeforeFrame"/>, which runs commands until one needs frames to pass, and
-/// returns the exit code once the script has ended (0 all expectations held, 1 one failed).
+/// returns the exit code once the script has ended (0 all expectations held, 1 one failed, 2 a
+/// file it names could not be written).
 /// Time is counted in frames of 1/60 s, so the same script gives the same result every run.
 /// </summary>
 internal sealed class ScriptRunner
@@ -56,7 +57,8 @@ internal sealed class ScriptRunner
             var failure = Run(command);
             if (failure is null) continue;
             _context.Errors.WriteLine($"script line {command.Line}: {command.Source}: {failure}");
-            return 1;
+            // a file the script cannot write is a fault of the script, like a line it cannot read
+            return command.Verb is ScriptVerb.Dump or ScriptVerb.Screenshot ? 2 : 1;
         }
     }
 

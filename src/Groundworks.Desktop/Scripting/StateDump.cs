@@ -24,7 +24,7 @@ internal static class StateDump
             WriteState(json, engine, readPref);
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return $"cannot write {path}: {e.Message}";
         }

@@ -85,7 +85,12 @@ public sealed class GameEngine
         if (system is IPhysicsSystem physics) Physics = physics;
     }
 
-    public void UsePreferences(PreferenceStore store) => Preferences = store;
+    /// <summary>Installs the store the game saves to; from now on it commits once, at the end of every frame.</summary>
+    public void UsePreferences(PreferenceStore store)
+    {
+        store.CommitOncePerFrame();
+        Preferences = store;
+    }
 
     public T? GetSystem<T>() where T : class, IEngineSystem
     {
@@ -242,13 +247,17 @@ public sealed class GameEngine
         foreach (var s in _systems) s.LateUpdate();
     }
 
-    /// <summary>End of frame: destroys, then a requested scene load; clears one-frame input edges.</summary>
+    /// <summary>
+    /// End of frame: destroys, then a requested scene load; clears one-frame input edges; and
+    /// commits what the frame saved, in one piece, to the store's background writer.
+    /// </summary>
     public void EndFrame()
     {
         ApplyDestroys();
         InFrame = false;
         Scenes.ApplyPendingLoad();
         Input.EndFrame();
+        Preferences.Commit();
     }
 
     /// <summary>One whole frame without drawing.</summary>

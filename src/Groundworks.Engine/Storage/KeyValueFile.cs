@@ -4,14 +4,26 @@ using System.Text;
 
 namespace Groundworks.Engine;
 
+/// <summary>What a store makes of one value of its file: the value to keep (null: leave the line out) and what was wrong.</summary>
+internal readonly record struct ValueVerdict(string? Keep, string? Problem)
+{
+    public static ValueVerdict Fine(string value) => new(value, null);
+}
+
 /// <summary>
 /// A small UTF-8 text file of <c>key=value</c> lines, one per key, that is never seen half
 /// written: every save writes a temporary file in the same directory, forces it to disk and
-/// renames it over the old one. A file that cannot be read back is moved aside with a UTC time
-/// stamp and reported in one line; the caller then starts from defaults.
+/// renames it over the old one. A damaged file is kept aside whole with a UTC time stamp; its
+/// good lines are kept (and written back at once), each bad one is reported. A file larger than
+/// <see cref="MaxBytes"/> is damaged: only its start is read.
 /// </summary>
 internal sealed class KeyValueFile
 {
+    /// <summary>Far more than any real file needs (a few hundred bytes); reading stops here.</summary>
+    public const int MaxBytes = 64 * 1024;
+    /// <summary>Bad lines reported one by one; the rest are counted.</summary>
+    private const int ReportedLines = 10;
+
     private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly string _directory;
@@ -32,14 +44,21 @@ internal sealed class KeyValueFile
     }
 
     public string Path { get; }
+    /// <summary>True while the last save failed (the next change saves again even when nothing changed).</summary>
+    public bool LastSaveFailed => Volatile.Read(ref _lastSaveFailed);
     private string TempPath => System.IO.Path.Combine(_directory, $"{_fileName}.{Environment.ProcessId}.tmp");
 
-    /// <summary>Creates the directory if needed; false (reported) when it cannot exist.</summary>
+    /// <summary>Creates the directory if needed; false (reported) when the file cannot live there.</summary>
     public bool PrepareDirectory()
     {
         try
         {
             Directory.CreateDirectory(_directory);
+            if (Directory.Exists(Path))
+            {
+                _errors.WriteLine($"{_what}: {Path} is a folder, not a file; nothing will be saved in this run (move the folder away to save again)");
+                return false;
+            }
             RemoveStaleTemporaries();
             return true;
         }
@@ -51,16 +70,23 @@ internal sealed class KeyValueFile
     }
 
     /// <summary>
-    /// The entries of the file (none when it does not exist yet). <paramref name="validate"/> returns
-    /// why a value is unacceptable, or null. A file that fails is moved aside and reported.
+    /// The entries of the file (none when it does not exist yet). <paramref name="check"/> judges
+    /// each key and value. A file with any problem is kept aside whole, and its good entries are
+    /// written back at once so the next start reads them cleanly.
     /// </summary>
-    public List<KeyValuePair<string, string>> Load(Func<string, string?> validate)
+    public List<KeyValuePair<string, string>> Load(Func<string, string, ValueVerdict> check) => Load(check, repair: true);
+
+    /// <summary>The good entries only, touching nothing on disk (for a copy of the game that must not write).</summary>
+    public List<KeyValuePair<string, string>> Peek(Func<string, string, ValueVerdict> check) => Load(check, repair: false);
+
+    private List<KeyValuePair<string, string>> Load(Func<string, string, ValueVerdict> check, bool repair)
     {
         var entries = new List<KeyValuePair<string, string>>();
         byte[] bytes;
+        bool oversize;
         try
         {
-            bytes = File.ReadAllBytes(Path);
+            (bytes, oversize) = ReadStart(Path, MaxBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -68,15 +94,64 @@ internal sealed class KeyValueFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Quarantine($"it cannot be read: {e.Message}");
+            if (repair) SetAside($"it cannot be read: {e.Message}", [], keptAny: false);
             return entries;
         }
 
-        var problem = Parse(bytes, validate, entries);
-        if (problem is null) return entries;
-        entries.Clear();
-        Quarantine(problem);
+        var problems = new List<string>();
+        if (oversize) problems.Add($"it is larger than {MaxBytes / 1024} KiB; only its start was read");
+        if (!TryDecode(bytes, oversize, out var text))
+        {
+            if (repair) SetAside("it is not UTF-8 text", [], keptAny: false);
+            return entries;
+        }
+        Parse(text, check, entries, problems);
+        if (problems.Count == 0 || !repair) return entries;
+        var keptAny = entries.Count > 0;
+        SetAside(keptAny ? null : problems[0], problems, keptAny);
+        if (keptAny)
+        {
+            entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+            Save(entries);
+        }
         return entries;
+    }
+
+    /// <summary>At most <paramref name="limit"/> bytes of the file, and whether there was more.</summary>
+    private static (byte[] Bytes, bool Oversize) ReadStart(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[limit + 1];
+        var read = 0;
+        while (read < buffer.Length)
+        {
+            var n = stream.Read(buffer, read, buffer.Length - read);
+            if (n == 0) break;
+            read += n;
+        }
+        var oversize = read > limit;
+        return (buffer[..Math.Min(read, limit)], oversize);
+    }
+
+    private static bool TryDecode(byte[] bytes, bool cut, out string text)
+    {
+        // a cut file ends mid-line, perhaps mid-character: keep whole lines only
+        if (cut)
+        {
+            var lastBreak = Array.LastIndexOf(bytes, (byte)'\n');
+            bytes = lastBreak < 0 ? [] : bytes[..(lastBreak + 1)];
+        }
+        try
+        {
+            text = s_strictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            text = "";
+            return false;
+        }
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+        return true;
     }
 
     /// <summary>Replaces the file with these entries; false (reported once per run of failures) when it could not.</summary>
@@ -96,7 +171,7 @@ internal sealed class KeyValueFile
             File.Move(temp, Path, overwrite: true);
             DirectorySync.Flush(_directory);
             if (_lastSaveFailed) _errors.WriteLine($"{_what}: saving to {Path} works again");
-            _lastSaveFailed = false;
+            Volatile.Write(ref _lastSaveFailed, false);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -104,24 +179,14 @@ internal sealed class KeyValueFile
             TryDelete(temp);
             if (!_lastSaveFailed)
                 _errors.WriteLine($"{_what}: could not save to {Path} ({e.Message}); the game goes on and tries again at the next change");
-            _lastSaveFailed = true;
+            Volatile.Write(ref _lastSaveFailed, true);
             return false;
         }
     }
 
-    private static string? Parse(byte[] bytes, Func<string, string?> validate, List<KeyValuePair<string, string>> entries)
+    private static void Parse(string text, Func<string, string, ValueVerdict> check, List<KeyValuePair<string, string>> entries, List<string> problems)
     {
-        string text;
-        try
-        {
-            text = s_strictUtf8.GetString(bytes);
-        }
-        catch (DecoderFallbackException)
-        {
-            return "it is not UTF-8 text";
-        }
-        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var index = new Dictionary<string, int>(StringComparer.Ordinal);
         var lineNumber = 0;
         foreach (var raw in text.Split('\n'))
         {
@@ -129,32 +194,58 @@ internal sealed class KeyValueFile
             var line = raw.EndsWith('\r') ? raw[..^1] : raw;
             if (line.Length == 0) continue;
             var eq = line.IndexOf('=');
-            if (eq <= 0) return $"line {lineNumber} is not key=value";
+            if (eq <= 0)
+            {
+                problems.Add($"line {lineNumber} is not key=value; left out");
+                continue;
+            }
             var key = line[..eq];
-            var value = line[(eq + 1)..];
-            if (key.Any(char.IsControl)) return $"line {lineNumber} has a control character in its key";
-            var bad = validate(value);
-            if (bad is not null) return $"line {lineNumber}: {bad}";
-            if (!seen.Add(key)) return $"line {lineNumber} repeats the key {key}";
-            entries.Add(new KeyValuePair<string, string>(key, value));
+            if (key.Any(char.IsControl))
+            {
+                problems.Add($"line {lineNumber} has a control character in its key; left out");
+                continue;
+            }
+            var verdict = check(key, line[(eq + 1)..]);
+            if (verdict.Problem is not null) problems.Add($"line {lineNumber}: {verdict.Problem}");
+            if (verdict.Keep is null) continue;
+            var entry = new KeyValuePair<string, string>(key, verdict.Keep);
+            if (index.TryGetValue(key, out var earlier))
+            {
+                problems.Add($"line {lineNumber} repeats the key {Shorten(key)}; the later value is kept");
+                entries[earlier] = entry;
+                continue;
+            }
+            index.Add(key, entries.Count);
+            entries.Add(entry);
         }
-        return null;
     }
 
-    private void Quarantine(string reason)
+    public static string Shorten(string s) => s.Length <= 24 ? s : s[..24] + "…";
+
+    /// <summary>
+    /// Keeps the damaged file as it is under a time-stamped name and reports why. When good lines
+    /// were kept the original stays in place until their clean file replaces it.
+    /// </summary>
+    private void SetAside(string? reason, List<string> problems, bool keptAny)
     {
         var stamp = _utcNow().ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var aside = $"{Path}.corrupt-{stamp}";
         for (var n = 2; File.Exists(aside); n++) aside = $"{Path}.corrupt-{stamp}-{n}";
+        var what = reason is null ? "is damaged" : $"is damaged ({reason})";
+        var outcome = keptAny ? "its good lines are kept and the bad ones listed below" : "the game starts from defaults";
         try
         {
-            File.Move(Path, aside);
-            _errors.WriteLine($"{_what}: {Path} is damaged ({reason}); it was kept as {aside} and the game starts from defaults");
+            if (keptAny) FileLinks.KeepCopy(Path, aside);
+            else File.Move(Path, aside);
+            _errors.WriteLine($"{_what}: {Path} {what}; it was kept as {aside} and {outcome}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _errors.WriteLine($"{_what}: {Path} is damaged ({reason}) and could not be moved aside ({e.Message}); the game starts from defaults");
+            _errors.WriteLine($"{_what}: {Path} {what} and could not be kept aside ({e.Message}); {outcome}");
         }
+        if (!keptAny) return;
+        foreach (var problem in problems.Take(ReportedLines)) _errors.WriteLine($"{_what}:   {problem}");
+        if (problems.Count > ReportedLines) _errors.WriteLine($"{_what}:   … and {problems.Count - ReportedLines} more");
     }
 
     /// <summary>Temporary files left by a process that was killed mid-save.</summary>

@@ -25,7 +25,7 @@ public sealed class SettingsFile
         var file = new KeyValueFile(directory, FileName, "settings", errors, utcNow);
         if (!file.PrepareDirectory()) return new SettingsFile(null);
         var settings = new SettingsFile(file);
-        foreach (var (key, value) in file.Load(static _ => null)) settings._values[key] = value;
+        foreach (var (key, value) in file.Load(static (_, value) => ValueVerdict.Fine(value))) settings._values[key] = value;
         return settings;
     }
 

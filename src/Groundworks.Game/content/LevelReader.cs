@@ -13,7 +13,7 @@ public sealed record LevelReadResult(LevelData? Level, IReadOnlyList<LevelProble
 public static class LevelReader
 {
     /// <summary>Largest level file accepted; a bigger one is not a level.</summary>
-    private const long MaxFileBytes = 4 * 1024 * 1024;
+    private const long MaxFileBytes = LevelLimits.MaxFileBytes;
 
     public static LevelReadResult ReadFile(string path)
     {
@@ -34,6 +34,8 @@ public static class LevelReader
     /// <summary>Parses and validates level text; <paramref name="fileName"/> names it in problems and must follow the naming rule.</summary>
     public static LevelReadResult Read(string fileName, string json)
     {
+        var limits = LevelPrecheck.Check(fileName, json);
+        if (limits.Count > 0) return new LevelReadResult(null, limits);
         LevelFile? file;
         try
         {

@@ -8,10 +8,25 @@ public static class Progress
     /// <summary>Coins paid for every completed level, replays included; the result panel's counters are display only.</summary>
     public const int LevelReward = 1500;
 
+    /// <summary>Adds the reward; a balance near the top stops at the largest one instead of wrapping round.</summary>
     public static void PayLevelReward(GameEngine engine)
     {
         var store = engine.Preferences;
-        store.WriteInt(SavedKeys.Coin, store.ReadInt(SavedKeys.Coin) + LevelReward);
+        var coins = (long)store.ReadInt(SavedKeys.Coin) + LevelReward;
+        store.WriteInt(SavedKeys.Coin, (int)Math.Min(coins, int.MaxValue));
+    }
+
+    /// <summary>
+    /// A purchase: the price off the balance and the truck marked bought, written together (one
+    /// frame, so one commit). False, and nothing written, when the balance is short.
+    /// </summary>
+    public static bool BuyTruck(PreferenceStore store, TruckOffer truck)
+    {
+        var coins = store.ReadInt(SavedKeys.Coin);
+        if (coins < truck.Price) return false;
+        store.WriteInt(SavedKeys.Coin, coins - truck.Price);
+        store.WriteInt(truck.BoughtKey, 1);
+        return true;
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+using Groundworks.Engine;
+
 namespace Groundworks.Game.Core;
 
 /// <summary>
@@ -31,4 +33,21 @@ public static class SavedKeys
     /// <summary>The value of "control" for each scheme.</summary>
     public const int ControlArrows = 0;
     public const int ControlSteering = 1;
+
+    /// <summary>
+    /// What each key may hold; the store clamps (and reports) anything outside, so a hand-edited
+    /// or damaged file cannot hand the game a negative balance or a level that does not exist.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, KeyRange> Ranges = new Dictionary<string, KeyRange>(StringComparer.Ordinal)
+    {
+        [Coin] = new(0, int.MaxValue),
+        [levels] = new(0, 12),
+        [levels1] = new(0, 10),
+        [levels2] = new(0, 10),
+        [levels3] = new(0, 10),
+        [Truck1] = new(0, 1),
+        [Truck2] = new(0, 1),
+        [Truck3] = new(0, 1),
+        [control] = new(ControlArrows, ControlSteering),
+    };
 }

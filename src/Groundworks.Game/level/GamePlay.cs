@@ -226,10 +226,11 @@ public sealed class GamePlay : Behaviour
 
     private IEnumerator<YieldInstruction?> CompletionSequence()
     {
+        // reward and unlock in the same frame, so they reach the saved file in one commit
         Progress.PayLevelReward(Engine);
+        Progress.ApplyUnlockRule(Engine, MainMenu.mode, MainMenu.levelNo);
         yield return new WaitForSeconds(0);
         levelCompletePanel.SetActive(true);
-        Progress.ApplyUnlockRule(Engine, MainMenu.mode, MainMenu.levelNo);
         CountOnPanel(LevelUpEarnig, 0, 500, TweenTime.Scaled);
         CountOnPanel(LevelUpTimer, 0, 400, TweenTime.Scaled);
         CountOnPanel(LevelUpNetEarning, 0, 600, TweenTime.Scaled);

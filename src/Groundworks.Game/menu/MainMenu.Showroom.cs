@@ -36,8 +36,7 @@ public sealed partial class MainMenu
         {
             CarCoins.text = "";
             CarCoins.transform.parent!.gameObject.SetActive(false);
-            Prefs.WriteInt(SavedKeys.Coin, Prefs.ReadInt(SavedKeys.Coin) - truck.Price);
-            Prefs.WriteInt(truck.OwnershipKey, 1);
+            Progress.BuyTruck(Prefs, new TruckOffer(truck.Number, truck.Price, truck.OwnershipKey));
             SelectButton.SetActive(true);
             BuyButton.SetActive(false);
             StartCoroutine(successLoad());

@@ -15,4 +15,16 @@ public sealed class DataDirectoryTests
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
         Assert.Equal(expected, DataDirectory.Resolve(explicitDir, k => env.GetValueOrDefault(k)));
     }
+
+    [Theory]
+    [InlineData(null, "relative/home")]
+    [InlineData(null, "")]
+    [InlineData(null, null)]
+    [InlineData("relative/xdg", "relative/home")]
+    [InlineData("", "./home")]
+    public void Without_an_absolute_HOME_or_XDG_DATA_HOME_there_is_no_folder_at_all(string? xdg, string? home)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        Assert.Null(DataDirectory.Resolve(null, k => env.GetValueOrDefault(k)));
+    }
 }

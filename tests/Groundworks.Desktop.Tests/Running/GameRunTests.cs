@@ -62,6 +62,10 @@ public sealed class GameRunTests : IDisposable
     [InlineData("wait 0.5\nclick Carrier", 1, "script line 2: click Carrier: no active, interactable button named 'Carrier'; active buttons: play")]
     [InlineData("wait 0.5\n\nfly away", 2, "line 3: unknown command 'fly'")]
     [InlineData("wait 0.5\nscreenshot shot.png", 2, "line 2: screenshot needs a window")]
+    [InlineData("wait 0.5\ndump \"\"", 2, "line 2: dump needs a file name")]
+    [InlineData("wait 0.5\nscreenshot \"\"", 2, "line 2: screenshot needs a file name")]
+    [InlineData("wait 0.5\ndump \"x\u0000y\"", 2, "line 2: the file name holds a control character")]
+    [InlineData("wait 0.5\ndump /proc/self/no/such/state.json", 2, "script line 2: dump /proc/self/no/such/state.json: cannot write")]
     public void A_headless_script_ends_with_0_1_or_2(string script, int code, string stderr)
     {
         var run = _game.RunHeadless(script);
@@ -139,6 +143,16 @@ public sealed class GameRunTests : IDisposable
         using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
         var session = json.RootElement.GetProperty("session");
         Assert.Equal((2, 4), (session.GetProperty("mode").GetInt32(), session.GetProperty("levelNo").GetInt32()));
+    }
+
+    [DisplayFact]
+    public void A_window_larger_than_the_display_is_refused_with_the_limit()
+    {
+        // the script ends the run at once should the size be let through
+        var run = _game.Run(XServer.Display, ["--data-dir", _game.DataDir, "--size", "7680x4320", "--script", _game.WriteScript("frames 1")]);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Matches(@"^groundworks: --size 7680x4320 is larger than the display \(\d+x\d+\); the window can be at most that", run.Stderr);
     }
 
     [Fact]

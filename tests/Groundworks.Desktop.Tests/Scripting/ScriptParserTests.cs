@@ -87,6 +87,13 @@ public sealed class ScriptParserTests
     [InlineData("expect log Mode", "the expected log line goes in double quotes")]
     [InlineData("expect timescale -1", "time scale '-1' is not a number of 0 or more")]
     [InlineData("dump", "missing arguments; the form is: dump FILE")]
+    [InlineData("dump \"\"", "dump needs a file name, not an empty text")]
+    [InlineData("screenshot \"\"", "screenshot needs a file name, not an empty text")]
+    [InlineData("dump \"a\u0000b.json\"", "the file name holds a control character")]
+    [InlineData("screenshot \"shot\u0007.png\"", "the file name holds a control character")]
+    [InlineData("dump out/", "'out/' names a folder; dump needs a file name")]
+    [InlineData("screenshot /tmp/", "'/tmp/' names a folder; screenshot needs a file name")]
+    [InlineData("screenshot menu.jpg", "a screenshot is a PNG: its file name ends in .png")]
     public void A_bad_line_is_refused_with_the_reason(string line, string reason)
     {
         Assert.Null(ScriptParser.ParseLine(4, line, out var error));

@@ -117,6 +117,36 @@ public sealed class ScriptRunnerTests
         Assert.Equal(message, _errors.ToString().Trim());
     }
 
+    [Theory]
+    [InlineData("below-a-file")]
+    [InlineData("in-a-folder-that-is-a-file")]
+    [InlineData("over-a-folder")]
+    public void A_dump_that_cannot_be_written_ends_the_script_with_2_and_names_its_line(string where)
+    {
+        var dir = Directory.CreateTempSubdirectory("groundworks-dump-").FullName;
+        try
+        {
+            var blocker = Path.Combine(dir, "plain-file");
+            File.WriteAllText(blocker, "");
+            Directory.CreateDirectory(Path.Combine(dir, "state.json"));
+            var target = where switch
+            {
+                "below-a-file" => Path.Combine(blocker, "state.json"),
+                "in-a-folder-that-is-a-file" => Path.Combine(blocker, "deeper", "state.json"),
+                _ => Path.Combine(dir, "state.json"),
+            };
+
+            var (code, _) = Play(Runner($"wait 0.1\ndump {target}\nwait 5"));
+
+            Assert.Equal(2, code);
+            Assert.StartsWith($"script line 2: dump {target}: cannot write {target}", _errors.ToString().Trim());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void Axes_and_the_autopilot_are_handed_to_the_game()
     {

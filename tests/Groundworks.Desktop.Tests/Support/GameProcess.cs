@@ -35,8 +35,12 @@ public sealed class GameProcess : IDisposable
 
     public string PathIn(string name) => Path.Combine(WorkDir, name);
 
-    /// <summary>Runs the game to its end; <paramref name="display"/> null removes DISPLAY altogether.</summary>
-    public GameRun Run(string? display, IEnumerable<string> args, int timeoutSeconds = 20, IDictionary<string, string>? environment = null)
+    /// <summary>
+    /// Runs the game to its end; <paramref name="display"/> null removes DISPLAY altogether.
+    /// <paramref name="whileRunning"/>, when given, acts on the running process (close its window, signal it).
+    /// </summary>
+    public GameRun Run(string? display, IEnumerable<string> args, int timeoutSeconds = 20, IDictionary<string, string>? environment = null,
+        Action<Process>? whileRunning = null)
     {
         var start = new ProcessStartInfo(s_executable.Value)
         {
@@ -59,6 +63,7 @@ public sealed class GameProcess : IDisposable
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        whileRunning?.Invoke(process);
         if (!process.WaitForExit(timeoutSeconds * 1000))
         {
             process.Kill(entireProcessTree: true);

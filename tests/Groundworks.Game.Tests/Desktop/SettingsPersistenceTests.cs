@@ -70,14 +70,15 @@ public sealed class SettingsPersistenceTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_settings_file_is_set_aside_and_the_defaults_come_back()
+    public void A_damaged_settings_file_is_set_aside_and_its_good_lines_are_kept()
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllText(Path.Combine(_dir, SettingsFile.FileName), "music=0.2\nthis line is no setting\n");
         var menu = new MenuHarness(Open());
         Assert.Single(Directory.GetFiles(_dir, SettingsFile.FileName + ".corrupt-*"));
         Assert.Contains("damaged", _errors.ToString());
-        Assert.Equal(1f, menu.Menu.musicVolume);
+        // like the progress file, the good lines of a damaged file are salvaged
+        Assert.Equal(0.2f, menu.Menu.musicVolume);
         Assert.True(InputMap.Of(menu.Engine).IsDefault(GameAction.Gas));
     }
 

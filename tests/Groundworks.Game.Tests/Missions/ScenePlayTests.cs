@@ -47,7 +47,7 @@ public sealed class ScenePlayTests
     }
 
     [Fact]
-    public void A_level_that_is_not_built_yet_sends_the_player_back_with_one_line()
+    public void A_level_whose_file_is_missing_sends_the_player_back_with_one_line()
     {
         // the game's content as it would be without the file of Carrier level 4
         var files = Directory.GetFiles(Path.Combine(LevelLibrary.DefaultContentDirectory, "levels"), "*.json")
@@ -60,6 +60,7 @@ public sealed class ScenePlayTests
         Assert.True(card.activeSelf);
         Assert.False(_scene.Registry.dumperTruck.activeSelf);
         Assert.Contains("Carrier level 4", _scene.Selection.levelMissingText.text);
+        Assert.Contains("carrier-04.json", _scene.Selection.levelMissingText.text);
 
         _engine.Advance(LevelSeletion.MissingLevelSeconds + 0.1f);
 

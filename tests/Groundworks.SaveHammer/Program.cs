@@ -1,0 +1,52 @@
+using System.Runtime.InteropServices;
+using Groundworks.Engine;
+using Groundworks.Game.Core;
+
+// Usage: hammer DIR
+// Runs engine frames as fast as it can on the progress store in DIR, with the game's own code:
+// each frame either wins a City level (reward and unlock) or, when the coins suffice, buys the
+// next truck. "Wins" and "Buys" count what was done, written in the same frame, so whoever
+// reads the file afterwards can tell whether everything a frame did arrived together.
+// Prints "ready" once the first frame has been committed; runs until killed. SIGTERM ends it
+// the way the game ends: at the end of a frame, with everything committed flushed to disk.
+if (args is not ["hammer", var dir])
+{
+    Console.Error.WriteLine("usage: hammer DIR");
+    return 2;
+}
+
+var stop = false;
+using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+{
+    context.Cancel = true;
+    Volatile.Write(ref stop, true);
+});
+var engine = new GameEngine();
+var store = PreferenceStore.OpenFile(dir, Console.Error, SavedKeys.Ranges);
+engine.UsePreferences(store);
+var first = true;
+while (!Volatile.Read(ref stop))
+{
+    engine.Update(1f / 60f);
+    var wins = store.ReadInt("Wins");
+    var buys = store.ReadInt("Buys");
+    var offer = TruckPrices.All[buys % TruckPrices.All.Count];
+    if (wins % 3 != 2 || !Progress.BuyTruck(store, offer))
+    {
+        Progress.PayLevelReward(engine);
+        Progress.ApplyUnlockRule(engine, 2, Math.Min(wins + 1, 10));
+        store.WriteInt("Wins", wins + 1);
+    }
+    else
+    {
+        store.WriteInt("Buys", buys + 1);
+    }
+    engine.EndFrame();
+    if (!first) continue;
+    first = false;
+    store.Flush();
+    Console.WriteLine("ready");
+    Console.Out.Flush();
+}
+store.Dispose();
+return 0;
