@@ -121,7 +121,7 @@ public sealed class OffRoadWinTests
 /// <summary>A player holding the throttle down, written after the on-screen controls as the autopilot does.</summary>
 internal sealed class HeldThrottle : Behaviour
 {
-    public VehicleController machine;
+    public VehicleController machine = null!;
 
     protected override void LateUpdate() => machine.SetInput(new VehicleInput(1f, 0f));
 }

@@ -37,9 +37,10 @@ public sealed class HandlerWiringTests
 
     private sealed class Panel
     {
-        public string? finishCam;
-        public string? noSuchObject;
-        public int count;
+        // filled by WireByName, not by code the compiler sees
+        public string? finishCam = null;
+        public string? noSuchObject = null;
+        public int count = 0;
     }
 
     [Fact]
