@@ -61,13 +61,7 @@ internal sealed class TrackDrive
             if (!w.Grounded) continue;
             var n = w.ContactNormal;
             var weight = totalLoad > 0 ? _tuning.Mass * w.Load / totalLoad : _tuning.Mass / grounded;
-            var along = forward - n * Vector3.Dot(forward, n);
-            if (along.LengthSquared() < 1e-6f) continue;
-            along = Vector3.Normalize(along);
-            var side = Vector3.Normalize(Vector3.Cross(n, along));
-            var velocity = motion.PointVelocity(w.ContactPoint);
-            var vLong = Vector3.Dot(velocity, along);
-            var vLat = Vector3.Dot(velocity, side);
+            if (!motion.ContactAxes(forward, n, w.ContactPoint, out var along, out var side, out var vLong, out var vLat)) continue;
             var target = w.Left ? targetLeft : targetRight;
             w.AngularSpeed = target / w.Spec.Radius;
             var longitudinal = -(TrackStiffness * w.AlongMass / grounded * (vLong - target) / dt + weight * Vector3.Dot(gravity, along));

@@ -47,14 +47,7 @@ internal static class TyreGrip
             var weight = totalLoad > 0 ? tuning.Mass * w.Load / totalLoad : share;
             var heading = w.SteerAngle == 0 ? forward
                 : Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(up, w.SteerAngle * MathF.PI / 180f));
-            var along = heading - n * Vector3.Dot(heading, n);
-            if (along.LengthSquared() < 1e-6f) continue;
-            along = Vector3.Normalize(along);
-            var side = Vector3.Normalize(Vector3.Cross(n, along));
-
-            var velocity = motion.PointVelocity(w.ContactPoint);
-            var vLong = Vector3.Dot(velocity, along);
-            var vLat = Vector3.Dot(velocity, side);
+            if (!motion.ContactAxes(heading, n, w.ContactPoint, out var along, out var side, out var vLong, out var vLat)) continue;
             w.AngularSpeed = vLong / w.Spec.Radius;
 
             var isFront = geometry.IsFront(w.Spec);
