@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Groundworks.Engine;
+using Groundworks.Game.Content;
 using Groundworks.Game.Content.Behaviours;
+using Groundworks.Game.Machines;
 using Groundworks.Game.Menu;
 using Groundworks.Game.Platform;
 using Groundworks.Game.Ui;
@@ -13,6 +15,8 @@ namespace Groundworks.Game.Scenes.Play;
 /// ahead along the level's route (one missed behind the machine is skipped), or to the finish
 /// once none is left ahead, with the distance. It shows only while the player drives (the
 /// driving controls are on). A level without a route takes its checkpoints in file order.
+/// A level won by cutting stones has no finish: its stones still whole count as places on the
+/// way, so the arrow leads from one to the next; a level won at an unloading point ends there.
 /// </summary>
 internal sealed class WayMarker : Behaviour
 {
@@ -90,7 +94,7 @@ internal sealed class WayMarker : Behaviour
         GameObject? last = null;
         foreach (var (target, along) in _targets)
         {
-            if (!target.activeInHierarchy) continue;
+            if (!target.activeInHierarchy || IsCut(target)) continue;
             last = target;
             if (along >= here - BehindSlack) return target;
         }
@@ -122,7 +126,10 @@ internal sealed class WayMarker : Behaviour
         return bestAlong;
     }
 
-    /// <summary>The checkpoints of the level being played, in the level's order, then its finish.</summary>
+    /// <summary>
+    /// The checkpoints (and the stones of a cutting level) of the level being played, in the
+    /// level's order, then its finish or unloading point.
+    /// </summary>
     private void Collect()
     {
         _collected = true;
@@ -130,13 +137,20 @@ internal sealed class WayMarker : Behaviour
         if (root is null) return;
         _route = root.GetComponent<LevelRoute>()?.points.Select(p => p.Position).ToArray() ?? [];
         var all = root.GetComponentsInChildren<Collider>(includeInactive: true).Select(c => c.gameObject).Distinct().ToList();
-        var checkpoints = all.Where(g => g.CompareTag("CheckPoint")).Select(g => (g, AlongOrOrder(g))).ToList();
-        if (_route.Length >= 2) checkpoints.Sort((x, y) => x.Item2.CompareTo(y.Item2));
-        _targets.AddRange(checkpoints);
+        var stones = all.Where(g => g.CompareTag(CutterBlade.StoneTag)).Select(CutterBlade.StoneOf).Distinct();
+        var places = all.Where(g => g.CompareTag("CheckPoint")).Concat(stones).ToList();
+        var ordered = places.Select((place, order) => (place, AlongOrOrder(place, order))).ToList();
+        if (_route.Length >= 2) ordered.Sort((x, y) => x.Item2.CompareTo(y.Item2));
+        _targets.AddRange(ordered);
         _targets.AddRange(all.Where(g => g.CompareTag("Finish")).Select(g => (g, float.PositiveInfinity)));
+        var unloading = root.GetComponent<LevelObjects>()?.WithRole(LevelRoleNames.UnloadingPoint) ?? [];
+        _targets.AddRange(unloading.Select(g => (g, float.PositiveInfinity)));
     }
 
-    private float AlongOrOrder(GameObject target) => _route.Length >= 2 ? Along(_route, target.transform.position) : _targets.Count;
+    /// <summary>A stone the cutter has already broken is no longer a place to go.</summary>
+    private static bool IsCut(GameObject target) => target.GetComponent<StoneCrumble>() is { IsBroken: true };
+
+    private float AlongOrOrder(GameObject target, int order) => _route.Length >= 2 ? Along(_route, target.transform.position) : order;
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 }
