@@ -19,8 +19,6 @@ namespace Groundworks.Game.Tests.Content;
 /// </summary>
 public sealed class SnowPickupByHandTests
 {
-    private static readonly Lazy<LevelLibrary> s_levels = new(LevelLibrary.LoadDefault);
-    private static readonly Lazy<SoundBank> s_sounds = new(() => new SoundBank());
 
     // +execBody swings right: the truck stands on the right in level 2, on the left in level 6
     public static TheoryData<int, float> Levels() => new() { { 2, 1f }, { 6, -1f } };
@@ -68,20 +66,12 @@ public sealed class SnowPickupByHandTests
 
     private static (GameEngine Engine, PlayScene Scene, ScriptAxisOverrides Axes) Play(int level)
     {
-        SessionReset.All();
-        var engine = new GameEngine { RethrowFaults = true };
-        engine.Services.Register(s_sounds.Value);
-        PlayScene? scene = null;
-        engine.Scenes.Register(new SceneDefinition(SceneIds.Menu, "Menu", s => s.CreateObject("menu")));
-        engine.Scenes.Register(new SceneDefinition(SceneIds.GamePlayIndex, SceneIds.GamePlay,
-            s => scene = PlaySceneBuilder.Build(s, s_levels.Value, new PackageMachines())));
-        engine.Preferences.WriteInt(SavedKeys.levels2, level);
+        var host = Missions.PlaySceneHost.Authored();
+        host.Engine.Preferences.WriteInt(GameModes.OffRoad.UnlockKey, level);
         var axes = new ScriptAxisOverrides();
-        engine.Services.Register(axes);
-        engine.Services.Register(new AutopilotSwitch { On = false });
-        MainMenu.mode = 3;
-        MainMenu.levelNo = level;
-        engine.Scenes.LoadImmediately(SceneIds.GamePlay);
-        return (engine, scene!, axes);
+        host.Engine.Services.Register(axes);
+        host.Engine.Services.Register(new AutopilotSwitch { On = false });
+        host.Load(GameModes.OffRoad.Number, level);
+        return (host.Engine, host.Scene, axes);
     }
 }

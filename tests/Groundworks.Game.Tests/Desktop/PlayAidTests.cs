@@ -14,11 +14,10 @@ namespace Groundworks.Game.Tests.Desktop;
 /// <summary>What helps a desktop player find their way: hints for the input in use, the instruction, the title, the way marker.</summary>
 public sealed class PlayAidTests
 {
-    private static readonly Lazy<LevelLibrary> s_levels = new(LevelLibrary.LoadDefault);
 
     private static MissionHarness Released(bool realMachines = false, SettingsFile? settings = null)
     {
-        var game = realMachines ? new MissionHarness(s_levels.Value, new PackageMachines()) : new MissionHarness();
+        var game = realMachines ? new MissionHarness(PlaySceneHost.AuthoredLevels, new PackageMachines()) : new MissionHarness();
         if (settings is not null) game.Engine.Services.Register(settings);
         game.Play(2, 2);
         game.Engine.Advance(5.5f);
@@ -105,11 +104,11 @@ public sealed class PlayAidTests
     [Fact]
     public void The_level_title_shows_at_the_start_of_the_level_and_goes()
     {
-        var game = new MissionHarness(s_levels.Value).Play(2, 3);
+        var game = new MissionHarness(PlaySceneHost.AuthoredLevels).Play(2, 3);
         var card = game.Engine.Find(LevelTitleCard.CardName)!;
         game.Engine.Step();
         Assert.True(card.activeSelf);
-        Assert.True(s_levels.Value.TryGet(2, 3, out var data));
+        Assert.True(PlaySceneHost.AuthoredLevels.TryGet(2, 3, out var data));
         Assert.Equal("City · Level 3 · " + data.Title, card.GetComponentInChildren<Text>()!.text);
         game.Engine.Advance(LevelTitleCard.Seconds + 0.2f);
         Assert.False(card.activeSelf);
@@ -155,7 +154,7 @@ public sealed class PlayAidTests
     [InlineData(9)]
     public void In_a_cutting_level_the_way_marker_leads_on_to_each_stone_still_whole(int level)
     {
-        var game = new MissionHarness(s_levels.Value, new PackageMachines()).Play(4, level);
+        var game = new MissionHarness(PlaySceneHost.AuthoredLevels, new PackageMachines()).Play(4, level);
         Assert.True(game.Engine.RunUntil(() => game.DrivingOn, 60 * 20));
         game.Engine.Step(2);
         var marker = game.GamePlay.GetComponent<WayMarker>()!;
