@@ -25,4 +25,16 @@ public sealed class ServiceRegistry
         _services[typeof(T)] = service;
         return service;
     }
+
+    /// <summary>
+    /// As <see cref="GetOrAdd{T}(Func{T})"/>, with what the service is made from passed along, so
+    /// a lookup made every frame can use a static lambda and allocate nothing.
+    /// </summary>
+    public T GetOrAdd<T, TState>(TState state, Func<TState, T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var found)) return (T)found;
+        var service = create(state);
+        _services[typeof(T)] = service;
+        return service;
+    }
 }

@@ -54,5 +54,5 @@ public sealed class GraphicsOptions
 
     /// <summary>The engine's options; a run without a host that registered them gets the finest.</summary>
     public static GraphicsOptions Of(GameEngine engine) =>
-        engine.Services.GetOrAdd(() => new GraphicsOptions(engine.Services.Get<SettingsFile>(), ShadowQuality.High));
+        engine.Services.GetOrAdd(engine, static engine => new GraphicsOptions(engine.Services.Get<SettingsFile>(), ShadowQuality.High));
 }

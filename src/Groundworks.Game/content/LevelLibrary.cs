@@ -45,7 +45,7 @@ public sealed class LevelLibrary
     public static LevelLibrary LoadDefault() => Load(DefaultContentDirectory);
 
     /// <summary>The engine's library, read from the default content folder the first time it is asked for.</summary>
-    public static LevelLibrary For(GameEngine engine) => engine.Services.GetOrAdd(() =>
+    public static LevelLibrary For(GameEngine engine) => engine.Services.GetOrAdd(engine, static engine =>
     {
         var library = LoadDefault();
         foreach (var problem in library.Problems) engine.Log.Write($"Level file problem: {problem}");

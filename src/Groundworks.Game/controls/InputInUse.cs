@@ -23,7 +23,7 @@ public sealed class InputInUse : IEngineSystem
 
     public InputKind Current { get; private set; } = InputKind.Pointer;
 
-    public static InputInUse Of(GameEngine engine) => engine.Services.GetOrAdd(() =>
+    public static InputInUse Of(GameEngine engine) => engine.Services.GetOrAdd(engine, static engine =>
     {
         var tracker = new InputInUse(engine);
         engine.AddSystem(tracker);

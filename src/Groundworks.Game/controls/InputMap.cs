@@ -27,7 +27,7 @@ public sealed class InputMap
     public event Action? Changed;
 
     /// <summary>The engine's map, made with the defaults (and the saved bindings, when there is a settings file) the first time it is asked for.</summary>
-    public static InputMap Of(GameEngine engine) => engine.Services.GetOrAdd(() =>
+    public static InputMap Of(GameEngine engine) => engine.Services.GetOrAdd(engine, static engine =>
     {
         var map = new InputMap();
         if (engine.Services.Get<SettingsFile>() is { } settings) BindingStore.Attach(map, settings, engine.Log);

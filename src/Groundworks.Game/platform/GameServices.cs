@@ -8,5 +8,5 @@ public static class GameServices
     public static MobileControlSettings Controls(this GameEngine engine) => engine.Services.GetOrAdd(() => new MobileControlSettings());
 
     /// <summary>The advertising service; one that only records requests until the start-up scene installs its presenter.</summary>
-    public static AdService Ads(this GameEngine engine) => engine.Services.GetOrAdd(() => new AdService(engine));
+    public static AdService Ads(this GameEngine engine) => engine.Services.GetOrAdd(engine, static engine => new AdService(engine));
 }

@@ -24,7 +24,7 @@ public sealed class PlayerVehicles : IEngineSystem
     }
 
     /// <summary>The engine's tracker, added (and filled with the machines already there) on first use.</summary>
-    public static PlayerVehicles Of(GameEngine engine) => engine.Services.GetOrAdd(() =>
+    public static PlayerVehicles Of(GameEngine engine) => engine.Services.GetOrAdd(engine, static engine =>
     {
         var tracker = new PlayerVehicles(engine);
         engine.AddSystem(tracker);

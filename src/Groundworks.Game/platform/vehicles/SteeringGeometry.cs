@@ -49,8 +49,10 @@ internal sealed class SteeringGeometry
         SteerAngle = Steer * SteeringLock.Degrees(_tuning, Wheelbase, forwardSpeed);
 
         var radians = SteerAngle * MathF.PI / 180f;
-        foreach (var w in wheels)
+        // by index: a foreach over the interface would box its enumerator every physics step
+        for (var i = 0; i < wheels.Count; i++)
         {
+            var w = wheels[i];
             if (!w.Spec.Steers || _tuning.Drive == DriveKind.Tracks)
             {
                 w.SteerAngle = 0;
