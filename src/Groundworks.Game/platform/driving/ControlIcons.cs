@@ -35,16 +35,7 @@ public sealed class ControlIcons
     /// <summary>Degrees either side of straight up that the rev counter's scale spans.</summary>
     public const float DialSweep = 120f;
 
-    public static ControlIcons Of(GameEngine engine)
-    {
-        var icons = engine.Services.Get<ControlIcons>();
-        if (icons is null)
-        {
-            icons = new ControlIcons();
-            engine.Services.Register(icons);
-        }
-        return icons;
-    }
+    public static ControlIcons Of(GameEngine engine) => engine.Services.GetOrAdd(() => new ControlIcons());
 
     private static Texture Draw(string name, int size, Func<Vector2, float> distance) =>
         Texture.Generate(name, size, size, (x, y) =>
