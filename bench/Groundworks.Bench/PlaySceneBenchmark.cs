@@ -39,6 +39,9 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         var library = Timed(LevelLibrary.LoadDefault, out var filesMs);
         Timed(LevelLibrary.LoadDefault, out var filesAgainMs);
         bench.Engine.Services.Register(library);
+        // the window host compiles the game's code in the background while the menu is up
+        var warmup = Timed(() => Groundworks.Desktop.Hosting.JitWarmup.Compile(
+            [typeof(LevelLibrary).Assembly, typeof(Groundworks.Engine.GameEngine).Assembly, typeof(Groundworks.Desktop.Hosting.JitWarmup).Assembly, typeof(Jitter2.World).Assembly]), out var warmupMs);
         var coldMs = Millis(() => bench.Load(2, 1));
 
         // later loads from the menu in the same process, and the Restart button
@@ -59,7 +62,8 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         Console.WriteLine($"ScenePlay, City level 1, to its first frame ({Groundworks.Game.Level.LevelCatalogue.Count} level records, {library.Levels.Count} level files):");
         Console.WriteLine($"  reading and checking the level files (once a process)              {filesMs,8:F0} ms");
         Console.WriteLine($"  reading them again (compiled): per file                            {filesAgainMs / Math.Max(1, library.Levels.Count),8:F1} ms");
-        Console.WriteLine($"  first load in the process, from the menu (its code compiled)       {coldMs,8:F0} ms   {Goal(coldMs, FirstLoadGoalMs, "ms")}");
+        Console.WriteLine($"  compiling the game's code while the menu shows ({warmup} methods)    {warmupMs,8:F0} ms   (in the background)");
+        Console.WriteLine($"  first load in the process, from the menu                           {coldMs,8:F0} ms   {Goal(coldMs, FirstLoadGoalMs, "ms")}");
         Console.WriteLine($"  later loads from the menu                                          {load,8:F1} ms   {Goal(load, LoadGoalMs, "ms")}");
         Console.WriteLine($"  Restart (reload + first frame)                                     {restart,8:F1} ms   {Goal(restart, LoadGoalMs, "ms")}   restart/load = {restart / load:F2}");
         Console.WriteLine($"  load in a fresh engine (its icons drawn again)                     {Median(fresh),8:F1} ms");

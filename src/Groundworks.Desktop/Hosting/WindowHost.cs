@@ -113,6 +113,7 @@ internal sealed class WindowHost
     private int Frames(ScriptRunner? runner, AudioOutput audio, bool reportStartup, FrameTimings? timings)
     {
         long frame = 0;
+        var warmedUp = false;
         var loads = reportStartup ? new LoadReport(Console.Out) : null;
         while (!_close.Asked)
         {
@@ -159,10 +160,13 @@ internal sealed class WindowHost
             Engine.EndFrame();
             timings?.EndFrame(Engine.Scenes.HasPendingLoad);
             runner?.AfterFrame();
-            if (reportStartup && Engine.Scenes.ActiveScene?.BuildIndex == GameScenes.MenuIndex && !Engine.Scenes.HasPendingLoad)
+            if (!warmedUp && Engine.Scenes.ActiveScene?.BuildIndex == GameScenes.MenuIndex && !Engine.Scenes.HasPendingLoad)
             {
-                ReportStartup();
+                if (reportStartup) ReportStartup();
                 reportStartup = false;
+                // the menu is on screen: compile the rest of the game while the player chooses
+                JitWarmup.Start(typeof(GameScenes).Assembly, typeof(GameEngine).Assembly, typeof(WindowHost).Assembly, typeof(Jitter2.World).Assembly);
+                warmedUp = true;
             }
             if (_quit || _session.StopRequested) return runner?.QuitEarly() ?? 0;
         }
