@@ -8,7 +8,8 @@ namespace Groundworks.Bench;
 /// Frames per second of the real game in its window: the menu, then every authored level
 /// (opening, objective panel, and a stretch of driving by the autopilot), one process each,
 /// every frame drawn. Prints the median and the 5th percentile per level and the share of a
-/// frame spent drawing; the goal is 60 fps at the default quality. Arguments narrow the run:
+/// frame spent drawing; the goal is 60 fps at the default quality, drawn with vsync off (with it on,
+/// the game holds itself to the display's refresh rate). Arguments narrow the run:
 /// "2" is every City level, "2:10" City level 10, "menu" the menu alone.
 /// </summary>
 internal sealed partial class FpsBenchmark : IBenchmark
@@ -43,6 +44,8 @@ internal sealed partial class FpsBenchmark : IBenchmark
         try
         {
             var unlockAll = Path.Combine(work, "data");
+            // what the machine can draw: with vsync on the game holds itself to the display's rate
+            Groundworks.Engine.SettingsFile.OpenFile(unlockAll, Console.Error).SetFlag(Groundworks.Game.Settings.PlayerSettings.VsyncKey, false);
             Console.WriteLine($"{"scene",-16}{"frames",8}{"median fps",12}{"p5 fps",10}{"draw share",12}");
             foreach (var (label, gameArgs, script) in runs)
             {

@@ -78,14 +78,21 @@ internal sealed class PhysicsStepBenchmark : IBenchmark
         Console.WriteLine($"{"empty engine frame",-58}{Median(emptyTimes),10:F1}");
         Console.WriteLine($"{"a ray cast outside a step (syncs first)",-58}{Median(syncTimes),10:F1}");
         Console.WriteLine();
-        Console.WriteLine($"engine / bare Jitter2 with wheels = {e / r:F2}   (goal under 1.3)");
+        Console.WriteLine($"engine / bare Jitter2 with wheels = {e / r:F2}   (goal under 1.3){(e / r < 1.3 ? "" : "   over goal")}");
         Console.WriteLine($"engine / bare world step          = {e / w:F2}");
         var knocked = coned.ActiveScene.FindObjectsOfType<Groundworks.Game.Content.Behaviours.KnockedProp>().Count(k => k.Knocked);
         Console.WriteLine($"with light cones: engine / bare   = {c / rc:F2}   (cost of the cones {c - e:F1} µs; {knocked} of {PhysicsBenchScene.Cones} knocked, machine at {conedMachine.SpeedKmh:F0} km/h)");
-        Console.WriteLine($"managed bytes per step            = {bytes:F1}   (goal 0)");
+        Console.WriteLine($"managed bytes per step            = {bytes:F1}   (goal 0){(bytes == 0 ? "" : "   over goal")}");
         Console.WriteLine($"(median of {Batches} interleaved batches of {BatchSteps} steps after {Warmup} warm-up steps; " +
                           $"machine at {machine.SpeedKmh:F0} km/h, {passes} trigger entries, {physics.TriggerOverlaps} overlaps now)");
-        return bytes == 0 && e / r < 1.3 ? 0 : 1;
+        var scaling = PhysicsScaling.Measure();
+        Console.WriteLine();
+        Console.WriteLine("a ray cast between steps after one collider moved, as the world grows:");
+        for (var i = 0; i < scaling.Length; i++)
+            Console.WriteLine($"  {PhysicsScaling.Sizes[i],5} static colliders {scaling[i],10:F2} µs/query");
+        var growth = scaling[^1] / scaling[0];
+        Console.WriteLine($"  {PhysicsScaling.Sizes[^1]} / {PhysicsScaling.Sizes[0]} colliders = {growth:F2}   (goal under {PhysicsScaling.Goal:F1}){(growth < PhysicsScaling.Goal ? "" : "   over goal")}");
+        return bytes == 0 && e / r < 1.3 && growth < PhysicsScaling.Goal ? 0 : 1;
     }
 
     private static double MicrosPerStep(Action step)

@@ -11,7 +11,8 @@ namespace Groundworks.Bench;
 /// The gameplay scene: how long "ScenePlay" takes to load up to its first frame (a first load
 /// in the process, later loads with the level files and sounds already read, and a Restart),
 /// and the steady frame of the busiest City level while its autopilot drives: managed bytes
-/// per frame (goal 0) and the engine frame against the bare Jitter2 step of the same colliders
+/// per frame (goal 0) and the engine frame against a bare Jitter2 world of the same colliders
+/// doing the same ray queries and trigger tests
 /// and machine body, measured interleaved in the same run.
 /// </summary>
 internal sealed class PlaySceneBenchmark : IBenchmark
@@ -21,6 +22,10 @@ internal sealed class PlaySceneBenchmark : IBenchmark
     private const int AllocationFrames = 1200;
     private const int Batches = 9;
     private const int BatchFrames = 120;
+    private const double FirstLoadGoalMs = 100;
+    private const double LoadGoalMs = 50;
+    private const double RatioGoal = 1.3;
+    private const double RealTimeGoal = 500;
 
     public string Name => "play-scene";
     public string Description => "ScenePlay load and Restart; the busiest City level's steady frame against raw physics";
@@ -34,6 +39,9 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         var library = Timed(LevelLibrary.LoadDefault, out var filesMs);
         Timed(LevelLibrary.LoadDefault, out var filesAgainMs);
         bench.Engine.Services.Register(library);
+        // the window host compiles the game's code in the background while the menu is up
+        var warmup = Timed(() => Groundworks.Desktop.Hosting.JitWarmup.Compile(
+            [typeof(LevelLibrary).Assembly, typeof(Groundworks.Engine.GameEngine).Assembly, typeof(Groundworks.Desktop.Hosting.JitWarmup).Assembly, typeof(Jitter2.World).Assembly]), out var warmupMs);
         var coldMs = Millis(() => bench.Load(2, 1));
 
         // later loads from the menu in the same process, and the Restart button
@@ -54,9 +62,10 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         Console.WriteLine($"ScenePlay, City level 1, to its first frame ({Groundworks.Game.Level.LevelCatalogue.Count} level records, {library.Levels.Count} level files):");
         Console.WriteLine($"  reading and checking the level files (once a process)              {filesMs,8:F0} ms");
         Console.WriteLine($"  reading them again (compiled): per file                            {filesAgainMs / Math.Max(1, library.Levels.Count),8:F1} ms");
-        Console.WriteLine($"  first load in the process, from the menu (its code compiled)       {coldMs,8:F0} ms");
-        Console.WriteLine($"  later loads from the menu                                          {load,8:F1} ms");
-        Console.WriteLine($"  Restart (reload + first frame)                                     {restart,8:F1} ms   restart/load = {restart / load:F2}");
+        Console.WriteLine($"  compiling the game's code while the menu shows ({warmup} methods)    {warmupMs,8:F0} ms   (in the background)");
+        Console.WriteLine($"  first load in the process, from the menu                           {coldMs,8:F0} ms   {Goal(coldMs, FirstLoadGoalMs, "ms")}");
+        Console.WriteLine($"  later loads from the menu                                          {load,8:F1} ms   {Goal(load, LoadGoalMs, "ms")}");
+        Console.WriteLine($"  Restart (reload + first frame)                                     {restart,8:F1} ms   {Goal(restart, LoadGoalMs, "ms")}   restart/load = {restart / load:F2}");
         Console.WriteLine($"  load in a fresh engine (its icons drawn again)                     {Median(fresh),8:F1} ms");
 
         var (busiest, objects) = Busiest(bench);
@@ -69,11 +78,18 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         bench.Engine.Input.SetKey(Key.W, true);
         bench.Engine.Advance(2f);
         var perFrame = new long[AllocationFrames / 4];
+        var steadyBytes = 0L;
+        var steadyFrames = 0;
+        var physics = (JitterPhysics)bench.Engine.Physics;
         for (var i = 0; i < perFrame.Length; i++)
         {
+            var events = (bench.Engine.TriggerMessages, bench.Engine.ObjectsMade, bench.Engine.ObjectsDestroyed, bench.Engine.ObjectsSwitched, physics.AllocatingWorldSteps);
             var before = GC.GetAllocatedBytesForCurrentThread();
             bench.Engine.Frame(Dt);
             perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (events != (bench.Engine.TriggerMessages, bench.Engine.ObjectsMade, bench.Engine.ObjectsDestroyed, bench.Engine.ObjectsSwitched, physics.AllocatingWorldSteps)) continue;
+            steadyFrames++;
+            steadyBytes += perFrame[i];
         }
         var speed = controller.SpeedKmh;
         if (args.Contains("--allocations"))
@@ -86,18 +102,28 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         bench.Autopilot(true);
         bench.Engine.Advance(2f);
         var raw = RawLevelWorld.Mirror(bench.Engine, bench.Scene.Selection.levelsTwo[busiest - 1], machine);
+        var jitter = (JitterPhysics)bench.Engine.Physics;
+        var raysBefore = jitter.RaysCast;
         var pilotBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < AllocationFrames; i++) bench.Engine.Frame(Dt);
         var pilotBytes = (GC.GetAllocatedBytesForCurrentThread() - pilotBefore) / (double)AllocationFrames;
+        // the baseline asks as many ray queries a frame as the game's frame did
+        raw.RaysPerFrame = (int)Math.Round((jitter.RaysCast - raysBefore) / (double)AllocationFrames);
+        if (args.Contains("--allocation-types"))
+        {
+            using var types = new AllocationTypes();
+            types.Print("autopilot, 6000 frames", () => { for (var i = 0; i < 6000; i++) bench.Engine.Frame(Dt); });
+        }
 
         var frameTimes = new double[Batches];
         var rawTimes = new double[Batches];
         for (var b = 0; b < Batches; b++)
         {
             frameTimes[b] = MicrosPer(BatchFrames, () => bench.Engine.Frame(Dt));
-            // 50 Hz physics under 60 Hz frames: five steps for every six frames
-            rawTimes[b] = MicrosPer(BatchFrames, () => raw.Step(0.02f)) * 50f / 60f;
+            // 50 Hz physics under 60 Hz frames: five steps for every six frames, and the frame's rays
+            rawTimes[b] = MicrosPer(BatchFrames, () => raw.Step(0.02f)) * 50f / 60f + MicrosPer(BatchFrames, raw.Rays);
         }
+        if (args.Contains("--profile")) Profile(bench);
         var frame = Median(frameTimes);
         var rawFrame = Median(rawTimes);
         var quiet = perFrame.Count(v => v == 0);
@@ -105,12 +131,37 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         Console.WriteLine($"busiest City level: {busiest} ({objects} objects; {raw.StaticBoxes} static boxes in the raw world)");
         Console.WriteLine($"  driven with the gas held ({speed:F0} km/h after {perFrame.Length / 60f:F0} s): {quiet} of {perFrame.Length} frames allocate nothing; " +
                           $"mean {perFrame.Average():F1} bytes/frame (coin and checkpoint effects copied when touched)");
+        var steadyMean = steadyBytes / (double)Math.Max(1, steadyFrames);
+        Console.WriteLine($"  steady frames (no contact, no object made, removed or switched, no physics pool grown): {steadyFrames} of {perFrame.Length}, " +
+                          $"{steadyMean:F1} bytes/frame   {Goal(steadyMean, 0, "B")}");
         Console.WriteLine($"  driven by the level's autopilot (a test tool): {pilotBytes:F1} bytes/frame");
         Console.WriteLine($"  engine frame (missions, machine, physics, triggers, HUD)    {frame,10:F1} µs");
-        Console.WriteLine($"  bare Jitter2 step of the same colliders and body, per frame {rawFrame,10:F1} µs   engine/raw = {frame / rawFrame:F2}");
+        Console.WriteLine($"  bare Jitter2: the same bodies, {raw.RaysPerFrame} rays a frame, {raw.Triggers} trigger boxes tested a step {rawFrame,6:F1} µs   engine/raw = {frame / rawFrame:F2}   {Goal(frame / rawFrame, RatioGoal, "x")}");
+        var realTime = 1e6 / 60.0 / frame;
+        Console.WriteLine($"  headless simulation of this level: {realTime:F0}x real time   (goal ≥ {RealTimeGoal:F0}x){(realTime < RealTimeGoal ? "   over goal" : "")}");
         Console.WriteLine($"  the machine is still on the road: {machine.activeSelf && controller.SpeedKmh > 1}, {controller.SpeedKmh:F0} km/h");
         Console.WriteLine($"(median of {Loads} loads; frames: median of {Batches} interleaved batches of {BatchFrames}; allocation over {AllocationFrames} frames)");
         return 0;
+    }
+
+    /// <summary>Where the frame goes: its time with each kind of behaviour switched off in turn, against the whole frame.</summary>
+    private static void Profile(PlaySceneBench bench)
+    {
+        var whole = MicrosPer(600, () => bench.Engine.Frame(Dt));
+        var ui = bench.Engine.Ui;
+        Console.WriteLine($"  UI draw list ({ui.DrawList().Count} elements) {MicrosPer(600, () => ui.DrawList()):F1} µs, a hit test {MicrosPer(600, () => ui.HitTest(new System.Numerics.Vector2(640, 360))):F1} µs");
+        Console.WriteLine($"  whole frame {whole:F1} µs; saved by switching off:");
+        foreach (var kind in bench.Engine.ActiveScene.FindObjectsOfType<Behaviour>().GroupBy(b => b.GetType()).ToList())
+        {
+            var was = kind.Select(b => b.enabled).ToArray();
+            foreach (var b in kind) b.enabled = false;
+            var without = MicrosPer(600, () => bench.Engine.Frame(Dt));
+            var k = 0;
+            foreach (var b in kind) b.enabled = was[k++];
+            var again = MicrosPer(600, () => bench.Engine.Frame(Dt));
+            Console.WriteLine($"    {kind.Key.Name,-28} {(whole + again) / 2 - without,8:F1} µs");
+            whole = again;
+        }
     }
 
     /// <summary>Which behaviours allocate: the frame's bytes with each kind of behaviour switched off in turn.</summary>
@@ -151,6 +202,9 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         count++;
         for (var i = 0; i < t.childCount; i++) Count(t.GetChild(i), ref count);
     }
+
+    private static string Goal(double value, double goal, string unit) =>
+        $"(goal {(goal == 0 ? "0" : "≤ " + goal.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture))} {unit}){(value > goal ? "   over goal" : "")}";
 
     private static T Timed<T>(Func<T> make, out double millis)
     {

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Groundworks.Desktop.Rendering;
 using Groundworks.Engine;
+using Groundworks.Testing;
 using Raylib_cs;
 using EngineColor = Groundworks.Engine.Color;
 
@@ -122,7 +123,7 @@ internal sealed class RenderBenchmark : IBenchmark
 
     private static GameEngine BuildScene(int count, out Groundworks.Engine.Mesh mesh)
     {
-        var cube = BenchMeshes.Cube();
+        var cube = ShapeMeshes.Cube();
         mesh = cube;
         var engine = new GameEngine();
         engine.Scenes.Register(new SceneDefinition(0, "RenderBench", scene =>

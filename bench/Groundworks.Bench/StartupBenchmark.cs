@@ -7,11 +7,13 @@ namespace Groundworks.Bench;
 /// <summary>
 /// Time from process start to the first drawn frame of the menu, as the game itself reports it
 /// (GROUNDWORKS_REPORT_STARTUP=1), over five runs; the baseline is the same executable printing its
-/// help and exiting, which is the cost of starting the runtime alone.
+/// help and exiting, which is the cost of starting the runtime alone. The goal is 0.5 s. An
+/// argument names another build of the game to start (a ReadyToRun publish, say).
 /// </summary>
 internal sealed partial class StartupBenchmark : IBenchmark
 {
     private const int Runs = 5;
+    private const double GoalMs = 500;
 
     public string Name => "startup";
     public string Description => "process start to the first drawn menu frame (needs a display), median of 5";
@@ -21,10 +23,10 @@ internal sealed partial class StartupBenchmark : IBenchmark
 
     public int Run(IReadOnlyList<string> args)
     {
-        var exe = Path.Combine(AppContext.BaseDirectory, "groundworks");
+        var exe = args.Count > 0 ? Path.GetFullPath(args[0]) : Path.Combine(AppContext.BaseDirectory, "groundworks");
         if (!File.Exists(exe))
         {
-            Console.Error.WriteLine($"the game is not built next to the benchmark: {exe}");
+            Console.Error.WriteLine($"no game at {exe} (built next to the benchmark, or named as the argument)");
             return 2;
         }
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -53,10 +55,11 @@ internal sealed partial class StartupBenchmark : IBenchmark
             }
             var median = Median(firstFrame);
             var baseline = Median(helpOnly);
-            Console.WriteLine($"first menu frame: median {median:F0} ms (runs: {string.Join(", ", firstFrame.Select(v => v.ToString("F0", CultureInfo.InvariantCulture)))})");
+            Console.WriteLine($"{exe}");
+            Console.WriteLine($"first menu frame: median {median:F0} ms   (goal ≤ {GoalMs:F0} ms){(median > GoalMs ? "   over goal" : "")}   (runs: {string.Join(", ", firstFrame.Select(v => v.ToString("F0", CultureInfo.InvariantCulture)))})");
             Console.WriteLine($"baseline, runtime start to exit (--help): median {baseline:F0} ms");
             Console.WriteLine($"ratio first menu frame / runtime start: {median / baseline:F2}");
-            return 0;
+            return median <= GoalMs ? 0 : 1;
         }
         finally
         {

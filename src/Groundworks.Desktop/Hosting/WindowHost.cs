@@ -113,6 +113,8 @@ internal sealed class WindowHost
     private int Frames(ScriptRunner? runner, AudioOutput audio, bool reportStartup, FrameTimings? timings)
     {
         long frame = 0;
+        var warmedUp = false;
+        var loads = reportStartup ? new LoadReport(Console.Out) : null;
         while (!_close.Asked)
         {
             timings?.BeginFrame();
@@ -153,13 +155,18 @@ internal sealed class WindowHost
             }
             _close.Look();
             TrimAfterToggle();
+            loads?.FrameDone(Engine);
+            loads?.BeforeEndFrame(Engine);
             Engine.EndFrame();
             timings?.EndFrame(Engine.Scenes.HasPendingLoad);
             runner?.AfterFrame();
-            if (reportStartup && Engine.Scenes.ActiveScene?.BuildIndex == GameScenes.MenuIndex && !Engine.Scenes.HasPendingLoad)
+            if (!warmedUp && Engine.Scenes.ActiveScene?.BuildIndex == GameScenes.MenuIndex && !Engine.Scenes.HasPendingLoad)
             {
-                ReportStartup();
+                if (reportStartup) ReportStartup();
                 reportStartup = false;
+                // the menu is on screen: compile the rest of the game while the player chooses
+                JitWarmup.Start(typeof(GameScenes).Assembly, typeof(GameEngine).Assembly, typeof(WindowHost).Assembly, typeof(Jitter2.World).Assembly);
+                warmedUp = true;
             }
             if (_quit || _session.StopRequested) return runner?.QuitEarly() ?? 0;
         }
@@ -218,7 +225,7 @@ internal sealed class WindowHost
         return written ? null : $"cannot write the screenshot to {path} (a .png file in a writable folder is needed)";
     }
 
-    /// <summary>The game's target frame rate; 0 or less means the desktop's default, vsync.</summary>
+    /// <summary>The game's target frame rate, the player's cap, or behind vsync the display's rate.</summary>
     private void ApplyFrameRate()
     {
         var wanted = _window.FrameRate(Engine.Platform.targetFrameRate);

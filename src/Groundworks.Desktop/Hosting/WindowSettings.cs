@@ -74,8 +74,9 @@ internal sealed class WindowSettings
             _lastWindowSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    /// <summary>The frame rate to ask of the window: the player's cap when set, else the game's own wish.</summary>
-    public int FrameRate(int gameWish) => _settings?.FrameCap is > 0 and var cap ? cap : gameWish;
+    /// <summary>The frame rate to hold the window to (see <see cref="FramePacing"/>); 0 means no cap.</summary>
+    public int FrameRate(int gameWish) =>
+        FramePacing.Target(_settings?.FrameCap ?? 0, gameWish, VsyncWanted, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
 
     /// <summary>When the window closes: the windowed size is kept for the next run (unless --size set it for this one).</summary>
     public void Closing()

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Groundworks.Desktop.Rendering;
 
 /// <summary>
-/// Draws the particles of every playing particle system as small squares that face the camera,
+/// Draws the particles of every playing particle system and flake field as small squares that face the camera,
 /// each in its own colour and through its system's texture, or a soft round puff when the
 /// system has none (so sparks, dust and smoke are never square), blended over
 /// the scene without writing depth. Particles right at the lens fade out, so a flake or a puff
@@ -58,27 +58,46 @@ internal sealed class ParticleRenderer : IDisposable
                 Rlgl.DisableDepthMask();
                 any = true;
             }
-            Rlgl.SetTexture(system.texture is null ? _puff.Id : textures.Get(system.texture).Id);
-            Rlgl.Begin(DrawMode.Quads);
-            foreach (ref readonly var p in system.Particles)
+            Quads(system.Particles, system.texture is null ? _puff.Id : textures.Get(system.texture).Id, cameraPosition, cameraRight, cameraUp);
+        }
+        // weather: the flake fields, drawn the same way
+        var fields = engine.Particles.Fields;
+        for (var f = 0; f < fields.Count; f++)
+        {
+            var field = fields[f];
+            if (field.Particles.Length == 0 || !field.isActiveAndEnabled) continue;
+            if (!any)
             {
-                var fade = Math.Clamp((Vector3.Distance(p.position, cameraPosition) - NearFadeStart) / (NearFadeEnd - NearFadeStart), 0f, 1f);
-                if (fade <= 0f) continue;
-                var half = p.size * 0.5f;
-                var right = cameraRight * half;
-                var up = cameraUp * half;
-                Rlgl.Color4ub(p.color.R, p.color.G, p.color.B, (byte)(p.color.A * fade));
-                Corner(p.position - right - up, 0, 1);
-                Corner(p.position + right - up, 1, 1);
-                Corner(p.position + right + up, 1, 0);
-                Corner(p.position - right + up, 0, 0);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                any = true;
             }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            Quads(field.Particles, field.texture is null ? _puff.Id : textures.Get(field.texture).Id, cameraPosition, cameraRight, cameraUp);
         }
         if (!any) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+    }
+
+    private static void Quads(ReadOnlySpan<Particle> particles, uint texture, Vector3 cameraPosition, Vector3 cameraRight, Vector3 cameraUp)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (ref readonly var p in particles)
+        {
+            var fade = Math.Clamp((Vector3.Distance(p.position, cameraPosition) - NearFadeStart) / (NearFadeEnd - NearFadeStart), 0f, 1f);
+            if (fade <= 0f) continue;
+            var half = p.size * 0.5f;
+            var right = cameraRight * half;
+            var up = cameraUp * half;
+            Rlgl.Color4ub(p.color.R, p.color.G, p.color.B, (byte)(p.color.A * fade));
+            Corner(p.position - right - up, 0, 1);
+            Corner(p.position + right - up, 1, 1);
+            Corner(p.position + right + up, 1, 0);
+            Corner(p.position - right + up, 0, 0);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static void Corner(Vector3 v, float u, float t)

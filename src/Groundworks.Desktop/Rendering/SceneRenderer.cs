@@ -103,7 +103,14 @@ internal sealed class SceneRenderer : IDisposable
         if (mode > 0) _shadows.Bind();
 
         Collect(engine, frustum, eye);
+        // Solid faces turned away from the camera are skipped, which a software rasteriser feels.
+        // The meshes are wound for the engine's left-handed space, so through the GL camera their
+        // outside faces wind clockwise: it is GL's "front" side that faces inwards and is culled.
+        Rlgl.SetCullFace(CullInwardFaces);
+        Rlgl.EnableBackfaceCulling();
         DrawOpaque();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetCullFace(CullGlBackFaces);
         if (Sky) _sky.Draw(eye, MathF.Min(far * 0.9f, 900f), ToVector(settings.FogColor), ToVector(settings.SkyColor), -lighting.Direction,
             lighting.Color);
         _contacts.Draw(engine, frustum);
@@ -114,6 +121,9 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
     }
+
+    private const int CullInwardFaces = 0;   // RL_CULL_FACE_FRONT
+    private const int CullGlBackFaces = 1;   // RL_CULL_FACE_BACK, Raylib's own setting for its 2D drawing
 
     private static FrameLighting Lighting(GameEngine engine, RenderSettings settings, Vector3 eye)
     {

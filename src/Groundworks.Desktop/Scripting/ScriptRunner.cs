@@ -27,8 +27,8 @@ internal sealed class ScriptRunner
     {
         _commands = commands;
         _context = context;
-        _axes = Service(context.Engine, () => new ScriptAxisOverrides());
-        _autopilot = Service(context.Engine, () => new AutopilotSwitch());
+        _axes = context.Engine.Services.GetOrAdd(() => new ScriptAxisOverrides());
+        _autopilot = context.Engine.Services.GetOrAdd(() => new AutopilotSwitch());
     }
 
     private GameEngine Engine => _context.Engine;
@@ -162,15 +162,6 @@ internal sealed class ScriptRunner
             Engine.Log.Write(e.StackTrace ?? "(no stack)");
         }
         return null;
-    }
-
-    private static T Service<T>(GameEngine engine, Func<T> create) where T : class
-    {
-        var service = engine.Services.Get<T>();
-        if (service is not null) return service;
-        service = create();
-        engine.Services.Register(service);
-        return service;
     }
 
     public static string Describe(double value) => value.ToString("0.####", CultureInfo.InvariantCulture);

@@ -365,9 +365,22 @@ public sealed class GameEngine
         }
     }
 
+    /// <summary>
+    /// How many trigger enters and exits have been sent: a contact starts the game's routines and
+    /// copies effects, so frame-cost figures tell the frames with contacts from the steady ones.
+    /// </summary>
+    public long TriggerMessages { get; private set; }
+
+    /// <summary>How many objects have been made (copies included) and destroyed: frames that make or remove objects are not steady either.</summary>
+    public long ObjectsMade => _objectSerial;
+    public long ObjectsDestroyed { get; private set; }
+    /// <summary>How many times an object was switched on or off (a mission step, a panel shown).</summary>
+    public long ObjectsSwitched { get; internal set; }
+
     /// <summary>Sends a trigger enter or exit to every enabled behaviour of an active object.</summary>
     public void SendTrigger(GameObject target, Collider other, bool enter)
     {
+        TriggerMessages++;
         if (target.IsDestroyed || !target.activeInHierarchy) return;
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
@@ -419,6 +432,7 @@ public sealed class GameEngine
             go.transform.DetachFromParentForDestroy();
             go.Scene.RemoveRoot(go);
             DestroyTree(go);
+            ObjectsDestroyed++;
         }
         _destroyQueue.Clear();
         CompactLists();

@@ -44,6 +44,7 @@ public sealed class GameObject
     {
         if (_activeSelf == value) return;
         _activeSelf = value;
+        Engine.ObjectsSwitched++;
         Engine.Activation.Refresh(this);
     }
 

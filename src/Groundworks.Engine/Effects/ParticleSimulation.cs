@@ -1,22 +1,29 @@
 namespace Groundworks.Engine;
 
-/// <summary>Every particle system of the loaded scenes, stepped in scaled time (or real time, when one asks) after routines; the host draws <see cref="Systems"/>.</summary>
+/// <summary>
+/// Every particle system and flake field of the loaded scenes, stepped in scaled time (or real
+/// time, for a system that asks) after routines; the host draws <see cref="Systems"/> and <see cref="Fields"/>.
+/// </summary>
 public sealed class ParticleSimulation : IEngineSystem
 {
     private readonly List<ParticleSystem> _systems = new();
+    private readonly List<FlakeField> _fields = new();
 
     internal ParticleSimulation() { }
 
     public IReadOnlyList<ParticleSystem> Systems => _systems;
+    public IReadOnlyList<FlakeField> Fields => _fields;
 
     void IEngineSystem.OnComponentAdded(Component component)
     {
         if (component is ParticleSystem p) _systems.Add(p);
+        else if (component is FlakeField f) _fields.Add(f);
     }
 
     void IEngineSystem.OnComponentRemoved(Component component)
     {
         if (component is ParticleSystem p) _systems.Remove(p);
+        else if (component is FlakeField f) _fields.Remove(f);
     }
 
     void IEngineSystem.Update(float deltaTime, float unscaledDeltaTime)
@@ -25,6 +32,11 @@ public sealed class ParticleSimulation : IEngineSystem
         {
             var p = _systems[i];
             if (p.isActiveAndEnabled) p.Simulate(p.useUnscaledTime ? unscaledDeltaTime : deltaTime);
+        }
+        for (var i = 0; i < _fields.Count; i++)
+        {
+            var f = _fields[i];
+            if (f.isActiveAndEnabled) f.Simulate(deltaTime);
         }
     }
 }

@@ -14,7 +14,11 @@ public sealed class ParticleSystem : Behaviour
 {
     private static readonly Vector3 s_gravity = new(0, -9.81f, 0);
 
-    private Particle[] _particles = Array.Empty<Particle>();
+    // made with the system (and again when its capacity is set), not at its first Play: an
+    // effect switched on in play should not allocate in that frame
+    private Particle[] _particles = new Particle[DefaultCapacity];
+    private int _maxParticles = DefaultCapacity;
+    private const int DefaultCapacity = 1000;
     private int _count;
     private float _emitDebt;
     private ParticleRandom _random;
@@ -43,7 +47,15 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Particles start anywhere within this distance of the object's position.</summary>
     public float shapeRadius { get; set; }
     /// <summary>Capacity of the particle buffer; emission beyond it is dropped.</summary>
-    public int maxParticles { get; set; } = 1000;
+    public int maxParticles
+    {
+        get => _maxParticles;
+        set
+        {
+            _maxParticles = value;
+            EnsureCapacity();
+        }
+    }
     /// <summary>Seed of the emission randomness; 0 derives one from the object's creation order.</summary>
     public uint randomSeed { get; set; }
     /// <summary>Runs on real time, so the effect plays on while the game stands still (a failure panel).</summary>
@@ -101,7 +113,7 @@ public sealed class ParticleSystem : Behaviour
     // A copy gets its own buffer and starts stopped, whatever the template was doing.
     protected internal override void OnCloned(Component template)
     {
-        _particles = Array.Empty<Particle>();
+        _particles = new Particle[Math.Max(0, _maxParticles)];
         _count = 0;
         _emitDebt = 0;
         isEmitting = false;

@@ -81,6 +81,16 @@ public sealed class JitterPhysics : IPhysicsSystem
         }
     }
 
+    /// <summary>
+    /// How many steps in which Jitter2's own step allocated: it grows its pools and tables when
+    /// contacts and islands reach new highs, and nothing of the game runs inside it. Frame-cost
+    /// figures tell those steps from the steady ones.
+    /// </summary>
+    public int AllocatingWorldSteps { get; private set; }
+
+    /// <summary>Ray queries asked since the start (a benchmark's baseline casts as many).</summary>
+    public long RaysCast { get; private set; }
+
     /// <summary>Collider pairs overlapping through a trigger after the last step.</summary>
     public int TriggerOverlaps => _triggers.OverlapCount;
 
@@ -160,7 +170,9 @@ public sealed class JitterPhysics : IPhysicsSystem
             return;
         }
         foreach (var b in _bodies) b.ApplyDrag(dt);
+        var before = GC.GetAllocatedBytesForCurrentThread();
         World.Step(dt, multiThread: false);
+        if (GC.GetAllocatedBytesForCurrentThread() != before) AllocatingWorldSteps++;
         foreach (var b in _bodies) b.WriteBack();
         _triggers.Run();
         _synced = false;
@@ -385,6 +397,7 @@ public sealed class JitterPhysics : IPhysicsSystem
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool hitTriggers = false,
         Rigidbody? ignore = null)
     {
+        RaysCast++;
         hit = default;
         var length = direction.Length();
         if (!(length > 1e-9f) || !(maxDistance > 0)) return false;

@@ -23,20 +23,24 @@ internal sealed class TriggerTracker
     private readonly record struct Event(GameObject Listener, Collider Other, Pair Pair, bool Enter);
 
     private readonly JitterPhysics _physics;
-    private readonly List<ColliderLink> _bodyColliders = new();
-    private readonly List<ColliderLink> _bodyTriggers = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly List<ColliderLink> _staticHits = new();
+    // room for the overlaps of a busy level from the start: a collection that grows mid-level
+    // allocates in that frame
+    private const int Room = 128;
 
-    private List<Pair> _pairs = new();
-    private List<Pair> _lastPairs = new();
-    private HashSet<Pair> _pairSet = new();
-    private HashSet<Pair> _lastPairSet = new();
-    private List<Key> _keys = new();
-    private HashSet<Key> _keySet = new();
-    private HashSet<Key> _lastKeySet = new();
-    private readonly HashSet<Key> _exited = new();
-    private readonly List<Event> _events = new();
+    private readonly List<ColliderLink> _bodyColliders = new(Room);
+    private readonly List<ColliderLink> _bodyTriggers = new(Room);
+    private readonly List<IDynamicTreeProxy> _candidates = new(Room);
+    private readonly List<ColliderLink> _staticHits = new(Room);
+
+    private List<Pair> _pairs = new(Room);
+    private List<Pair> _lastPairs = new(Room);
+    private HashSet<Pair> _pairSet = new(Room);
+    private HashSet<Pair> _lastPairSet = new(Room);
+    private List<Key> _keys = new(Room);
+    private HashSet<Key> _keySet = new(Room);
+    private HashSet<Key> _lastKeySet = new(Room);
+    private readonly HashSet<Key> _exited = new(Room);
+    private readonly List<Event> _events = new(Room);
 
     public TriggerTracker(JitterPhysics physics) => _physics = physics;
 

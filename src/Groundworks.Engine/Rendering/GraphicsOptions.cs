@@ -53,12 +53,6 @@ public sealed class GraphicsOptions
     };
 
     /// <summary>The engine's options; a run without a host that registered them gets the finest.</summary>
-    public static GraphicsOptions Of(GameEngine engine)
-    {
-        var options = engine.Services.Get<GraphicsOptions>();
-        if (options is not null) return options;
-        options = new GraphicsOptions(engine.Services.Get<SettingsFile>(), ShadowQuality.High);
-        engine.Services.Register(options);
-        return options;
-    }
+    public static GraphicsOptions Of(GameEngine engine) =>
+        engine.Services.GetOrAdd(engine, static engine => new GraphicsOptions(engine.Services.Get<SettingsFile>(), ShadowQuality.High));
 }

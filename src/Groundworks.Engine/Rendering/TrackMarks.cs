@@ -11,12 +11,21 @@ public sealed class TrackMarks : Behaviour
 {
     public readonly record struct Mark(Vector3 From, Vector3 To, float Width, Color Color, float LaidAt);
 
-    private Mark[] _marks = new Mark[256];
+    private const int DefaultCapacity = 600;
+
+    // the whole ring is made with the component (and again when its capacity is set): a ring that
+    // grew while the machine drives would allocate in the middle of play
+    private Mark[] _marks = new Mark[DefaultCapacity];
     private int _start;
     private int _count;
 
     public float lifetime { get; set; } = 25f;
-    public int capacity { get; set; } = 600;
+
+    public int capacity
+    {
+        get => _marks.Length;
+        set => Resize(Math.Max(1, value));
+    }
 
     public int Count => _count;
     /// <summary>The game time the marks age by.</summary>
@@ -27,7 +36,6 @@ public sealed class TrackMarks : Behaviour
     public void Add(Vector3 from, Vector3 to, float width, Color color)
     {
         Forget();
-        if (_count == _marks.Length && _marks.Length < capacity) Grow();
         var mark = new Mark(from, to, width, color, Time.time);
         if (_count < _marks.Length)
         {
@@ -50,6 +58,13 @@ public sealed class TrackMarks : Behaviour
 
     protected internal override void OnDisable() => Clear();
 
+    // a copy lays its own marks, not into the template's ring
+    protected internal override void OnCloned(Component template)
+    {
+        _marks = new Mark[_marks.Length];
+        Clear();
+    }
+
     // the oldest marks that have faded away leave the ring
     private void Forget()
     {
@@ -60,11 +75,15 @@ public sealed class TrackMarks : Behaviour
         }
     }
 
-    private void Grow()
+    /// <summary>A ring of the new size holding the newest marks that fit.</summary>
+    private void Resize(int size)
     {
-        var bigger = new Mark[Math.Min(capacity, _marks.Length * 2)];
-        for (var i = 0; i < _count; i++) bigger[i] = this[i];
-        _marks = bigger;
+        if (size == _marks.Length) return;
+        var kept = Math.Min(_count, size);
+        var resized = new Mark[size];
+        for (var i = 0; i < kept; i++) resized[i] = this[_count - kept + i];
+        _marks = resized;
         _start = 0;
+        _count = kept;
     }
 }

@@ -124,16 +124,7 @@ public sealed class SoundBank
 public static class SoundBankService
 {
     /// <summary>The engine's sound bank, synthesised on first use.</summary>
-    public static SoundBank Sounds(this GameEngine engine)
-    {
-        var bank = engine.Services.Get<SoundBank>();
-        if (bank is null)
-        {
-            bank = new SoundBank();
-            engine.Services.Register(bank);
-        }
-        return bank;
-    }
+    public static SoundBank Sounds(this GameEngine engine) => engine.Services.GetOrAdd(() => new SoundBank());
 
     /// <summary>An audio source on a new child object, named after the field that holds it.</summary>
     public static AudioSource AddSound(this GameObject parent, string name, AudioClip clip, bool loop = false, float volume = 1f)

@@ -45,17 +45,12 @@ public sealed class LevelLibrary
     public static LevelLibrary LoadDefault() => Load(DefaultContentDirectory);
 
     /// <summary>The engine's library, read from the default content folder the first time it is asked for.</summary>
-    public static LevelLibrary For(GameEngine engine)
+    public static LevelLibrary For(GameEngine engine) => engine.Services.GetOrAdd(engine, static engine =>
     {
-        var library = engine.Services.Get<LevelLibrary>();
-        if (library is null)
-        {
-            library = LoadDefault();
-            foreach (var problem in library.Problems) engine.Log.Write($"Level file problem: {problem}");
-            engine.Services.Register(library);
-        }
+        var library = LoadDefault();
+        foreach (var problem in library.Problems) engine.Log.Write($"Level file problem: {problem}");
         return library;
-    }
+    });
 
     public bool TryGet(int mode, int level, [NotNullWhen(true)] out LevelData? data) =>
         _byKey.TryGetValue((mode, level), out data);

@@ -1,3 +1,4 @@
+using Groundworks.Game.Level;
 using Groundworks.Game.Content.Format;
 using Groundworks.Game.Machines.Models;
 using static Groundworks.Game.Content.FieldReader;
@@ -9,11 +10,7 @@ internal static class MissionReader
 {
     /// <summary>The registry fields a stand-in may copy, and the model each names.</summary>
     private static readonly (string Name, MachineKind Kind)[] s_machines =
-    [
-        ("jcbTractor", MachineKind.Backhoe), ("dumperTruck", MachineKind.DumperTruck), ("proTransportTruck", MachineKind.TransportTruck),
-        ("waterTruck", MachineKind.WaterTruck), ("TractorTrailor", MachineKind.Tractor), ("Excavator", MachineKind.Excavator),
-        ("loaderCutter", MachineKind.LoaderCutter), ("Roller", MachineKind.Roller), ("TrollyinTractor", MachineKind.Trailer),
-    ];
+        MachineRegistry.Standard.Rows.Select(r => (r.Name, r.Kind)).ToArray();
 
     public static LevelGoal ReadGoal(string? goal, ProblemList p) => Choice(goal, LevelGoal.Finish, "", "goal", p,
         ("finish", LevelGoal.Finish), ("craneDrop", LevelGoal.CraneDrop), ("fourthStone", LevelGoal.FourthStone),

@@ -23,15 +23,12 @@ public sealed class InputInUse : IEngineSystem
 
     public InputKind Current { get; private set; } = InputKind.Pointer;
 
-    public static InputInUse Of(GameEngine engine)
+    public static InputInUse Of(GameEngine engine) => engine.Services.GetOrAdd(engine, static engine =>
     {
-        var tracker = engine.Services.Get<InputInUse>();
-        if (tracker is not null) return tracker;
-        tracker = new InputInUse(engine);
-        engine.Services.Register(tracker);
+        var tracker = new InputInUse(engine);
         engine.AddSystem(tracker);
         return tracker;
-    }
+    });
 
     void IEngineSystem.Update(float deltaTime, float unscaledDeltaTime) => Observe(_engine.Input);
 

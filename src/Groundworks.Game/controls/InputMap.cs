@@ -27,17 +27,12 @@ public sealed class InputMap
     public event Action? Changed;
 
     /// <summary>The engine's map, made with the defaults (and the saved bindings, when there is a settings file) the first time it is asked for.</summary>
-    public static InputMap Of(GameEngine engine)
+    public static InputMap Of(GameEngine engine) => engine.Services.GetOrAdd(engine, static engine =>
     {
-        var map = engine.Services.Get<InputMap>();
-        if (map is null)
-        {
-            map = new InputMap();
-            if (engine.Services.Get<SettingsFile>() is { } settings) BindingStore.Attach(map, settings, engine.Log);
-            engine.Services.Register(map);
-        }
+        var map = new InputMap();
+        if (engine.Services.Get<SettingsFile>() is { } settings) BindingStore.Attach(map, settings, engine.Log);
         return map;
-    }
+    });
 
     public IReadOnlyList<KeyBinding> Keys(GameAction action) => _keys[InputActions.Index(action)];
     public IReadOnlyList<PadBinding> Pads(GameAction action) => _pads[InputActions.Index(action)];

@@ -14,16 +14,7 @@ public sealed class LevelNotice
     /// <summary>Raised as a message is posted, for a host or tool that reports it.</summary>
     public event Action<string>? Posted;
 
-    public static LevelNotice Of(GameEngine engine)
-    {
-        var notice = engine.Services.Get<LevelNotice>();
-        if (notice is null)
-        {
-            notice = new LevelNotice();
-            engine.Services.Register(notice);
-        }
-        return notice;
-    }
+    public static LevelNotice Of(GameEngine engine) => engine.Services.GetOrAdd(() => new LevelNotice());
 
     public static void Post(GameEngine engine, string line)
     {

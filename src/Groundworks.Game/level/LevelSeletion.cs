@@ -159,15 +159,5 @@ public sealed class LevelSeletion : Behaviour
         _ => PlayerPosFour,
     };
 
-    private static GameObject VehicleOf(TruckLoad registry, VehicleSlot slot) => slot switch
-    {
-        VehicleSlot.jcbTractor => registry.jcbTractor,
-        VehicleSlot.dumperTruck => registry.dumperTruck,
-        VehicleSlot.proTransportTruck => registry.proTransportTruck,
-        VehicleSlot.waterTruck => registry.waterTruck,
-        VehicleSlot.TractorTrailor => registry.TractorTrailor,
-        VehicleSlot.Excavator => registry.Excavator,
-        VehicleSlot.loaderCutter => registry.loaderCutter,
-        _ => registry.Roller,
-    };
+    private static GameObject VehicleOf(TruckLoad registry, VehicleSlot slot) => registry.Vehicle(slot);
 }

@@ -38,14 +38,7 @@ public readonly record struct CameraPreset(float Distance, float Height, float? 
     public static readonly CameraPreset TractorAlone = new(14.7f, 10.8f, -5.5f);
     public static readonly CameraPreset TractorWithTrailer = new(38f, 14f, null);
 
-    public static CameraPreset For(VehicleSlot vehicle, SetupExtra extra) => vehicle switch
-    {
-        VehicleSlot.dumperTruck => Dumper,
-        VehicleSlot.proTransportTruck => TransportTruck,
-        VehicleSlot.Excavator => Excavator,
-        VehicleSlot.TractorTrailor => extra == SetupExtra.Trailer ? TractorWithTrailer : TractorAlone,
-        _ => Standard,
-    };
+    public static CameraPreset For(VehicleSlot vehicle, SetupExtra extra) => MachineRegistry.Standard[vehicle].CameraFor(extra);
 }
 
 /// <summary>One level's setup: its vehicle, the spawn point it is put on and what else is shown.</summary>

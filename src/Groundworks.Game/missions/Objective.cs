@@ -1,7 +1,6 @@
 using Groundworks.Engine;
 using Groundworks.Game.Core;
 using Groundworks.Game.Level;
-using Groundworks.Game.Menu;
 using Groundworks.Game.Platform;
 
 namespace Groundworks.Game.Missions;
@@ -26,27 +25,15 @@ public sealed class Objective : Behaviour
         Invoke(nameof(DisableObjective), ShowSeconds);
     }
 
-    private void ObjectivePanel()
-    {
-        var first = InstructionEntry.Shown(Instructions, 0);
-        ObjectiveText.text = first;
-        TextTypeWritter.Instance!.m_text = first;
-        if (InstructionEntry.Listed(MainMenu.mode, MainMenu.levelNo) is not { } entry) return;
-        var shown = InstructionEntry.Shown(Instructions, entry);
-        ObjectiveText.text = shown;
-        TextTypeWritter.Instance.m_text = shown;
-    }
+    private void ObjectivePanel() => ObjectiveSteps.ShowInstruction(ObjectiveText, Instructions);
 
     public void DisableObjective()
     {
         var game = GamePlay.Instance!;
         var vehicle = PlayerCollisionControl.Instance!.Player;
         gameObject.SetActive(false);
-        PlayerVehicle.Release(vehicle);
-        game.ControlBtns.SetActive(true);
-        game.GetComponent<DrivingButtons>()!.enabled = true;
-        game.GetComponent<DashboardDisplay>()!.enabled = true;
-        game.ObjectivePanel.SetActive(false);
+        ObjectiveSteps.HandToPlayer(game, vehicle);
+        // the excavator levels take the controls back and hand over to the arm
         if (!ExcavatorLevels.IsCurrent) return;
         PlayerVehicle.Freeze(vehicle);
         game.ControlBtns.SetActive(false);

@@ -1,8 +1,5 @@
 using Groundworks.Engine;
-using Groundworks.Game.Core;
 using Groundworks.Game.Level;
-using Groundworks.Game.Menu;
-using Groundworks.Game.Platform;
 
 namespace Groundworks.Game.Missions;
 
@@ -26,25 +23,13 @@ public sealed class Objective1 : Behaviour
         Invoke(nameof(DisableObjective), ShowSeconds);
     }
 
-    private void ObjectivePanel()
-    {
-        var first = InstructionEntry.Shown(Instructions, 0);
-        ObjectiveText.text = first;
-        TextTypeWritter.Instance!.m_text = first;
-        if (InstructionEntry.Listed(MainMenu.mode, MainMenu.levelNo) is not { } entry) return;
-        var shown = InstructionEntry.Shown(Instructions, entry);
-        ObjectiveText.text = shown;
-        TextTypeWritter.Instance.m_text = shown;
-    }
+    private void ObjectivePanel() => ObjectiveSteps.ShowInstruction(ObjectiveText, Instructions);
 
     public void DisableObjective()
     {
         var game = GamePlay.Instance!;
         gameObject.SetActive(false);
-        PlayerVehicle.Release(PlayerCollisionControl2.Instance!.Player);
-        game.ControlBtns.SetActive(true);
-        game.GetComponent<DrivingButtons>()!.enabled = true;
-        game.GetComponent<DashboardDisplay>()!.enabled = true;
-        game.ObjectivePanel.SetActive(false);
+        // the truck of the second handler; no arm levels among these
+        ObjectiveSteps.HandToPlayer(game, PlayerCollisionControl2.Instance!.Player);
     }
 }

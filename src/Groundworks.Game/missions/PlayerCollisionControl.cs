@@ -89,40 +89,18 @@ public sealed class PlayerCollisionControl : Behaviour
             yield return new WaitForSeconds(1.5f);
             game.stoneMsg.SetActive(false);
         }
-        if (hit.CompareTag("coin"))
-        {
-            hit.SetActive(false);
-            MissionSteps.SpawnEffect(this, CoinParticles);
-        }
+        if (hit.CompareTag("coin")) MissionSteps.TakeCoin(this, hit, CoinParticles);
         if (hit.CompareTag("WaterFail"))
         {
             game.LevelFail();
         }
         if (hit.CompareTag("Finish"))
         {
-            hit.SetActive(false);
-            game.GoalReached();
-            game.finishSound.Play();
-            game.Music.Stop();
-            PlayerVehicle.Freeze(Player);
-            FollowView.Off(TruckLoad.Instance!.Cam);
-            game.ControlBtns.SetActive(false);
-            finishCam.SetActive(true);
-            finishParticles.SetActive(true);
-            yield return new WaitForSeconds(4f);
-            FollowView.On(TruckLoad.Instance!.Cam);
-            finishCam.SetActive(false);
-            // this handler rides on the vehicle: the rest of this step still runs
-            Player.SetActive(false);
-            game.finishSound.Stop();
-            game.Music.Play();
-            game.LevelComplete();
+            MissionSteps.OpenFinishView(game, hit, Player, finishCam, finishParticles, hideControls: true);
+            yield return new WaitForSeconds(MissionSteps.FinishViewSeconds);
+            MissionSteps.CloseFinishView(game, Player, finishCam);
         }
-        if (hit.CompareTag("CheckPoint"))
-        {
-            MissionSteps.SpawnEffect(this, magicHit);
-            hit.SetActive(false);
-        }
+        if (hit.CompareTag("CheckPoint")) MissionSteps.PassCheckpoint(this, hit, magicHit);
         yield return null;
     }
 }

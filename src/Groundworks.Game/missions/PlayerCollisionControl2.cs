@@ -1,5 +1,4 @@
 using Groundworks.Engine;
-using Groundworks.Game.Core;
 using Groundworks.Game.Level;
 
 namespace Groundworks.Game.Missions;
@@ -73,35 +72,15 @@ public sealed class PlayerCollisionControl2 : Behaviour
             yield return new WaitForSeconds(SnowStormSeconds);
             snowStorm.SetActive(false);
         }
-        if (hit.CompareTag("coin"))
-        {
-            hit.SetActive(false);
-            MissionSteps.SpawnEffect(this, CoinParticles);
-        }
+        if (hit.CompareTag("coin")) MissionSteps.TakeCoin(this, hit, CoinParticles);
         if (hit.CompareTag("Finish"))
         {
-            hit.SetActive(false);
-            game.GoalReached();
-            game.finishSound.Play();
-            game.Music.Stop();
-            PlayerVehicle.Freeze(Player);
-            FollowView.Off(TruckLoad.Instance!.Cam);
             // unlike the first handler, the driving controls stay on screen for the finish view
-            finishCam.SetActive(true);
-            finishParticles.SetActive(true);
-            yield return new WaitForSeconds(4f);
-            FollowView.On(TruckLoad.Instance!.Cam);
-            finishCam.SetActive(false);
-            Player.SetActive(false);
-            game.finishSound.Stop();
-            game.Music.Play();
-            game.LevelComplete();
+            MissionSteps.OpenFinishView(game, hit, Player, finishCam, finishParticles, hideControls: false);
+            yield return new WaitForSeconds(MissionSteps.FinishViewSeconds);
+            MissionSteps.CloseFinishView(game, Player, finishCam);
         }
-        if (hit.CompareTag("CheckPoint"))
-        {
-            MissionSteps.SpawnEffect(this, magicHit);
-            hit.SetActive(false);
-        }
+        if (hit.CompareTag("CheckPoint")) MissionSteps.PassCheckpoint(this, hit, magicHit);
         yield return null;
     }
 }

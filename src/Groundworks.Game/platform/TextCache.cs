@@ -10,9 +10,11 @@ internal static class TextCache
 {
     private const int Numbers = 1000;
     private const int ClockMinutes = 16;
+    private const int Distances = 2000;
 
     private static readonly string[] s_numbers = BuildNumbers();
     private static readonly string[] s_clock = BuildClock();
+    private static readonly string[] s_metres = BuildMetres();
 
     /// <summary>The decimal text of <paramref name="value"/>.</summary>
     public static string Number(int value) =>
@@ -23,6 +25,17 @@ internal static class TextCache
         minutes is >= 0 and < ClockMinutes && seconds is >= 0 and < 60
             ? s_clock[minutes * 60 + seconds]
             : minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
+
+    /// <summary>A distance in whole metres: the number, a space and "m".</summary>
+    public static string Metres(int value) =>
+        value is >= 0 and < Distances ? s_metres[value] : value.ToString(CultureInfo.InvariantCulture) + " m";
+
+    private static string[] BuildMetres()
+    {
+        var table = new string[Distances];
+        for (var i = 0; i < Distances; i++) table[i] = i.ToString(CultureInfo.InvariantCulture) + " m";
+        return table;
+    }
 
     private static string[] BuildNumbers()
     {

@@ -15,18 +15,21 @@ namespace Groundworks.Game.Scenes;
 /// </summary>
 public static class PlaySceneBuilder
 {
-    public static void Build(Scene scene) => Build(scene, LevelLibrary.For(scene.Engine), new PackageMachines());
+    /// <summary>The scene as the game loads it, with the level files the start-up scene read.</summary>
+    public static void Build(Scene scene) =>
+        Build(scene, scene.Engine.Services.Require<LevelLibrary>(), new PackageMachines());
 
-    public static PlayScene Build(Scene scene, LevelLibrary library, IMachineSource machines)
+    public static PlayScene Build(Scene scene, LevelLibrary library, IMachineSource machines, MachineRegistry? table = null)
     {
+        table ??= MachineRegistry.Standard;
         var parts = GamePlaySetup.Build(scene);
         var environment = EnvironmentBuilder.Build(scene);
-        var vehicles = VehicleRegistryBuilder.Build(scene, machines);
+        var vehicles = VehicleRegistryBuilder.Build(scene, machines, table);
         // only the level about to be played is built: the session fields name it before the scene loads
         var levels = LevelRootsBuilder.Build(scene, library, MainMenu.mode, MainMenu.levelNo);
         var loads = MachineLoadsBuilder.Build(scene, vehicles.Registry, machines, levels);
         var missions = MissionObjectsBuilder.Build(scene, parts, vehicles.Registry, machines, loads);
-        HandlerWiring.Attach(vehicles.Registry, missions);
+        HandlerWiring.Attach(vehicles.Registry, table, missions);
 
         var instructions = Instructions(library);
         ObjectivePanels.Attach(parts, instructions);
@@ -68,12 +71,7 @@ public static class PlaySceneBuilder
         buttons.enabled = false;
         dashboard.enabled = false;
         parts.GamePlay.ControlBtns.SetActive(false);
-        foreach (var vehicle in new[]
-                 {
-                     registry.jcbTractor, registry.dumperTruck, registry.proTransportTruck, registry.waterTruck,
-                     registry.TractorTrailor, registry.Excavator, registry.loaderCutter, registry.Roller, registry.TrollyinTractor,
-                 })
-            vehicle.GetComponent<Rigidbody>()!.isKinematic = true;
+        foreach (var vehicle in registry.Machines.Values) vehicle.GetComponent<Rigidbody>()!.isKinematic = true;
     }
 
     private static LevelSeletion Selection(Scene scene, GamePlaySceneParts parts, LevelRootsBuilder.Result levels, GameObject environment)

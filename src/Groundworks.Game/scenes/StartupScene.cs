@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Game.Content;
 using Groundworks.Game.Controls;
 using Groundworks.Game.Platform;
 using Groundworks.Game.Platform.Ads;
@@ -28,8 +29,10 @@ public sealed class StartupScene : Behaviour
         engine.Ui.Navigation.MenuInput = new MapMenuInput(InputMap.Of(engine));
         engine.Ads();
         AdSettings.InstallIfWanted(engine);
-        if (!engine.Services.Has<ScriptAxisOverrides>()) engine.Services.Register(new ScriptAxisOverrides());
-        if (!engine.Services.Has<AutopilotSwitch>()) engine.Services.Register(new AutopilotSwitch());
+        engine.Services.GetOrAdd(() => new ScriptAxisOverrides());
+        engine.Services.GetOrAdd(() => new AutopilotSwitch());
+        // the level files are read here, once, so no scene builder touches the disk
+        LevelLibrary.For(engine);
     }
 
     private IEnumerator<YieldInstruction?> HandOver()

@@ -13,24 +13,10 @@ namespace Groundworks.Game.Tests.Audio;
 /// <summary>The sounds of the missions' moments, in the real gameplay scene of a City level.</summary>
 public sealed class EventSoundTests
 {
-    private static readonly Lazy<LevelLibrary> s_levels = new(LevelLibrary.LoadDefault);
-    private static readonly Lazy<SoundBank> s_sounds = new(() => new SoundBank());
-
     private static (GameEngine Engine, PlayScene Scene) CityLevel(int level, bool autopilot)
     {
-        SessionReset.All();
-        var engine = new GameEngine { RethrowFaults = true };
-        engine.Services.Register(s_sounds.Value);
-        PlayScene? scene = null;
-        engine.Scenes.Register(new SceneDefinition(SceneIds.Menu, "Menu", s => s.CreateObject("menu")));
-        engine.Scenes.Register(new SceneDefinition(SceneIds.GamePlayIndex, SceneIds.GamePlay,
-            s => scene = PlaySceneBuilder.Build(s, s_levels.Value, new PackageMachines())));
-        engine.Preferences.WriteInt(SavedKeys.levels1, level);
-        engine.Services.Register(new AutopilotSwitch { On = autopilot });
-        MainMenu.mode = 2;
-        MainMenu.levelNo = level;
-        engine.Scenes.LoadImmediately(SceneIds.GamePlay);
-        return (engine, scene!);
+        var host = Content.AutopilotRun.Start(GameModes.City, level, coins: 0, autopilot);
+        return (host.Engine, host.Scene);
     }
 
     public static TheoryData<string, string> Moments() => new()

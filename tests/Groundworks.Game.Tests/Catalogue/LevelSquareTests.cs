@@ -9,7 +9,6 @@ namespace Groundworks.Game.Tests.Catalogue;
 /// <summary>Each level is built alone in its own square, and its machine starts there, on its own ground.</summary>
 public sealed class LevelSquareTests
 {
-    private static readonly Lazy<LevelLibrary> s_shipped = new(LevelLibrary.LoadDefault);
 
     public static TheoryData<int, int> AllLevels()
     {
@@ -37,12 +36,12 @@ public sealed class LevelSquareTests
     [MemberData(nameof(AllLevels))]
     public void With_the_shipped_files_each_level_s_spawn_entry_stands_in_that_level_s_square(int mode, int level)
     {
-        var game = new MissionHarness(s_shipped.Value).Play(mode, level);
+        var game = new MissionHarness(PlaySceneHost.AuthoredLevels).Play(mode, level);
         var record = LevelCatalogue.Find(mode, level)!;
         var spawn = SpawnsOf(game, mode)[record.Spawn].transform.position;
         var offset = LevelMath.Flat(spawn - LevelRules.OriginOf(mode, level));
 
-        if (s_shipped.Value.TryGet(mode, level, out var data))
+        if (PlaySceneHost.AuthoredLevels.TryGet(mode, level, out var data))
             Assert.True(data.Ground.Contains(offset, 3f), $"spawn entry {record.Spawn} stands at {offset} of the level's ground");
         else
             // a level without its file yet: its root's spawn point, at the centre of its square

@@ -20,45 +20,25 @@ namespace Groundworks.Game.Tests.Content;
 /// </summary>
 public sealed class CarrierWinTests
 {
-    private static readonly Lazy<LevelLibrary> s_levels = new(LevelLibrary.LoadDefault);
-    private static readonly Lazy<SoundBank> s_sounds = new(() => new SoundBank());
-
     public static TheoryData<int> CarrierLevels() => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 };
 
     [Theory]
     [MemberData(nameof(CarrierLevels))]
     public void The_autopilot_wins_the_level_which_pays_1500_coins_and_unlocks_the_next(int level)
     {
-        SessionReset.All();
-        var engine = new GameEngine { RethrowFaults = true };
-        engine.Services.Register(s_sounds.Value);
-        PlayScene? scene = null;
-        engine.Scenes.Register(new SceneDefinition(SceneIds.Menu, "Menu", s => s.CreateObject("menu")));
-        engine.Scenes.Register(new SceneDefinition(SceneIds.GamePlayIndex, SceneIds.GamePlay,
-            s => scene = PlaySceneBuilder.Build(s, s_levels.Value, new PackageMachines())));
-        // the player has won every Carrier level before this one
-        engine.Preferences.WriteInt(SavedKeys.levels, level);
-        engine.Preferences.WriteInt(SavedKeys.Coin, 700);
-        engine.Services.Register(new AutopilotSwitch { On = true });
-
-        MainMenu.mode = GameModes.Carrier.Number;
-        MainMenu.levelNo = level;
-        engine.Scenes.LoadImmediately(SceneIds.GamePlay);
-        var gamePlay = scene!.Parts.GamePlay;
-        var limit = LevelRules.TimeLimit(level);
-        var ended = engine.RunUntil(() => gamePlay.levelCompletePanel.activeSelf || gamePlay.levelFailPanel.activeSelf,
-            (int)(limit * 0.6f * 60));
+        var host = AutopilotRun.Start(GameModes.Carrier, level, coins: 700);
+        var scene = host.Scene;
+        var engine = host.Engine;
+        var won = AutopilotRun.RunToResult(host, level);
 
         var pilot = scene.Selection.levels[level - 1].GetComponent<LevelAutopilot>()!;
         var machine = pilot.Driving?.transform.position - scene.Levels[(1, level)].Data.Origin;
-        Assert.True(ended && gamePlay.levelCompletePanel.activeSelf,
+        Assert.True(won,
             $"carrier level {level}: no win after {engine.Time.time:0} s; {pilot.Driving?.name} at {machine:0.0}, " +
             $"route {pilot.Follower?.Travelled:0}/{pilot.Follower?.Length:0} m, {pilot.Follower?.CrossTrackError:0.0} m off it, " +
-            $"failed: {gamePlay.levelFailPanel.activeSelf}");
-        Assert.True(engine.Time.time < limit / 2f, $"won after {engine.Time.time:0} s of a {limit} s countdown");
+            $"failed: {scene.Parts.GamePlay.levelFailPanel.activeSelf}");
         AssertEveryStagePlayed(level, scene);
-        Assert.Equal(700 + Progress.LevelReward, engine.Preferences.ReadInt(SavedKeys.Coin));
-        Assert.Equal(level < GameModes.Carrier.LevelCount ? level + 1 : level, engine.Preferences.ReadInt(SavedKeys.levels));
+        AutopilotRun.AssertPaidAndUnlocked(host, GameModes.Carrier, level, coins: 700);
     }
 
     /// <summary>The win came through the level's stages, not round them.</summary>

@@ -1,20 +1,20 @@
 using Groundworks.Engine;
 using Groundworks.Game.Content;
 using Groundworks.Game.Content.Behaviours;
+using Groundworks.Game.Tests.Missions;
 
 namespace Groundworks.Game.Tests.Content;
 
 /// <summary>What the built City levels give the renderer to ground their props and what their wheels throw up.</summary>
 public sealed class GroundContactTests
 {
-    private static readonly Lazy<LevelLibrary> s_levels = new(LevelLibrary.LoadDefault);
 
     private static (LevelData Data, BuiltLevel Built) Build(int level)
     {
-        Assert.True(s_levels.Value.TryGet(2, level, out var data));
+        Assert.True(PlaySceneHost.AuthoredLevels.TryGet(2, level, out var data));
         BuiltLevel? built = null;
         var engine = new GameEngine { RethrowFaults = true };
-        engine.Scenes.Register(new SceneDefinition(2, "ScenePlay", scene => built = s_levels.Value.Build(scene, data, null)));
+        engine.Scenes.Register(new SceneDefinition(2, "ScenePlay", scene => built = PlaySceneHost.AuthoredLevels.Build(scene, data, null)));
         engine.Scenes.LoadImmediately(2);
         return (data, built!);
     }

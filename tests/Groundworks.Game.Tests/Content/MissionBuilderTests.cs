@@ -98,7 +98,7 @@ public sealed class MissionBuilderTests
         Assert.True(loader.GetComponent<BoxCollider>()!.isTrigger);
         Assert.Equal(["pose", "marker"], Enumerable.Range(0, 2).Select(i => loader.transform.GetChild(i).gameObject.name));
         var pose = loader.transform.GetChild(0);
-        Assert.Equal(_built.Data.Origin + new Vector3(-60, 0, -38), pose.position, new Missions.Vector3Comparer(1e-3f));
+        Assert.Equal(_built.Data.Origin + new Vector3(-60, 0, -38), pose.position, new Vector3Comparer(1e-3f));
         Assert.Equal(180f, pose.eulerAngles.Y, 2);
         Assert.NotNull(loader.transform.GetChild(1).GetComponent<MeshRenderer>());
         Assert.Equal([loader], Objects.WithRole("loadingPoint"));

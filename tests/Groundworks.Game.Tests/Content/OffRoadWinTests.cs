@@ -22,48 +22,28 @@ namespace Groundworks.Game.Tests.Content;
 /// </summary>
 public sealed class OffRoadWinTests
 {
-    private static readonly Lazy<LevelLibrary> s_levels = new(LevelLibrary.LoadDefault);
-    private static readonly Lazy<SoundBank> s_sounds = new(() => new SoundBank());
-
     public static TheoryData<int> OffRoadLevels() => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };
 
     private static (GameEngine Engine, PlayScene Scene) Play(int level, bool autopilot)
     {
-        SessionReset.All();
-        var engine = new GameEngine { RethrowFaults = true };
-        engine.Services.Register(s_sounds.Value);
-        PlayScene? scene = null;
-        engine.Scenes.Register(new SceneDefinition(SceneIds.Menu, "Menu", s => s.CreateObject("menu")));
-        engine.Scenes.Register(new SceneDefinition(SceneIds.GamePlayIndex, SceneIds.GamePlay,
-            s => scene = PlaySceneBuilder.Build(s, s_levels.Value, new PackageMachines())));
-        // the player has won every OffRoad level before this one
-        engine.Preferences.WriteInt(SavedKeys.levels2, level);
-        engine.Preferences.WriteInt(SavedKeys.Coin, 200);
-        engine.Services.Register(new AutopilotSwitch { On = autopilot });
-        MainMenu.mode = 3;
-        MainMenu.levelNo = level;
-        engine.Scenes.LoadImmediately(SceneIds.GamePlay);
-        return (engine, scene!);
+        var host = AutopilotRun.Start(GameModes.OffRoad, level, coins: 200, autopilot);
+        return (host.Engine, host.Scene);
     }
 
     [Theory]
     [MemberData(nameof(OffRoadLevels))]
     public void The_autopilot_wins_the_level_which_pays_1500_coins_and_unlocks_the_next(int level)
     {
-        var (engine, scene) = Play(level, autopilot: true);
-        var gamePlay = scene.Parts.GamePlay;
-        var limit = LevelRules.TimeLimit(level);
-        var ended = engine.RunUntil(() => gamePlay.levelCompletePanel.activeSelf || gamePlay.levelFailPanel.activeSelf,
-            (int)(limit * 0.6f * 60));
+        var host = AutopilotRun.Start(GameModes.OffRoad, level, coins: 200);
+        var (engine, scene) = (host.Engine, host.Scene);
+        var won = AutopilotRun.RunToResult(host, level);
 
         var pilot = scene.Selection.levelsThree[level - 1].GetComponent<LevelAutopilot>()!;
         var arm = scene.Registry.Excavator.GetComponent<ArmAutopilot>()!;
-        Assert.True(ended && gamePlay.levelCompletePanel.activeSelf,
+        Assert.True(won,
             $"offroad level {level}: no win after {engine.Time.time:0} s; route {pilot.Follower?.Travelled:0}/{pilot.Follower?.Length:0} m, " +
-            $"{pilot.Follower?.CrossTrackError:0.0} m off it, arm {arm.Phase}, failed: {gamePlay.levelFailPanel.activeSelf}");
-        Assert.True(engine.Time.time < limit / 2f, $"won after {engine.Time.time:0} s of a {limit} s countdown");
-        Assert.Equal(200 + Progress.LevelReward, engine.Preferences.ReadInt(SavedKeys.Coin));
-        Assert.Equal(level < 10 ? level + 1 : 10, engine.Preferences.ReadInt(SavedKeys.levels2));
+            $"{pilot.Follower?.CrossTrackError:0.0} m off it, arm {arm.Phase}, failed: {scene.Parts.GamePlay.levelFailPanel.activeSelf}");
+        AutopilotRun.AssertPaidAndUnlocked(host, GameModes.OffRoad, level, coins: 200);
     }
 
     [Theory]
@@ -123,7 +103,7 @@ public sealed class OffRoadWinTests
         Assert.True(engine.RunUntil(() => !body.isKinematic, 60 * 10), "the objective panel never released the excavator");
 
         // put it on the bank, facing the river, and hold the throttle down
-        Assert.True(s_levels.Value.TryGet(3, 8, out var data));
+        Assert.True(Missions.PlaySceneHost.AuthoredLevels.TryGet(3, 8, out var data));
         var river = data.TriggersOf(TriggerKind.WaterFail).First();
         var bank = new Vector3(river.Center.X + river.Size.X / 2 + 4f, 0.3f, river.Center.Z);
         excavator.transform.SetPositionAndRotation(data.Origin + bank, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2));
@@ -141,7 +121,7 @@ public sealed class OffRoadWinTests
 /// <summary>A player holding the throttle down, written after the on-screen controls as the autopilot does.</summary>
 internal sealed class HeldThrottle : Behaviour
 {
-    public VehicleController machine;
+    public VehicleController machine = null!;
 
     protected override void LateUpdate() => machine.SetInput(new VehicleInput(1f, 0f));
 }

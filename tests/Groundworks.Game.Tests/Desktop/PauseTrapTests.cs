@@ -11,11 +11,10 @@ namespace Groundworks.Game.Tests.Desktop;
 /// <summary>The pause panel and the advertising break must never leave the player stuck.</summary>
 public sealed class PauseTrapTests
 {
-    private static readonly Lazy<LevelLibrary> s_levels = new(LevelLibrary.LoadDefault);
 
     private static MissionHarness Released(int mode, int level, bool realMachines = false)
     {
-        var game = (realMachines ? new MissionHarness(s_levels.Value, new PackageMachines()) : new MissionHarness()).Play(mode, level);
+        var game = (realMachines ? new MissionHarness(PlaySceneHost.AuthoredLevels, new PackageMachines()) : new MissionHarness()).Play(mode, level);
         game.Engine.Advance(5.3f);
         Assert.True(game.DrivingOn);
         return game;

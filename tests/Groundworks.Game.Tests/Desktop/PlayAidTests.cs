@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Content;
 using Groundworks.Game.Controls;
+using Groundworks.Game.Machines;
 using Groundworks.Game.Platform;
 using Groundworks.Game.Scenes.Play;
 using Groundworks.Game.Settings;
@@ -13,11 +14,10 @@ namespace Groundworks.Game.Tests.Desktop;
 /// <summary>What helps a desktop player find their way: hints for the input in use, the instruction, the title, the way marker.</summary>
 public sealed class PlayAidTests
 {
-    private static readonly Lazy<LevelLibrary> s_levels = new(LevelLibrary.LoadDefault);
 
     private static MissionHarness Released(bool realMachines = false, SettingsFile? settings = null)
     {
-        var game = realMachines ? new MissionHarness(s_levels.Value, new PackageMachines()) : new MissionHarness();
+        var game = realMachines ? new MissionHarness(PlaySceneHost.AuthoredLevels, new PackageMachines()) : new MissionHarness();
         if (settings is not null) game.Engine.Services.Register(settings);
         game.Play(2, 2);
         game.Engine.Advance(5.5f);
@@ -104,11 +104,11 @@ public sealed class PlayAidTests
     [Fact]
     public void The_level_title_shows_at_the_start_of_the_level_and_goes()
     {
-        var game = new MissionHarness(s_levels.Value).Play(2, 3);
+        var game = new MissionHarness(PlaySceneHost.AuthoredLevels).Play(2, 3);
         var card = game.Engine.Find(LevelTitleCard.CardName)!;
         game.Engine.Step();
         Assert.True(card.activeSelf);
-        Assert.True(s_levels.Value.TryGet(2, 3, out var data));
+        Assert.True(PlaySceneHost.AuthoredLevels.TryGet(2, 3, out var data));
         Assert.Equal("City · Level 3 · " + data.Title, card.GetComponentInChildren<Text>()!.text);
         game.Engine.Advance(LevelTitleCard.Seconds + 0.2f);
         Assert.False(card.activeSelf);
@@ -146,6 +146,36 @@ public sealed class PlayAidTests
         }
         Assert.True(marker.Target.CompareTag("Finish"));
         Assert.EndsWith(" m", game.Engine.Find(WayMarker.MarkerName)!.FindDescendant("Distance")!.GetComponent<Text>()!.text);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(9)]
+    public void In_a_cutting_level_the_way_marker_leads_on_to_each_stone_still_whole(int level)
+    {
+        var game = new MissionHarness(PlaySceneHost.AuthoredLevels, new PackageMachines()).Play(4, level);
+        Assert.True(game.Engine.RunUntil(() => game.DrivingOn, 60 * 20));
+        game.Engine.Step(2);
+        var marker = game.GamePlay.GetComponent<WayMarker>()!;
+        // the checkpoints on the way come first, as in any level
+        while (marker.Target is { } checkpoint && checkpoint.CompareTag("CheckPoint"))
+        {
+            checkpoint.SetActive(false);
+            game.Engine.Step();
+        }
+        var stones = new HashSet<GameObject>();
+        while (marker.Target is { } stone && stones.Count < 8)
+        {
+            Assert.True(stone.CompareTag(CutterBlade.StoneTag), $"the marker points at {stone.name}, not at a stone");
+            Assert.True(game.Engine.Find(WayMarker.MarkerName)!.activeSelf);
+            Assert.True(stones.Add(stone), $"the marker came back to {stone.name}, already cut");
+            (stone.GetComponent<StoneCrumble>() ?? stone.AddComponent<StoneCrumble>()).Crumble();
+            game.Engine.Step();
+        }
+        Assert.True(stones.Count >= CutterBlade.StonesToCut, $"the marker led to {stones.Count} stones");
+        // every stone cut: nothing is left to point at
+        Assert.Null(marker.Target);
     }
 
     public static TheoryData<Vector3, float> Bearings() => new()

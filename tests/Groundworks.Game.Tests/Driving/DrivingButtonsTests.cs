@@ -90,6 +90,21 @@ public sealed class DrivingButtonsTests
         Assert.Equal(VehicleInput.None, _machine.CurrentInput);
     }
 
+    /// <summary>A worn stick rests a little off centre: that drift must not steer, a push past it steers by its travel.</summary>
+    [Theory]
+    [InlineData(0.1f, 0f)]
+    [InlineData(-0.1f, 0f)]
+    [InlineData(0.2f, 0.2f)]
+    [InlineData(-0.35f, -0.35f)]
+    [InlineData(1f, 1f)]
+    public void A_stick_steers_only_past_its_dead_zone(float stick, float steer)
+    {
+        Input.SetGamepadConnected(true);
+        Input.SetGamepadAxis(GamepadAxis.LeftX, stick);
+        _world.Engine.Step();
+        Assert.Equal(steer, _machine.CurrentInput.Steer, 3);
+    }
+
     [Fact]
     public void Switching_the_scheme_shows_the_other_controls_in_the_same_frame()
     {

@@ -193,7 +193,7 @@ public sealed class TouchRigTests
     /// <summary>Reads the axes in the physics step, as the arm and bed controls do.</summary>
     private sealed class AxisProbe : Behaviour
     {
-        public TouchRig rig;
+        public TouchRig rig = null!;
         private readonly Dictionary<string, float> _seen = new();
 
         public float Seen(string axis) => _seen.TryGetValue(axis, out var v) ? v : float.NaN;

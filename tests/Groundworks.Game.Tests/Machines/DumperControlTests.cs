@@ -216,16 +216,10 @@ public sealed class DumperControlTests
         SetBed(-40f);
         Hold(-1f, 1);
         var heap = _control.FloorSand.transform.position;
-        Assert.Equal(new Vector3(10, 0, 15), heap, new Vector3Tolerance(0.01f));
+        Assert.Equal(new Vector3(10, 0, 15), heap, new Vector3Comparer(0.01f));
 
         _control.transform.position = new Vector3(40, 0, 60);
         Hold(-1f, 5);
         Assert.Equal(heap, _control.FloorSand.transform.position);
     }
-}
-
-internal sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>
-{
-    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
-    public int GetHashCode(Vector3 v) => 0;
 }

@@ -3,20 +3,20 @@ using Groundworks.Engine;
 using Groundworks.Game.Content;
 using Groundworks.Game.Content.Behaviours;
 using Groundworks.Game.Machines;
+using Groundworks.Game.Tests.Missions;
 
 namespace Groundworks.Game.Tests.Machines;
 
 /// <summary>The Carrier level files build their stage objects with the behaviours attached and linked.</summary>
 public sealed class StageRoleTests
 {
-    private static readonly Lazy<LevelLibrary> s_levels = new(LevelLibrary.LoadDefault);
 
     private static BuiltLevel Build(int level)
     {
-        Assert.True(s_levels.Value.TryGet(1, level, out var data));
+        Assert.True(PlaySceneHost.AuthoredLevels.TryGet(1, level, out var data));
         var engine = new GameEngine { RethrowFaults = true };
         BuiltLevel? built = null;
-        engine.Scenes.Register(new SceneDefinition(2, "ScenePlay", scene => built = s_levels.Value.Build(scene, data, null)));
+        engine.Scenes.Register(new SceneDefinition(2, "ScenePlay", scene => built = PlaySceneHost.AuthoredLevels.Build(scene, data, null)));
         engine.Scenes.LoadImmediately(2);
         return built!;
     }

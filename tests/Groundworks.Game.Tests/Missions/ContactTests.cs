@@ -197,9 +197,20 @@ public sealed class ContactTests
         var camera = _game.Engine.Rendering.CurrentCamera!.transform;
         var storm = _game.Missions.snowStorm.transform.position;
         var toStorm = storm - camera.position;
-        Assert.InRange(new Vector2(toStorm.X, toStorm.Z).Length(), 10f, 25f);
-        Assert.True(Vector3.Dot(toStorm, camera.forward) > 0, "the snow falls ahead of the camera");
+        Assert.True(Vector3.Dot(toStorm, camera.forward) > 0, "the snow is centred ahead of the camera");
         Assert.True(storm.Y > camera.position.Y);
-        Assert.True(_game.Missions.snowStorm.GetComponentInChildren<ParticleSystem>()!.particleCount > 100);
+        // the camera stands inside the box of flakes, and a white-out shows every flake of the field
+        var field = _game.Missions.snowStorm.GetComponentInChildren<FlakeField>()!;
+        var half = field.extent;
+        Assert.True(MathF.Abs(toStorm.X) < half.X && MathF.Abs(toStorm.Y) < half.Y && MathF.Abs(toStorm.Z) < half.Z, $"camera {toStorm} from the storm's centre");
+        Assert.Equal(field.count, field.Particles.Length);
+        var ahead = 0;
+        foreach (var flake in field.Particles)
+        {
+            var d = flake.position - storm;
+            Assert.True(MathF.Abs(d.X) <= half.X && MathF.Abs(d.Y) <= half.Y && MathF.Abs(d.Z) <= half.Z, $"a flake at {d} from the centre");
+            if (Vector3.Dot(flake.position - camera.position, camera.forward) > 0) ahead++;
+        }
+        Assert.True(ahead > field.Particles.Length / 2, $"only {ahead} of {field.Particles.Length} flakes ahead of the camera");
     }
 }

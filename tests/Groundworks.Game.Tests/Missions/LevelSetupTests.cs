@@ -167,9 +167,3 @@ public sealed class LevelSetupTests
         _ => _game.Scene.Selection.PlayerPosFour,
     };
 }
-
-internal sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
-{
-    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
-    public int GetHashCode(Vector3 v) => 0;
-}

@@ -19,25 +19,19 @@ namespace Groundworks.Game.Tests.Missions;
 /// </summary>
 internal sealed class MissionHarness
 {
-    public const string MenuMarker = "MenuMarker";
+    public const string MenuMarker = PlaySceneHost.MenuMarker;
 
-    private static readonly Lazy<SoundBank> s_sounds = new(() => new SoundBank());
     private static readonly Lazy<LevelLibrary> s_everyLevel = new(EveryLevelLibrary);
+    private readonly PlaySceneHost _host;
 
-    public MissionHarness(LevelLibrary? library = null, IMachineSource? machines = null)
+    public MissionHarness(LevelLibrary? library = null, IMachineSource? machines = null, MachineRegistry? table = null)
     {
-        SessionReset.All();
         var levels = library ?? s_everyLevel.Value;
-        Engine = new GameEngine { RethrowFaults = true };
-        Engine.Services.Register(s_sounds.Value);
-        Engine.Scenes.Register(new SceneDefinition(SceneIds.Startup, "Startup", _ => { }));
-        Engine.Scenes.Register(new SceneDefinition(SceneIds.Menu, "Menu", s => s.CreateObject(MenuMarker)));
-        Engine.Scenes.Register(new SceneDefinition(SceneIds.GamePlayIndex, SceneIds.GamePlay,
-            s => Scene = PlaySceneBuilder.Build(s, levels, machines ?? new PlainMachines())));
+        _host = new PlaySceneHost(() => levels, () => machines ?? new PlainMachines(), table);
     }
 
-    public GameEngine Engine { get; }
-    public PlayScene Scene { get; private set; } = null!;
+    public GameEngine Engine => _host.Engine;
+    public PlayScene Scene => _host.Scene;
     public GamePlay GamePlay => Scene.Parts.GamePlay;
     public TruckLoad Registry => Scene.Registry;
     public MissionObjects Missions => Scene.Missions;
@@ -47,24 +41,12 @@ internal sealed class MissionHarness
     /// <summary>Loads the gameplay scene for a level and runs its first frame (level setup).</summary>
     public MissionHarness Play(int mode, int levelNo)
     {
-        MainMenu.mode = mode;
-        MainMenu.levelNo = levelNo;
-        Engine.Scenes.LoadImmediately(SceneIds.GamePlay);
+        _host.Load(mode, levelNo);
         Engine.Step();
         return this;
     }
 
-    public GameObject Vehicle(VehicleSlot slot) => slot switch
-    {
-        VehicleSlot.jcbTractor => Registry.jcbTractor,
-        VehicleSlot.dumperTruck => Registry.dumperTruck,
-        VehicleSlot.proTransportTruck => Registry.proTransportTruck,
-        VehicleSlot.waterTruck => Registry.waterTruck,
-        VehicleSlot.TractorTrailor => Registry.TractorTrailor,
-        VehicleSlot.Excavator => Registry.Excavator,
-        VehicleSlot.loaderCutter => Registry.loaderCutter,
-        _ => Registry.Roller,
-    };
+    public GameObject Vehicle(VehicleSlot slot) => Registry.Vehicle(slot);
 
     public bool Frozen(GameObject vehicle) => vehicle.GetComponent<Rigidbody>()!.isKinematic;
 

@@ -12,15 +12,15 @@ namespace Groundworks.Game.Tests.Missions;
 /// </summary>
 internal sealed class PlainMachines : IMachineSource
 {
+    /// <summary>The parts every plain machine carries; no "frontBucket", so the backhoe's layer
+    /// collider sits where the real model's bucket is.</summary>
     private static readonly string[] s_parts = ["deck", "bed", "body", "lBow", "arm", "hand", "tank", "cutterBlade"];
 
-    public GameObject Vehicle(Scene scene, VehicleSlot slot, string name, Transform? parent) => Body(scene, name, parent);
-
-    public GameObject Trailer(Scene scene, string name, Transform? parent)
+    public GameObject Vehicle(Scene scene, MachineRow row, Transform? parent)
     {
-        var trailer = Body(scene, name, parent);
-        trailer.transform.position = new Vector3(0, 0, -7);
-        return trailer;
+        var vehicle = Body(scene, row.Name, parent);
+        if (row.Towed) vehicle.transform.position = new Vector3(0, 0, -7);
+        return vehicle;
     }
 
     public void Hitch(GameObject tractor, GameObject trailer) { }

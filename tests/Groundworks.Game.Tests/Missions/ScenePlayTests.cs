@@ -13,26 +13,18 @@ namespace Groundworks.Game.Tests.Missions;
 /// <summary>The gameplay scene as the game builds it: real machines and the authored levels.</summary>
 public sealed class ScenePlayTests
 {
-    private static readonly Lazy<LevelLibrary> s_levels = new(LevelLibrary.LoadDefault);
-
-    private readonly GameEngine _engine = new() { RethrowFaults = true };
-    private PlayScene _scene = null!;
+    private readonly PlaySceneHost _host;
+    private GameEngine _engine => _host.Engine;
+    private PlayScene _scene => _host.Scene;
     /// <summary>The levels the scene is built from, when a test needs other content than the game's.</summary>
     private LevelLibrary? _library;
 
-    public ScenePlayTests()
-    {
-        SessionReset.All();
-        _engine.Scenes.Register(new SceneDefinition(SceneIds.Menu, "Menu", s => s.CreateObject(MissionHarness.MenuMarker)));
-        _engine.Scenes.Register(new SceneDefinition(SceneIds.GamePlayIndex, SceneIds.GamePlay,
-            s => _scene = PlaySceneBuilder.Build(s, _library ?? s_levels.Value, new PackageMachines())));
-    }
+    public ScenePlayTests() =>
+        _host = new PlaySceneHost(() => _library ?? PlaySceneHost.AuthoredLevels, () => new PackageMachines());
 
     private void Play(int mode, int level)
     {
-        MainMenu.mode = mode;
-        MainMenu.levelNo = level;
-        _engine.Scenes.LoadImmediately(SceneIds.GamePlay);
+        _host.Load(mode, level);
         _engine.Step(2);
     }
 
@@ -55,7 +47,7 @@ public sealed class ScenePlayTests
     }
 
     [Fact]
-    public void A_level_that_is_not_built_yet_sends_the_player_back_with_one_line()
+    public void A_level_whose_file_is_missing_sends_the_player_back_with_one_line()
     {
         // the game's content as it would be without the file of Carrier level 4
         var files = Directory.GetFiles(Path.Combine(LevelLibrary.DefaultContentDirectory, "levels"), "*.json")
@@ -68,6 +60,7 @@ public sealed class ScenePlayTests
         Assert.True(card.activeSelf);
         Assert.False(_scene.Registry.dumperTruck.activeSelf);
         Assert.Contains("Carrier level 4", _scene.Selection.levelMissingText.text);
+        Assert.Contains("carrier-04.json", _scene.Selection.levelMissingText.text);
 
         _engine.Advance(LevelSeletion.MissingLevelSeconds + 0.1f);
 

@@ -20,14 +20,9 @@ public sealed class LevelSoakTests
     public void Loading_every_level_round_after_round_returns_to_the_same_objects_and_a_flat_heap()
     {
         var rounds = ReliabilityRun.Cases(ci: 6, longRun: 60);
-        SessionReset.All();
-        var library = LevelLibrary.LoadDefault();
+        var library = PlaySceneHost.AuthoredLevels;
         Assert.NotEmpty(library.Levels);
-        var engine = new GameEngine { RethrowFaults = true };
-        engine.Services.Register(new SoundBank());
-        engine.Scenes.Register(new SceneDefinition(SceneIds.Menu, "Menu", s => s.CreateObject("menu")));
-        engine.Scenes.Register(new SceneDefinition(SceneIds.GamePlayIndex, SceneIds.GamePlay,
-            s => PlaySceneBuilder.Build(s, library, new PackageMachines())));
+        var engine = PlaySceneHost.Authored().Engine;
 
         var objects = new Dictionary<(int, int), int>();
         var heapAfterRound = new List<long>();

@@ -4,6 +4,7 @@ using Groundworks.Game.Level;
 using Groundworks.Game.Menu;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Scenes.Play;
+using Groundworks.Game.Tests.Missions;
 using Groundworks.Game.Tests.StandIns;
 
 namespace Groundworks.Game.Tests.Spine;
@@ -15,19 +16,15 @@ namespace Groundworks.Game.Tests.Spine;
 /// </summary>
 internal sealed class LevelHarness
 {
-    public const string MenuMarker = "MenuMarker";
+    public const string MenuMarker = PlaySceneHost.MenuMarker;
 
     public LevelHarness(Action<Scene, GamePlaySceneParts>? content = null)
     {
-        SessionReset.All();
-        Engine = new GameEngine { RethrowFaults = true };
-        Engine.Scenes.Register(new SceneDefinition(SceneIds.Startup, "Startup", _ => { }));
-        Engine.Scenes.Register(new SceneDefinition(SceneIds.Menu, "Menu", s => s.CreateObject(MenuMarker)));
-        Engine.Scenes.Register(new SceneDefinition(SceneIds.GamePlayIndex, SceneIds.GamePlay, s =>
+        Engine = PlaySceneHost.NewEngine(s =>
         {
             Parts = GamePlaySetup.Build(s);
             (content ?? ((scene, parts) => TestLevel.Build(scene, parts)))(s, Parts);
-        }));
+        });
     }
 
     public GameEngine Engine { get; }

@@ -32,6 +32,7 @@ public sealed class LevelAutopilot : Behaviour
     private float _stuckTime;
     private float _reverseTime;
     private float _reverseSteer;
+    private float _wheelbase;
 
     public RouteFollower? Follower => _follower;
     public VehicleController? Driving => _driving;
@@ -58,12 +59,14 @@ public sealed class LevelAutopilot : Behaviour
         {
             var reached = _driving is not null ? _follower?.Segment : null;
             _driving = machine;
+            // worked out once a machine: the wheels do not move, and the frame should not allocate
+            _wheelbase = Wheelbase(machine);
             // a level of two stages has a route for each; the machine drives the one that starts near it,
             // and a machine taking over on the same route goes on from where the other got to
             var points = route.From(position);
             var sameRoute = points == _route;
             _route = points;
-            _follower = new RouteFollower(points, machine.Trailer is not null || Wheelbase(machine) > 5f ? 1.4f : 1f);
+            _follower = new RouteFollower(points, machine.Trailer is not null || _wheelbase > 5f ? 1.4f : 1f);
             if (sameRoute && reached is { } segment) _follower.Rejoin(position, segment);
             _stuckTime = 0f;
             _reverseTime = 0f;
@@ -88,7 +91,7 @@ public sealed class LevelAutopilot : Behaviour
             _reverseTime -= dt;
             return new VehicleInput(-0.7f, _reverseSteer);
         }
-        var command = _follower!.Drive(t.position, t.forward, speed, Geometry(machine), dt);
+        var command = _follower!.Drive(t.position, t.forward, speed, Geometry(machine, _wheelbase), dt);
         // pinned against something: back off a little, steering the other way, then go on
         if (!_follower.Finished && command.Throttle > 0.2f && MathF.Abs(speed) < 0.4f) _stuckTime += dt;
         else _stuckTime = 0f;
@@ -101,10 +104,10 @@ public sealed class LevelAutopilot : Behaviour
         return new VehicleInput(command.Throttle, command.Steer, command.Brake, command.Handbrake);
     }
 
-    private static MachineGeometry Geometry(VehicleController machine)
+    private static MachineGeometry Geometry(VehicleController machine, float wheelbase)
     {
         var tuning = machine.Tuning;
-        return new MachineGeometry(Wheelbase(machine), tuning.MaxSteerAngle, tuning.SteerAngleAtTopSpeed, tuning.TopSpeedKmh / 3.6f);
+        return new MachineGeometry(wheelbase, tuning.MaxSteerAngle, tuning.SteerAngleAtTopSpeed, tuning.TopSpeedKmh / 3.6f);
     }
 
     private static float Wheelbase(VehicleController machine)

@@ -61,11 +61,21 @@ public sealed class HousePromotionLayer : Behaviour, IAdPresenter
         var layer = canvas.AddComponent<HousePromotionLayer>();
         layer.Build(canvas.transform);
         engine.DontDestroyOnLoad(canvas);
-        layer.ModePlayable = mode => Content.LevelLibrary.For(engine).TryGet(mode, 1, out _);
+        layer.ModePlayable = mode => ModeHasFirstLevel(engine, mode);
         engine.Ads().Presenter = layer;
         engine.Services.Register(layer);
         return layer;
     }
+
+    /// <summary>
+    /// Whether a mode's first level is there to be played. The menu's first banner asks before any
+    /// level is read; reading every level file then would hold up the first frame, so until the
+    /// library is read the file's presence answers.
+    /// </summary>
+    private static bool ModeHasFirstLevel(GameEngine engine, int mode) =>
+        engine.Services.Get<Content.LevelLibrary>() is { } library
+            ? library.TryGet(mode, 1, out _)
+            : File.Exists(Path.Combine(Content.LevelLibrary.DefaultContentDirectory, "levels", Content.LevelRules.FileNameOf(mode, 1)));
 
     private void Build(Transform canvas)
     {

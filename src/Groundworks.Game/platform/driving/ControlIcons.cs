@@ -16,6 +16,7 @@ public sealed class ControlIcons
     {
         ArrowLeft = Draw("icon.arrowLeft", Size, p => Polygon(p, [new(0.68f, 0.2f), new(0.68f, 0.8f), new(0.2f, 0.5f)], 0.06f));
         ArrowRight = Draw("icon.arrowRight", Size, p => Polygon(p, [new(0.32f, 0.2f), new(0.8f, 0.5f), new(0.32f, 0.8f)], 0.06f));
+        Pointer = Draw("icon.pointer", Size, Pointing);
         GasPedal = Draw("icon.gas", Size, p => Pedal(p, new Vector2(0.26f, 0.4f), 5));
         BrakePedal = Draw("icon.brake", Size, p => Pedal(p, new Vector2(0.36f, 0.3f), 4));
         SteeringWheel = Texture.Generate("icon.steeringWheel", 256, 256, (x, y) => Wheel(new Vector2((x + 0.5f) / 256, (y + 0.5f) / 256), 256));
@@ -24,6 +25,8 @@ public sealed class ControlIcons
 
     public Texture ArrowLeft { get; }
     public Texture ArrowRight { get; }
+    /// <summary>A long arrow with a shaft, pointing right: its direction reads at a glance at any angle.</summary>
+    public Texture Pointer { get; }
     public Texture GasPedal { get; }
     public Texture BrakePedal { get; }
     public Texture SteeringWheel { get; }
@@ -32,16 +35,7 @@ public sealed class ControlIcons
     /// <summary>Degrees either side of straight up that the rev counter's scale spans.</summary>
     public const float DialSweep = 120f;
 
-    public static ControlIcons Of(GameEngine engine)
-    {
-        var icons = engine.Services.Get<ControlIcons>();
-        if (icons is null)
-        {
-            icons = new ControlIcons();
-            engine.Services.Register(icons);
-        }
-        return icons;
-    }
+    public static ControlIcons Of(GameEngine engine) => engine.Services.GetOrAdd(() => new ControlIcons());
 
     private static Texture Draw(string name, int size, Func<Vector2, float> distance) =>
         Texture.Generate(name, size, size, (x, y) =>
@@ -70,6 +64,11 @@ public sealed class ControlIcons
         }
         return d - round;
     }
+
+    // a head and a shaft; a lone triangle of the pad arrows' shape looks the same turned a third of the way round
+    private static float Pointing(Vector2 p) =>
+        MathF.Min(Polygon(p, [new(0.5f, 0.2f), new(0.94f, 0.5f), new(0.5f, 0.8f)], 0.03f),
+            RoundBox(p, new Vector2(0.31f, 0.5f), new Vector2(0.23f, 0.1f), 0.04f));
 
     private static float RoundBox(Vector2 p, Vector2 centre, Vector2 half, float radius)
     {

@@ -24,15 +24,12 @@ public sealed class PlayerVehicles : IEngineSystem
     }
 
     /// <summary>The engine's tracker, added (and filled with the machines already there) on first use.</summary>
-    public static PlayerVehicles Of(GameEngine engine)
+    public static PlayerVehicles Of(GameEngine engine) => engine.Services.GetOrAdd(engine, static engine =>
     {
-        var tracker = engine.Services.Get<PlayerVehicles>();
-        if (tracker is not null) return tracker;
-        tracker = new PlayerVehicles(engine);
-        engine.Services.Register(tracker);
+        var tracker = new PlayerVehicles(engine);
         engine.AddSystem(tracker);
         return tracker;
-    }
+    });
 
     /// <summary>The machine the player drives now, or null when none is out.</summary>
     public VehicleController? Active

@@ -24,11 +24,15 @@ public static class MachineFactory
         Assemble(MachineModels.Build(scene, kind, parent), objectName);
 
     /// <summary>Turns a built model into a drivable machine named <paramref name="objectName"/>.</summary>
-    public static GameObject Assemble(MachineModel model, string objectName)
+    public static GameObject Assemble(MachineModel model, string objectName) =>
+        Assemble(model, objectName, VehicleTunings.For(model.Kind));
+
+    /// <summary>Turns a built model into a drivable machine with the given tuning (fitted to the model's wheels).</summary>
+    public static GameObject Assemble(MachineModel model, string objectName, VehicleTuning baseTuning)
     {
         var root = model.Root;
         root.name = objectName;
-        var tuning = FitToModel(VehicleTunings.For(model.Kind), model, out var contactOfWheel);
+        var tuning = FitToModel(baseTuning, model, out var contactOfWheel);
 
         var rb = root.AddComponent<Rigidbody>();
         rb.mass = tuning.Mass;

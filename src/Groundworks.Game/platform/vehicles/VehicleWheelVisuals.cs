@@ -83,8 +83,10 @@ public sealed class VehicleWheelVisuals : Behaviour
         if (leftBelt is null && rightBelt is null) return;
         float left = 0, right = 0;
         int nl = 0, nr = 0;
-        foreach (var w in states)
+        // by index: a foreach over the interface would box its enumerator every frame
+        for (var i = 0; i < states.Count; i++)
         {
+            var w = states[i];
             var speed = w.AngularSpeed * w.Spec.Radius;
             if (w.Left) { left += speed; nl++; }
             else { right += speed; nr++; }

@@ -51,27 +51,19 @@ internal static class EffectTemplates
     {
         var go = scene.CreateObject("snowStorm");
         go.SetActive(false);
-        // centred ahead of the camera, so no flake passes right in front of the lens
+        // a box of flakes round the camera, centred a little ahead of it and above the ground
         var follow = go.AddComponent<FollowDrawingCamera>();
-        follow.ahead = 18f;
-        follow.offset = new Vector3(0, 10f, 0);
+        follow.ahead = 6f;
+        follow.offset = new Vector3(0, 2f, 0);
         var emitter = go.CreateChild("Flakes");
-        // the emission cone opens around the object's up axis: turned over, it snows downwards
-        emitter.transform.localEulerAngles = new Vector3(180f, 0f, 0f);
-        var snow = emitter.AddComponent<ParticleSystem>();
-        snow.loop = true;
-        snow.duration = 5f;
-        snow.rateOverTime = 360f;
-        snow.maxParticles = 7000;
-        snow.startLifetime = new ParticleRange(3.5f, 5f);
-        snow.startSpeed = new ParticleRange(2.5f, 4.5f);
-        snow.startSize = new ParticleRange(0.06f, 0.11f);
-        snow.startColor = new Color(250, 252, 255, 200);
-        snow.endColor = new Color(250, 252, 255, 110);
+        var snow = emitter.AddComponent<FlakeField>();
+        snow.count = 400;
+        snow.extent = new Vector3(10f, 6f, 10f);
+        snow.fallSpeed = new ParticleRange(1.4f, 2.6f);
+        snow.sway = 0.6f;
+        snow.size = new ParticleRange(0.09f, 0.16f);
+        snow.color = new Color(250, 252, 255, 200);
         snow.texture = SoftFlake();
-        snow.coneAngle = 18f;
-        snow.shapeRadius = 15f;
-        snow.gravityModifier = 0f;
         EventSounds.OnAppear(go, "windSound", scene.Engine.Sounds().SnowWind, volume: 0.55f, loop: true);
         var weather = go.AddComponent<SnowStormWeather>();
         weather.flakes = snow;

@@ -22,64 +22,33 @@ internal static class HandlerWiring
 {
     public const string TruckHandleName = "MissionHandle";
 
-    public static void Attach(TruckLoad registry, MissionObjects m)
+    public static void Attach(TruckLoad registry, MachineRegistry table, MissionObjects m)
     {
-        GameObject[] firstHandlerVehicles =
-        [
-            registry.jcbTractor, registry.dumperTruck, registry.waterTruck, registry.TractorTrailor,
-            registry.Excavator, registry.loaderCutter, registry.Roller,
-        ];
-        foreach (var vehicle in firstHandlerVehicles) First(vehicle, vehicle, m);
-
-        var truck = registry.proTransportTruck;
-        Second(truck, m);
-        First(truck.CreateChild(TruckHandleName), truck, m);
-        truck.AddComponent<CarrierTruckContacts>().handler = truck.GetComponentInChildren<PlayerCollisionControl>(includeInactive: true)!;
+        foreach (var row in table.Rows.Where(r => r.Handlers == MissionHandlers.First))
+        {
+            var vehicle = registry.Machines[row.Name];
+            First(vehicle, vehicle, m);
+        }
+        foreach (var row in table.Rows.Where(r => r.Handlers == MissionHandlers.Second))
+        {
+            var truck = registry.Machines[row.Name];
+            Second(truck, m);
+            First(truck.CreateChild(TruckHandleName), truck, m);
+            truck.AddComponent<CarrierTruckContacts>().handler = truck.GetComponentInChildren<PlayerCollisionControl>(includeInactive: true)!;
+        }
     }
 
     private static void First(GameObject carrier, GameObject vehicle, MissionObjects m)
     {
         var h = carrier.AddComponent<PlayerCollisionControl>();
         h.Player = vehicle;
-        h.CoinParticles = m.CoinParticles;
-        h.snowStorm = m.snowStorm;
-        h.Lvl3CutScene = m.Lvl3CutScene;
-        h.lvl3StoneLayer = m.lvl3StoneLayer;
-        h.magicHit = m.magicHit;
-        h.cutScene1 = m.cutScene1;
-        h.CharacterScene = m.CharacterScene;
-        h.finishCam = m.finishCam;
-        h.finishParticles = m.finishParticles;
-        h.snowStormMsg = m.snowStormMsg;
-        h.vehicleLuggage = m.vehicleLuggage;
-        h.sandParticles = m.sandParticles;
-        h.dummyRoller = m.dummyRoller;
-        h.waterTankStartCam = m.waterTankStartCam;
-        h.RolleronBigTruckCam = m.RolleronBigTruckCam;
-        h.waterSprinkles = m.waterSprinkles;
-        h.dumperTruckStartCam = m.dumperTruckStartCam;
-        h.tractorStartCam = m.tractorStartCam;
-        h.snowInDumper = m.snowInDumper;
+        WireByName.Fill(h, m, nameof(h.Player));
     }
 
     private static void Second(GameObject vehicle, MissionObjects m)
     {
         var h = vehicle.AddComponent<PlayerCollisionControl2>();
         h.Player = vehicle;
-        h.CoinParticles = m.CoinParticles;
-        h.snowStorm = m.snowStorm;
-        h.Lvl3CutScene = m.Lvl3CutScene;
-        h.lvl3StoneLayer = m.lvl3StoneLayer;
-        h.magicHit = m.magicHit;
-        h.cutScene1 = m.cutScene1;
-        h.CharacterScene = m.CharacterScene;
-        h.finishCam = m.finishCam;
-        h.finishParticles = m.finishParticles;
-        h.snowStormMsg = m.snowStormMsg;
-        h.vehicleLuggage = m.vehicleLuggage;
-        h.sandParticles = m.sandParticles;
-        h.dummyRoller = m.dummyRoller;
-        h.dummyJCBTractor = m.dummyJCBTractor;
-        h.dummyLoaderCutter = m.dummyLoaderCutter;
+        WireByName.Fill(h, m, nameof(h.Player));
     }
 }

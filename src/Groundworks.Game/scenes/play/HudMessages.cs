@@ -54,7 +54,7 @@ internal static class HudMessages
         var image = card.GetComponent<Image>()!;
         image.outlineWidth = 3;
         image.outlineColor = UiTheme.Accent;
-        UiKit.Label(card.transform, "Heading", "Not ready yet", UiTheme.HeadingSize, UiTheme.Accent)
+        UiKit.Label(card.transform, "Heading", "Level unavailable", UiTheme.HeadingSize, UiTheme.Accent)
             .Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(700, 52));
         var line = UiKit.Label(card.transform, "Line", "", UiTheme.BodySize, UiTheme.TextColor);
         line.Rect().Stretch(left: 36, top: 84, right: 36, bottom: 24);

@@ -12,9 +12,8 @@ namespace Groundworks.Game.Scenes.Play;
 public interface IMachineSource
 {
     /// <summary>A drivable vehicle named <paramref name="name"/>, every collider tagged "Player".</summary>
-    GameObject Vehicle(Scene scene, VehicleSlot slot, string name, Transform? parent);
-
-    GameObject Trailer(Scene scene, string name, Transform? parent);
+    /// <remarks>The vehicle is named after its row; a towed row gives the trailer.</remarks>
+    GameObject Vehicle(Scene scene, MachineRow row, Transform? parent);
 
     /// <summary>Couples the trailer to the tractor where it stands behind it.</summary>
     void Hitch(GameObject tractor, GameObject trailer);

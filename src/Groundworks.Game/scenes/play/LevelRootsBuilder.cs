@@ -91,6 +91,7 @@ internal static class LevelRootsBuilder
         foreach (var problem in library.Problems)
             if (problem.File == file)
                 return $"{mode.Command} level {level} could not be loaded ({problem}).";
-        return $"{mode.Command} level {level} is still being built. Try a City level!";
+        // every level ships with its file; only a damaged or removed installation gets here
+        return $"{mode.Command} level {level} has no level file ({file}); reinstalling the game brings it back.";
     }
 }

@@ -6,54 +6,37 @@ using Groundworks.Game.Platform.Vehicles;
 
 namespace Groundworks.Game.Scenes.Play;
 
-/// <summary>The game's machines: the machine models made drivable by the vehicle package.</summary>
+/// <summary>The game's machines: the machine models of the table made drivable by the vehicle package.</summary>
 public sealed class PackageMachines : IMachineSource
 {
-    /// <summary>Where a carried machine stands on the transport truck: on its low timber well.</summary>
-    public static readonly Vector3 TruckDeck = new(0f, 1.26f, -0.3f);
+    private readonly MachineRegistry _table;
+    private readonly Dictionary<GameObject, (MachineModel Model, MachineRow Row)> _built = new();
 
-    private readonly Dictionary<GameObject, MachineModel> _models = new();
+    public PackageMachines(MachineRegistry? table = null) => _table = table ?? MachineRegistry.Standard;
 
-    public GameObject Vehicle(Scene scene, VehicleSlot slot, string name, Transform? parent) =>
-        Drivable(scene, KindOf(slot), name, parent);
-
-    public GameObject Trailer(Scene scene, string name, Transform? parent) => Drivable(scene, MachineKind.Trailer, name, parent);
+    public GameObject Vehicle(Scene scene, MachineRow row, Transform? parent)
+    {
+        var model = row.Model(scene, parent);
+        var vehicle = MachineFactory.Assemble(model, row.Name, row.Tuning);
+        _built[vehicle] = (model, row);
+        return vehicle;
+    }
 
     public void Hitch(GameObject tractor, GameObject trailer) => MachineFactory.Hitch(tractor, trailer);
 
-    public GameObject Model(Scene scene, VehicleSlot slot, Transform? parent) => MachineModels.Build(scene, KindOf(slot), parent).Root;
+    public GameObject Model(Scene scene, VehicleSlot slot, Transform? parent) => _table[slot].Model(scene, parent).Root;
 
     public Transform? Part(GameObject machine, string part)
     {
-        if (!_models.TryGetValue(machine, out var model)) return null;
-        if (model.Parts.TryGetValue(part, out var found)) return found;
-        if (part != "deck" || model.Kind != MachineKind.TransportTruck) return null;
+        if (!_built.TryGetValue(machine, out var built)) return null;
+        if (built.Model.Parts.TryGetValue(part, out var found)) return found;
+        if (part != "deck" || built.Row.Deck is not { } at) return null;
         var deck = machine.CreateChild("deck");
-        deck.transform.localPosition = TruckDeck;
+        deck.transform.localPosition = at;
         return deck.transform;
     }
 
     /// <summary>The model's own travel of a moving part, if it gives one.</summary>
     public JointRange? Limit(GameObject machine, string part) =>
-        _models.TryGetValue(machine, out var model) && model.JointLimits.TryGetValue(part, out var range) ? range : null;
-
-    private GameObject Drivable(Scene scene, MachineKind kind, string name, Transform? parent)
-    {
-        var model = MachineModels.Build(scene, kind, parent);
-        var vehicle = MachineFactory.Assemble(model, name);
-        _models[vehicle] = model;
-        return vehicle;
-    }
-
-    public static MachineKind KindOf(VehicleSlot slot) => slot switch
-    {
-        VehicleSlot.jcbTractor => MachineKind.Backhoe,
-        VehicleSlot.dumperTruck => MachineKind.DumperTruck,
-        VehicleSlot.proTransportTruck => MachineKind.TransportTruck,
-        VehicleSlot.waterTruck => MachineKind.WaterTruck,
-        VehicleSlot.TractorTrailor => MachineKind.Tractor,
-        VehicleSlot.Excavator => MachineKind.Excavator,
-        VehicleSlot.loaderCutter => MachineKind.LoaderCutter,
-        _ => MachineKind.Roller,
-    };
+        _built.TryGetValue(machine, out var built) && built.Model.JointLimits.TryGetValue(part, out var range) ? range : null;
 }

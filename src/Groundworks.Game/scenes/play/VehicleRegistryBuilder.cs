@@ -13,38 +13,33 @@ namespace Groundworks.Game.Scenes.Play;
 /// </summary>
 internal static class VehicleRegistryBuilder
 {
-    public sealed record Result(TruckLoad Registry, Model_Trailer TrailerReset, IReadOnlyDictionary<VehicleSlot, GameObject> Vehicles);
+    public sealed record Result(TruckLoad Registry, Model_Trailer TrailerReset);
 
-    public static Result Build(Scene scene, IMachineSource machines)
+    public static Result Build(Scene scene, IMachineSource machines, MachineRegistry table)
     {
         var root = scene.CreateObject(nameof(TruckLoad));
         var registry = root.AddComponent<TruckLoad>();
         var holder = root.CreateChild("Vehicles");
 
-        var vehicles = new Dictionary<VehicleSlot, GameObject>();
-        foreach (var slot in Enum.GetValues<VehicleSlot>())
+        foreach (var row in table.Rows.Where(r => !r.Towed))
         {
-            var vehicle = machines.Vehicle(scene, slot, slot.ToString(), holder.transform);
+            var vehicle = machines.Vehicle(scene, row, holder.transform);
             vehicle.SetActive(false);
-            vehicles[slot] = vehicle;
+            registry.Register(row.Name, vehicle);
         }
-        registry.jcbTractor = vehicles[VehicleSlot.jcbTractor];
-        registry.dumperTruck = vehicles[VehicleSlot.dumperTruck];
-        registry.proTransportTruck = vehicles[VehicleSlot.proTransportTruck];
-        registry.waterTruck = vehicles[VehicleSlot.waterTruck];
-        registry.TractorTrailor = vehicles[VehicleSlot.TractorTrailor];
-        registry.Excavator = vehicles[VehicleSlot.Excavator];
-        registry.loaderCutter = vehicles[VehicleSlot.loaderCutter];
-        registry.Roller = vehicles[VehicleSlot.Roller];
-
-        var trailer = machines.Trailer(scene, nameof(TruckLoad.TrollyinTractor), holder.transform);
-        trailer.SetActive(false);
-        machines.Hitch(registry.TractorTrailor, trailer);
-        registry.TrollyinTractor = trailer;
-        var trailerReset = TrailerReset(registry.TractorTrailor, trailer);
+        Model_Trailer? trailerReset = null;
+        foreach (var row in table.Rows.Where(r => r.Towed))
+        {
+            var tractor = registry.Machines[row.TowedBy!];
+            var trailer = machines.Vehicle(scene, row, holder.transform);
+            trailer.SetActive(false);
+            machines.Hitch(tractor, trailer);
+            registry.Register(row.Name, trailer);
+            trailerReset ??= TrailerReset(tractor, trailer);
+        }
 
         registry.Cam = FollowCameraRig(scene);
-        return new Result(registry, trailerReset, vehicles);
+        return new Result(registry, trailerReset ?? throw new InvalidOperationException("the machine table has no towed trailer"));
     }
 
     /// <summary>The trailer's hitched pose, carried by the tractor, and the reset that copies it.</summary>

@@ -18,6 +18,12 @@ public sealed class UiSystem : IEngineSystem
     private Button? _pressed;
     private Slider? _dragging;
     private Button? _hovered;
+    private Vector2 _lastPoint = new(float.NaN);
+    private (long, long, long) _lastScene;
+    private long _lastHitFrame;
+
+    /// <summary>A still pointer looks again at least this often, for changes the scene's counters do not see (a moved rectangle).</summary>
+    private const int StillPointerRecheckFrames = 10;
 
     internal UiSystem(GameEngine engine)
     {
@@ -47,6 +53,9 @@ public sealed class UiSystem : IEngineSystem
     public Vector2 PointerOnCanvas => ToCanvas(_engine.Input.mousePosition);
 
     public Button? Hovered => _hovered;
+
+    /// <summary>Hit tests made for the pointer since the start (a still pointer over a still scene makes none).</summary>
+    public long PointerHitTests { get; private set; }
 
     void IEngineSystem.OnComponentAdded(Component component)
     {
@@ -149,6 +158,23 @@ public sealed class UiSystem : IEngineSystem
     {
         var input = _engine.Input;
         var point = PointerOnCanvas;
+        // The hit test walks the whole UI. A pointer that neither moved nor pressed, over a scene
+        // in which nothing was switched, made or removed, hovers what it hovered a frame ago.
+        var scene = (_engine.ObjectsSwitched, _engine.ObjectsMade, _engine.ObjectsDestroyed);
+        var frame = _engine.Time.frameCount;
+        var still = point == _lastPoint && scene == _lastScene && frame - _lastHitFrame < StillPointerRecheckFrames &&
+                    _pressed is null && _dragging is null &&
+                    !input.GetMouseButtonDown(0) && !input.GetMouseButton(0) && !input.GetMouseButtonUp(0) &&
+                    (_hovered is null || (_hovered.isActiveAndEnabled && _hovered.interactable));
+        if (still)
+        {
+            Navigation.Process();
+            return;
+        }
+        _lastPoint = point;
+        _lastScene = scene;
+        _lastHitFrame = frame;
+        PointerHitTests++;
         var control = ControlAt(point);
         var hoveredButton = control as Button;
         if (!ReferenceEquals(hoveredButton, _hovered))

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Groundworks.Engine;
 
-namespace Groundworks.Bench;
+namespace Groundworks.Testing;
 
-/// <summary>Meshes for the render benchmark.</summary>
-internal static class BenchMeshes
+/// <summary>Meshes the drawing tests and the render benchmark both draw (one file, linked into each).</summary>
+internal static class ShapeMeshes
 {
     /// <summary>A unit cube centred on its origin, four vertices per face.</summary>
     public static Mesh Cube()

@@ -10,9 +10,10 @@ namespace Groundworks.Game.Scenes.Play;
 /// </summary>
 public sealed class SnowStormWeather : Behaviour
 {
-    public ParticleSystem flakes;
-    public float snowfallRate = 380f;
-    public float whiteOutRate = 1300f;
+    public FlakeField flakes;
+    /// <summary>The share of the field's flakes that shows in steady snowfall; a white-out shows them all.</summary>
+    public float snowfallDensity = 0.6f;
+    public float whiteOutDensity = 1f;
     public Color whiteOutFog = new(226, 232, 240);
     /// <summary>The fog's end in a white-out, as a share of the level's own.</summary>
     public float whiteOutReach = 0.3f;
@@ -28,7 +29,7 @@ public sealed class SnowStormWeather : Behaviour
     {
         var truck = PlayerCollisionControl2.Instance;
         _whiteOut = truck is { IsDestroyed: false } && truck.gameObject.activeInHierarchy;
-        flakes.rateOverTime = _whiteOut ? whiteOutRate : snowfallRate;
+        flakes.density = _whiteOut ? whiteOutDensity : snowfallDensity;
         var settings = gameObject.Scene.RenderSettings;
         (_fog, _fogStart, _fogEnd) = (settings.FogColor, settings.FogStart, settings.FogEnd);
         _blend = 0f;

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Groundworks.Engine;
+using Groundworks.Game.Content;
 using Groundworks.Game.Content.Behaviours;
+using Groundworks.Game.Machines;
 using Groundworks.Game.Menu;
 using Groundworks.Game.Platform;
 using Groundworks.Game.Ui;
@@ -13,6 +15,10 @@ namespace Groundworks.Game.Scenes.Play;
 /// ahead along the level's route (one missed behind the machine is skipped), or to the finish
 /// once none is left ahead, with the distance. It shows only while the player drives (the
 /// driving controls are on). A level without a route takes its checkpoints in file order.
+/// A level won by cutting stones has no finish: its stones still whole count as places on the
+/// way, so the arrow leads from one to the next; a level won at an unloading point ends there.
+/// The stage points of the two-stage levels count too: the parking spot and the loading point
+/// where they lie on the route, until they have fired.
 /// </summary>
 internal sealed class WayMarker : Behaviour
 {
@@ -42,7 +48,7 @@ internal sealed class WayMarker : Behaviour
         var arrow = card.CreateChild("Arrow");
         arrow.AddComponent<RectTransform>().Place(new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(56, 56), new Vector2(0.5f, 0.5f));
         var image = arrow.AddComponent<Image>();
-        image.texture = ControlIcons.Of(parts.Canvas.Engine).ArrowRight;
+        image.texture = ControlIcons.Of(parts.Canvas.Engine).Pointer;
         image.color = UiTheme.Accent;
         image.raycastTarget = false;
         var label = UiKit.Label(card.transform, "Distance", "", UiTheme.SmallSize, UiTheme.TextColor);
@@ -81,7 +87,7 @@ internal sealed class WayMarker : Behaviour
         var metres = (int)MathF.Round(Vector3.Distance(Flat(t.position), Flat(Target.transform.position)));
         if (metres == _shownMetres || distance is null) return;
         _shownMetres = metres;
-        distance.text = metres.ToString(CultureInfo.InvariantCulture) + " m";
+        distance.text = TextCache.Metres(metres);
     }
 
     private GameObject? NextTarget(Vector3 machine)
@@ -90,7 +96,7 @@ internal sealed class WayMarker : Behaviour
         GameObject? last = null;
         foreach (var (target, along) in _targets)
         {
-            if (!target.activeInHierarchy) continue;
+            if (!target.activeInHierarchy || IsCut(target) || Fired(target)) continue;
             last = target;
             if (along >= here - BehindSlack) return target;
         }
@@ -122,7 +128,10 @@ internal sealed class WayMarker : Behaviour
         return bestAlong;
     }
 
-    /// <summary>The checkpoints of the level being played, in the level's order, then its finish.</summary>
+    /// <summary>
+    /// The checkpoints (and the stones of a cutting level) of the level being played, in the
+    /// level's order, then its finish or unloading point.
+    /// </summary>
     private void Collect()
     {
         _collected = true;
@@ -130,13 +139,27 @@ internal sealed class WayMarker : Behaviour
         if (root is null) return;
         _route = root.GetComponent<LevelRoute>()?.points.Select(p => p.Position).ToArray() ?? [];
         var all = root.GetComponentsInChildren<Collider>(includeInactive: true).Select(c => c.gameObject).Distinct().ToList();
-        var checkpoints = all.Where(g => g.CompareTag("CheckPoint")).Select(g => (g, AlongOrOrder(g))).ToList();
-        if (_route.Length >= 2) checkpoints.Sort((x, y) => x.Item2.CompareTo(y.Item2));
-        _targets.AddRange(checkpoints);
+        var stones = all.Where(g => g.CompareTag(CutterBlade.StoneTag)).Select(CutterBlade.StoneOf).Distinct();
+        var objects = root.GetComponent<LevelObjects>();
+        var stagePoints = objects is null ? Enumerable.Empty<GameObject>() : StagePoints.SelectMany(objects.WithRole);
+        var places = all.Where(g => g.CompareTag("CheckPoint")).Concat(stones).Concat(stagePoints).ToList();
+        var ordered = places.Select((place, order) => (place, AlongOrOrder(place, order))).ToList();
+        if (_route.Length >= 2) ordered.Sort((x, y) => x.Item2.CompareTo(y.Item2));
+        _targets.AddRange(ordered);
         _targets.AddRange(all.Where(g => g.CompareTag("Finish")).Select(g => (g, float.PositiveInfinity)));
+        var unloading = objects?.WithRole(LevelRoleNames.UnloadingPoint) ?? [];
+        _targets.AddRange(unloading.Select(g => (g, float.PositiveInfinity)));
     }
 
-    private float AlongOrOrder(GameObject target) => _route.Length >= 2 ? Along(_route, target.transform.position) : _targets.Count;
+    /// <summary>A stone the cutter has already broken is no longer a place to go.</summary>
+    private static bool IsCut(GameObject target) => target.GetComponent<StoneCrumble>() is { IsBroken: true };
+
+    /// <summary>The stage points a player drives to on the way: each fires once and then switches its trigger off.</summary>
+    private static readonly string[] StagePoints = [StageChecks.ParkingSpot, StageChecks.LoadingPoint];
+
+    private static bool Fired(GameObject target) => target.GetComponent<Collider>() is { enabled: false };
+
+    private float AlongOrOrder(GameObject target, int order) => _route.Length >= 2 ? Along(_route, target.transform.position) : order;
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 }

@@ -1,0 +1,131 @@
+using System.Numerics;
+
+namespace Groundworks.Engine;
+
+/// <summary>
+/// Weather as a fixed field of flakes in a box around the object (kept at the drawing camera):
+/// a few hundred flakes that fall and sway, and wrap round the box's faces, so the box seems
+/// full of snow wherever the camera goes. Nothing is emitted and nothing dies: a frame moves
+/// every flake once and allocates nothing, however thick the storm. <see cref="density"/> says
+/// which share of the flakes shows; the host draws <see cref="Particles"/> like a particle
+/// system's, through <see cref="texture"/>.
+/// </summary>
+public sealed class FlakeField : Behaviour
+{
+    private Flake[] _flakes = Array.Empty<Flake>();
+    private Particle[] _particles = Array.Empty<Particle>();
+    private int _visible;
+    private float _time;
+    private bool _placed;
+
+    /// <summary>Flakes in the field at full density.</summary>
+    public int count { get; set; } = 400;
+    /// <summary>Half the size of the box round the object, in metres.</summary>
+    public Vector3 extent { get; set; } = new(16f, 10f, 16f);
+    /// <summary>The share of the flakes that shows, 0 to 1.</summary>
+    public float density { get; set; } = 1f;
+    /// <summary>Metres a second downwards.</summary>
+    public ParticleRange fallSpeed { get; set; } = new(1.5f, 2.5f);
+    /// <summary>How far a flake sways to either side while it falls, in metres.</summary>
+    public float sway { get; set; } = 0.5f;
+    public ParticleRange size { get; set; } = new(0.06f, 0.11f);
+    public Color color { get; set; } = Color.White;
+    public Texture? texture { get; set; }
+    public uint randomSeed { get; set; } = 7;
+
+    /// <summary>The flakes showing now, in world space.</summary>
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _visible);
+
+    private struct Flake
+    {
+        public float fall;
+        public float sway;
+    }
+
+    protected internal override void OnEnable()
+    {
+        Seed();
+        _time = 0f;
+        _visible = 0;
+    }
+
+    protected internal override void OnDisable() => _visible = 0;
+
+    // a copy sows its own flakes when it wakes
+    protected internal override void OnCloned(Component template)
+    {
+        _flakes = Array.Empty<Flake>();
+        _particles = Array.Empty<Particle>();
+        _visible = 0;
+    }
+
+    private void Seed()
+    {
+        var n = Math.Max(0, count);
+        if (_flakes.Length == n) return;
+        _flakes = new Flake[n];
+        _particles = new Particle[n];
+        var random = new ParticleRandom(randomSeed);
+        var e = extent;
+        for (var i = 0; i < n; i++)
+        {
+            _flakes[i] = new Flake { fall = fallSpeed.Pick(ref random), sway = (random.NextFloat() * 2f - 1f) * sway };
+            var s = size.Pick(ref random);
+            var at = new Vector3((random.NextFloat() * 2f - 1f) * e.X, (random.NextFloat() * 2f - 1f) * e.Y, (random.NextFloat() * 2f - 1f) * e.Z);
+            _particles[i] = new Particle { position = at, size = s, startSize = s, lifetime = float.MaxValue, color = color };
+        }
+        _placed = false;
+    }
+
+    internal void Simulate(float dt)
+    {
+        if (_flakes.Length != Math.Max(0, count)) Seed();
+        _time += dt;
+        _visible = (int)(Math.Clamp(density, 0f, 1f) * _flakes.Length);
+        var centre = transform.position;
+        if (!_placed)
+        {
+            // sown round the centre the first time it is known
+            for (var i = 0; i < _particles.Length; i++) _particles[i].position += centre;
+            _placed = true;
+        }
+        var e = extent;
+        var span = e * 2f;
+        // the wind swings slowly round; each flake drifts with it, some one way and some the other
+        var (sin, cos) = MathF.SinCos(_time * SwayTurnRate);
+        var wind = new Vector3(cos * dt, 0f, sin * dt);
+        var down = new Vector3(0f, -dt, 0f);
+        var colour = color;
+        var inverse = new Vector2(1f / e.X, 1f / e.Z);
+        for (var i = 0; i < _visible; i++)
+        {
+            var f = _flakes[i];
+            ref var p = ref _particles[i];
+            var local = p.position + wind * f.sway + down * f.fall - centre;
+            // folded back into the box round the centre: what leaves by one face comes in by the other
+            if (local.X < -e.X || local.X > e.X) local.X = Fold(local.X, e.X, span.X);
+            if (local.Y < -e.Y || local.Y > e.Y) local.Y = Fold(local.Y, e.Y, span.Y);
+            if (local.Z < -e.Z || local.Z > e.Z) local.Z = Fold(local.Z, e.Z, span.Z);
+            p.position = centre + local;
+            // thinner near the side faces, so a flake folding round never pops in
+            var edge = MathF.Max(MathF.Abs(local.X) * inverse.X, MathF.Abs(local.Z) * inverse.Y);
+            var alpha = edge < EdgeFadeStart ? colour.A : (byte)(colour.A * MathF.Max(0f, (1f - edge) * EdgeFadeScale));
+            if (p.color.A != alpha) p.color = colour with { A = alpha };
+        }
+    }
+
+    /// <summary>Flakes fade over the outer quarter of the box's width.</summary>
+    private const float EdgeFadeStart = 0.75f;
+    private const float EdgeFadeScale = 1f / (1f - EdgeFadeStart);
+
+    /// <summary>Radians a second by which the flakes' sideways drift turns.</summary>
+    private const float SwayTurnRate = 1.3f;
+
+    private static float Fold(float v, float half, float span)
+    {
+        if (span <= 0f) return 0f;
+        // a jump (the camera cut to another place) may be many boxes away
+        var r = (v + half) % span;
+        return (r < 0f ? r + span : r) - half;
+    }
+}

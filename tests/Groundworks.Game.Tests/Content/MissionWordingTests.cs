@@ -1,0 +1,29 @@
+using Groundworks.Game.Content;
+
+namespace Groundworks.Game.Tests.Content;
+
+/// <summary>
+/// The instruction of every level file names only marks the player will find in that level: the
+/// game draws its checkpoints as arches, so an instruction that sends the player after flags, or
+/// through arches in a level without checkpoints, leaves them looking for what is not there.
+/// </summary>
+public sealed class MissionWordingTests
+{
+
+    public static TheoryData<int, int> Levels()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var level in Missions.PlaySceneHost.AuthoredLevels.Levels) data.Add(level.Mode, level.Level);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_instruction_speaks_of_the_checkpoints_as_the_arches_they_are(int mode, int levelNo)
+    {
+        Assert.True(Missions.PlaySceneHost.AuthoredLevels.TryGet(mode, levelNo, out var level));
+        var mission = level.Mission.ToLowerInvariant();
+        Assert.DoesNotContain("flag", mission);
+        if (mission.Contains("arch")) Assert.NotEmpty(level.TriggersOf(TriggerKind.CheckPoint));
+    }
+}
