@@ -161,6 +161,26 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
+    public void A_system_on_real_time_plays_on_at_time_scale_zero()
+    {
+        var (engine, fx) = Build(fx =>
+        {
+            fx.useUnscaledTime = true;
+            fx.gravityModifier = 1f;
+        });
+        engine.Step(10);
+        var before = fx.Particles.ToArray();
+        engine.Time.timeScale = 0;
+        engine.Step(10);
+
+        var after = fx.Particles.ToArray();
+        Assert.True(after.Length > before.Length, "it keeps emitting");
+        var oldest = after.MaxBy(p => p.age);
+        Assert.InRange(oldest.age, before.Max(p => p.age) + 0.15f, before.Max(p => p.age) + 0.18f);
+        Assert.True(oldest.velocity.Y < before.MaxBy(p => p.age).velocity.Y, "and gravity goes on pulling");
+    }
+
+    [Fact]
     public void The_same_scene_emits_the_same_particles_every_run()
     {
         Particle[] Run()
