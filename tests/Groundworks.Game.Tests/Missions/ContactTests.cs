@@ -82,6 +82,29 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void The_failure_card_is_there_at_once_but_rises_into_view_after_the_machine_has_been_seen_sinking()
+    {
+        var vehicle = Drive(2, 2);
+        var panel = _game.GamePlay.levelFailPanel;
+        var entrance = panel.GetComponent<Scenes.Play.FailCardEntrance>()!;
+        var home = entrance.card.anchoredPosition;
+        var fullDim = entrance.dim.color.A;
+
+        _game.Touch(vehicle, _game.Trigger("WaterFail"));
+        _game.Engine.Step();
+
+        // the panel and its buttons are live straight away; only the drawing waits
+        Assert.True(panel.activeSelf);
+        Assert.True(entrance.card.anchoredPosition.Y > home.Y + 300);
+        Assert.True(entrance.dim.color.A < fullDim / 4);
+        _game.Engine.Advance(Scenes.Play.FailCardEntrance.Seconds * 0.4f);
+        Assert.True(entrance.card.anchoredPosition.Y > home.Y + 300, "the machine is still in view");
+        _game.Engine.Advance(Scenes.Play.FailCardEntrance.Seconds);
+        Assert.Equal(home, entrance.card.anchoredPosition);
+        Assert.Equal(fullDim, entrance.dim.color.A);
+    }
+
+    [Fact]
     public void The_finish_freezes_the_machine_hides_the_controls_and_shows_the_finish_view_for_four_seconds()
     {
         var vehicle = Drive(2, 2);
