@@ -72,7 +72,7 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         bench.Load(2, busiest);
         bench.Engine.Advance(15f);
         var machine = PlayerCollisionControl.Instance!.Player;
-        var controller = machine.GetComponent<Groundworks.Game.Platform.Vehicles.VehicleController>()!;
+        var controller = machine.GetComponent<Groundworks.Game.Packages.Vehicles.VehicleController>()!;
 
         // the player's own controls: the gas held down the level's first street
         bench.Engine.Input.SetKey(Key.W, true);

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Groundworks.Engine;
-using Groundworks.Game.Platform;
+using Groundworks.Game.Packages;
 
 namespace Groundworks.Desktop.Scripting;
 

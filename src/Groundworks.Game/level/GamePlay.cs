@@ -2,7 +2,7 @@ using Groundworks.Engine;
 using Groundworks.Game.Core;
 using Groundworks.Game.Menu;
 using Groundworks.Game.Missions;
-using Groundworks.Game.Platform;
+using Groundworks.Game.Packages;
 using ArmControl = Groundworks.Game.Machines.ExcavatorControl;
 
 namespace Groundworks.Game.Level;

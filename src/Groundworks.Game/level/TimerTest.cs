@@ -1,7 +1,7 @@
 using System.Globalization;
 using Groundworks.Engine;
 using Groundworks.Game.Menu;
-using Groundworks.Game.Platform;
+using Groundworks.Game.Packages;
 
 namespace Groundworks.Game.Level;
 

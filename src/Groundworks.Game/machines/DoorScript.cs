@@ -1,5 +1,5 @@
 using Groundworks.Engine;
-using Groundworks.Game.Platform.Vehicles;
+using Groundworks.Game.Packages.Vehicles;
 
 namespace Groundworks.Game.Machines;
 

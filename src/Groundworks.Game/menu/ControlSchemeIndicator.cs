@@ -1,5 +1,5 @@
 using Groundworks.Engine;
-using Groundworks.Game.Platform;
+using Groundworks.Game.Packages;
 using Groundworks.Game.Ui;
 
 namespace Groundworks.Game.Menu;

@@ -1,6 +1,6 @@
 using Groundworks.Engine;
 using Groundworks.Game.Level;
-using Groundworks.Game.Platform;
+using Groundworks.Game.Packages;
 
 namespace Groundworks.Game.Menu;
 

@@ -1,5 +1,5 @@
 using Groundworks.Game.Core;
-using Groundworks.Game.Platform;
+using Groundworks.Game.Packages;
 
 namespace Groundworks.Game.Menu;
 

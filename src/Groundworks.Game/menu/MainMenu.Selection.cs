@@ -1,6 +1,6 @@
 using Groundworks.Engine;
 using Groundworks.Game.Core;
-using Groundworks.Game.Platform;
+using Groundworks.Game.Packages;
 
 namespace Groundworks.Game.Menu;
 

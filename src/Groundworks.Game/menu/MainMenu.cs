@@ -1,7 +1,7 @@
 using Groundworks.Engine;
 using Groundworks.Game.Controls;
 using Groundworks.Game.Core;
-using Groundworks.Game.Platform;
+using Groundworks.Game.Packages;
 
 namespace Groundworks.Game.Menu;
 

@@ -3,7 +3,7 @@ using Groundworks.Game.Content;
 using Groundworks.Game.Level;
 using Groundworks.Game.Menu;
 using Groundworks.Game.Missions;
-using Groundworks.Game.Platform;
+using Groundworks.Game.Packages;
 using Groundworks.Game.Scenes.Play;
 
 namespace Groundworks.Game.Scenes;

@@ -1,8 +1,8 @@
 using Groundworks.Engine;
 using Groundworks.Game.Content;
 using Groundworks.Game.Controls;
-using Groundworks.Game.Platform;
-using Groundworks.Game.Platform.Ads;
+using Groundworks.Game.Packages;
+using Groundworks.Game.Packages.Ads;
 
 namespace Groundworks.Game.Scenes;
 

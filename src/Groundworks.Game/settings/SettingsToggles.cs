@@ -1,5 +1,5 @@
 using Groundworks.Engine;
-using Groundworks.Game.Platform.Ads;
+using Groundworks.Game.Packages.Ads;
 
 namespace Groundworks.Game.Settings;
 

@@ -21,7 +21,7 @@ public sealed class CommandLineTests
         Assert.Equal("l.txt", o.LogPath);
         Assert.True(o.NoAds);
         Assert.Equal("mix.wav", o.RecordSoundPath);
-        Assert.Equal(new Game.Platform.LaunchOptions(true, 2, 10), o.ToLaunchOptions());
+        Assert.Equal(new Game.Packages.LaunchOptions(true, 2, 10), o.ToLaunchOptions());
     }
 
     [Theory]

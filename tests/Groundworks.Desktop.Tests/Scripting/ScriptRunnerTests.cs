@@ -1,6 +1,6 @@
 using Groundworks.Desktop.Scripting;
 using Groundworks.Engine;
-using Groundworks.Game.Platform;
+using Groundworks.Game.Packages;
 using Groundworks.Game.Ui;
 
 namespace Groundworks.Desktop.Tests.Scripting;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Audio;
 using Groundworks.Game.Machines.Models;
-using Groundworks.Game.Platform.Vehicles;
+using Groundworks.Game.Packages.Vehicles;
 using Groundworks.Game.Tests.Vehicles;
 
 namespace Groundworks.Game.Tests.Audio;

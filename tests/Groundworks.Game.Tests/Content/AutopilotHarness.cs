@@ -3,8 +3,8 @@ using Groundworks.Engine;
 using Groundworks.Game.Content;
 using Groundworks.Game.Content.Autopilot;
 using Groundworks.Game.Machines.Models;
-using Groundworks.Game.Platform;
-using Groundworks.Game.Platform.Vehicles;
+using Groundworks.Game.Packages;
+using Groundworks.Game.Packages.Vehicles;
 
 namespace Groundworks.Game.Tests.Content;
 

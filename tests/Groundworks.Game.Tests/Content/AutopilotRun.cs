@@ -1,6 +1,6 @@
 using Groundworks.Game.Content;
 using Groundworks.Game.Content.Autopilot;
-using Groundworks.Game.Platform;
+using Groundworks.Game.Packages;
 using Groundworks.Game.Core;
 using Groundworks.Game.Scenes.Play;
 using Groundworks.Game.Tests.Missions;

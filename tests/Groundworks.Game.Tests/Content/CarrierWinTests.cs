@@ -6,7 +6,7 @@ using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Menu;
-using Groundworks.Game.Platform;
+using Groundworks.Game.Packages;
 using Groundworks.Game.Scenes;
 using Groundworks.Game.Scenes.Play;
 

@@ -1,7 +1,7 @@
 using Groundworks.Engine;
 using Groundworks.Game.Content;
-using Groundworks.Game.Platform;
-using Groundworks.Game.Platform.Vehicles;
+using Groundworks.Game.Packages;
+using Groundworks.Game.Packages.Vehicles;
 
 namespace Groundworks.Game.Tests.Content;
 

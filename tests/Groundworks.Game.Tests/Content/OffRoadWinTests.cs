@@ -6,8 +6,8 @@ using Groundworks.Game.Content.Autopilot;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Menu;
-using Groundworks.Game.Platform;
-using Groundworks.Game.Platform.Vehicles;
+using Groundworks.Game.Packages;
+using Groundworks.Game.Packages.Vehicles;
 using Groundworks.Game.Scenes;
 using Groundworks.Game.Scenes.Play;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Content;
-using Groundworks.Game.Platform;
+using Groundworks.Game.Packages;
 using Groundworks.Game.Scenes.Play;
-using Groundworks.Game.Platform.Vehicles;
+using Groundworks.Game.Packages.Vehicles;
 using Groundworks.Game.Tests.Missions;
 
 namespace Groundworks.Game.Tests.Desktop;

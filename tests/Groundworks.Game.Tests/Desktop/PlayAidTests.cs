@@ -3,7 +3,7 @@ using Groundworks.Engine;
 using Groundworks.Game.Content;
 using Groundworks.Game.Controls;
 using Groundworks.Game.Machines;
-using Groundworks.Game.Platform;
+using Groundworks.Game.Packages;
 using Groundworks.Game.Scenes.Play;
 using Groundworks.Game.Settings;
 using Groundworks.Game.Tests.Menu;

@@ -1,7 +1,7 @@
 using Groundworks.Engine;
 using Groundworks.Game.Menu;
-using Groundworks.Game.Platform;
-using Groundworks.Game.Platform.Ads;
+using Groundworks.Game.Packages;
+using Groundworks.Game.Packages.Ads;
 using Groundworks.Game.Tests.Menu;
 using Groundworks.Game.Tests.Missions;
 

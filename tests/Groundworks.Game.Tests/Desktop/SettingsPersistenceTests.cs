@@ -1,6 +1,6 @@
 using Groundworks.Engine;
 using Groundworks.Game.Controls;
-using Groundworks.Game.Platform.Ads;
+using Groundworks.Game.Packages.Ads;
 using Groundworks.Game.Settings;
 using Groundworks.Game.Tests.Menu;
 using Groundworks.Game.Tests.Spine;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Machines.Models;
-using Groundworks.Game.Platform;
-using Groundworks.Game.Platform.Vehicles;
+using Groundworks.Game.Packages;
+using Groundworks.Game.Packages.Vehicles;
 
 namespace Groundworks.Game.Tests.Driving;
 

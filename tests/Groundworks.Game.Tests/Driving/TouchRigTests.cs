@@ -1,6 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine;
-using Groundworks.Game.Platform;
+using Groundworks.Game.Packages;
 using Groundworks.Game.Ui;
 
 namespace Groundworks.Game.Tests.Driving;

@@ -1,7 +1,7 @@
 using Groundworks.Engine;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
-using Groundworks.Game.Platform;
+using Groundworks.Game.Packages;
 using Groundworks.Game.Tests.Missions;
 
 namespace Groundworks.Game.Tests.Machines;

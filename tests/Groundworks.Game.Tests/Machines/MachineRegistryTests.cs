@@ -3,7 +3,7 @@ using Groundworks.Engine;
 using Groundworks.Game.Level;
 using Groundworks.Game.Machines.Models;
 using Groundworks.Game.Missions;
-using Groundworks.Game.Platform.Vehicles;
+using Groundworks.Game.Packages.Vehicles;
 using Groundworks.Game.Scenes.Play;
 using Groundworks.Game.Tests.Missions;
 using Groundworks.Game.Tests.Vehicles;

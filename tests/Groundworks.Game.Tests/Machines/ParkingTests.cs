@@ -3,7 +3,7 @@ using Groundworks.Engine;
 using Groundworks.Game.Level;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
-using Groundworks.Game.Platform.Vehicles;
+using Groundworks.Game.Packages.Vehicles;
 using Groundworks.Game.Tests.Missions;
 
 namespace Groundworks.Game.Tests.Machines;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Audio;
 using Groundworks.Game.Menu;
-using Groundworks.Game.Platform;
+using Groundworks.Game.Packages;
 using Groundworks.Game.Scenes;
 
 namespace Groundworks.Game.Tests.Menu;

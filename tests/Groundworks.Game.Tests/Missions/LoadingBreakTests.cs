@@ -1,4 +1,4 @@
-using Groundworks.Game.Platform;
+using Groundworks.Game.Packages;
 
 namespace Groundworks.Game.Tests.Missions;
 

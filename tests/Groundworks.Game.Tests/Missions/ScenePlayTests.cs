@@ -117,7 +117,7 @@ public sealed class ScenePlayTests
     public void The_blizzard_run_s_snow_zones_reach_the_truck_s_handler_on_the_way_to_the_finish()
     {
         Play(2, 10);
-        _engine.Services.Register(new Groundworks.Game.Platform.AutopilotSwitch { On = true });
+        _engine.Services.Register(new Groundworks.Game.Packages.AutopilotSwitch { On = true });
         var warning = _scene.Missions.snowStormMsg;
         var storm = _scene.Missions.snowStorm;
 

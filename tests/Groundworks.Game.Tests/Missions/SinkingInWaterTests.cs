@@ -5,7 +5,7 @@ using Groundworks.Game.Core;
 using Groundworks.Game.Level;
 using Groundworks.Game.Menu;
 using Groundworks.Game.Missions;
-using Groundworks.Game.Platform.Vehicles;
+using Groundworks.Game.Packages.Vehicles;
 using Groundworks.Game.Scenes;
 using Groundworks.Game.Scenes.Play;
 

@@ -1,6 +1,6 @@
 using Groundworks.Engine;
 using Groundworks.Game.Content;
-using Groundworks.Game.Platform.Ads;
+using Groundworks.Game.Packages.Ads;
 using Groundworks.Game.Tests.Spine;
 
 namespace Groundworks.Game.Tests.Speed;

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Groundworks.Engine;
 using Groundworks.Game.Content;
-using Groundworks.Game.Platform;
+using Groundworks.Game.Packages;
 using Groundworks.Game.Scenes.Play;
 using Groundworks.Game.Tests.Menu;
 using Groundworks.Game.Tests.Missions;

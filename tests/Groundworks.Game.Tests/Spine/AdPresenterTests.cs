@@ -1,7 +1,7 @@
 using System.Numerics;
 using Groundworks.Engine;
-using Groundworks.Game.Platform;
-using Groundworks.Game.Platform.Ads;
+using Groundworks.Game.Packages;
+using Groundworks.Game.Packages.Ads;
 using Groundworks.Game.Ui;
 
 namespace Groundworks.Game.Tests.Spine;

@@ -1,5 +1,5 @@
 using Groundworks.Engine;
-using Groundworks.Game.Platform;
+using Groundworks.Game.Packages;
 
 namespace Groundworks.Game.Tests.Spine;
 

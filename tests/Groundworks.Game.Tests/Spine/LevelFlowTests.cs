@@ -3,7 +3,7 @@ using Groundworks.Game.Core;
 using Groundworks.Game.Level;
 using Groundworks.Game.Menu;
 using Groundworks.Game.Missions;
-using Groundworks.Game.Platform;
+using Groundworks.Game.Packages;
 using Groundworks.Game.Scenes.Play;
 using Groundworks.Game.Tests.StandIns;
 using ArmControl = Groundworks.Game.Machines.ExcavatorControl;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Groundworks.Game.Machines.Models;
-using Groundworks.Game.Platform.Vehicles;
+using Groundworks.Game.Packages.Vehicles;
 using Xunit.Abstractions;
 
 namespace Groundworks.Game.Tests.Vehicles;

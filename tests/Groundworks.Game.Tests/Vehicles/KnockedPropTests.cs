@@ -4,7 +4,7 @@ using Groundworks.Game.Content;
 using Groundworks.Game.Content.Behaviours;
 using Groundworks.Game.Content.Building;
 using Groundworks.Game.Machines.Models;
-using Groundworks.Game.Platform.Vehicles;
+using Groundworks.Game.Packages.Vehicles;
 
 namespace Groundworks.Game.Tests.Vehicles;
 

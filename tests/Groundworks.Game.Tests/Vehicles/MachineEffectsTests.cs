@@ -3,7 +3,7 @@ using Groundworks.Engine;
 using Groundworks.Game.Content;
 using Groundworks.Game.Content.Behaviours;
 using Groundworks.Game.Machines.Models;
-using Groundworks.Game.Platform.Vehicles;
+using Groundworks.Game.Packages.Vehicles;
 
 namespace Groundworks.Game.Tests.Vehicles;
 

@@ -1,5 +1,5 @@
 using Groundworks.Game.Machines.Models;
-using Groundworks.Game.Platform.Vehicles;
+using Groundworks.Game.Packages.Vehicles;
 
 namespace Groundworks.Game.Tests.Vehicles;
 

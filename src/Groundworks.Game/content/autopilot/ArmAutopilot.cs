@@ -1,7 +1,7 @@
 using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Machines;
-using Groundworks.Game.Platform;
+using Groundworks.Game.Packages;
 
 namespace Groundworks.Game.Content.Autopilot;
 

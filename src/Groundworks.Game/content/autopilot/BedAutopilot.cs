@@ -2,7 +2,7 @@ using Groundworks.Engine;
 using Groundworks.Game.Content.Behaviours;
 using Groundworks.Game.Level;
 using Groundworks.Game.Machines;
-using Groundworks.Game.Platform;
+using Groundworks.Game.Packages;
 
 namespace Groundworks.Game.Content.Autopilot;
 

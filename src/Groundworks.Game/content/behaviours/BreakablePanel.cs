@@ -1,6 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine;
-using Groundworks.Game.Platform.Vehicles;
+using Groundworks.Game.Packages.Vehicles;
 
 namespace Groundworks.Game.Content.Behaviours;
 

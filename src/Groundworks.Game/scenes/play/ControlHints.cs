@@ -1,7 +1,7 @@
 using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Controls;
-using Groundworks.Game.Platform;
+using Groundworks.Game.Packages;
 using Groundworks.Game.Ui;
 
 namespace Groundworks.Game.Scenes.Play;

@@ -4,7 +4,7 @@ using Groundworks.Game.Content.Autopilot;
 using Groundworks.Game.Content.Behaviours;
 using Groundworks.Game.Level;
 using Groundworks.Game.Machines;
-using Groundworks.Game.Platform;
+using Groundworks.Game.Packages;
 
 namespace Groundworks.Game.Scenes.Play;
 

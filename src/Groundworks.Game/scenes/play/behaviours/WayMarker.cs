@@ -5,7 +5,7 @@ using Groundworks.Game.Content;
 using Groundworks.Game.Content.Behaviours;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Menu;
-using Groundworks.Game.Platform;
+using Groundworks.Game.Packages;
 using Groundworks.Game.Ui;
 
 namespace Groundworks.Game.Scenes.Play;

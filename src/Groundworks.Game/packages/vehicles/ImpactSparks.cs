@@ -1,0 +1,39 @@
+using System.Numerics;
+using Groundworks.Engine;
+
+namespace Groundworks.Game.Packages.Vehicles;
+
+/// <summary>Sparks struck where a machine hits something hard: quick, bright, falling, gone in half a second.</summary>
+public sealed class ImpactSparks : Behaviour
+{
+    public ParticleSystem? sparks;
+
+    public static ImpactSparks Attach(GameObject root)
+    {
+        var go = root.CreateChild("impactSparks");
+        var system = go.AddComponent<ParticleSystem>();
+        system.loop = false;
+        system.playOnAwake = false;
+        system.rateOverTime = 0f;
+        system.shape = ParticleShape.Sphere;
+        system.startLifetime = new ParticleRange(0.2f, 0.55f);
+        system.startSpeed = new ParticleRange(4f, 11f);
+        system.startSize = new ParticleRange(0.06f, 0.14f);
+        system.endSizeScale = 0.3f;
+        system.startColor = new Color(255, 236, 150, 255);
+        system.endColor = new Color(255, 110, 30, 0);
+        system.gravityModifier = 1.2f;
+        system.maxParticles = 120;
+        var owner = root.AddComponent<ImpactSparks>();
+        owner.sparks = system;
+        return owner;
+    }
+
+    /// <summary>A shower of sparks at a point, more the harder the hit (0..1).</summary>
+    public void Strike(Vector3 where, float strength)
+    {
+        if (sparks is null) return;
+        sparks.transform.position = where;
+        sparks.Emit((int)(20 + 40 * Math.Clamp(strength, 0f, 1f)));
+    }
+}

@@ -1,0 +1,21 @@
+using Groundworks.Engine;
+using Groundworks.Game.Machines.Models;
+
+namespace Groundworks.Game.Packages.Vehicles;
+
+/// <summary>What a driven machine gives off besides its motion: its sounds, its smoke and dust, its splash and its contact shadow.</summary>
+public static class MachineEffects
+{
+    public static void Attach(GameObject root, MachineKind kind, IReadOnlyDictionary<string, Transform> parts)
+    {
+        MachineSound.Attach(root, kind, parts);
+        root.AddComponent<WaterSplash>();
+        ExhaustSmoke.Attach(root, kind);
+        WheelDust.Attach(root);
+        ImpactSparks.Attach(root);
+        // a soft dark patch the size of the chassis, a little larger, under the machine
+        var body = root.GetComponent<BoxCollider>();
+        var contact = root.AddComponent<ContactShadow>();
+        contact.size = body is null ? new System.Numerics.Vector2(2.5f, 4f) : new System.Numerics.Vector2(body.size.X * 1.25f, body.size.Z * 1.15f);
+    }
+}

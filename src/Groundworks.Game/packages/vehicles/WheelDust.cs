@@ -1,0 +1,137 @@
+using System.Numerics;
+using Groundworks.Engine;
+using Groundworks.Game.Content.Behaviours;
+
+namespace Groundworks.Game.Packages.Vehicles;
+
+/// <summary>
+/// Dust or snow thrown up behind the machine's wheels where they roll on loose ground
+/// (<see cref="GroundDust"/>), more the faster it goes; none on hard ground or at a crawl.
+/// </summary>
+public sealed class WheelDust : Behaviour
+{
+    public ParticleSystem? dust;
+    /// <summary>Below this speed (m/s) the wheels throw nothing.</summary>
+    public float startSpeed = 2.5f;
+    /// <summary>Puffs a second from each loose-ground wheel at 15 m/s.</summary>
+    public float rate = 28f;
+
+    public TrackMarks? marks;
+    /// <summary>A wheel lays a new piece of its mark every this many metres.</summary>
+    public float markStep = 0.6f;
+
+    private VehicleController? _vehicle;
+    private Vector3?[] _lastMark = [];
+    private readonly Dictionary<Collider, GroundDust?> _grounds = new();
+    private float _owed;
+    private int _next;
+
+    /// <summary>Share of the machine's wheels rolling on loose ground this frame, 0..1 (for the tyre sound).</summary>
+    public float LooseShare { get; private set; }
+
+    public static WheelDust Attach(GameObject root)
+    {
+        var go = root.CreateChild("wheelDust");
+        var system = go.AddComponent<ParticleSystem>();
+        system.loop = true;
+        system.playOnAwake = false;
+        system.rateOverTime = 0f;
+        system.startLifetime = new ParticleRange(0.6f, 1.2f);
+        system.startSpeed = new ParticleRange(0.8f, 2.2f);
+        system.startSize = new ParticleRange(0.2f, 0.45f);
+        system.endSizeScale = 2.6f;
+        system.coneAngle = 45f;
+        system.shapeRadius = 0.3f;
+        system.gravityModifier = 0.15f;
+        system.maxParticles = 300;
+        var wheels = root.AddComponent<WheelDust>();
+        wheels.dust = system;
+        wheels.marks = root.AddComponent<TrackMarks>();
+        return wheels;
+    }
+
+    protected override void Awake() => _vehicle = GetComponent<VehicleController>();
+
+    protected override void Update()
+    {
+        if (dust is null || _vehicle is null) return;
+        var wheelCount = _vehicle.Wheels.Count;
+        LooseShare = wheelCount == 0 ? 0f : CountLoose(_vehicle.Wheels) / (float)wheelCount;
+        LayMarks(_vehicle.Wheels);
+        var speed = MathF.Abs(_vehicle.ForwardSpeed);
+        if (speed < startSpeed)
+        {
+            _owed = 0f;
+            return;
+        }
+        var wheels = _vehicle.Wheels;
+        for (var k = 0; k < wheels.Count; k++)
+        {
+            // one wheel a frame, taking turns, each throwing what its share of the time owes
+            var wheel = wheels[(_next + k) % wheels.Count];
+            if (!wheel.Grounded || wheel.Ground is null || LooseGround(wheel.Ground) is not { } ground) continue;
+            _next = (_next + k + 1) % wheels.Count;
+            _owed += rate * ground.amount * MathF.Min(1f, speed / 15f) * Time.deltaTime * CountLoose(wheels);
+            var count = (int)_owed;
+            if (count == 0) return;
+            _owed -= count;
+            dust.startColor = ground.color;
+            dust.endColor = ground.color with { A = 0 };
+            dust.transform.position = wheel.ContactPoint + new Vector3(0, 0.15f, 0) - transform.forward * (0.3f * MathF.Sign(_vehicle.ForwardSpeed));
+            dust.Emit(count);
+            return;
+        }
+    }
+
+    /// <summary>A puff of grit where the machine hit something hard, bigger the harder the knock (0..1).</summary>
+    public void Knock(Vector3 where, float strength)
+    {
+        if (dust is null) return;
+        var grit = new Color(150, 140, 128, 170);
+        dust.startColor = grit;
+        dust.endColor = grit with { A = 0 };
+        dust.transform.position = where;
+        dust.Emit((int)(12 + 40 * Math.Clamp(strength, 0f, 1f)));
+    }
+
+    private void LayMarks(IReadOnlyList<WheelState> wheels)
+    {
+        if (marks is null) return;
+        if (_lastMark.Length != wheels.Count) _lastMark = new Vector3?[wheels.Count];
+        for (var i = 0; i < wheels.Count; i++)
+        {
+            var wheel = wheels[i];
+            if (!wheel.Grounded || wheel.Ground is null || LooseGround(wheel.Ground) is not { } ground)
+            {
+                _lastMark[i] = null;
+                continue;
+            }
+            var at = wheel.ContactPoint;
+            if (_lastMark[i] is not { } last)
+            {
+                _lastMark[i] = at;
+                continue;
+            }
+            if (Vector3.DistanceSquared(last, at) < markStep * markStep) continue;
+            // a jump (a reset, a teleport) starts a new mark instead of a strip across the level
+            if (Vector3.DistanceSquared(last, at) < 9f) marks.Add(last, at, MathF.Max(0.25f, wheel.Spec.Radius * 0.6f), ground.markColor);
+            _lastMark[i] = at;
+        }
+    }
+
+    private int CountLoose(IReadOnlyList<WheelState> wheels)
+    {
+        var n = 0;
+        for (var i = 0; i < wheels.Count; i++)
+            if (wheels[i].Grounded && wheels[i].Ground is { } g && LooseGround(g) is not null) n++;
+        return n;
+    }
+
+    private GroundDust? LooseGround(Collider ground)
+    {
+        if (_grounds.TryGetValue(ground, out var dust)) return dust;
+        dust = ground.gameObject.GetComponent<GroundDust>();
+        _grounds[ground] = dust;
+        return dust;
+    }
+}
