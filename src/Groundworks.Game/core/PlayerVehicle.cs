@@ -4,7 +4,7 @@ using Groundworks.Game.Packages.Vehicles;
 namespace Groundworks.Game.Core;
 
 /// <summary>
-/// What every Part may do to the vehicle in play. Its rigid body's kinematic flag is the freeze
+/// What every mission and machine may do to the vehicle in play. Its rigid body's kinematic flag is the freeze
 /// switch: frozen, neither physics nor driving input moves it (a machine frozen at speed brakes
 /// to a stop within a second or so, see <see cref="VehicleController.BrakeToHalt"/>). A vehicle without a rigid body
 /// is a broken scene and stops the caller at that step.
