@@ -26,4 +26,18 @@ public sealed class MissionWordingTests
         Assert.DoesNotContain("flag", mission);
         if (mission.Contains("arch")) Assert.NotEmpty(level.TriggersOf(TriggerKind.CheckPoint));
     }
+
+    /// <summary>
+    /// No goal waits for the player to tip the bed: a finish counts with the load on board, and an
+    /// unloading point tips it with its own truck. So no instruction may ask the player to tip.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_instruction_asks_for_no_tip_that_the_level_does_not_wait_for(int mode, int levelNo)
+    {
+        Assert.True(Missions.PlaySceneHost.AuthoredLevels.TryGet(mode, levelNo, out var level));
+        var mission = level.Mission.ToLowerInvariant();
+        foreach (var ask in new[] { "tip the", "tip it", "lever", "(u)" })
+            Assert.DoesNotContain(ask, mission);
+    }
 }
