@@ -82,6 +82,23 @@ public sealed class DumperLeverTests
     }
 
     [Theory]
+    [InlineData(1, 4, false)]
+    [InlineData(1, 8, false)]
+    [InlineData(1, 10, false)]
+    [InlineData(3, 3, true)]
+    [InlineData(4, 7, true)]
+    public void A_carry_level_whose_stand_in_tips_the_load_shows_no_lever(int mode, int level, bool shown)
+    {
+        var game = new MissionHarness(PlaySceneHost.AuthoredLevels);
+        game.Play(mode, level);
+        game.RunTo(13.2, game.Time);
+        Assert.False(game.Frozen(game.Registry.dumperTruck));
+        Assert.True(game.GamePlay.ControlBtns.activeInHierarchy);
+        Assert.Equal(shown, game.GamePlay.dumpTruckControl.activeSelf);
+        Assert.Equal(shown, game.GamePlay.TouchRigObject.activeSelf);
+    }
+
+    [Theory]
     [InlineData(3, true)]
     [InlineData(7, true)]
     [InlineData(4, false)]

@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Game.Content;
 using Groundworks.Game.Level;
 
 namespace Groundworks.Game.Scenes.Play;
@@ -8,7 +9,8 @@ namespace Groundworks.Game.Scenes.Play;
 /// bed) exactly while the dumper is the player's to drive: released, its driving controls on
 /// screen, no pause panel and no result yet. So the bed never moves during an opening, behind
 /// the pause panel, in the finish view or after a failure, and it always can while driving,
-/// whichever step released the truck.
+/// whichever step released the truck. A carry level, whose load is tipped by the stand-in truck
+/// at its unloading point, shows no lever: tipping there would only spill the load on the way.
 /// </summary>
 public sealed class DumperLever : Behaviour
 {
@@ -16,6 +18,7 @@ public sealed class DumperLever : Behaviour
     public GameObject dumper;
 
     private bool _shown;
+    private bool? _standInUnloads;
 
     protected override void LateUpdate()
     {
@@ -25,7 +28,8 @@ public sealed class DumperLever : Behaviour
                       && game.ControlBtns.activeInHierarchy
                       && !game.pausePanel.activeSelf
                       && !game.levelFailPanel.activeSelf
-                      && !game.ResultDecided;
+                      && !game.ResultDecided
+                      && !StandInUnloads();
         // only the changes are applied, so a level played with another machine keeps its own
         // use of the touch rig
         if (driving == _shown) return;
@@ -35,4 +39,9 @@ public sealed class DumperLever : Behaviour
         game.TouchRigObject.SetActive(driving);
         game.dumpTruckControl.SetActive(driving);
     }
+
+    // asked only once the truck is driven, after level setup has chosen the level; a scene load
+    // makes a new lever, so the answer holds for the rest of this one
+    private bool StandInUnloads() =>
+        _standInUnloads ??= ActiveLevel.Objects?.WithRole(LevelRoleNames.UnloadingPoint).Count > 0;
 }
