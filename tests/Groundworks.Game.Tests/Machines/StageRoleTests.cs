@@ -76,6 +76,40 @@ public sealed class StageRoleTests
         Assert.False(watch.activeSelf);
     }
 
+    [Theory]
+    [MemberData(nameof(CarryLevels))]
+    public void The_unloading_stand_in_faces_the_way_the_truck_came_and_tips_its_own_load_behind_it(int level)
+    {
+        var built = Build(level);
+        var unloading = built.Objects.WithRole(LevelRoleNames.UnloadingPoint).Single().GetComponent<LevelSecondPart>()!;
+        var dummy = unloading.dummyDumperTruck2;
+        var forward = Flat(dummy.transform.forward);
+        // the route's last leg is the way the player's truck drives in
+        var wayIn = Flat(built.Route[^1].Position - built.Route[^2].Position);
+        Assert.True(Vector2.Dot(forward, wayIn) > 0.98f, $"the stand-in faces {forward}, the truck came in along {wayIn}");
+        foreach (var layer in unloading.sandLayers)
+        {
+            var heap = layer.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Single();
+            var offset = heap.transform.position - dummy.transform.position;
+            var behind = -Vector2.Dot(new Vector2(offset.X, offset.Z), forward);
+            Assert.InRange(behind, 5f, 15f);
+        }
+
+        var load = dummy.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Single(r => r.gameObject.name == "standInLoad");
+        var heapColour = unloading.sandLayers[0].GetComponentsInChildren<MeshRenderer>(includeInactive: true).Single().mesh!.Colors![0];
+        Assert.Equal(heapColour, load.mesh!.Colors![0]);
+        built.Root.SetActive(true);
+        dummy.SetActive(true);
+        dummy.GetComponent<Animator>()!.enabled = true;
+        dummy.Engine.Advance(1.5f);
+        Assert.True(load.gameObject.activeInHierarchy);
+        Assert.Equal(Vector3.One, load.transform.localScale);
+        dummy.Engine.Advance(25f);
+        Assert.Equal(StageRoles.EmptiedLoad, load.transform.localScale, new Vector3Comparer(1e-3f));
+    }
+
+    private static Vector2 Flat(Vector3 v) => Vector2.Normalize(new Vector2(v.X, v.Z));
+
     [Fact]
     public void The_parking_spot_and_the_worker_get_their_behaviours()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Content.Behaviours;
+using Groundworks.Game.Content.Props;
 using Groundworks.Game.Machines;
 
 namespace Groundworks.Game.Content;
@@ -19,6 +20,12 @@ internal static class StageRoles
     private static readonly Vector3 DumpTail = new(0f, 1.2f, -8.5f);
 
     public const string UnloadState = "unload";
+
+    /// <summary>The dumper bed's floor and the middle of its length in the bed's own space (it hinges at its rear).</summary>
+    private const float BedFloor = 0.12f;
+    private const float BedMiddle = 2.4f;
+    /// <summary>What is left of the stand-in's load once the heap is complete: a thin film by the tail.</summary>
+    public static readonly Vector3 EmptiedLoad = new(0.8f, 0.08f, 0.3f);
 
     public static void Parking(RoleTarget t)
     {
@@ -48,7 +55,7 @@ internal static class StageRoles
         unloading.finishAnimateCam = t.Link("finishAnimateCam")!;
         var dummy = t.Link("dummyDumperTruck2")!;
         unloading.dummyDumperTruck2 = dummy;
-        TippingClip(dummy);
+        TippingClip(dummy, LoadInBed(dummy, unloading.sandLayers));
         // the unloading is watched by the level's own camera while the stand-in works
         if (t.Link("unloadingCam") is { } watch) dummy.AddComponent<CompanionObject>().companion = watch;
         unloading.UnloadDustSecondParticle = t.Link("UnloadDustSecondParticle") ?? DustBehind(t.Object, dummy);
@@ -60,8 +67,37 @@ internal static class StageRoles
         t.Object.AddComponent<CharacterWalk>();
     }
 
-    /// <summary>The stand-in dumper's animator plays its bed going up and its tailgate swinging out once enabled.</summary>
-    private static void TippingClip(GameObject dummy)
+    /// <summary>
+    /// The load the stand-in tips, in its bed and in the heap's colour, so the truck that takes
+    /// the player's place arrives as full as the player's was. Null for a stand-in without a bed.
+    /// </summary>
+    private static Transform? LoadInBed(GameObject dummy, GameObject[] heapLayers)
+    {
+        if (dummy.GetComponent<StandInMachine>()?.Part("bed") is not { } bed) return null;
+        var b = new MeshBuilder(1024);
+        // an ellipsoid cut by the bed floor, as on the player's truck; its origin is the bed's
+        // hinge, so shrinking it draws what is left towards the tail
+        b.Push(new Vector3(0, BedFloor, BedMiddle), default, new Vector3(1.08f, 0.8f, 2.15f));
+        b.Sphere(Vector3.Zero, 1f, 16, 8, HeapColour(heapLayers));
+        b.Pop();
+        var load = bed.gameObject.CreateChild("standInLoad");
+        load.AddComponent<MeshRenderer>().mesh = b.ToMesh("standIn.bedLoad");
+        return load.transform;
+    }
+
+    private static Color HeapColour(GameObject[] heapLayers)
+    {
+        foreach (var layer in heapLayers)
+            foreach (var r in layer.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                if (r.mesh?.Colors is { Length: > 0 } colours) return colours[0];
+        return Palette.Parse(PropKinds.DefaultColour(PropKind.Heap));
+    }
+
+    /// <summary>
+    /// The stand-in dumper's animator plays its bed going up, its tailgate swinging out and its
+    /// load running out while the heap grows, once enabled.
+    /// </summary>
+    private static void TippingClip(GameObject dummy, Transform? load)
     {
         var animator = dummy.GetComponent<Animator>() ?? dummy.AddComponent<Animator>();
         var machine = dummy.GetComponent<StandInMachine>();
@@ -74,6 +110,10 @@ internal static class StageRoles
             clip.AddTrack(PathOf(dummy.transform, tailgate), AnimatedProperty.LocalEulerAngles,
                 new Keyframe(0f, Vector3.Zero), new Keyframe(1.2f, Vector3.Zero), new Keyframe(2.4f, new Vector3(-40f, 0f, 0f)),
                 new Keyframe(26f, new Vector3(-40f, 0f, 0f)));
+        // full until the bed is steep enough to pour, then draining as the heap's layers appear
+        if (load is not null)
+            clip.AddTrack(PathOf(dummy.transform, load), AnimatedProperty.LocalScale,
+                new Keyframe(0f, Vector3.One), new Keyframe(2.4f, Vector3.One), new Keyframe(26f, EmptiedLoad));
         if (!animator.HasState(UnloadState)) animator.AddState(UnloadState, clip);
         animator.defaultState = UnloadState;
         animator.enabled = false;
