@@ -36,6 +36,7 @@ public static class MenuSceneBuilder
         GameObject? controlsPanel = null;
         menu.settingPanel = Hidden(MenuSettingsPanel.Build(canvas.transform, menu, () => SwitchPanels(menu.settingPanel, controlsPanel!)));
         controlsPanel = MenuControlsPanel.Build(canvas.transform, () => SwitchPanels(controlsPanel!, menu.settingPanel));
+        menu.controlsPanel = controlsPanel;
         menu.TotalCoins = MenuCoinCounter.Build(canvas.transform);
 
         var dialogs = UiKit.Canvas(scene, "DialogCanvas", sortingOrder: 10);

@@ -1,7 +1,10 @@
+using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Menu;
 using Groundworks.Game.Packages;
 using Groundworks.Game.Packages.Ads;
+using Groundworks.Game.Scenes;
+using Groundworks.Game.Ui;
 using Groundworks.Game.Tests.Menu;
 using Groundworks.Game.Tests.Missions;
 
@@ -139,6 +142,51 @@ public sealed class PromotionPlacementTests
         menu.Engine.Step();
         Assert.False(layer.IsBannerShown(AdPosition.TopRight));
     }
+
+    public static TheoryData<string, int, int> FullPages()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var page in new[] { "settingPanel", "controlsPanel", "privacyPanel" })
+        {
+            data.Add(page, 1280, 720);
+            // the smallest window the game allows
+            data.Add(page, 320, 200);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(FullPages))]
+    public void No_promotion_card_covers_a_page_of_the_menu_and_the_banner_goes_back_to_its_corner_after(string page, int width, int height)
+    {
+        var menu = new MenuHarness();
+        menu.Engine.Input.SetScreenSize(new Vector2(width, height));
+        var layer = Layer(menu.Engine);
+        menu.Engine.Ads().ShowBanner(AdPosition.TopRight);
+        var banner = menu.Engine.Find("BannerTopRight")!.Rect();
+        var corner = banner.GetRect();
+
+        menu.Click(page == "privacyPanel" ? "policy" : "setting");
+        if (page == "controlsPanel") menu.Click(MenuSettingsPanel.ControlsPageButton);
+        menu.Engine.Step();
+        var card = menu.Object(page).FindDescendant("Card")!.Rect().GetRect();
+        Assert.True(layer.IsBannerShown(AdPosition.TopRight));
+        Assert.False(Overlap(banner.GetRect(), card), $"the banner {banner.GetRect()} covers the page {card}");
+        if (layer.IsRectangleShown)
+        {
+            var rectangle = menu.Engine.Find("RectangleBanner")!.Rect().GetRect();
+            Assert.False(Overlap(rectangle, card), $"the rectangle {rectangle} covers the page {card}");
+            Assert.False(Overlap(rectangle, banner.GetRect()));
+        }
+
+        if (page == "controlsPanel") menu.Click(MenuControlsPanel.BackName);
+        menu.Click(page == "privacyPanel" ? MenuPrivacyPanel.CloseName : "backfromsetting");
+        menu.Engine.Step();
+        Assert.True(menu.Menu.mainMenuPanel.activeInHierarchy);
+        Assert.Equal(corner, banner.GetRect());
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 
     [Fact]
     public void Turning_promotions_on_in_a_run_started_with_no_ads_stores_the_choice_but_draws_nothing()

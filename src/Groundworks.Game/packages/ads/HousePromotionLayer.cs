@@ -33,11 +33,14 @@ public sealed class HousePromotionLayer : Behaviour, IAdPresenter
     private float _interstitialLeft;
     private int _shownSeconds = -1;
     private int _nextPromotion;
+    private bool _topRightMoved;
 
     /// <summary>True while a level is being loaded from the menu (the only time an interstitial is drawn).</summary>
     public Func<bool> LevelLoading { get; set; } = MenuShowsLoading;
     /// <summary>Whether a mode (by number) has a level the player could start.</summary>
     public Func<int, bool> ModePlayable { get; set; } = static _ => true;
+    /// <summary>True while a menu page reaches into the top-right corner; the top-right banner then moves under the coin counter.</summary>
+    public Func<bool> TopRightTaken { get; set; } = MenuPageFillsTopRight;
 
     public bool InterstitialOpen => _interstitial.activeSelf;
     public bool IsBannerShown(AdPosition position) => _banners[position].Root.activeSelf;
@@ -79,7 +82,7 @@ public sealed class HousePromotionLayer : Behaviour, IAdPresenter
 
     private void Build(Transform canvas)
     {
-        _banners[AdPosition.TopRight] = PromotionCard.Banner(canvas, "BannerTopRight", new Vector2(1, 0), new Vector2(-12, 12), new Vector2(300, 92));
+        _banners[AdPosition.TopRight] = PromotionCard.Banner(canvas, "BannerTopRight", TopRightCorner.Anchor, TopRightCorner.Offset, BannerSize);
         _banners[AdPosition.Bottom] = PromotionCard.Banner(canvas, "BannerBottom", new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(560, 84));
         _banners[AdPosition.BottomLeft] = PromotionCard.Banner(canvas, "BannerBottomLeft", new Vector2(0, 1), new Vector2(12, -12), new Vector2(300, 92));
         _rectangle = PromotionCard.Rectangle(canvas, "RectangleBanner", new Vector2(0, 1), new Vector2(12, -12), new Vector2(300, 250));
@@ -153,6 +156,7 @@ public sealed class HousePromotionLayer : Behaviour, IAdPresenter
             if (AnyShown) HideAll();
             return;
         }
+        PlaceTopRightBanner();
         HideCardsOfChosenMode();
         if (!_interstitial.activeSelf) return;
         if (InputMap.Of(Engine).Pressed(Input, GameAction.MenuBack))
@@ -176,6 +180,28 @@ public sealed class HousePromotionLayer : Behaviour, IAdPresenter
         _shownSeconds = seconds;
         _countdown.text = "Closes in " + seconds.ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>
+    /// The settings and their keys page fill the screen up to its top-right corner; there the
+    /// banner stands in the free column under the coin counter, clear of the page and of the
+    /// rectangle card in the bottom-left corner.
+    /// </summary>
+    private void PlaceTopRightBanner()
+    {
+        var moved = TopRightTaken();
+        if (moved == _topRightMoved) return;
+        _topRightMoved = moved;
+        var (anchor, offset) = moved ? UnderCoinCounter : TopRightCorner;
+        _banners[AdPosition.TopRight].Root.Rect().Place(anchor, offset, BannerSize);
+    }
+
+    private static readonly Vector2 BannerSize = new(300, 92);
+    private static readonly (Vector2 Anchor, Vector2 Offset) TopRightCorner = (new Vector2(1, 0), new Vector2(-12, 12));
+    private static readonly (Vector2 Anchor, Vector2 Offset) UnderCoinCounter = (new Vector2(0, 0), new Vector2(12, 88));
+
+    private static bool MenuPageFillsTopRight() =>
+        MainMenu.Instance is { IsDestroyed: false } menu
+        && (menu.settingPanel is { activeInHierarchy: true } || menu.controlsPanel is { activeInHierarchy: true });
 
     /// <summary>A card shown before the player picked its mode would now promote the mode they are about to play.</summary>
     private void HideCardsOfChosenMode()

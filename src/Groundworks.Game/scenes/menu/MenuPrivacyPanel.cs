@@ -15,7 +15,7 @@ internal static class MenuPrivacyPanel
     {
         var panel = UiKit.Dimmer(canvas, PanelName);
         var card = UiKit.Panel(panel.transform, "Card", UiTheme.PanelSolid.WithAlpha(250));
-        card.At(Center, 0, 0, 900, 520);
+        card.At(Center, 0, 14, 900, 520);
         UiKit.Label(card.transform, "Heading", PrivacyStatement.Heading, UiTheme.HeadingSize, UiTheme.Accent).At(TopCenter, 0, 24, 800, 52);
         var body = UiKit.Label(card.transform, "Statement", "", UiTheme.SmallSize, UiTheme.TextColor, TextAnchor.UpperLeft);
         body.Rect().Stretch(left: 44, top: 92, right: 44, bottom: 110);
