@@ -75,6 +75,22 @@ public sealed class FlakeFieldTests
         Assert.True(fell > before.Length * 9 / 10, $"{fell} of {before.Length} fell as they should");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void At_time_scale_zero_only_a_field_on_real_time_drifts_on(bool realTime)
+    {
+        var (engine, field) = Field();
+        field.useUnscaledTime = realTime;
+        engine.Step(3);
+        var before = field.Particles.ToArray();
+        engine.Time.timeScale = 0;
+        engine.Step(6);
+        var after = field.Particles.ToArray();
+        var moved = before.Zip(after).Count(pair => pair.First.position != pair.Second.position);
+        Assert.Equal(realTime ? before.Length : 0, moved);
+    }
+
     [Fact]
     // compiled optimised at once: the runtime's on-stack replacement of a long loop compiles (and allocates) mid-measurement
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

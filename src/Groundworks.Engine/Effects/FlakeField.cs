@@ -32,6 +32,8 @@ public sealed class FlakeField : Behaviour
     public Color color { get; set; } = Color.White;
     public Texture? texture { get; set; }
     public uint randomSeed { get; set; } = 7;
+    /// <summary>Falls on real time, so the weather drifts on while the game stands still.</summary>
+    public bool useUnscaledTime { get; set; }
 
     /// <summary>The flakes showing now, in world space.</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _visible);

@@ -2,7 +2,7 @@ namespace Groundworks.Engine;
 
 /// <summary>
 /// Every particle system and flake field of the loaded scenes, stepped in scaled time (or real
-/// time, for a system that asks) after routines; the host draws <see cref="Systems"/> and <see cref="Fields"/>.
+/// time, for one that asks) after routines; the host draws <see cref="Systems"/> and <see cref="Fields"/>.
 /// </summary>
 public sealed class ParticleSimulation : IEngineSystem
 {
@@ -36,7 +36,7 @@ public sealed class ParticleSimulation : IEngineSystem
         for (var i = 0; i < _fields.Count; i++)
         {
             var f = _fields[i];
-            if (f.isActiveAndEnabled) f.Simulate(deltaTime);
+            if (f.isActiveAndEnabled) f.Simulate(f.useUnscaledTime ? unscaledDeltaTime : deltaTime);
         }
     }
 }

@@ -64,6 +64,8 @@ internal static class EffectTemplates
         snow.size = new ParticleRange(0.09f, 0.16f);
         snow.color = new Color(250, 252, 255, 200);
         snow.texture = SoftFlake();
+        // the storm blows on over a failed level's panel, as the other weather and water do
+        snow.useUnscaledTime = true;
         EventSounds.OnAppear(go, "windSound", scene.Engine.Sounds().SnowWind, volume: 0.55f, loop: true);
         var weather = go.AddComponent<SnowStormWeather>();
         weather.flakes = snow;
