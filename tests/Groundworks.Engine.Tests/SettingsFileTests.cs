@@ -39,6 +39,25 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void Written_in_the_background_no_change_waits_for_a_slow_disk_and_the_last_is_on_disk_at_the_end()
+    {
+        var settings = SettingsFile.OpenFile(_dir.Path, _errors);
+        settings.WriteInBackground();
+        using var disk = new ManualResetEventSlim(false);
+        settings.BeforeEachWriteForTests = () => disk.Wait(TimeSpan.FromSeconds(10));
+
+        // a slider dragged through twenty values, then a toggle
+        for (var i = 1; i <= 20; i++) settings.Set("music", (i / 20f).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture));
+        settings.SetFlag("vsync", false);
+        Assert.False(File.Exists(_dir.File(SettingsFile.FileName)), "the disk is held, yet every change came back at once");
+
+        disk.Set();
+        settings.Dispose();
+        Assert.Equal("music=1\nvsync=off\n", File.ReadAllText(_dir.File(SettingsFile.FileName)));
+        Assert.Empty(_errors.ToString());
+    }
+
+    [Fact]
     public void A_setting_of_more_than_one_line_is_refused()
     {
         Assert.Throws<ArgumentException>(() => SettingsFile.InMemory().Set("ads", "on\noff"));

@@ -94,7 +94,10 @@ internal sealed class GameSession : IDisposable
         }
         // a folder that cannot be locked is reported by the stores themselves when they cannot save either
         engine.UsePreferences(PreferenceStore.OpenFile(dataDir, errors, SavedKeys.Ranges));
-        engine.Services.Register(SettingsFile.OpenFile(dataDir, errors));
+        var settings = SettingsFile.OpenFile(dataDir, errors);
+        // a click or a drag on the settings page never waits for the disk
+        settings.WriteInBackground();
+        engine.Services.Register(settings);
         return folderLock;
     }
 
@@ -104,6 +107,7 @@ internal sealed class GameSession : IDisposable
     public void Dispose()
     {
         Sound.Dispose();
+        Engine.Services.Get<SettingsFile>()?.Dispose();
         Engine.Preferences.Dispose();
         _folderLock?.Dispose();
         _terminate?.Dispose();

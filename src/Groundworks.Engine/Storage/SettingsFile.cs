@@ -3,17 +3,24 @@ namespace Groundworks.Engine;
 /// <summary>
 /// The game's own settings that are not progress (whether advertising is shown, …): text values
 /// by key in <see cref="FileName"/>, next to the saved progress, written the same durable,
-/// atomic way and recovered the same way when damaged.
+/// atomic way and recovered the same way when damaged. Each change is written at once, or,
+/// once <see cref="WriteInBackground"/> is called (the game does), handed to a writer thread,
+/// so a slow disk never holds up a frame; <see cref="Dispose"/> waits until it is all on disk.
 /// </summary>
-public sealed class SettingsFile
+public sealed class SettingsFile : IDisposable
 {
     public const string FileName = "settings.txt";
 
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private readonly KeyValueFile? _file;
-    private bool _unsaved;
+    private readonly SnapshotWriter? _writer;
+    private bool _inBackground;
 
-    private SettingsFile(KeyValueFile? file) => _file = file;
+    private SettingsFile(KeyValueFile? file)
+    {
+        _file = file;
+        _writer = file is null ? null : new SnapshotWriter(file, "settings writer");
+    }
 
     public static SettingsFile InMemory() => new(null);
 
@@ -22,6 +29,8 @@ public sealed class SettingsFile
 
     internal static SettingsFile OpenFile(string directory, TextWriter errors, Func<DateTime> utcNow)
     {
+        // the background writer reports from its own thread
+        errors = TextWriter.Synchronized(errors);
         var file = new KeyValueFile(directory, FileName, "settings", errors, utcNow);
         if (!file.PrepareDirectory()) return new SettingsFile(null);
         var settings = new SettingsFile(file);
@@ -30,6 +39,18 @@ public sealed class SettingsFile
     }
 
     public string? FilePath => _file?.Path;
+
+    /// <summary>From now on changes are written by a thread of their own, the last one first when several wait.</summary>
+    public void WriteInBackground() => _inBackground = true;
+
+    /// <summary>Test seam: runs on the writer thread before each write.</summary>
+    internal Action? BeforeEachWriteForTests
+    {
+        set
+        {
+            if (_writer is not null) _writer.BeforeEachWrite = value;
+        }
+    }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -50,7 +71,7 @@ public sealed class SettingsFile
     /// <summary>Takes a setting out (back to its default).</summary>
     public void Remove(string key)
     {
-        if (!_values.Remove(key) && !_unsaved) return;
+        if (!_values.Remove(key) && !LastSaveFailed) return;
         Save();
     }
 
@@ -60,16 +81,25 @@ public sealed class SettingsFile
         foreach (var c in value)
             if (c is '\n' or '\r')
                 throw new ArgumentException("a setting is one line of text", nameof(value));
-        if (_values.TryGetValue(key, out var old) && old == value && !_unsaved) return;
+        if (_values.TryGetValue(key, out var old) && old == value && !LastSaveFailed) return;
         _values[key] = value;
         Save();
     }
+
+    /// <summary>Waits until every change so far is on disk (or failed to be).</summary>
+    public void Flush() => _writer?.WaitUntilWritten();
+
+    public void Dispose() => _writer?.Dispose();
+
+    // a failed save is tried again by the next change, even one to the same value
+    private bool LastSaveFailed => _file?.LastSaveFailed == true;
 
     private void Save()
     {
         if (_file is null) return;
         var entries = _values.ToList();
         entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
-        _unsaved = !_file.Save(entries);
+        if (_inBackground) _writer!.Submit(entries);
+        else _file.Save(entries);
     }
 }

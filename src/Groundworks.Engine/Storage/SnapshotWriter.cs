@@ -8,12 +8,17 @@ namespace Groundworks.Engine;
 internal sealed class SnapshotWriter : IDisposable
 {
     private readonly KeyValueFile _file;
+    private readonly string _threadName;
     private readonly object _gate = new();
     private List<KeyValuePair<string, string>>? _pending;
     private bool _writing;
     private bool _disposed;
 
-    public SnapshotWriter(KeyValueFile file) => _file = file;
+    public SnapshotWriter(KeyValueFile file, string threadName = "progress writer")
+    {
+        _file = file;
+        _threadName = threadName;
+    }
 
     /// <summary>Called on the writer thread before each write (tests hold the disk with it).</summary>
     public Action? BeforeEachWrite { get; set; }
@@ -30,7 +35,7 @@ internal sealed class SnapshotWriter : IDisposable
             _writing = true;
         }
         // a short-lived thread per burst of commits: nothing lingers while the game saves nothing
-        new Thread(WriteAll) { IsBackground = true, Name = "progress writer" }.Start();
+        new Thread(WriteAll) { IsBackground = true, Name = _threadName }.Start();
     }
 
     /// <summary>Blocks until every snapshot handed over so far is on disk (or failed).</summary>

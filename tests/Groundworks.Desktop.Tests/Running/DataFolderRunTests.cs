@@ -39,6 +39,17 @@ public sealed class DataFolderRunTests : IDisposable
         Assert.Contains("control=0", File.ReadAllText(ProgressFile));
     }
 
+    [Fact]
+    public void Settings_changed_as_the_last_thing_before_the_game_ends_are_on_disk()
+    {
+        var run = _game.RunHeadless("wait 1\nclick setting\nclick Promotions\nclick Vsync");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var saved = File.ReadAllText(Path.Combine(_game.DataDir, SettingsFile.FileName));
+        Assert.Contains("ads=off\n", saved);
+        Assert.Contains("vsync=off\n", saved);
+    }
+
     [Theory]
     [InlineData("relative/home")]
     [InlineData("")]
