@@ -49,11 +49,11 @@ public sealed partial class MainMenu
                 break;
             case "rateus":
                 BtnTapSound.Play();
-                OpenLink(MenuLinks.Current.StorePage);
+                OpenLink(links.StorePage);
                 break;
             case "more":
                 BtnTapSound.Play();
-                OpenLink(MenuLinks.Current.MakerPage);
+                OpenLink(links.MakerPage);
                 break;
             case "policy":
                 BtnTapSound.Play();
@@ -99,8 +99,9 @@ public sealed partial class MainMenu
     /// <summary>The sound slider: the global listener volume, applied on the next frame.</summary>
     public void updateAudioListner(float volume) => AudioVolume = volume;
 
-    private void OpenLink(string url)
+    private void OpenLink(string? url)
     {
+        if (url is null) return;
         if (!Engine.Platform.OpenUrl(url)) Debug.Log("No web browser to open " + url);
     }
 }

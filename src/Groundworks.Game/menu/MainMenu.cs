@@ -42,6 +42,8 @@ public sealed partial class MainMenu : Behaviour
     public GameObject AdLoadingPanel;
     /// <summary>The privacy statement dialog ("policy").</summary>
     public GameObject? privacyPanel;
+    /// <summary>Where "rateus" and "more" lead.</summary>
+    public MenuLinks links = MenuLinks.Current;
     /// <summary>The settings' page of keys and gamepad buttons.</summary>
     public GameObject? controlsPanel;
     /// <summary>The garage's "2 / 4" page indicator.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Menu;
 using Groundworks.Game.Packages;
+using Groundworks.Game.Ui;
 
 namespace Groundworks.Game.Tests.Menu;
 
@@ -95,12 +96,15 @@ public sealed class MainMenuTests
         Assert.Equal(["levelSelectionPanel", "LevelPanel-4"], h.ActivePanels());
     }
 
+    private static readonly MenuLinks Pages = new("https://store.test/groundworks", "https://maker.test/games");
+
     [Theory]
-    [InlineData("rateus", "https://groundworks.example/store")]
-    [InlineData("more", "https://groundworks.example/games")]
+    [InlineData("rateus", "https://store.test/groundworks")]
+    [InlineData("more", "https://maker.test/games")]
     public void Link_commands_open_their_address_and_leave_the_panels_alone(string command, string url)
     {
         var h = new MenuHarness();
+        h.Menu.links = Pages;
         var opened = new List<string>();
         h.Engine.Platform.UrlOpener = u => { opened.Add(u); return true; };
         h.Menu.MainMenuSelection(command);
@@ -114,11 +118,35 @@ public sealed class MainMenuTests
     public void A_machine_without_a_web_opener_gets_one_log_line_and_nothing_else()
     {
         var h = new MenuHarness();
+        h.Menu.links = Pages;
         h.Engine.Platform.UrlOpener = null;
         var lines = h.Engine.Log.Lines.Count;
         h.Menu.MainMenuSelection("more");
-        Assert.Equal(["No web browser to open https://groundworks.example/games"], h.Engine.Log.Lines.Skip(lines));
+        Assert.Equal(["No web browser to open https://maker.test/games"], h.Engine.Log.Lines.Skip(lines));
         Assert.Equal(["mainMenuPanel"], h.ActivePanels());
+    }
+
+    [Fact]
+    public void A_page_the_game_has_no_address_for_is_not_offered_and_its_command_opens_nothing()
+    {
+        var h = new MenuHarness();
+        Assert.Null(MenuLinks.Current.StorePage);
+        Assert.Null(MenuLinks.Current.MakerPage);
+        Assert.False(h.Active("rateus"));
+        Assert.False(h.Active("more"));
+        Assert.True(h.Active("policy"));
+        // the one link left moves into the first place of the row
+        Assert.Equal(64f, h.Object("policy").Rect().anchoredPosition.X);
+
+        var opened = new List<string>();
+        h.Engine.Platform.UrlOpener = u => { opened.Add(u); return true; };
+        var lines = h.Engine.Log.Lines.Count;
+        h.Menu.MainMenuSelection("rateus");
+        h.Menu.MainMenuSelection("more");
+        Assert.Empty(opened);
+        Assert.Equal(2, h.Taps);
+        Assert.Equal(["mainMenuPanel"], h.ActivePanels());
+        Assert.Equal(lines, h.Engine.Log.Lines.Count);
     }
 
     [Fact]

@@ -36,12 +36,20 @@ internal static class MenuMainPanel
         UiKit.CommandButton(panel.transform, "exit", "EXIT", menu.MainMenuSelection, ButtonStyle.Danger, 30)
             .At(TopLeft, 64, 528, 352, 68);
 
-        UiKit.CommandButton(panel.transform, "rateus", "Rate", menu.MainMenuSelection, ButtonStyle.Secondary, UiTheme.SmallSize)
-            .At(BottomLeft, 64, -36, 108, 48);
-        UiKit.CommandButton(panel.transform, "more", "More", menu.MainMenuSelection, ButtonStyle.Secondary, UiTheme.SmallSize)
-            .At(BottomLeft, 186, -36, 108, 48);
-        UiKit.CommandButton(panel.transform, "policy", "Privacy", menu.MainMenuSelection, ButtonStyle.Secondary, UiTheme.SmallSize)
-            .At(BottomLeft, 308, -36, 108, 48);
+        // a link the game has no address for stays off, and the ones left close up from the left
+        var x = 64f;
+        foreach (var (command, caption, offered) in new[]
+                 {
+                     ("rateus", "Rate", menu.links.StorePage is not null),
+                     ("more", "More", menu.links.MakerPage is not null),
+                     ("policy", "Privacy", true),
+                 })
+        {
+            var link = UiKit.CommandButton(panel.transform, command, caption, menu.MainMenuSelection, ButtonStyle.Secondary, UiTheme.SmallSize)
+                .At(BottomLeft, x, -36, 108, 48);
+            link.SetActive(offered);
+            if (offered) x += 122;
+        }
         return panel;
     }
 }
