@@ -18,7 +18,6 @@ namespace Groundworks.Game.Scenes.Play;
 public static class GamePlaySetup
 {
     public const string ObjectiveHeading = "Objective";
-    public const string LoadingCaption = "Loading...";
 
     public static GamePlaySceneParts Build(Scene scene)
     {
@@ -106,15 +105,9 @@ public static class GamePlaySetup
     }
 
     /// <summary>
-    /// The advertising break's overlay: a small card low in the middle that never catches the
-    /// pointer, so the pause and result panels it opens with stay readable and pressable.
+    /// The advertising break's overlay. It draws nothing: the game shows no advertising during
+    /// play, so a "Loading..." card under the pause and result panels would announce what never
+    /// comes. The break's timing and requests stay as they are.
     /// </summary>
-    private static GameObject LoadingOverlay(Transform canvas)
-    {
-        var overlay = UiKit.Panel(canvas, nameof(GamePlay.AdLoadingPanel), UiTheme.PanelSolid.WithAlpha(230), 14);
-        overlay.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(360, 56));
-        overlay.GetComponent<Image>()!.raycastTarget = false;
-        UiKit.Label(overlay.transform, "Caption", LoadingCaption, UiTheme.SmallSize, UiTheme.TextDim);
-        return Hidden(overlay);
-    }
+    private static GameObject LoadingOverlay(Transform canvas) => Hidden(UiKit.Group(canvas, nameof(GamePlay.AdLoadingPanel)));
 }
