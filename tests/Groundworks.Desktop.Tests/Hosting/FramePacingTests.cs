@@ -1,6 +1,6 @@
 using Groundworks.Desktop.Hosting;
 
-namespace Groundworks.Desktop.Tests.Desktop;
+namespace Groundworks.Desktop.Tests.Hosting;
 
 /// <summary>The cap behind vsync: who decides the frame rate the window is held to.</summary>
 public sealed class FramePacingTests

@@ -3,7 +3,7 @@ using Groundworks.Desktop.Hosting;
 using Groundworks.Game.Scenes;
 using Xunit.Abstractions;
 
-namespace Groundworks.Desktop.Tests.Launch;
+namespace Groundworks.Desktop.Tests.Hosting;
 
 public sealed class JitWarmupTests(ITestOutputHelper output)
 {

@@ -4,7 +4,7 @@ using Groundworks.Desktop.Launch;
 using Groundworks.Desktop.Tests.Support;
 using Raylib_cs;
 
-namespace Groundworks.Desktop.Tests.Desktop;
+namespace Groundworks.Desktop.Tests.Launch;
 
 public sealed class VersionAndIconTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Groundworks.Desktop.Platform;
 using Groundworks.Desktop.Rendering;
 
-namespace Groundworks.Desktop.Tests.Rendering;
+namespace Groundworks.Desktop.Tests.Platform;
 
 public sealed class MultisamplingTests
 {

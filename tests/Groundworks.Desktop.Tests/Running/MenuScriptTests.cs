@@ -1,6 +1,6 @@
 using Groundworks.Desktop.Tests.Support;
 
-namespace Groundworks.Desktop.Tests.Menu;
+namespace Groundworks.Desktop.Tests.Running;
 
 /// <summary>The menu played by scripts through the built game, as a tester would.</summary>
 public sealed class MenuScriptTests : IDisposable

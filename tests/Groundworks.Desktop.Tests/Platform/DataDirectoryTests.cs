@@ -1,6 +1,6 @@
 using Groundworks.Desktop.Platform;
 
-namespace Groundworks.Desktop.Tests.Launch;
+namespace Groundworks.Desktop.Tests.Platform;
 
 public sealed class DataDirectoryTests
 {

@@ -8,7 +8,7 @@ using Color = Groundworks.Engine.Color;
 using Image = Groundworks.Engine.Image;
 using Transform = Groundworks.Engine.Transform;
 
-namespace Groundworks.Desktop.Tests.Rendering;
+namespace Groundworks.Desktop.Tests.Ui;
 
 [Collection(RenderCollection.Name)]
 public sealed class UiDrawingTests(RenderThread window)
