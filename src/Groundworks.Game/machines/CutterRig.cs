@@ -41,31 +41,20 @@ public static class CutterRig
     {
         // thrown forwards and up off the front of the drum
         at.transform.localEulerAngles = new Vector3(25f, 0, 0);
-        var chips = at.AddComponent<ParticleSystem>();
-        chips.rateOverTime = 80f;
-        chips.startLifetime = new ParticleRange(0.6f, 1.1f);
-        chips.startSpeed = new ParticleRange(5f, 9f);
-        chips.startSize = new ParticleRange(0.1f, 0.22f);
-        chips.startColor = new Color(92, 84, 74);
-        chips.endColor = new Color(80, 74, 66, 80);
-        chips.coneAngle = 35f;
-        chips.shapeRadius = LoaderCutterModel.DrumWidth / 2;
-        chips.gravityModifier = 1.2f;
-        chips.maxParticles = 200;
-        chips.randomSeed = 41;
+        new ParticlePreset
+        {
+            rateOverTime = 80f,
+            startLifetime = new(0.6f, 1.1f), startSpeed = new(5f, 9f), startSize = new(0.1f, 0.22f),
+            startColor = new Color(92, 84, 74), endColor = new Color(80, 74, 66, 80),
+            coneAngle = 35f, shapeRadius = LoaderCutterModel.DrumWidth / 2, gravityModifier = 1.2f, maxParticles = 200, randomSeed = 41,
+        }.AddTo(at);
 
-        var dust = at.CreateChild("dust").AddComponent<ParticleSystem>();
-        dust.rateOverTime = 24f;
-        dust.startLifetime = new ParticleRange(1.4f, 2.4f);
-        dust.startSpeed = new ParticleRange(1.5f, 3f);
-        dust.startSize = new ParticleRange(0.7f, 1.2f);
-        dust.endSizeScale = 3f;
-        dust.startColor = new Color(150, 138, 120, 170);
-        dust.endColor = new Color(170, 158, 140, 0);
-        dust.coneAngle = 60f;
-        dust.shapeRadius = LoaderCutterModel.DrumWidth / 2;
-        dust.gravityModifier = -0.05f;
-        dust.maxParticles = 120;
-        dust.randomSeed = 43;
+        new ParticlePreset
+        {
+            rateOverTime = 24f,
+            startLifetime = new(1.4f, 2.4f), startSpeed = new(1.5f, 3f), startSize = new(0.7f, 1.2f), endSizeScale = 3f,
+            startColor = new Color(150, 138, 120, 170), endColor = new Color(170, 158, 140, 0),
+            coneAngle = 60f, shapeRadius = LoaderCutterModel.DrumWidth / 2, gravityModifier = -0.05f, maxParticles = 120, randomSeed = 43,
+        }.AddTo(at.CreateChild("dust"));
     }
 }

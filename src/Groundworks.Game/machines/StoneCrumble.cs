@@ -82,21 +82,13 @@ public sealed class StoneCrumble : Behaviour
             piece.AddComponent<MeshRenderer>().mesh = mesh;
             fragments[i] = piece.transform;
         }
-        var dust = rubble.AddComponent<ParticleSystem>();
-        dust.loop = false;
-        dust.duration = 0.5f;
-        dust.rateOverTime = 0f;
         // a cloud that rises over the machine, so it is seen from behind it
-        dust.bursts = [new ParticleBurst(0f, 60)];
-        dust.startLifetime = new ParticleRange(1.4f, 2.4f);
-        dust.startSpeed = new ParticleRange(2f, 5f);
-        dust.startSize = new ParticleRange(0.8f, 1.6f);
-        dust.endSizeScale = 2.8f;
-        dust.startColor = new Color(140, 130, 116, 200);
-        dust.endColor = new Color(170, 160, 144, 0);
-        dust.coneAngle = 50f;
-        dust.gravityModifier = -0.05f;
-        dust.maxParticles = 60;
+        (ParticlePreset.OneBurst(60, 0.5f) with
+        {
+            startLifetime = new(1.4f, 2.4f), startSpeed = new(2f, 5f), startSize = new(0.8f, 1.6f), endSizeScale = 2.8f,
+            startColor = new Color(140, 130, 116, 200), endColor = new Color(170, 160, 144, 0),
+            coneAngle = 50f, gravityModifier = -0.05f,
+        }).AddTo(rubble);
         return rubble;
     }
 }

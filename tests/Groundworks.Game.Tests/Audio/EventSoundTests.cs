@@ -6,7 +6,6 @@ using Groundworks.Game.Menu;
 using Groundworks.Game.Packages;
 using Groundworks.Game.Scenes;
 using Groundworks.Game.Scenes.Play;
-using Groundworks.Game.Tests.Missions;
 
 namespace Groundworks.Game.Tests.Audio;
 
@@ -15,7 +14,7 @@ public sealed class EventSoundTests
 {
     private static (GameEngine Engine, PlayScene Scene) CityLevel(int level, bool autopilot)
     {
-        var host = Content.AutopilotRun.Start(GameModes.City, level, coins: 0, autopilot);
+        var host = AutopilotRun.Start(GameModes.City, level, coins: 0, autopilot);
         return (host.Engine, host.Scene);
     }
 

@@ -13,7 +13,7 @@ public sealed class MissionWordingTests
     public static TheoryData<int, int> Levels()
     {
         var data = new TheoryData<int, int>();
-        foreach (var level in Missions.PlaySceneHost.AuthoredLevels.Levels) data.Add(level.Mode, level.Level);
+        foreach (var level in PlaySceneHost.AuthoredLevels.Levels) data.Add(level.Mode, level.Level);
         return data;
     }
 
@@ -21,7 +21,7 @@ public sealed class MissionWordingTests
     [MemberData(nameof(Levels))]
     public void The_instruction_speaks_of_the_checkpoints_as_the_arches_they_are(int mode, int levelNo)
     {
-        Assert.True(Missions.PlaySceneHost.AuthoredLevels.TryGet(mode, levelNo, out var level));
+        Assert.True(PlaySceneHost.AuthoredLevels.TryGet(mode, levelNo, out var level));
         var mission = level.Mission.ToLowerInvariant();
         Assert.DoesNotContain("flag", mission);
         if (mission.Contains("arch")) Assert.NotEmpty(level.TriggersOf(TriggerKind.CheckPoint));
@@ -35,7 +35,7 @@ public sealed class MissionWordingTests
     [MemberData(nameof(Levels))]
     public void The_instruction_asks_for_no_tip_that_the_level_does_not_wait_for(int mode, int levelNo)
     {
-        Assert.True(Missions.PlaySceneHost.AuthoredLevels.TryGet(mode, levelNo, out var level));
+        Assert.True(PlaySceneHost.AuthoredLevels.TryGet(mode, levelNo, out var level));
         var mission = level.Mission.ToLowerInvariant();
         foreach (var ask in new[] { "tip the", "tip it", "lever", "(u)" })
             Assert.DoesNotContain(ask, mission);

@@ -15,7 +15,7 @@ public sealed class RoadClearanceTests
     public static TheoryData<int, int> Levels()
     {
         var data = new TheoryData<int, int>();
-        foreach (var level in Missions.PlaySceneHost.AuthoredLevels.Levels) data.Add(level.Mode, level.Level);
+        foreach (var level in PlaySceneHost.AuthoredLevels.Levels) data.Add(level.Mode, level.Level);
         return data;
     }
 
@@ -23,7 +23,7 @@ public sealed class RoadClearanceTests
     [MemberData(nameof(Levels))]
     public void No_lamp_or_tree_stands_in_a_road(int mode, int levelNo)
     {
-        Assert.True(Missions.PlaySceneHost.AuthoredLevels.TryGet(mode, levelNo, out var level));
+        Assert.True(PlaySceneHost.AuthoredLevels.TryGet(mode, levelNo, out var level));
         var inRoad = new List<string>();
         foreach (var prop in level.Props)
         {

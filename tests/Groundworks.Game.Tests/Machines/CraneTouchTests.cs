@@ -3,7 +3,6 @@ using Groundworks.Game.Core;
 using Groundworks.Game.Level;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
-using Groundworks.Game.Tests.Missions;
 
 namespace Groundworks.Game.Tests.Machines;
 

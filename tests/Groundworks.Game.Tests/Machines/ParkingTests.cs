@@ -4,7 +4,6 @@ using Groundworks.Game.Level;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Packages.Vehicles;
-using Groundworks.Game.Tests.Missions;
 
 namespace Groundworks.Game.Tests.Machines;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
-using Groundworks.Game.Tests.Missions;
 
 namespace Groundworks.Game.Tests.Machines;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Groundworks.Engine;
-using Groundworks.Game.Tests.Missions;
 
 namespace Groundworks.Game.Tests.Machines;
 

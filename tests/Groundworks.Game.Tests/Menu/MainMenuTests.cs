@@ -30,7 +30,7 @@ public sealed class MainMenuTests
         MainMenu.mode = 3;
         MainMenu.levelNo = 7;
         var engine = new GameEngine { RethrowFaults = true };
-        engine.Scenes.Register(new Engine.SceneDefinition(1, "Menu", Scenes.MenuSceneBuilder.Build));
+        engine.Scenes.Register(new Engine.SceneDefinition(1, "Menu", Game.Scenes.MenuSceneBuilder.Build));
         engine.Time.timeScale = 0;
         engine.Scenes.LoadImmediately(1);
         engine.Step();

@@ -86,7 +86,7 @@ public sealed class ContactTests
     {
         var vehicle = Drive(2, 2);
         var panel = _game.GamePlay.levelFailPanel;
-        var entrance = panel.GetComponent<Scenes.Play.FailCardEntrance>()!;
+        var entrance = panel.GetComponent<Game.Scenes.Play.FailCardEntrance>()!;
         var home = entrance.card.anchoredPosition;
         var fullDim = entrance.dim.color.A;
 
@@ -97,9 +97,9 @@ public sealed class ContactTests
         Assert.True(panel.activeSelf);
         Assert.True(entrance.card.anchoredPosition.Y > home.Y + 300);
         Assert.True(entrance.dim.color.A < fullDim / 4);
-        _game.Engine.Advance(Scenes.Play.FailCardEntrance.Seconds * 0.4f);
+        _game.Engine.Advance(Game.Scenes.Play.FailCardEntrance.Seconds * 0.4f);
         Assert.True(entrance.card.anchoredPosition.Y > home.Y + 300, "the machine is still in view");
-        _game.Engine.Advance(Scenes.Play.FailCardEntrance.Seconds);
+        _game.Engine.Advance(Game.Scenes.Play.FailCardEntrance.Seconds);
         Assert.Equal(home, entrance.card.anchoredPosition);
         Assert.Equal(fullDim, entrance.dim.color.A);
     }

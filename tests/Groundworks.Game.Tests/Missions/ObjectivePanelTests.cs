@@ -69,10 +69,10 @@ public sealed class ObjectivePanelTests
     [Fact]
     public void A_level_without_a_file_keeps_its_catalogue_text()
     {
-        using var folder = new Content.LevelFixtures.Folder(("city-01.json", Content.LevelFixtures.Valid));
-        var texts = Scenes.PlaySceneBuilder.Instructions(Groundworks.Game.Content.LevelLibrary.Load(folder.Path));
+        using var folder = new LevelFixtures.Folder(("city-01.json", LevelFixtures.Valid));
+        var texts = Game.Scenes.PlaySceneBuilder.Instructions(Groundworks.Game.Content.LevelLibrary.Load(folder.Path));
         Assert.Equal("Drive north to the gate.", texts[12]);
-        foreach (var record in Level.LevelCatalogue.All.Where(r => r is not { Mode: 2, Level: 1 }))
+        foreach (var record in Game.Level.LevelCatalogue.All.Where(r => r is not { Mode: 2, Level: 1 }))
             Assert.Equal(record.FallbackInstruction, texts[record.InstructionEntry]);
     }
 

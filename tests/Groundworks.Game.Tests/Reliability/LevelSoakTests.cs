@@ -5,7 +5,6 @@ using Groundworks.Game.Core;
 using Groundworks.Game.Menu;
 using Groundworks.Game.Scenes;
 using Groundworks.Game.Scenes.Play;
-using Groundworks.Game.Tests.Missions;
 
 namespace Groundworks.Game.Tests.Reliability;
 

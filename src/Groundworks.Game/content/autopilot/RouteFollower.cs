@@ -100,22 +100,7 @@ public sealed class RouteFollower
     {
         var at = new Vector2(position.X, position.Z);
         var start = Math.Clamp(fromSegment, 0, _points.Length - 2);
-        var best = start;
-        var bestDistance = float.MaxValue;
-        var bestT = 0f;
-        for (var i = start; i < _points.Length - 1; i++)
-        {
-            var (d, t) = Nearest(at, _points[i], _points[i + 1]);
-            if (d < bestDistance - 0.01f)
-            {
-                bestDistance = d;
-                best = i;
-                bestT = t;
-            }
-        }
-        Segment = best;
-        CrossTrackError = bestDistance;
-        Travelled = _distanceAt[best] + bestT * (_distanceAt[best + 1] - _distanceAt[best]);
+        (Segment, CrossTrackError, Travelled) = NearestOnRoute(at, start, _points.Length - 1);
         Finished = false;
         _integral = 0f;
     }
@@ -123,10 +108,21 @@ public sealed class RouteFollower
     /// <summary>Moves the machine's place on the route forward to its nearest point, never back.</summary>
     private void Track(Vector2 at)
     {
-        var best = Segment;
+        (Segment, CrossTrackError, var along) = NearestOnRoute(at, Segment, Math.Min(Segment + 6, _points.Length - 1));
+        Travelled = MathF.Max(Travelled, along);
+    }
+
+    /// <summary>
+    /// The point of the route nearest to <paramref name="at"/> on the segments from
+    /// <paramref name="first"/> up to <paramref name="end"/>: its segment, its distance, and how far
+    /// along the route it lies. A later segment wins only when it is clearly nearer.
+    /// </summary>
+    private (int Segment, float Distance, float Along) NearestOnRoute(Vector2 at, int first, int end)
+    {
+        var best = first;
         var bestDistance = float.MaxValue;
         var bestT = 0f;
-        for (var i = Segment; i < Math.Min(Segment + 6, _points.Length - 1); i++)
+        for (var i = first; i < end; i++)
         {
             var (d, t) = Nearest(at, _points[i], _points[i + 1]);
             if (d < bestDistance - 0.01f)
@@ -136,10 +132,7 @@ public sealed class RouteFollower
                 bestT = t;
             }
         }
-        Segment = best;
-        CrossTrackError = bestDistance;
-        var along = _distanceAt[best] + bestT * (_distanceAt[best + 1] - _distanceAt[best]);
-        Travelled = MathF.Max(Travelled, along);
+        return (best, bestDistance, _distanceAt[best] + bestT * (_distanceAt[best + 1] - _distanceAt[best]));
     }
 
     private float PlannedSpeed(float toEnd)

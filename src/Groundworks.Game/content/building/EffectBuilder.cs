@@ -19,62 +19,51 @@ internal static class EffectBuilder
             go.transform.localPosition = e.At;
             // the emission cone opens round the object's up axis; sand pours downwards
             go.transform.localEulerAngles = new Vector3(e.Kind == EffectKind.Sand ? 180f : 0f, e.Yaw, 0f);
-            Configure(go.AddComponent<ParticleSystem>(), e);
+            Look(e).AddTo(go);
             if (e.Hidden) go.SetActive(false);
             built.Add((e, go));
         }
         return built;
     }
 
-    private static void Configure(ParticleSystem p, EffectData e)
+    /// <summary>The effect's kind tuned, spread over the effect's radius, with a seed of its own.</summary>
+    private static ParticlePreset Look(EffectData e) => Kind(e.Kind) with
     {
-        p.loop = true;
-        p.shapeRadius = e.Radius;
-        p.randomSeed = (uint)(e.Name.GetHashCode(StringComparison.Ordinal) & 0x7fffffff);
-        switch (e.Kind)
+        shapeRadius = e.Radius, randomSeed = (uint)(e.Name.GetHashCode(StringComparison.Ordinal) & 0x7fffffff),
+    };
+
+    private static ParticlePreset Kind(EffectKind kind) => kind switch
+    {
+        EffectKind.Dust => Dust(new Color(200, 176, 134, 160)),
+        EffectKind.SnowDust => Dust(new Color(240, 246, 252, 170)),
+        EffectKind.Sand => new ParticlePreset
         {
-            case EffectKind.Dust or EffectKind.SnowDust:
-                p.rateOverTime = 40f;
-                p.startLifetime = new ParticleRange(1.5f, 2.5f);
-                p.startSpeed = new ParticleRange(0.6f, 1.6f);
-                p.startSize = new ParticleRange(0.6f, 1.2f);
-                p.endSizeScale = 2.5f;
-                var tint = e.Kind == EffectKind.Dust ? new Color(200, 176, 134, 160) : new Color(240, 246, 252, 170);
-                p.startColor = tint;
-                p.endColor = tint.WithAlpha(0);
-                p.coneAngle = 45f;
-                break;
-            case EffectKind.Sand:
-                p.rateOverTime = 120f;
-                p.startLifetime = new ParticleRange(0.6f, 1.0f);
-                p.startSpeed = new ParticleRange(0.5f, 1.5f);
-                p.startSize = new ParticleRange(0.1f, 0.22f);
-                p.startColor = new Color(214, 184, 120);
-                p.endColor = new Color(214, 184, 120, 120);
-                p.coneAngle = 12f;
-                p.gravityModifier = 1f;
-                break;
-            case EffectKind.Water:
-                p.rateOverTime = 90f;
-                p.startLifetime = new ParticleRange(0.5f, 0.9f);
-                p.startSpeed = new ParticleRange(5f, 7f);
-                p.startSize = new ParticleRange(0.08f, 0.16f);
-                p.endSizeScale = 1.8f;
-                p.startColor = new Color(200, 228, 255, 210);
-                p.endColor = new Color(220, 240, 255, 40);
-                p.coneAngle = 20f;
-                p.gravityModifier = 1f;
-                break;
-            default:
-                p.rateOverTime = 30f;
-                p.startLifetime = new ParticleRange(0.8f, 1.3f);
-                p.startSpeed = new ParticleRange(3f, 6f);
-                p.startSize = new ParticleRange(0.15f, 0.35f);
-                p.startColor = new Color(122, 112, 100);
-                p.endColor = new Color(122, 112, 100, 0);
-                p.coneAngle = 50f;
-                p.gravityModifier = 1f;
-                break;
-        }
-    }
+            rateOverTime = 120f,
+            startLifetime = new(0.6f, 1.0f), startSpeed = new(0.5f, 1.5f), startSize = new(0.1f, 0.22f),
+            startColor = new Color(214, 184, 120), endColor = new Color(214, 184, 120, 120),
+            coneAngle = 12f, gravityModifier = 1f,
+        },
+        EffectKind.Water => new ParticlePreset
+        {
+            rateOverTime = 90f,
+            startLifetime = new(0.5f, 0.9f), startSpeed = new(5f, 7f), startSize = new(0.08f, 0.16f), endSizeScale = 1.8f,
+            startColor = new Color(200, 228, 255, 210), endColor = new Color(220, 240, 255, 40),
+            coneAngle = 20f, gravityModifier = 1f,
+        },
+        _ => new ParticlePreset
+        {
+            rateOverTime = 30f,
+            startLifetime = new(0.8f, 1.3f), startSpeed = new(3f, 6f), startSize = new(0.15f, 0.35f),
+            startColor = new Color(122, 112, 100), endColor = new Color(122, 112, 100, 0),
+            coneAngle = 50f, gravityModifier = 1f,
+        },
+    };
+
+    private static ParticlePreset Dust(Color tint) => new()
+    {
+        rateOverTime = 40f,
+        startLifetime = new(1.5f, 2.5f), startSpeed = new(0.6f, 1.6f), startSize = new(0.6f, 1.2f), endSizeScale = 2.5f,
+        startColor = tint, endColor = tint.WithAlpha(0),
+        coneAngle = 45f,
+    };
 }

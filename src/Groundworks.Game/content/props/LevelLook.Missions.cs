@@ -25,14 +25,22 @@ internal sealed partial class LevelLook
             case PropKind.Heap:
                 Draw(go, _kit.Mesh($"heap {prop.Size} {prop.Color}", () => MissionModels.Heap(prop.Size, prop.Color)));
                 break;
-            case PropKind.Lamp:
-                Draw(go, _kit.Mesh($"lamp {prop.Size.Y} {prop.Color}", () => StreetModels.Lamp(prop, withHead: !Dark)));
-                if (Dark) Draw(go.CreateChild("light"), _kit.Mesh($"lamp head {prop.Size.Y} {prop.Accent}", () => StreetModels.LampHead(prop)), unlit: true);
-                break;
             default:
-                Draw(go, _kit.Mesh(StreetModels.Key(prop), () => StreetModels.Model(prop)));
+                StreetProp(go, prop);
                 break;
         }
+    }
+
+    /// <summary>A lamp (its head glowing in the dark) or another street model, on the prop's own object.</summary>
+    private void StreetProp(GameObject go, PropData prop)
+    {
+        if (prop.Kind != PropKind.Lamp)
+        {
+            Draw(go, _kit.Mesh(StreetModels.Key(prop), () => StreetModels.Model(prop)));
+            return;
+        }
+        Draw(go, _kit.Mesh($"lamp {prop.Size.Y} {prop.Color}", () => StreetModels.Lamp(prop, withHead: !Dark)));
+        if (Dark) Draw(go.CreateChild("light"), _kit.Mesh($"lamp head {prop.Size.Y} {prop.Accent}", () => StreetModels.LampHead(prop)), unlit: true);
     }
 
     /// <summary>The look of a machine mission's trigger object, on the object itself.</summary>

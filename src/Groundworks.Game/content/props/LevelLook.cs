@@ -102,12 +102,8 @@ internal sealed partial class LevelLook
             case PropKind.Hill:
                 Draw(go, HillShape.Mesh(prop.Size, prop.Color));
                 break;
-            case PropKind.Lamp:
-                Draw(go, _kit.Mesh($"lamp {prop.Size.Y} {prop.Color}", () => StreetModels.Lamp(prop, withHead: !Dark)));
-                if (Dark) Draw(go.CreateChild("light"), _kit.Mesh($"lamp head {prop.Size.Y} {prop.Accent}", () => StreetModels.LampHead(prop)), unlit: true);
-                break;
             default:
-                Draw(go, _kit.Mesh(StreetModels.Key(prop), () => StreetModels.Model(prop)));
+                StreetProp(go, prop);
                 break;
         }
     }

@@ -43,9 +43,10 @@ internal static class RoadModels
             if (road.Markings is RoadMarkings.Centre or RoadMarkings.Both) Dashes(b, road, all, a, c, 0f, paint);
             if (road.Markings is RoadMarkings.Edges or RoadMarkings.Both)
             {
+                // edge lines stop where another road joins
                 var inset = half - 0.6f;
-                Line(b, road, all, a, c, inset, paint);
-                Line(b, road, all, a, c, -inset, paint);
+                Runs(road, all, a, c, inset, (p, q) => Line(b, p, q, paint));
+                Runs(road, all, a, c, -inset, (p, q) => Line(b, p, q, paint));
             }
         }
     }
@@ -65,14 +66,7 @@ internal static class RoadModels
         var lane = road.Width / 4;
         var worn = road.Color.Scaled(WearShade);
         foreach (var offset in new[] { -lane - 0.9f, -lane + 0.9f, lane - 0.9f, lane + 0.9f })
-            for (var i = 1; i < points.Count; i++) Runs(road, all, points[i - 1], points[i], offset, (a, c) => Band(b, a, c, WearHalfWidth, y, worn));
-    }
-
-    private static void Band(MeshBuilder b, Vector2 a, Vector2 c, float half, float y, Color color)
-    {
-        var along = Vector2.Normalize(c - a);
-        var side = new Vector2(along.Y, -along.X) * half;
-        b.Quad(At(a - side, y), At(c - side, y), At(c + side, y), At(a + side, y), color);
+            for (var i = 1; i < points.Count; i++) Runs(road, all, points[i - 1], points[i], offset, (a, c) => Strip(b, a, c, WearHalfWidth, y, worn));
     }
 
     /// <summary>Calls <paramref name="piece"/> for each stretch of a line beside a road that no other road covers, in runs of 2 m.</summary>
@@ -125,27 +119,6 @@ internal static class RoadModels
             var p = a + along * (s + DashLength / 2) + side * offset;
             if (OnAnotherRoad(p, road, all)) continue;
             Line(b, a + along * s + side * offset, a + along * (s + DashLength) + side * offset, y);
-        }
-    }
-
-    private static void Line(MeshBuilder b, RoadData road, IReadOnlyList<RoadData> all, Vector2 a, Vector2 c, float offset, float y)
-    {
-        // edge lines stop where another road joins, in runs of 2 m
-        var length = Vector2.Distance(a, c);
-        var along = (c - a) / length;
-        var side = new Vector2(along.Y, -along.X);
-        const float step = 2f;
-        float? start = null;
-        for (var s = 0f; s <= length; s += step)
-        {
-            var clear = !OnAnotherRoad(a + along * s + side * offset, road, all);
-            if (clear && start is null) start = s;
-            if ((!clear || s + step > length) && start is { } s0)
-            {
-                var end = clear ? MathF.Min(s + step, length) : s;
-                if (end - s0 > 0.5f) Line(b, a + along * s0 + side * offset, a + along * end + side * offset, y);
-                start = null;
-            }
         }
     }
 

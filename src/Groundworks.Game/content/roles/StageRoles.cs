@@ -148,34 +148,25 @@ internal static class StageRoles
 
     private static void SandStream(GameObject go)
     {
-        var sand = go.AddComponent<ParticleSystem>();
+        new ParticlePreset
+        {
+            rateOverTime = 160f,
+            startLifetime = new(0.9f, 1.2f), startSpeed = new(1.5f, 3f), startSize = new(0.25f, 0.5f), endSizeScale = 1.6f,
+            startColor = new Color(206, 170, 110, 230), endColor = new Color(196, 162, 104, 140),
+            coneAngle = 8f, shapeRadius = 0.5f, gravityModifier = 1f, randomSeed = 17,
+        }.AddTo(go);
         // the cone opens around up: turned over, it pours down into the bed
         go.transform.localRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        sand.rateOverTime = 160f;
-        sand.startLifetime = new ParticleRange(0.9f, 1.2f);
-        sand.startSpeed = new ParticleRange(1.5f, 3f);
-        sand.startSize = new ParticleRange(0.25f, 0.5f);
-        sand.endSizeScale = 1.6f;
-        sand.startColor = new Color(206, 170, 110, 230);
-        sand.endColor = new Color(196, 162, 104, 140);
-        sand.coneAngle = 8f;
-        sand.shapeRadius = 0.5f;
-        sand.gravityModifier = 1f;
-        sand.randomSeed = 17;
     }
 
     private static void Dust(GameObject go)
     {
-        var dust = go.AddComponent<ParticleSystem>();
-        dust.rateOverTime = 45f;
-        dust.startLifetime = new ParticleRange(1.8f, 3f);
-        dust.startSpeed = new ParticleRange(0.8f, 2.2f);
-        dust.startSize = new ParticleRange(0.8f, 1.6f);
-        dust.endSizeScale = 3f;
-        dust.startColor = new Color(214, 190, 146, 150);
-        dust.endColor = new Color(214, 190, 146, 0);
-        dust.coneAngle = 50f;
-        dust.shapeRadius = 2f;
-        dust.randomSeed = 29;
+        new ParticlePreset
+        {
+            rateOverTime = 45f,
+            startLifetime = new(1.8f, 3f), startSpeed = new(0.8f, 2.2f), startSize = new(0.8f, 1.6f), endSizeScale = 3f,
+            startColor = new Color(214, 190, 146, 150), endColor = new Color(214, 190, 146, 0),
+            coneAngle = 50f, shapeRadius = 2f, randomSeed = 29,
+        }.AddTo(go);
     }
 }

@@ -34,19 +34,13 @@ public sealed class ExhaustSmoke : Behaviour
     {
         var stack = root.CreateChild("exhaustSmoke");
         stack.transform.localPosition = StackTop(kind);
-        var system = stack.AddComponent<ParticleSystem>();
-        system.loop = true;
-        system.duration = 5f;
-        system.rateOverTime = 3f;
-        system.startLifetime = new ParticleRange(1.1f, 1.8f);
-        system.startSpeed = new ParticleRange(1.2f, 2.2f);
-        system.startSize = new ParticleRange(0.25f, 0.4f);
-        system.endSizeScale = 4f;
-        system.startColor = s_light;
-        system.endColor = s_light with { A = 0 };
-        system.coneAngle = 12f;
-        system.gravityModifier = -0.05f;
-        system.maxParticles = 120;
+        var system = new ParticlePreset
+        {
+            rateOverTime = 3f,
+            startLifetime = new(1.1f, 1.8f), startSpeed = new(1.2f, 2.2f), startSize = new(0.25f, 0.4f), endSizeScale = 4f,
+            startColor = s_light, endColor = s_light with { A = 0 },
+            coneAngle = 12f, gravityModifier = -0.05f, maxParticles = 120,
+        }.AddTo(stack);
         var exhaust = root.AddComponent<ExhaustSmoke>();
         exhaust.smoke = system;
         return exhaust;

@@ -11,19 +11,13 @@ public sealed class ImpactSparks : Behaviour
     public static ImpactSparks Attach(GameObject root)
     {
         var go = root.CreateChild("impactSparks");
-        var system = go.AddComponent<ParticleSystem>();
-        system.loop = false;
-        system.playOnAwake = false;
-        system.rateOverTime = 0f;
-        system.shape = ParticleShape.Sphere;
-        system.startLifetime = new ParticleRange(0.2f, 0.55f);
-        system.startSpeed = new ParticleRange(4f, 11f);
-        system.startSize = new ParticleRange(0.06f, 0.14f);
-        system.endSizeScale = 0.3f;
-        system.startColor = new Color(255, 236, 150, 255);
-        system.endColor = new Color(255, 110, 30, 0);
-        system.gravityModifier = 1.2f;
-        system.maxParticles = 120;
+        var system = new ParticlePreset
+        {
+            loop = false, playOnAwake = false, rateOverTime = 0f,
+            startLifetime = new(0.2f, 0.55f), startSpeed = new(4f, 11f), startSize = new(0.06f, 0.14f), endSizeScale = 0.3f,
+            startColor = new Color(255, 236, 150, 255), endColor = new Color(255, 110, 30, 0),
+            shape = ParticleShape.Sphere, gravityModifier = 1.2f, maxParticles = 120,
+        }.AddTo(go);
         var owner = root.AddComponent<ImpactSparks>();
         owner.sparks = system;
         return owner;

@@ -40,24 +40,14 @@ public sealed class WaterSplash : Behaviour
     private GameObject Build()
     {
         var go = gameObject.Scene.CreateObject("splash");
-        var spray = go.AddComponent<ParticleSystem>();
-        spray.playOnAwake = false;
-        spray.loop = false;
         // after the burst, churned water for as long as the machine takes to go under
-        spray.duration = 2f;
-        spray.rateOverTime = 30f;
-        spray.useUnscaledTime = true;
-        spray.startLifetime = new ParticleRange(0.7f, 1.3f);
-        spray.startSpeed = new ParticleRange(4f, 9f);
-        spray.startSize = new ParticleRange(0.35f, 0.8f);
-        spray.endSizeScale = 1.8f;
-        spray.startColor = new Color(230, 244, 255, 230);
-        spray.endColor = new Color(190, 220, 240, 0);
-        spray.coneAngle = 35f;
-        spray.shapeRadius = 1.2f;
-        spray.gravityModifier = 1f;
-        spray.maxParticles = 200;
-        _spray = spray;
+        _spray = new ParticlePreset
+        {
+            playOnAwake = false, loop = false, duration = 2f, rateOverTime = 30f, useUnscaledTime = true,
+            startLifetime = new(0.7f, 1.3f), startSpeed = new(4f, 9f), startSize = new(0.35f, 0.8f), endSizeScale = 1.8f,
+            startColor = new Color(230, 244, 255, 230), endColor = new Color(190, 220, 240, 0),
+            coneAngle = 35f, shapeRadius = 1.2f, gravityModifier = 1f, maxParticles = 200,
+        }.AddTo(go);
         _sound = EventSounds.PlacedOnAppear(go, "splashSound", Engine.Sounds().Splash);
         _sound.playOnAwake = false;
         return go;

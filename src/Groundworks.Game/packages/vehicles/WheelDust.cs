@@ -32,18 +32,13 @@ public sealed class WheelDust : Behaviour
     public static WheelDust Attach(GameObject root)
     {
         var go = root.CreateChild("wheelDust");
-        var system = go.AddComponent<ParticleSystem>();
-        system.loop = true;
-        system.playOnAwake = false;
-        system.rateOverTime = 0f;
-        system.startLifetime = new ParticleRange(0.6f, 1.2f);
-        system.startSpeed = new ParticleRange(0.8f, 2.2f);
-        system.startSize = new ParticleRange(0.2f, 0.45f);
-        system.endSizeScale = 2.6f;
-        system.coneAngle = 45f;
-        system.shapeRadius = 0.3f;
-        system.gravityModifier = 0.15f;
-        system.maxParticles = 300;
+        // emitted by hand, wheel by wheel, as the machine rolls over loose ground
+        var system = new ParticlePreset
+        {
+            playOnAwake = false, rateOverTime = 0f,
+            startLifetime = new(0.6f, 1.2f), startSpeed = new(0.8f, 2.2f), startSize = new(0.2f, 0.45f), endSizeScale = 2.6f,
+            coneAngle = 45f, shapeRadius = 0.3f, gravityModifier = 0.15f, maxParticles = 300,
+        }.AddTo(go);
         var wheels = root.AddComponent<WheelDust>();
         wheels.dust = system;
         wheels.marks = root.AddComponent<TrackMarks>();

@@ -63,19 +63,13 @@ internal static class CraneRig
     {
         var go = hand.gameObject.CreateChild("particlesinBucket");
         go.transform.localPosition = new Vector3(0, -0.2f, 0);
-        var dust = go.AddComponent<ParticleSystem>();
-        dust.rateOverTime = 25f;
-        dust.startLifetime = new ParticleRange(0.8f, 1.4f);
-        dust.startSpeed = new ParticleRange(0.4f, 1.2f);
-        dust.startSize = new ParticleRange(0.15f, 0.35f);
-        dust.endSizeScale = 2.2f;
-        dust.startColor = new Color(250, 252, 255, 190);
-        dust.endColor = new Color(250, 252, 255, 0);
-        dust.coneAngle = 50f;
-        dust.shapeRadius = 0.4f;
-        dust.gravityModifier = 0.05f;
-        dust.randomSeed = 91;
-        dust.texture = SoftPuff.Texture;
+        new ParticlePreset
+        {
+            rateOverTime = 25f,
+            startLifetime = new(0.8f, 1.4f), startSpeed = new(0.4f, 1.2f), startSize = new(0.15f, 0.35f), endSizeScale = 2.2f,
+            startColor = new Color(250, 252, 255, 190), endColor = new Color(250, 252, 255, 0),
+            coneAngle = 50f, shapeRadius = 0.4f, gravityModifier = 0.05f, randomSeed = 91, texture = SoftPuff.Texture,
+        }.AddTo(go);
         go.SetActive(false);
         return go;
     }

@@ -116,18 +116,13 @@ internal static class DumperBed
         go.transform.localPosition = new Vector3(0, 0.35f, -0.45f);
         // the cone opens round up: turned to point back and down out of the open tail
         go.transform.localEulerAngles = new Vector3(-120f, 0, 0);
-        var gravel = go.AddComponent<ParticleSystem>();
-        gravel.playOnAwake = false;
-        gravel.rateOverTime = 220f;
-        gravel.startLifetime = new ParticleRange(0.7f, 1.1f);
-        gravel.startSpeed = new ParticleRange(1.5f, 3f);
-        gravel.startSize = new ParticleRange(0.22f, 0.45f);
-        gravel.startColor = new Color(140, 138, 132, 255);
-        gravel.endSizeScale = 0.8f;
-        gravel.coneAngle = 30f;
-        gravel.shapeRadius = 0.9f;
-        gravel.gravityModifier = 1f;
-        gravel.randomSeed = 77;
+        var gravel = new ParticlePreset
+        {
+            playOnAwake = false, rateOverTime = 220f,
+            startLifetime = new(0.7f, 1.1f), startSpeed = new(1.5f, 3f), startSize = new(0.22f, 0.45f), endSizeScale = 0.8f,
+            startColor = new Color(140, 138, 132, 255),
+            coneAngle = 30f, shapeRadius = 0.9f, gravityModifier = 1f, randomSeed = 77,
+        }.AddTo(go);
         go.SetActive(false);
         return gravel;
     }

@@ -23,8 +23,12 @@ internal static class EffectTemplates
     public static GameObject CoinSparkle(GameObject holder)
     {
         var go = holder.CreateChild("CoinParticles");
-        Burst(go, count: 36, color: new Color(255, 214, 64), fade: new Color(255, 170, 0, 0), speed: new ParticleRange(3f, 6f),
-            lifetime: new ParticleRange(0.5f, 0.9f), size: new ParticleRange(0.18f, 0.32f), shape: ParticleShape.Sphere, gravity: 0.6f);
+        (Burst(36) with
+        {
+            startLifetime = new(0.5f, 0.9f), startSpeed = new(3f, 6f), startSize = new(0.18f, 0.32f),
+            startColor = new Color(255, 214, 64), endColor = new Color(255, 170, 0, 0),
+            shape = ParticleShape.Sphere, gravityModifier = 0.6f,
+        }).AddTo(go);
         EventSounds.PlacedOnAppear(go, "coinSound", holder.Engine.Sounds().CoinPickup);
         go.AddComponent<ParticleAutoDestruction>();
         return go;
@@ -34,13 +38,18 @@ internal static class EffectTemplates
     public static GameObject CheckpointFlash(GameObject holder)
     {
         var go = holder.CreateChild("magicHit");
-        Burst(go, count: 60, color: new Color(110, 255, 190), fade: new Color(60, 160, 255, 0), speed: new ParticleRange(4f, 8f),
-            lifetime: new ParticleRange(0.7f, 1.2f), size: new ParticleRange(0.25f, 0.45f), shape: ParticleShape.Cone, gravity: -0.1f);
-        go.GetComponent<ParticleSystem>()!.coneAngle = 70f;
-        var ring = go.CreateChild("Ring");
-        Burst(ring, count: 40, color: new Color(255, 255, 255), fade: new Color(110, 255, 190, 0), speed: new ParticleRange(6f, 7f),
-            lifetime: new ParticleRange(0.4f, 0.6f), size: new ParticleRange(0.2f, 0.3f), shape: ParticleShape.Cone, gravity: 0f);
-        ring.GetComponent<ParticleSystem>()!.coneAngle = 88f;
+        (Burst(60) with
+        {
+            startLifetime = new(0.7f, 1.2f), startSpeed = new(4f, 8f), startSize = new(0.25f, 0.45f),
+            startColor = new Color(110, 255, 190), endColor = new Color(60, 160, 255, 0),
+            coneAngle = 70f, gravityModifier = -0.1f,
+        }).AddTo(go);
+        (Burst(40) with
+        {
+            startLifetime = new(0.4f, 0.6f), startSpeed = new(6f, 7f), startSize = new(0.2f, 0.3f),
+            startColor = new Color(255, 255, 255), endColor = new Color(110, 255, 190, 0),
+            coneAngle = 88f,
+        }).AddTo(go.CreateChild("Ring"));
         EventSounds.PlacedOnAppear(go, "checkpointSound", holder.Engine.Sounds().CheckpointChime);
         go.AddComponent<ParticleAutoDestruction>();
         return go;
@@ -101,39 +110,17 @@ internal static class EffectTemplates
         Color[] colours = [new(255, 196, 0), new(235, 70, 60), new(70, 160, 255), new(90, 210, 110)];
         for (var i = 0; i < colours.Length; i++)
         {
-            var part = go.CreateChild("Confetti" + i);
-            var system = part.AddComponent<ParticleSystem>();
-            system.loop = false;
-            system.duration = 3.5f;
-            system.rateOverTime = 40f;
-            system.bursts = [new ParticleBurst(0f, 50), new ParticleBurst(1.2f, 30)];
-            system.startLifetime = new ParticleRange(1.8f, 2.8f);
-            system.startSpeed = new ParticleRange(7f, 12f);
-            system.startSize = new ParticleRange(0.2f, 0.35f);
-            system.startColor = colours[i];
-            system.endColor = colours[i] with { A = 0 };
-            system.coneAngle = 35f;
-            system.gravityModifier = 0.35f;
-            system.randomSeed = (uint)(101 + i);
+            new ParticlePreset
+            {
+                loop = false, duration = 3.5f, rateOverTime = 40f, bursts = [new ParticleBurst(0f, 50), new ParticleBurst(1.2f, 30)],
+                startLifetime = new(1.8f, 2.8f), startSpeed = new(7f, 12f), startSize = new(0.2f, 0.35f),
+                startColor = colours[i], endColor = colours[i] with { A = 0 },
+                coneAngle = 35f, gravityModifier = 0.35f, randomSeed = (uint)(101 + i),
+            }.AddTo(go.CreateChild("Confetti" + i));
         }
         return go;
     }
 
-    private static void Burst(GameObject go, int count, Color color, Color fade, ParticleRange speed, ParticleRange lifetime,
-        ParticleRange size, ParticleShape shape, float gravity)
-    {
-        var system = go.AddComponent<ParticleSystem>();
-        system.loop = false;
-        system.duration = 0.3f;
-        system.rateOverTime = 0f;
-        system.bursts = [new ParticleBurst(0f, count)];
-        system.startLifetime = lifetime;
-        system.startSpeed = speed;
-        system.startSize = size;
-        system.startColor = color;
-        system.endColor = fade;
-        system.shape = shape;
-        system.gravityModifier = gravity;
-        system.maxParticles = count;
-    }
+    /// <summary>The pick-up effects' burst: all its particles at once, over in a moment.</summary>
+    private static ParticlePreset Burst(int count) => ParticlePreset.OneBurst(count, 0.3f);
 }

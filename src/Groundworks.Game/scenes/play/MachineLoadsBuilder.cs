@@ -101,15 +101,13 @@ internal static class MachineLoadsBuilder
         var go = dumper.CreateChild("sandParticles");
         go.transform.localPosition = new Vector3(0, 0.8f, -3.8f);
         go.transform.localEulerAngles = new Vector3(-70f, 0, 0);
-        var dust = go.AddComponent<ParticleSystem>();
-        dust.rateOverTime = 60f;
-        dust.startLifetime = new ParticleRange(1.2f, 2.0f);
-        dust.startSpeed = new ParticleRange(1f, 2.5f);
-        dust.startSize = new ParticleRange(0.4f, 0.8f);
-        dust.endSizeScale = 2.5f;
-        dust.startColor = new Color(210, 186, 140, 170);
-        dust.endColor = new Color(210, 186, 140, 0);
-        dust.coneAngle = 35f;
+        new ParticlePreset
+        {
+            rateOverTime = 60f,
+            startLifetime = new(1.2f, 2.0f), startSpeed = new(1f, 2.5f), startSize = new(0.4f, 0.8f), endSizeScale = 2.5f,
+            startColor = new Color(210, 186, 140, 170), endColor = new Color(210, 186, 140, 0),
+            coneAngle = 35f,
+        }.AddTo(go);
         go.SetActive(false);
         return go;
     }
@@ -125,17 +123,13 @@ internal static class MachineLoadsBuilder
             jet.transform.localPosition = new Vector3(i * 0.8f, 0, 0);
             // the cone opens around up: tipped back and down, it sprays behind the truck
             jet.transform.localEulerAngles = new Vector3(-120f, i * 20f, 0);
-            var water = jet.AddComponent<ParticleSystem>();
-            water.rateOverTime = 90f;
-            water.startLifetime = new ParticleRange(0.5f, 0.8f);
-            water.startSpeed = new ParticleRange(5f, 7f);
-            water.startSize = new ParticleRange(0.08f, 0.16f);
-            water.endSizeScale = 1.8f;
-            water.startColor = new Color(200, 228, 255, 210);
-            water.endColor = new Color(220, 240, 255, 40);
-            water.coneAngle = 14f;
-            water.gravityModifier = 1f;
-            water.randomSeed = (uint)(31 + i);
+            new ParticlePreset
+            {
+                rateOverTime = 90f,
+                startLifetime = new(0.5f, 0.8f), startSpeed = new(5f, 7f), startSize = new(0.08f, 0.16f), endSizeScale = 1.8f,
+                startColor = new Color(200, 228, 255, 210), endColor = new Color(220, 240, 255, 40),
+                coneAngle = 14f, gravityModifier = 1f, randomSeed = (uint)(31 + i),
+            }.AddTo(jet);
         }
         go.SetActive(false);
         return go;

@@ -33,32 +33,18 @@ internal static class SiteWorksWiring
         var holder = registry.CreateChild("LayerEffects");
         holder.SetActive(false);
         var go = holder.CreateChild(nameof(LayerManager.particlesCubes));
-        var chunks = go.AddComponent<ParticleSystem>();
-        chunks.loop = false;
-        chunks.duration = 0.3f;
-        chunks.rateOverTime = 0f;
-        chunks.bursts = [new ParticleBurst(0f, 40)];
-        chunks.startLifetime = new ParticleRange(0.8f, 1.4f);
-        chunks.startSpeed = new ParticleRange(3f, 6.5f);
-        chunks.startSize = new ParticleRange(0.18f, 0.4f);
-        chunks.startColor = new Color(150, 122, 92);
-        chunks.endColor = new Color(120, 100, 80, 0);
-        chunks.coneAngle = 55f;
-        chunks.gravityModifier = 1.3f;
-        chunks.maxParticles = 40;
-        var dust = go.CreateChild("dust").AddComponent<ParticleSystem>();
-        dust.loop = false;
-        dust.duration = 0.4f;
-        dust.rateOverTime = 0f;
-        dust.bursts = [new ParticleBurst(0f, 24)];
-        dust.startLifetime = new ParticleRange(1.0f, 1.8f);
-        dust.startSpeed = new ParticleRange(0.6f, 1.6f);
-        dust.startSize = new ParticleRange(0.7f, 1.2f);
-        dust.endSizeScale = 2.4f;
-        dust.startColor = new Color(200, 184, 156, 150);
-        dust.endColor = new Color(200, 184, 156, 0);
-        dust.shape = ParticleShape.Sphere;
-        dust.maxParticles = 24;
+        (ParticlePreset.OneBurst(40, 0.3f) with
+        {
+            startLifetime = new(0.8f, 1.4f), startSpeed = new(3f, 6.5f), startSize = new(0.18f, 0.4f),
+            startColor = new Color(150, 122, 92), endColor = new Color(120, 100, 80, 0),
+            coneAngle = 55f, gravityModifier = 1.3f,
+        }).AddTo(go);
+        (ParticlePreset.OneBurst(24, 0.4f) with
+        {
+            startLifetime = new(1.0f, 1.8f), startSpeed = new(0.6f, 1.6f), startSize = new(0.7f, 1.2f), endSizeScale = 2.4f,
+            startColor = new Color(200, 184, 156, 150), endColor = new Color(200, 184, 156, 0),
+            shape = ParticleShape.Sphere,
+        }).AddTo(go.CreateChild("dust"));
         go.AddComponent<ParticleAutoDestruction>();
         return go;
     }

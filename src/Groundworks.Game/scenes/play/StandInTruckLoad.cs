@@ -44,22 +44,13 @@ internal static class StandInTruckLoad
     {
         var go = bed.gameObject.CreateChild("truckSnowDust");
         go.transform.localPosition = new Vector3(0, 1.4f, BedMiddle);
-        var dust = go.AddComponent<ParticleSystem>();
-        dust.loop = false;
-        dust.duration = 3f;
-        dust.rateOverTime = 40f;
-        dust.bursts = [new ParticleBurst(0f, 60)];
-        dust.startLifetime = new ParticleRange(1.0f, 2.0f);
-        dust.startSpeed = new ParticleRange(1f, 3f);
-        dust.startSize = new ParticleRange(0.4f, 0.9f);
-        dust.endSizeScale = 2.5f;
-        dust.startColor = new Color(250, 252, 255, 200);
-        dust.endColor = new Color(250, 252, 255, 0);
-        dust.coneAngle = 60f;
-        dust.shapeRadius = 1.2f;
-        dust.gravityModifier = 0.05f;
-        dust.randomSeed = 57;
-        dust.texture = SoftPuff.Texture;
+        new ParticlePreset
+        {
+            loop = false, duration = 3f, rateOverTime = 40f, bursts = [new ParticleBurst(0f, 60)],
+            startLifetime = new(1.0f, 2.0f), startSpeed = new(1f, 3f), startSize = new(0.4f, 0.9f), endSizeScale = 2.5f,
+            startColor = new Color(250, 252, 255, 200), endColor = new Color(250, 252, 255, 0),
+            coneAngle = 60f, shapeRadius = 1.2f, gravityModifier = 0.05f, randomSeed = 57, texture = SoftPuff.Texture,
+        }.AddTo(go);
         go.SetActive(false);
         return go;
     }

@@ -1,0 +1,230 @@
+using System.Numerics;
+using Groundworks.Engine;
+using Groundworks.Game.Machines.Models;
+using Groundworks.Game.Packages.Vehicles;
+
+namespace Groundworks.Game.Tests.Packages.Vehicles;
+
+/// <summary>How each machine answers the wheel: turns at speed, letting go, junctions, kerbs and walls.</summary>
+public sealed class HandlingFeelTests
+{
+    public static TheoryData<MachineKind> Drivable => new()
+    {
+        MachineKind.Backhoe, MachineKind.DumperTruck, MachineKind.Roller, MachineKind.WaterTruck,
+        MachineKind.Tractor, MachineKind.TransportTruck, MachineKind.Excavator, MachineKind.LoaderCutter,
+    };
+
+    public static TheoryData<MachineKind> Wheeled => new()
+    {
+        MachineKind.Backhoe, MachineKind.DumperTruck, MachineKind.Roller, MachineKind.WaterTruck,
+        MachineKind.Tractor, MachineKind.TransportTruck, MachineKind.LoaderCutter,
+    };
+
+    [Theory]
+    [MemberData(nameof(Drivable))]
+    public void Full_lock_at_top_speed_on_a_flat_road_turns_hard_without_rolling_over(MachineKind kind)
+    {
+        var g = new TestGround().Flat();
+        var m = g.Machine(kind, new Vector3(0, 0.05f, 0));
+        var top = VehicleTunings.For(kind).TopSpeedKmh;
+        var steer = 0f;
+        g.Drive(m, (_, _) => new VehicleInput(1, steer));
+        Assert.True(g.Until(() => m.SpeedKmh >= 0.95f * top, 40), $"{kind} only reached {m.SpeedKmh:F1} km/h");
+        steer = 1;
+        var worstRoll = 0f;
+        var turned = 0f;
+        var last = Yaw(m);
+        for (var i = 0; i < 60 * 6; i++)
+        {
+            g.Engine.Step();
+            worstRoll = MathF.Max(worstRoll, Tilt(m));
+            turned += Unwrap(Yaw(m) - last);
+            last = Yaw(m);
+        }
+        Assert.InRange(worstRoll, 0f, 8f);
+        Assert.False(m.IsFlipped);
+        Assert.True(turned > 45f, $"{kind} turned only {turned:F0}° in six seconds of full lock");
+    }
+
+    [Theory]
+    [MemberData(nameof(Drivable))]
+    public void A_short_tap_of_the_steering_key_turns_the_machine_and_stops_turning_when_released(MachineKind kind)
+    {
+        var w = new DrivingWorld();
+        var m = w.Machine(kind, Vector3.Zero);
+        var input = w.Engine.Input;
+        w.Engine.Advance(0.5f);
+        input.SetKey(Key.W, true);
+        var cruise = MathF.Min(30f, 0.7f * VehicleTunings.For(kind).TopSpeedKmh);
+        Assert.True(w.Engine.RunUntil(() => m.SpeedKmh > cruise, 60 * 30));
+        var before = Yaw(m);
+        input.SetKey(Key.D, true);
+        w.Engine.Advance(0.2f);
+        input.SetKey(Key.D, false);
+        var released = Yaw(m);
+        w.Engine.Advance(1f);
+        var after = Unwrap(Yaw(m) - released);
+        var total = Unwrap(Yaw(m) - before);
+        Assert.True(total > 0.3f, $"{kind}: the tap turned it only {total:F2}°");
+        Assert.InRange(after, -0.2f, 2f);
+    }
+
+    [Theory]
+    [InlineData(MachineKind.Tractor)]
+    [InlineData(MachineKind.TransportTruck)]
+    public void A_part_turned_stick_turns_the_wheels_that_part_of_their_lock(MachineKind kind)
+    {
+        float SteadyAngle(float stick)
+        {
+            var g = new TestGround().Flat();
+            var m = g.Machine(kind, new Vector3(0, 0.05f, 0));
+            g.Drive(m, (_, v) => new VehicleInput(Math.Clamp((6f - v.SpeedKmh) * 0.3f, -0.3f, 1f), stick));
+            g.Seconds(3);
+            return m.SteerAngle;
+        }
+        var full = SteadyAngle(1f);
+        Assert.True(full > 20f, $"full lock is only {full:F1}°");
+        foreach (var stick in new[] { 0.25f, 0.5f, -0.5f })
+            Assert.InRange(SteadyAngle(stick) / full, stick - 0.03f, stick + 0.03f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Wheeled))]
+    public void Every_wheeled_machine_takes_a_right_angle_in_one_sweep_within_a_city_junction(MachineKind kind)
+    {
+        // a City junction of two 16 m roads: from the turn-in the machine must face the new road
+        // before it has run 16 m on or across
+        const float junction = 16f;
+        var g = new TestGround().Flat();
+        var m = g.Machine(kind, new Vector3(0, 0.05f, 0));
+        var speed = MathF.Min(15f, VehicleTunings.For(kind).TopSpeedKmh);
+        var turning = false;
+        g.Drive(m, (_, v) => new VehicleInput(Math.Clamp((speed - v.SpeedKmh) * 0.3f, -0.3f, 1f), turning ? 1 : 0));
+        g.Seconds(5);
+        turning = true;
+        var from = m.transform.position;
+        var turned = 0f;
+        var last = Yaw(m);
+        var seconds = 0f;
+        while (turned < 90f && seconds < 8f)
+        {
+            g.Engine.Step();
+            seconds += 1 / 60f;
+            turned += Unwrap(Yaw(m) - last);
+            last = Yaw(m);
+        }
+        var run = m.transform.position - from;
+        Assert.True(turned >= 90f, $"{kind} turned only {turned:F0}° in {seconds:F1} s");
+        Assert.InRange(run.Z, 0f, junction);
+        Assert.InRange(run.X, 0f, junction);
+    }
+
+    [Theory]
+    [MemberData(nameof(Drivable))]
+    public void Driven_into_a_kerb_at_walking_speed_a_machine_climbs_it(MachineKind kind)
+    {
+        const float kerb = 0.15f;
+        var g = new TestGround().Flat();
+        g.Block("kerb", new Vector3(0, 0, 62), new Vector3(40, kerb, 100));
+        var m = g.Machine(kind, new Vector3(0, 0.05f, 0));
+        g.Drive(m, (_, v) => new VehicleInput(Math.Clamp((5f - v.SpeedKmh) * 0.3f, -0.3f, 1f), 0));
+        g.Seconds(3);
+        var slowest = float.MaxValue;
+        var worstTilt = 0f;
+        // on until it stands 8 m up the kerb (its edge is at z = 12)
+        for (var i = 0; i < 60 * 30 && m.transform.position.Z < 12f + 8f; i++)
+        {
+            g.Engine.Step();
+            slowest = MathF.Min(slowest, m.SpeedKmh);
+            worstTilt = MathF.Max(worstTilt, Tilt(m));
+        }
+        Assert.True(m.transform.position.Z >= 12f + 8f, $"{kind} stopped at z = {m.transform.position.Z:F1}");
+        Assert.InRange(m.transform.position.Y, kerb - 0.08f, kerb + 0.3f);
+        Assert.True(slowest > 1.5f, $"{kind} nearly stopped at the kerb ({slowest:F1} km/h)");
+        Assert.InRange(worstTilt, 0f, 10f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Drivable))]
+    public void Driven_into_a_wall_at_thirty_degrees_a_machine_slides_along_it(MachineKind kind)
+    {
+        var g = new TestGround().Flat();
+        // a wall along +Z with its face at x = 8; the machine heads 30° to the right, into it
+        g.Block("wall", new Vector3(8.5f, 0, 100), new Vector3(1, 3, 300));
+        var m = g.Machine(kind, new Vector3(0, 0.05f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 30 * MathF.PI / 180));
+        g.Drive(m, (_, v) => new VehicleInput(v.SpeedKmh < 15 ? 1 : 0.3f, 0));
+        g.Seconds(4);
+        var from = m.transform.position.Z;
+        var slowest = float.MaxValue;
+        for (var i = 0; i < 60 * 6; i++)
+        {
+            g.Engine.Step();
+            slowest = MathF.Min(slowest, m.SpeedKmh);
+        }
+        Assert.True(m.transform.position.Z - from > 8f, $"{kind} scraped only {m.transform.position.Z - from:F1} m along the wall");
+        Assert.True(slowest > 2.5f, $"{kind} pinned against the wall ({slowest:F1} km/h)");
+        Assert.InRange(Yaw(m), -10f, 10f);
+        Assert.InRange(m.transform.position.X, 0f, 8f); // it never went through
+    }
+
+    [Theory]
+    [InlineData(4f)]
+    [InlineData(6f)]
+    public void The_truck_turned_too_tight_beside_a_building_scrapes_along_it_instead_of_pinning(float gap)
+    {
+        var g = new TestGround().Flat();
+        // the building's corner stands gap m right of the truck's path, 25 m ahead; the player
+        // turns in too early and holds the gas and full right lock
+        g.Block("building", new Vector3(gap + 10f, 0, 35f), new Vector3(20, 8, 20));
+        var m = g.Machine(MachineKind.TransportTruck, new Vector3(0, 0.05f, 0));
+        var turning = false;
+        g.Drive(m, (_, v) => new VehicleInput(v.SpeedKmh < 12 ? 1 : 0.2f, turning ? 1 : 0));
+        Assert.True(g.Until(() => m.transform.position.Z > 16f, 30));
+        turning = true;
+        g.Seconds(2);
+        var slowest = float.MaxValue;
+        var from = m.transform.position.Z;
+        for (var i = 0; i < 60 * 6; i++)
+        {
+            g.Engine.Step();
+            slowest = MathF.Min(slowest, m.SpeedKmh);
+        }
+        Assert.True(slowest > 2.5f, $"pinned against the building ({slowest:F1} km/h)");
+        Assert.True(m.transform.position.Z - from > 5f, $"it scraped only {m.transform.position.Z - from:F1} m along it");
+        Assert.InRange(m.transform.position.X, -5f, gap); // along the wall, not through it
+    }
+
+    [Theory]
+    [InlineData(MachineKind.Tractor)]
+    [InlineData(MachineKind.TransportTruck)]
+    public void A_steep_side_slope_still_rolls_a_machine_over(MachineKind kind)
+    {
+        var g = new TestGround();
+        var tilt = g.SideSlope(40);
+        var m = g.Machine(kind, Vector3.Transform(new Vector3(0, 0.05f, 0), tilt), tilt);
+        g.Drive(m, (_, _) => new VehicleInput(0.5f, 0));
+        var lowestUp = 1f;
+        for (var i = 0; i < 60 * 8; i++)
+        {
+            g.Engine.Step();
+            lowestUp = MathF.Min(lowestUp, m.transform.up.Y);
+        }
+        Assert.True(lowestUp < 0f, $"{kind} stayed on its wheels (up {lowestUp:F2})");
+    }
+
+    private static float Tilt(VehicleController m) =>
+        MathF.Acos(Math.Clamp(m.transform.up.Y, -1, 1)) * 180 / MathF.PI;
+
+    private static float Yaw(VehicleController m)
+    {
+        var f = m.transform.forward;
+        return MathF.Atan2(f.X, f.Z) * 180 / MathF.PI;
+    }
+
+    private static float Unwrap(float degrees)
+    {
+        while (degrees > 180) degrees -= 360;
+        while (degrees < -180) degrees += 360;
+        return degrees;
+    }
+}

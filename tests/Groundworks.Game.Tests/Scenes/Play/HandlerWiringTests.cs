@@ -1,0 +1,49 @@
+using Groundworks.Engine;
+using Groundworks.Game.Missions;
+using Groundworks.Game.Scenes.Play;
+
+namespace Groundworks.Game.Tests.Scenes.Play;
+
+public sealed class HandlerWiringTests
+{
+    [Fact]
+    public void Every_driven_machine_carries_its_handlers_and_each_panel_its_objective()
+    {
+        var game = new MissionHarness().Play(2, 6);
+        var holders = game.Registry.Machines.Values.Append(game.GamePlay.gameObject)
+            .Append(game.GamePlay.ObjectivePanel).Append(game.GamePlay.ObjectivePanel1);
+        var wired = holders.SelectMany(h => h.GetComponentsInChildren<Behaviour>(includeInactive: true))
+            .Where(b => b is PlayerCollisionControl or PlayerCollisionControl2 or Objective or Objective1)
+            .Distinct().ToList();
+
+        // the first handler on seven machines and under the truck, the truck's second, and the two panels
+        Assert.Equal(8, wired.Count(b => b is PlayerCollisionControl));
+        Assert.Same(game.Registry.proTransportTruck, Assert.Single(wired.OfType<PlayerCollisionControl2>()).gameObject);
+        Assert.Single(wired, b => b is Objective);
+        Assert.Single(wired, b => b is Objective1);
+        Assert.Empty(game.Registry.TrollyinTractor.GetComponentsInChildren<PlayerCollisionControl>(includeInactive: true));
+    }
+
+    private sealed class Panel
+    {
+        // filled by WireByName, not by code the compiler sees
+        public string? finishCam = null;
+        public string? noSuchObject = null;
+        public int count = 0;
+    }
+
+    [Fact]
+    public void A_field_with_nothing_of_its_name_and_type_to_fill_it_stops_the_build_naming_it()
+    {
+        var objects = new { finishCam = "the finish camera", count = "three" };
+
+        var error = Assert.Throws<InvalidOperationException>(() => WireByName.Fill(new Panel(), objects, nameof(Panel.count)));
+
+        Assert.Contains("Panel.noSuchObject", error.Message);
+        var panel = new Panel();
+        error = Assert.Throws<InvalidOperationException>(() => WireByName.Fill(panel, objects, nameof(Panel.noSuchObject)));
+        Assert.Contains("Panel.count has no Int32", error.Message);
+        WireByName.Fill(panel, objects, nameof(Panel.noSuchObject), nameof(Panel.count));
+        Assert.Same(objects.finishCam, panel.finishCam);
+    }
+}
