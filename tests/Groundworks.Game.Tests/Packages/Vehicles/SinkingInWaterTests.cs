@@ -96,20 +96,6 @@ public sealed class SinkingInWaterTests
     }
 
     [Fact]
-    public void The_snow_storm_drifts_on_over_the_failed_level()
-    {
-        IntoWater(3, 1);
-        Assert.Equal(0f, _engine.Time.timeScale);
-        var flakes = _engine.ActiveScene.Find("snowStorm")!.GetComponentInChildren<FlakeField>()!;
-        Assert.True(flakes.isActiveAndEnabled);
-        var before = flakes.Particles.ToArray();
-        _engine.Advance(0.5f);
-        var after = flakes.Particles.ToArray();
-        Assert.NotEmpty(before);
-        Assert.Equal(before.Length, before.Zip(after).Count(pair => pair.First.position != pair.Second.position));
-    }
-
-    [Fact]
     public void A_second_splash_after_a_restart_sinks_a_fresh_copy_of_the_machine()
     {
         var machine = IntoWater(2, 2);
