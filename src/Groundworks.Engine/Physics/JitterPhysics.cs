@@ -212,7 +212,11 @@ public sealed class JitterPhysics : IPhysicsSystem
         if (link.TriggerSlot < 0) return;
         TriggerCentres[link.TriggerSlot] = link.World.Center;
         TriggerHalves[link.TriggerSlot] = link.AabbHalf;
+        if (link.Body is null) _triggers.StaticTriggerMoved(link.TriggerSlot, link.World.Center, link.AabbHalf);
     }
+
+    /// <summary>Trigger candidates the last trigger pass tested against body colliders.</summary>
+    internal int TriggerCandidatesTested => _triggers.CandidatesTested;
 
     /// <summary>Brings the Jitter2 world up to date with the components and transforms.</summary>
     internal void Sync()
@@ -315,6 +319,7 @@ public sealed class JitterPhysics : IPhysicsSystem
             _liveTriggers[i].TriggerSlot = i;
             PackTriggerBounds(_liveTriggers[i]);
         }
+        _triggers.TriggersListed();
         _collidersChanged = false;
     }
 

@@ -8,7 +8,8 @@ namespace Groundworks.Engine;
 /// <summary>
 /// Finds trigger overlaps after each step with its own separating-axis pass (boxes; a mesh on
 /// the static side), so sleeping bodies and stepping order cannot hide one, and turns them into
-/// enter/exit callbacks.
+/// enter/exit callbacks. Each body collider is tested only against the triggers a grid finds
+/// near it, so a level with many coins and checkpoints costs what is near the machine.
 ///
 /// A pair counts when one collider is a trigger and one is on a rigid body (not both on the same
 /// one). Each collider's object hears the other collider; so does the rigid body's object of a
@@ -31,6 +32,8 @@ internal sealed class TriggerTracker
     private readonly List<ColliderLink> _bodyTriggers = new(Room);
     private readonly List<IDynamicTreeProxy> _candidates = new(Room);
     private readonly List<ColliderLink> _staticHits = new(Room);
+    private readonly TriggerGrid _grid = new();
+    private readonly List<int> _nearTriggers = new(Room);
 
     private List<Pair> _pairs = new(Room);
     private List<Pair> _lastPairs = new(Room);
@@ -45,6 +48,15 @@ internal sealed class TriggerTracker
     public TriggerTracker(JitterPhysics physics) => _physics = physics;
 
     public int OverlapCount => _pairs.Count;
+
+    /// <summary>How many trigger candidates the last pass tested (proportional to what is near, not to what exists).</summary>
+    public int CandidatesTested { get; private set; }
+
+    /// <summary>The live triggers were listed again (slots handed out anew).</summary>
+    public void TriggersListed() => _grid.Invalidate();
+
+    /// <summary>A static trigger moved: the grid follows when it crosses into other cells.</summary>
+    public void StaticTriggerMoved(int slot, Vector3 centre, Vector3 half) => _grid.Moved(slot, centre, half);
 
     public void Run()
     {
@@ -81,15 +93,18 @@ internal sealed class TriggerTracker
         _pairs.Clear();
         _pairSet.Clear();
 
-        // every collider on a body against every trigger
+        // every collider on a body against the triggers near it
         var triggers = _physics.LiveTriggers;
         var centres = _physics.TriggerCentres;
         var halves = _physics.TriggerHalves;
+        var tested = 0;
         foreach (var a in _bodyColliders)
         {
             var centreA = a.World.Center;
             var halfA = a.AabbHalf;
-            for (var i = 0; i < triggers.Count; i++)
+            _grid.Query(triggers, centres, halves, centreA, halfA, _nearTriggers);
+            tested += _nearTriggers.Count;
+            foreach (var i in _nearTriggers)
             {
                 if (!OverlapTests.AabbOverlap(centreA, halfA, centres[i], halves[i])) continue;
                 var t = triggers[i];
@@ -100,6 +115,7 @@ internal sealed class TriggerTracker
                 AddPair(a, t);
             }
         }
+        CandidatesTested = tested;
 
         // triggers on bodies against static solid colliders, found through the broad phase
         foreach (var a in _bodyTriggers)
