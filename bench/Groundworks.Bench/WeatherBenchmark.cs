@@ -17,6 +17,7 @@ internal sealed class WeatherBenchmark : IBenchmark
     private const int Batches = 9;
     private const int BatchFrames = 240;
     private const double GoalMicros = 10;
+    private const double WarmupSeconds = 2;
 
     public string Name => "weather";
     public string Description => "the white-out's cost per engine frame: the flake field, and simulated particles for comparison";
@@ -25,6 +26,16 @@ internal sealed class WeatherBenchmark : IBenchmark
     {
         var bench = new PlaySceneBench();
         bench.ShowMenu();
+        // settled code: the level played again and again until the JIT's second tier has compiled
+        // its frames (it waits for a quiet spell), with the storm on and off
+        var warm = Stopwatch.GetTimestamp();
+        do
+        {
+            bench.Load(2, 10);
+            bench.Engine.Advance(15f);
+            bench.Scene.Missions.snowStorm.SetActive(true);
+            bench.Engine.Advance(15f);
+        } while (Stopwatch.GetElapsedTime(warm).TotalSeconds < WarmupSeconds);
         bench.Load(2, 10);
         bench.Engine.Advance(15f);
         var storm = bench.Scene.Missions.snowStorm;
@@ -75,6 +86,13 @@ internal sealed class WeatherBenchmark : IBenchmark
             field.extent = new Vector3(10f, 6f, 10f);
         }));
         engine.Scenes.LoadImmediately(0);
+        // settled code: frames until the JIT's second tier has compiled the field (it waits for a quiet spell)
+        var warm = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(warm).TotalSeconds < WarmupSeconds)
+        {
+            field.transform.position += new Vector3(0.2f, 0, 0.1f);
+            engine.Frame(Dt);
+        }
         var bare = new double[Batches];
         var with = new double[Batches];
         for (var round = -1; round < Batches; round++)

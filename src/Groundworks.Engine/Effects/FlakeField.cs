@@ -17,6 +17,7 @@ public sealed class FlakeField : Behaviour
     private int _visible;
     private float _time;
     private bool _placed;
+    private Vector3 _lastCentre = new(float.NaN);
 
     /// <summary>Flakes in the field at full density.</summary>
     public int count { get; set; } = 400;
@@ -89,27 +90,39 @@ public sealed class FlakeField : Behaviour
             for (var i = 0; i < _particles.Length; i++) _particles[i].position += centre;
             _placed = true;
         }
+        var visible = _visible;
+        // a stopped clock (a failed level) under a still camera moves nothing
+        var still = dt <= 0f && centre == _lastCentre;
+        _lastCentre = centre;
+        if (visible == 0 || still) return;
         var e = extent;
         var span = e * 2f;
         // the wind swings slowly round; each flake drifts with it, some one way and some the other
         var (sin, cos) = MathF.SinCos(_time * SwayTurnRate);
-        var wind = new Vector3(cos * dt, 0f, sin * dt);
-        var down = new Vector3(0f, -dt, 0f);
+        var windX = cos * dt;
+        var windZ = sin * dt;
         var colour = color;
-        var inverse = new Vector2(1f / e.X, 1f / e.Z);
-        for (var i = 0; i < _visible; i++)
+        var opaque = colour.A;
+        var fadeX = EdgeFadeScale / e.X;
+        var fadeZ = EdgeFadeScale / e.Z;
+        var flakes = _flakes.AsSpan(0, visible);
+        var particles = _particles.AsSpan(0, visible);
+        for (var i = 0; i < particles.Length; i++)
         {
-            var f = _flakes[i];
-            ref var p = ref _particles[i];
-            var local = p.position + wind * f.sway + down * f.fall - centre;
+            var f = flakes[i];
+            ref var p = ref particles[i];
+            var x = p.position.X + windX * f.sway - centre.X;
+            var y = p.position.Y - dt * f.fall - centre.Y;
+            var z = p.position.Z + windZ * f.sway - centre.Z;
             // folded back into the box round the centre: what leaves by one face comes in by the other
-            if (local.X < -e.X || local.X > e.X) local.X = Fold(local.X, e.X, span.X);
-            if (local.Y < -e.Y || local.Y > e.Y) local.Y = Fold(local.Y, e.Y, span.Y);
-            if (local.Z < -e.Z || local.Z > e.Z) local.Z = Fold(local.Z, e.Z, span.Z);
-            p.position = centre + local;
-            // thinner near the side faces, so a flake folding round never pops in
-            var edge = MathF.Max(MathF.Abs(local.X) * inverse.X, MathF.Abs(local.Z) * inverse.Y);
-            var alpha = edge < EdgeFadeStart ? colour.A : (byte)(colour.A * MathF.Max(0f, (1f - edge) * EdgeFadeScale));
+            if (x < -e.X || x > e.X) x = Fold(x, e.X, span.X);
+            if (y < -e.Y || y > e.Y) y = Fold(y, e.Y, span.Y);
+            if (z < -e.Z || z > e.Z) z = Fold(z, e.Z, span.Z);
+            p.position = new Vector3(centre.X + x, centre.Y + y, centre.Z + z);
+            // thinner near the side faces, so a flake folding round never pops in: 1 inside the
+            // inner three quarters, falling to 0 at the faces
+            var inner = MathF.Min(EdgeFadeScale - MathF.Abs(x) * fadeX, EdgeFadeScale - MathF.Abs(z) * fadeZ);
+            var alpha = inner >= 1f ? opaque : (byte)(opaque * MathF.Max(0f, inner));
             if (p.color.A != alpha) p.color = colour with { A = alpha };
         }
     }
