@@ -363,6 +363,8 @@ internal sealed class BodyLink
         var rot = Quaternion.Slerp(_prevRot, _currRot, alpha);
         var t = Rb.transform;
         if (t.Version != Version) return; // game code moved it this frame; the next step takes that
+        // a body at rest stays untouched, so what watches its transform sees it did not move
+        if (t.position == pos && t.rotation == rot) return;
         t.SetPositionAndRotation(pos, rot);
         RecordTransform();
     }

@@ -212,7 +212,7 @@ public sealed class JitterPhysics : IPhysicsSystem
         if (link.TriggerSlot < 0) return;
         TriggerCentres[link.TriggerSlot] = link.World.Center;
         TriggerHalves[link.TriggerSlot] = link.AabbHalf;
-        if (link.Body is null) _triggers.StaticTriggerMoved(link.TriggerSlot, link.World.Center, link.AabbHalf);
+        _triggers.TriggerBoundsChanged(link);
     }
 
     /// <summary>Trigger candidates the last trigger pass tested against body colliders.</summary>
@@ -298,7 +298,11 @@ public sealed class JitterPhysics : IPhysicsSystem
                 moved = true;
             }
             if (!live) continue;
-            if (link.Body is not null) _bodyLive.Add(link);
+            if (link.Body is not null)
+            {
+                link.MakeTriggerRoom();
+                _bodyLive.Add(link);
+            }
             if (link.Trigger) _liveTriggers.Add(link);
             if (!moved) continue;
             if (link.Body is null)
@@ -314,12 +318,12 @@ public sealed class JitterPhysics : IPhysicsSystem
             TriggerCentres = new Vector3[_liveTriggers.Count * 2];
             TriggerHalves = new Vector3[_liveTriggers.Count * 2];
         }
+        _triggers.TriggersListed(_liveTriggers.Count);
         for (var i = 0; i < _liveTriggers.Count; i++)
         {
             _liveTriggers[i].TriggerSlot = i;
             PackTriggerBounds(_liveTriggers[i]);
         }
-        _triggers.TriggersListed();
         _collidersChanged = false;
     }
 

@@ -48,14 +48,22 @@ internal sealed class TriggerGrid
         if (RangeOf(centre, half) != was) _dirty = true;
     }
 
+    /// <summary>Counts the rebuilds: a candidate list found before the last one may be out of date.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>Rebuilds the grid if the triggers changed since; call before a pass of queries.</summary>
+    public void Prepare(List<ColliderLink> triggers, Vector3[] centres, Vector3[] halves)
+    {
+        if (_dirty || _count != triggers.Count) Rebuild(triggers, centres, halves);
+    }
+
     /// <summary>
     /// The slots of the triggers whose cells <paramref name="centre"/>/<paramref name="half"/>
     /// touches, plus the ones tested always, each once and in slot (registration) order.
     /// </summary>
-    public void Query(List<ColliderLink> triggers, Vector3[] centres, Vector3[] halves, Vector3 centre, Vector3 half, List<int> into)
+    public void Query(Vector3 centre, Vector3 half, List<int> into)
     {
         into.Clear();
-        if (_dirty || _count != triggers.Count) Rebuild(triggers, centres, halves);
         if (_count == 0) return;
         var range = RangeOf(centre, half);
         if (!range.Binned)
@@ -89,6 +97,7 @@ internal sealed class TriggerGrid
     private void Rebuild(List<ColliderLink> triggers, Vector3[] centres, Vector3[] halves)
     {
         _dirty = false;
+        Generation++;
         _count = triggers.Count;
         if (_ranges.Length < _count)
         {

@@ -48,6 +48,8 @@ public sealed class TriggerPassTests
     {
         // within its cell, onto the sleeping crate and off again
         { "near", [new(3, 1, 0), new(0, 1, 0), new(3, 1, 0)], ["enter:crate", "exit:crate"] },
+        // within the crate's own cells, where the grid stays as it is, onto it and off again
+        { "same cells", [new(5, 1, 5), new(1.2f, 1, 1.2f), new(5, 1, 5)], ["enter:crate", "exit:crate"] },
         // from far cells onto the crate, then far away again
         { "far", [new(200, 1, -300), new(0, 1, 0), new(-500, 1, 900)], ["enter:crate", "exit:crate"] },
         // across a cell border while it keeps the crate inside: no new enter
