@@ -9,7 +9,8 @@ namespace Groundworks.Bench;
 /// What a white-out costs the engine frame: the busiest City level (the transport truck's, where
 /// heavy snow makes a white-out) with the snow storm on against the same frames with it off,
 /// interleaved in one run; beside it the same white-out as a simulated particle system (about
-/// 1,300 flakes a second living four seconds), the way weather was drawn before.
+/// 1,300 flakes a second living four seconds), the way weather was drawn before. Each frame
+/// also reads the flakes and particles as the window's renderer does.
 /// </summary>
 internal sealed class WeatherBenchmark : IBenchmark
 {
@@ -48,9 +49,9 @@ internal sealed class WeatherBenchmark : IBenchmark
         for (var round = -1; round < Batches; round++)
         {
             // the first round only warms up
-            var o = Micros(bench.Engine, () => { storm.SetActive(false); particles.SetActive(false); });
-            var f = Micros(bench.Engine, () => storm.SetActive(true));
-            var s = Micros(bench.Engine, () => { storm.SetActive(false); particles.SetActive(true); });
+            var o = Micros(bench.Engine, () => { storm.SetActive(false); particles.SetActive(false); }, Drawn(bench.Engine));
+            var f = Micros(bench.Engine, () => storm.SetActive(true), Drawn(bench.Engine));
+            var s = Micros(bench.Engine, () => { storm.SetActive(false); particles.SetActive(true); }, Drawn(bench.Engine));
             if (round < 0) continue;
             (off[round], field[round], simulated[round]) = (o, f, s);
         }
@@ -97,12 +98,34 @@ internal sealed class WeatherBenchmark : IBenchmark
         var with = new double[Batches];
         for (var round = -1; round < Batches; round++)
         {
-            var b = Micros(engine, () => field.gameObject.SetActive(false), () => field.transform.position += new Vector3(0.2f, 0, 0.1f));
-            var w = Micros(engine, () => field.gameObject.SetActive(true), () => field.transform.position += new Vector3(0.2f, 0, 0.1f));
+            var b = Micros(engine, () => field.gameObject.SetActive(false), Moved(field, engine));
+            var w = Micros(engine, () => field.gameObject.SetActive(true), Moved(field, engine));
             if (round < 0) continue;
             (bare[round], with[round]) = (b, w);
         }
         return (Median(bare), Median(with));
+    }
+
+    /// <summary>
+    /// What the window's renderer does between frames: it reads every flake field's flakes (they
+    /// are placed when read) and every particle system's particles, so their cost counts here too.
+    /// </summary>
+    private static Action Drawn(GameEngine engine) => () =>
+    {
+        var n = 0;
+        foreach (var f in engine.Particles.Fields) n += f.Particles.Length;
+        foreach (var p in engine.Particles.Systems) n += p.Particles.Length;
+        GC.KeepAlive(n);
+    };
+
+    private static Action Moved(FlakeField field, GameEngine engine)
+    {
+        var drawn = Drawn(engine);
+        return () =>
+        {
+            field.transform.position += new Vector3(0.2f, 0, 0.1f);
+            drawn();
+        };
     }
 
     /// <summary>A white-out the old way: a particle system raining flakes from a disc above the camera.</summary>
