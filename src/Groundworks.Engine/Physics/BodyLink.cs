@@ -191,6 +191,7 @@ internal sealed class BodyLink
         Shapes.Clear();
         foreach (var c in colliders)
             if (c.Body == this && c.Live && !c.Trigger && c.Box is not null) Shapes.Add(c);
+        foreach (var s in Shapes) s.ShapeVersion = int.MinValue;
 
         // boxes in the body frame
         Span<Obb> boxes = Shapes.Count <= 16 ? stackalloc Obb[Shapes.Count] : new Obb[Shapes.Count];
@@ -308,10 +309,15 @@ internal sealed class BodyLink
         var t = Rb.transform;
         var objPos = t.position;
         var invRot = Quaternion.Conjugate(t.rotation);
+        var bodyVersion = t.Version;
         foreach (var s in Shapes)
         {
             if (s.BodyShape is null || s.Owner == Rb.gameObject) continue;
+            // neither the part nor the body moved since it was last looked at: its place on the body is as it was
+            if (s.ShapeVersion == s.Transform.Version && s.ShapeBodyVersion == bodyVersion) continue;
             s.UpdateWorldBox();
+            s.ShapeVersion = s.Transform.Version;
+            s.ShapeBodyVersion = bodyVersion;
             var b = ToBodyFrame(s.World, objPos, invRot);
             var translation = (b.Center - Com).ToJ();
             var current = s.BodyShape.Translation;

@@ -45,6 +45,9 @@ internal sealed class ColliderLink : ITransformWatcher
     public List<int>? NearTriggers;
     public List<ColliderLink>? TriggerHits;
     public int NearVersion = int.MinValue;
+    /// <summary>Versions of this part's and its body's transforms when its shape on the body was last placed.</summary>
+    public int ShapeVersion = int.MinValue;
+    public int ShapeBodyVersion = int.MinValue;
     public int NearGeneration = -1;
     public long NearStep;
 
@@ -97,6 +100,7 @@ internal sealed class ColliderLink : ITransformWatcher
     public void RememberGeometry()
     {
         BoxVersion = int.MinValue;
+        ShapeVersion = int.MinValue;
         _friction = Collider.friction;
         if (Box is not null)
         {

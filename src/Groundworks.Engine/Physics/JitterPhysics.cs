@@ -240,11 +240,17 @@ public sealed class JitterPhysics : IPhysicsSystem
     {
         var visited = _bodyLive.Count;
         foreach (var link in _bodyLive)
-            if (link.Transform.Version != link.Version && AttachedBody(link.Collider) != link.Body)
+        {
+            if (link.Transform.Version == link.Version) continue;
+            if (AttachedBody(link.Collider) != link.Body)
             {
                 CollidersVisitedInLastSync = visited;
                 return false;
             }
+            // still on its body: later queries need not walk up to it again until it moves
+            _ = link.Transform.position;
+            link.Version = link.Transform.Version;
+        }
         var followed = true;
         foreach (var link in _moved)
         {
