@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Diagnostics;
 using Groundworks.Engine;
 using Key = Groundworks.Engine.Key;
@@ -28,6 +29,7 @@ internal sealed class PlaySceneBenchmark : IBenchmark
     private const double RealTimeGoal = 500;
     private const double WarmupSeconds = 6;
     private const int ScanFrames = 120;
+    private const int RecordedFrames = 300;
 
     public string Name => "play-scene";
     public string Description => "ScenePlay load and Restart; the busiest level's steady frame against raw physics [--level M:N] [--profile]";
@@ -125,6 +127,9 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         var pilotBytes = (GC.GetAllocatedBytesForCurrentThread() - pilotBefore) / (double)AllocationFrames;
         // the baseline asks as many ray queries a frame as the game's frame did
         raw.RaysPerFrame = (int)Math.Round((jitter.RaysCast - raysBefore) / (double)AllocationFrames);
+        // and the same ones: a stretch of the game's rays, each from the machine's place then
+        var hull = machine.GetComponent<BoxCollider>()!;
+        raw.CastTheseRays(RecordRays(bench.Engine, jitter, () => machine.transform.TransformPoint(hull.center) + RawLevelWorld.Lift, RecordedFrames));
         if (args.Contains("--allocation-types"))
         {
             using var types = new AllocationTypes();
@@ -152,7 +157,7 @@ internal sealed class PlaySceneBenchmark : IBenchmark
                           $"{steadyMean:F1} bytes/frame   {Goal(steadyMean, 0, "B")}");
         Console.WriteLine($"  driven by the level's autopilot (a test tool): {pilotBytes:F1} bytes/frame");
         Console.WriteLine($"  engine frame (missions, machine, physics, triggers, HUD)    {frame,10:F1} µs");
-        Console.WriteLine($"  bare Jitter2: the same bodies, {raw.RaysPerFrame} rays a frame, {raw.Triggers} trigger boxes {rawFrame,6:F1} µs   engine/raw = {frame / rawFrame:F2}   {Goal(frame / rawFrame, RatioGoal, "x")}");
+        Console.WriteLine($"  bare Jitter2: the same bodies, {raw.RaysPerFrame} of the game's rays a frame, {raw.Triggers} trigger boxes {rawFrame,6:F1} µs   engine/raw = {frame / rawFrame:F2}   {Goal(frame / rawFrame, RatioGoal, "x")}");
         var realTime = 1e6 / 60.0 / frame;
         Console.WriteLine($"  headless simulation of this level: {realTime:F0}x real time   (goal ≥ {RealTimeGoal:F0}x){(realTime < RealTimeGoal ? "   over goal" : "")}");
         Console.WriteLine($"  the machine is still on the road: {machine.activeSelf && controller.SpeedKmh > 1}, {controller.SpeedKmh:F0} km/h");
@@ -196,6 +201,23 @@ internal sealed class PlaySceneBenchmark : IBenchmark
             foreach (var b in kind) b.enabled = was[k++];
             Console.WriteLine($"  without {kind.Key.Name,-28} {bytes,8:F1} bytes/frame");
         }
+    }
+
+    /// <summary>The ray queries of some frames, each frame's taken from the machine's place at that frame.</summary>
+    private static List<RayQuery[]> RecordRays(GameEngine engine, JitterPhysics physics, Func<Vector3> machine, int frames)
+    {
+        var recorded = new List<RayQuery[]>();
+        var log = new List<RayQuery>();
+        physics.RayLog = log;
+        for (var i = 0; i < frames; i++)
+        {
+            log.Clear();
+            var at = machine();
+            engine.Frame(Dt);
+            recorded.Add(log.Select(r => r with { Origin = r.Origin - at }).ToArray());
+        }
+        physics.RayLog = null;
+        return recorded;
     }
 
     private readonly record struct LevelCost((int Mode, int Number) Level, double Micros, int Bodies);

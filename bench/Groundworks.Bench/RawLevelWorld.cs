@@ -14,8 +14,8 @@ namespace Groundworks.Bench;
 /// world, stepped the engine's way (4 substeps, one thread), with the game's ball joints. The
 /// machine is one box of its mass sliding on the ground at its speed; the other bodies keep
 /// their boxes, masses, speeds and sleep. To be fair it also does the work the game must do: as
-/// many ray queries a frame as the engine answered (down from the machine's corners and out
-/// from it, skipping its own body), and each step a box overlap test of every awake body
+/// many ray queries a frame as the engine answered (the game's own, recorded and cast again from
+/// where the baseline's machine stands, skipping its own body), and each step a box overlap test of every awake body
 /// against every trigger of the level. It has no game code.
 /// </summary>
 internal sealed class RawLevelWorld
@@ -26,6 +26,9 @@ internal sealed class RawLevelWorld
     private readonly List<(RigidBody Body, JVector Reach)> _bodies = new();
     private Vector3 _half;
     private DynamicTree.RayCastFilterPre _notChassis = null!;
+
+    /// <summary>The baseline's machine starts this much above the game's, so it settles onto the ground.</summary>
+    public static readonly Vector3 Lift = new(0, 0.3f, 0);
 
     public int StaticBoxes { get; private set; }
     public int StaticMeshes { get; private set; }
@@ -111,7 +114,7 @@ internal sealed class RawLevelWorld
         chassis.AddShape(new BoxShape(hull.size.X, hull.size.Y, hull.size.Z), MassInertiaUpdateMode.Update);
         chassis.SetMassInertia(rb.mass);
         var p = machine.transform.TransformPoint(hull.center);
-        chassis.Position = new JVector(p.X, p.Y + 0.3f, p.Z);
+        chassis.Position = (p + Lift).ToJitter();
         var r = machine.transform.rotation;
         chassis.Orientation = new JQuaternion(r.X, r.Y, r.Z, r.W);
         chassis.Velocity = new JVector(rb.velocity.X, 0, rb.velocity.Z);
@@ -145,10 +148,30 @@ internal sealed class RawLevelWorld
         }
     }
 
-    /// <summary>A frame's ray queries: down from the corners of the machine and out to its sides, in turn.</summary>
+    private List<RayQuery[]> _frames = new();
+    private int _frame;
+
+    /// <summary>
+    /// The game's own rays, frame by frame, each from where the machine then stood: the baseline
+    /// casts them in turn from where its machine stands now, so it asks what the game asked.
+    /// </summary>
+    public void CastTheseRays(List<RayQuery[]> frames)
+    {
+        _frames = frames;
+        RaysPerFrame = (int)Math.Round(frames.Average(f => f.Length));
+    }
+
+    /// <summary>A frame's ray queries: the game's recorded ones, else down from the corners of the machine and out to its sides.</summary>
     public void Rays()
     {
         var c = _chassis.Position;
+        if (_frames.Count > 0)
+        {
+            var rays = _frames[_frame++ % _frames.Count];
+            foreach (var ray in rays)
+                _world.DynamicTree.RayCast(c + ray.Origin.ToJitter(), ray.Direction.ToJitter(), ray.Length, _notChassis, null, out _, out _, out _);
+            return;
+        }
         for (var i = 0; i < RaysPerFrame; i++)
         {
             var corner = new JVector((i & 1) == 0 ? -_half.X : _half.X, 0, (i & 2) == 0 ? -_half.Z : _half.Z);

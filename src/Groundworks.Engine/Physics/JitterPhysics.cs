@@ -91,6 +91,9 @@ public sealed class JitterPhysics : IPhysicsSystem
     /// <summary>Ray queries asked since the start (a benchmark's baseline casts as many).</summary>
     public long RaysCast { get; private set; }
 
+    /// <summary>When set, every ray query asked is written here, so a benchmark's baseline can cast the same ones.</summary>
+    public List<RayQuery>? RayLog { get; set; }
+
     /// <summary>Collider pairs overlapping through a trigger after the last step.</summary>
     public int TriggerOverlaps => _triggers.OverlapCount;
 
@@ -417,6 +420,7 @@ public sealed class JitterPhysics : IPhysicsSystem
         var length = direction.Length();
         if (!(length > 1e-9f) || !(maxDistance > 0)) return false;
         var dir = direction / length;
+        RayLog?.Add(new RayQuery(origin, dir, maxDistance));
         EnsureSynced();
 
         _rayIgnore = ignore?.Link?.Body;
@@ -455,3 +459,6 @@ public sealed class JitterPhysics : IPhysicsSystem
     private ColliderLink? Owner(RigidBodyShape shape) =>
         shape.RigidBody?.Tag as ColliderLink ?? (_shapeOwners.TryGetValue(shape, out var owner) ? owner : null);
 }
+
+/// <summary>One ray query as it was asked: where from, which way (unit length) and how far.</summary>
+public readonly record struct RayQuery(Vector3 Origin, Vector3 Direction, float Length);
