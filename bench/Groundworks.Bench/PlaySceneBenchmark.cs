@@ -149,7 +149,7 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         var rawFrame = Median(rawTimes);
         var quiet = perFrame.Count(v => v == 0);
         Console.WriteLine();
-        Console.WriteLine($"busiest level: {Groundworks.Game.Core.GameModes.All[mode - 1].Command} {busiest} ({objects} objects; the raw world: {raw.StaticBoxes} static boxes, {raw.StaticMeshes} meshes, {raw.Bodies} bodies, {raw.Joints} joints)");
+        Console.WriteLine($"busiest level: {Groundworks.Game.Core.GameModes.All[mode - 1].Command} {busiest} ({objects} objects; the raw world: {raw.StaticBoxes} static boxes, {raw.StaticMeshes} meshes, {raw.Bodies} bodies ({raw.AwakeBodies} awake after the timing), {raw.Joints} joints)");
         Console.WriteLine($"  driven with the gas held ({speed:F0} km/h after {perFrame.Length / 60f:F0} s): {quiet} of {perFrame.Length} frames allocate nothing; " +
                           $"mean {perFrame.Average():F1} bytes/frame (coin and checkpoint effects copied when touched)");
         var steadyMean = steadyBytes / (double)Math.Max(1, steadyFrames);

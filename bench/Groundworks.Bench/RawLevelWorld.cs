@@ -12,7 +12,7 @@ namespace Groundworks.Bench;
 /// The baseline of the play benchmark: the solid colliders of one level root (boxes and meshes)
 /// and every rigid body in play (the machine, a towed trailer, the props) in a bare Jitter2
 /// world, stepped the engine's way (4 substeps, one thread), with the game's ball joints. The
-/// machine is one box of its mass sliding on the ground at its speed; the other bodies keep
+/// machine is one box of its mass driven along at its speed and hull height; the other bodies keep
 /// their boxes, masses, speeds and sleep. To be fair it also does the work the game must do: as
 /// many ray queries a frame as the engine answered (the game's own, recorded and cast again from
 /// where the baseline's machine stands, skipping its own body), and each step a box overlap test of every awake body
@@ -23,16 +23,18 @@ internal sealed class RawLevelWorld
     private readonly World _world = new() { Gravity = new JVector(0, -9.81f, 0), SubstepCount = 4 };
     private readonly List<JBoundingBox> _triggers = new();
     private RigidBody _chassis = null!;
+    private Vector3 _drive;
     private readonly List<(RigidBody Body, JVector Reach)> _bodies = new();
     private Vector3 _half;
     private DynamicTree.RayCastFilterPre _notChassis = null!;
 
-    /// <summary>The baseline's machine starts this much above the game's, so it settles onto the ground.</summary>
-    public static readonly Vector3 Lift = new(0, 0.3f, 0);
+    /// <summary>Where the baseline's machine stands against the game's hull (it glides at the hull's height).</summary>
+    public static readonly Vector3 Lift = Vector3.Zero;
 
     public int StaticBoxes { get; private set; }
     public int StaticMeshes { get; private set; }
     public int Bodies => _bodies.Count;
+    public int AwakeBodies => _bodies.Count(b => b.Body.IsActive);
     public int Joints { get; private set; }
     public int Triggers => _triggers.Count;
     /// <summary>Ray queries made each frame, as many as the engine's frame asks for.</summary>
@@ -118,6 +120,12 @@ internal sealed class RawLevelWorld
         var r = machine.transform.rotation;
         chassis.Orientation = new JQuaternion(r.X, r.Y, r.Z, r.W);
         chassis.Velocity = new JVector(rb.velocity.X, 0, rb.velocity.Z);
+        // driven on at the game machine's speed, as the game's is, so it neither stops nor falls
+        // asleep; held at the hull's height as the game's wheels hold it, not resting on its belly
+        chassis.AffectedByGravity = false;
+        var ahead = machine.transform.forward;
+        raw._drive = rb.velocity with { Y = 0 };
+        if (raw._drive.Length() < 1f) raw._drive = Vector3.Normalize(ahead with { Y = 0 }) * 5f;
         chassis.Damping = (0, 0);
         raw._chassis = chassis;
         twins[rb] = chassis;
@@ -137,6 +145,7 @@ internal sealed class RawLevelWorld
     /// <summary>One fixed step: the world, then the trigger overlap pass of the bodies that can have moved.</summary>
     public void Step(float dt)
     {
+        _chassis.Velocity = new JVector(_drive.X, 0, _drive.Z);
         _world.Step(dt, multiThread: false);
         foreach (var (body, reach) in _bodies)
         {
