@@ -344,6 +344,8 @@ internal sealed class BodyLink
     public void WriteBack()
     {
         if (Body is null || Rb.isKinematic) return;
+        // asleep where it already stood last step: pose, blend and transform are all as they were
+        if (!Body.IsActive && _hasPrev && _prevPos == _currPos && _prevRot == _currRot && !TransformMoved) return;
         _prevPos = _currPos;
         _prevRot = _currRot;
         WriteTransform();
@@ -365,8 +367,9 @@ internal sealed class BodyLink
     public void Interpolate(float alpha)
     {
         if (Body is null || Rb.isKinematic || !Rb.interpolate || !_hasPrev) return;
-        var pos = Vector3.Lerp(_prevPos, _currPos, alpha);
-        var rot = Quaternion.Slerp(_prevRot, _currRot, alpha);
+        // a blend of two equal poses is that pose exactly (a lerp would round it off)
+        var pos = _prevPos == _currPos ? _currPos : Vector3.Lerp(_prevPos, _currPos, alpha);
+        var rot = _prevRot == _currRot ? _currRot : Quaternion.Slerp(_prevRot, _currRot, alpha);
         var t = Rb.transform;
         if (t.Version != Version) return; // game code moved it this frame; the next step takes that
         // a body at rest stays untouched, so what watches its transform sees it did not move

@@ -28,16 +28,24 @@ public sealed class TriggerPassTests
         Assert.Equal(new[] { "enter:crate" }, near.Events);
     }
 
-    [Fact]
-    public void A_body_resting_and_falling_asleep_inside_a_trigger_stays_inside_until_it_is_pushed_out()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_resting_and_falling_asleep_inside_a_trigger_stays_inside_until_it_is_pushed_out(bool interpolated)
     {
         var f = new PhysicsFixture();
         f.Ground();
         var zone = f.StaticBox("zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4), trigger: true).AddComponent<TriggerLog>();
         var crate = f.Body("crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        crate.interpolate = interpolated;
         f.Seconds(3f);
         Assert.True(crate.IsSleeping);
         Assert.Equal(new[] { "enter:crate" }, zone.Events);
+        // asleep, nothing of it is looked at again: its transform stays untouched, its overlaps are kept
+        var version = crate.transform.Version;
+        f.Seconds(0.5f);
+        Assert.Equal(version, crate.transform.Version);
+        Assert.Equal(0, f.Physics.TriggerCandidatesTested);
 
         crate.transform.position = new Vector3(10, 0.5f, 0);
         f.Seconds(0.1f);
