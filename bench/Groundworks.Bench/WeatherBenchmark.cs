@@ -46,14 +46,20 @@ internal sealed class WeatherBenchmark : IBenchmark
         var off = new double[Batches];
         var field = new double[Batches];
         var simulated = new double[Batches];
+        var offHeadless = new double[Batches];
+        var fieldHeadless = new double[Batches];
         for (var round = -1; round < Batches; round++)
         {
+            // headless, nothing reads the flakes: what a frame of the engine alone pays
+            var oh = Micros(bench.Engine, () => { storm.SetActive(false); particles.SetActive(false); });
+            var fh = Micros(bench.Engine, () => storm.SetActive(true));
             // the first round only warms up
             var o = Micros(bench.Engine, () => { storm.SetActive(false); particles.SetActive(false); }, Drawn(bench.Engine));
             var f = Micros(bench.Engine, () => storm.SetActive(true), Drawn(bench.Engine));
             var s = Micros(bench.Engine, () => { storm.SetActive(false); particles.SetActive(true); }, Drawn(bench.Engine));
             if (round < 0) continue;
             (off[round], field[round], simulated[round]) = (o, f, s);
+            (offHeadless[round], fieldHeadless[round]) = (oh, fh);
         }
         storm.SetActive(true);
         bench.Engine.Frame(Dt);
@@ -68,6 +74,7 @@ internal sealed class WeatherBenchmark : IBenchmark
         var simulatedCost = Median(simulated) - Median(off);
         Console.WriteLine($"City level 10, engine frame without weather            {Median(off),10:F1} µs");
         Console.WriteLine($"white-out as a flake field ({flakes} flakes{(whiteOut ? "" : ", not a white-out")})   {fieldCost,10:F1} µs   (goal under {GoalMicros:F0} µs){(fieldCost < GoalMicros ? "" : "   over goal")}");
+        Console.WriteLine($"  of which the engine frame (headless: nothing reads the flakes)  {Median(fieldHeadless) - Median(offHeadless),6:F1} µs");
         Console.WriteLine($"the same as simulated particles ({live} alive)           {simulatedCost,10:F1} µs   field/simulated = {fieldCost / simulatedCost:F2}");
         Console.WriteLine($"the flake field alone, in an engine with nothing else  {alone - bare,10:F1} µs   (goal under {GoalMicros:F0} µs){(alone - bare < GoalMicros ? "" : "   over goal")}");
         Console.WriteLine($"(median of {Batches} interleaved batches of {BatchFrames} frames; a cost is the frame with the weather less the frame without)");
