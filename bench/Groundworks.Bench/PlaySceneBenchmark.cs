@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Diagnostics;
 using Groundworks.Engine;
 using Key = Groundworks.Engine.Key;
@@ -10,10 +11,10 @@ namespace Groundworks.Bench;
 /// <summary>
 /// The gameplay scene: how long "ScenePlay" takes to load up to its first frame (a first load
 /// in the process, later loads with the level files and sounds already read, and a Restart),
-/// and the steady frame of the busiest City level while its autopilot drives: managed bytes
-/// per frame (goal 0) and the engine frame against a bare Jitter2 world of the same colliders
-/// doing the same ray queries and trigger tests
-/// and machine body, measured interleaved in the same run.
+/// and the steady frame of the busiest level (the slowest settled engine frame of all 42, or
+/// the one named with --level M:N) while its autopilot drives: managed bytes per frame (goal 0)
+/// and the engine frame against a bare Jitter2 world of the same colliders and bodies doing the
+/// same ray queries and trigger tests, measured interleaved in the same run.
 /// </summary>
 internal sealed class PlaySceneBenchmark : IBenchmark
 {
@@ -26,9 +27,12 @@ internal sealed class PlaySceneBenchmark : IBenchmark
     private const double LoadGoalMs = 50;
     private const double RatioGoal = 1.3;
     private const double RealTimeGoal = 500;
+    private const double WarmupSeconds = 6;
+    private const int ScanFrames = 120;
+    private const int RecordedFrames = 300;
 
     public string Name => "play-scene";
-    public string Description => "ScenePlay load and Restart; the busiest City level's steady frame against raw physics";
+    public string Description => "ScenePlay load and Restart; the busiest level's steady frame against raw physics [--level M:N] [--profile]";
 
     public int Run(IReadOnlyList<string> args)
     {
@@ -68,10 +72,24 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         Console.WriteLine($"  Restart (reload + first frame)                                     {restart,8:F1} ms   {Goal(restart, LoadGoalMs, "ms")}   restart/load = {restart / load:F2}");
         Console.WriteLine($"  load in a fresh engine (its icons drawn again)                     {Median(fresh),8:F1} ms");
 
-        var (busiest, objects) = Busiest(bench);
-        bench.Load(2, busiest);
+        // settled code: every level's frames run until the JIT has compiled them fully (its
+        // second tier waits for a quiet spell), then each level is timed and the slowest kept
+        var warmupStart = Stopwatch.GetTimestamp();
+        var levels = Scan(bench, timed: false);
+        while (Stopwatch.GetElapsedTime(warmupStart).TotalSeconds < WarmupSeconds) levels = Scan(bench, timed: false);
+        // the slower of two timed passes can be another helper's build: each level keeps its faster pass
+        var again = Scan(bench, timed: true);
+        levels = Scan(bench, timed: true).Zip(again, (a, b) => a.Micros <= b.Micros ? a : b).ToList();
+        var (mode, busiest) = Chosen(args) ?? levels.MaxBy(l => l.Micros).Level;
+        Console.WriteLine();
+        Console.WriteLine($"engine frame by level, settled ({Stopwatch.GetElapsedTime(warmupStart).TotalSeconds:F0} s of warm-up; the faster of two medians of 3 batches of {ScanFrames} frames, autopilot driving):");
+        foreach (var row in levels.OrderByDescending(l => l.Micros).Take(6))
+            Console.WriteLine($"  {Groundworks.Game.Core.GameModes.All[row.Level.Mode - 1].Command} {row.Level.Number,2}   {row.Micros,8:F1} µs   {row.Bodies,2} bodies in the world");
+        var objects = 0;
+        bench.Load(mode, busiest);
+        Count(RootsOf(bench, mode)[busiest - 1].transform, ref objects);
         bench.Engine.Advance(15f);
-        var machine = PlayerCollisionControl.Instance!.Player;
+        var machine = bench.Scene.Selection.PlacedVehicle!;
         var controller = machine.GetComponent<Groundworks.Game.Packages.Vehicles.VehicleController>()!;
 
         // the player's own controls: the gas held down the level's first street
@@ -101,7 +119,7 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         // then the level's autopilot keeps the machine on its route for the timed frames
         bench.Autopilot(true);
         bench.Engine.Advance(2f);
-        var raw = RawLevelWorld.Mirror(bench.Engine, bench.Scene.Selection.levelsTwo[busiest - 1], machine);
+        var raw = RawLevelWorld.Mirror(bench.Engine, RootsOf(bench, mode)[busiest - 1], machine);
         var jitter = (JitterPhysics)bench.Engine.Physics;
         var raysBefore = jitter.RaysCast;
         var pilotBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -109,6 +127,9 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         var pilotBytes = (GC.GetAllocatedBytesForCurrentThread() - pilotBefore) / (double)AllocationFrames;
         // the baseline asks as many ray queries a frame as the game's frame did
         raw.RaysPerFrame = (int)Math.Round((jitter.RaysCast - raysBefore) / (double)AllocationFrames);
+        // and the same ones: a stretch of the game's rays, each from the machine's place then
+        var hull = machine.GetComponent<BoxCollider>()!;
+        raw.CastTheseRays(RecordRays(bench.Engine, jitter, () => machine.transform.TransformPoint(hull.center) + RawLevelWorld.Lift, RecordedFrames));
         if (args.Contains("--allocation-types"))
         {
             using var types = new AllocationTypes();
@@ -128,7 +149,7 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         var rawFrame = Median(rawTimes);
         var quiet = perFrame.Count(v => v == 0);
         Console.WriteLine();
-        Console.WriteLine($"busiest City level: {busiest} ({objects} objects; {raw.StaticBoxes} static boxes in the raw world)");
+        Console.WriteLine($"busiest level: {Groundworks.Game.Core.GameModes.All[mode - 1].Command} {busiest} ({objects} objects; the raw world: {raw.StaticBoxes} static boxes, {raw.StaticMeshes} meshes, {raw.Bodies} bodies ({raw.AwakeBodies} awake after the timing), {raw.Joints} joints)");
         Console.WriteLine($"  driven with the gas held ({speed:F0} km/h after {perFrame.Length / 60f:F0} s): {quiet} of {perFrame.Length} frames allocate nothing; " +
                           $"mean {perFrame.Average():F1} bytes/frame (coin and checkpoint effects copied when touched)");
         var steadyMean = steadyBytes / (double)Math.Max(1, steadyFrames);
@@ -136,7 +157,7 @@ internal sealed class PlaySceneBenchmark : IBenchmark
                           $"{steadyMean:F1} bytes/frame   {Goal(steadyMean, 0, "B")}");
         Console.WriteLine($"  driven by the level's autopilot (a test tool): {pilotBytes:F1} bytes/frame");
         Console.WriteLine($"  engine frame (missions, machine, physics, triggers, HUD)    {frame,10:F1} µs");
-        Console.WriteLine($"  bare Jitter2: the same bodies, {raw.RaysPerFrame} rays a frame, {raw.Triggers} trigger boxes tested a step {rawFrame,6:F1} µs   engine/raw = {frame / rawFrame:F2}   {Goal(frame / rawFrame, RatioGoal, "x")}");
+        Console.WriteLine($"  bare Jitter2: the same bodies, {raw.RaysPerFrame} of the game's rays a frame, {raw.Triggers} trigger boxes {rawFrame,6:F1} µs   engine/raw = {frame / rawFrame:F2}   {Goal(frame / rawFrame, RatioGoal, "x")}");
         var realTime = 1e6 / 60.0 / frame;
         Console.WriteLine($"  headless simulation of this level: {realTime:F0}x real time   (goal ≥ {RealTimeGoal:F0}x){(realTime < RealTimeGoal ? "   over goal" : "")}");
         Console.WriteLine($"  the machine is still on the road: {machine.activeSelf && controller.SpeedKmh > 1}, {controller.SpeedKmh:F0} km/h");
@@ -182,20 +203,60 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         }
     }
 
-    /// <summary>The City level with the most scene objects under its root (a load builds only the level played).</summary>
-    private static (int Level, int Objects) Busiest(PlaySceneBench bench)
+    /// <summary>The ray queries of some frames, each frame's taken from the machine's place at that frame.</summary>
+    private static List<RayQuery[]> RecordRays(GameEngine engine, JitterPhysics physics, Func<Vector3> machine, int frames)
     {
-        var best = (Level: 1, Objects: 0);
-        var levels = bench.Scene.Selection.levelsTwo.Length;
-        for (var n = 1; n <= levels; n++)
+        var recorded = new List<RayQuery[]>();
+        var log = new List<RayQuery>();
+        physics.RayLog = log;
+        for (var i = 0; i < frames; i++)
         {
-            bench.Load(2, n);
-            var count = 0;
-            Count(bench.Scene.Selection.levelsTwo[n - 1].transform, ref count);
-            if (count > best.Objects) best = (n, count);
+            log.Clear();
+            var at = machine();
+            engine.Frame(Dt);
+            recorded.Add(log.Select(r => r with { Origin = r.Origin - at }).ToArray());
         }
-        return best;
+        physics.RayLog = null;
+        return recorded;
     }
+
+    private readonly record struct LevelCost((int Mode, int Number) Level, double Micros, int Bodies);
+
+    /// <summary>Every authored level: loaded, 20 s of its autopilot, then (when timed) its engine frame.</summary>
+    private static List<LevelCost> Scan(PlaySceneBench bench, bool timed)
+    {
+        var costs = new List<LevelCost>();
+        foreach (var m in Groundworks.Game.Core.GameModes.All)
+        for (var n = 1; n <= m.LevelCount; n++)
+        {
+            var mode = m.Number;
+            bench.Load(mode, n);
+            bench.Autopilot(true);
+            bench.Engine.Advance(20f);
+            var batches = new double[timed ? 3 : 1];
+            for (var b = 0; b < batches.Length; b++) batches[b] = MicrosPer(ScanFrames, () => bench.Engine.Frame(Dt));
+            costs.Add(new LevelCost((mode, n), Median(batches), ((JitterPhysics)bench.Engine.Physics).BodiesInWorld));
+        }
+        bench.Autopilot(false);
+        return costs;
+    }
+
+    /// <summary>A level named on the command line (--level M:N) instead of the busiest.</summary>
+    private static (int, int)? Chosen(IReadOnlyList<string> args)
+    {
+        var at = args.ToList().IndexOf("--level");
+        if (at < 0 || at + 1 >= args.Count) return null;
+        var parts = args[at + 1].Split(':');
+        return (int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private static GameObject[] RootsOf(PlaySceneBench bench, int mode) => mode switch
+    {
+        1 => bench.Scene.Selection.levels,
+        2 => bench.Scene.Selection.levelsTwo,
+        3 => bench.Scene.Selection.levelsThree,
+        _ => bench.Scene.Selection.levelsFour,
+    };
 
     private static void Count(Transform t, ref int count)
     {

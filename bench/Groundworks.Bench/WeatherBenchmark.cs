@@ -9,7 +9,8 @@ namespace Groundworks.Bench;
 /// What a white-out costs the engine frame: the busiest City level (the transport truck's, where
 /// heavy snow makes a white-out) with the snow storm on against the same frames with it off,
 /// interleaved in one run; beside it the same white-out as a simulated particle system (about
-/// 1,300 flakes a second living four seconds), the way weather was drawn before.
+/// 1,300 flakes a second living four seconds), the way weather was drawn before. Each frame
+/// also reads the flakes and particles as the window's renderer does.
 /// </summary>
 internal sealed class WeatherBenchmark : IBenchmark
 {
@@ -17,6 +18,7 @@ internal sealed class WeatherBenchmark : IBenchmark
     private const int Batches = 9;
     private const int BatchFrames = 240;
     private const double GoalMicros = 10;
+    private const double WarmupSeconds = 2;
 
     public string Name => "weather";
     public string Description => "the white-out's cost per engine frame: the flake field, and simulated particles for comparison";
@@ -25,6 +27,16 @@ internal sealed class WeatherBenchmark : IBenchmark
     {
         var bench = new PlaySceneBench();
         bench.ShowMenu();
+        // settled code: the level played again and again until the JIT's second tier has compiled
+        // its frames (it waits for a quiet spell), with the storm on and off
+        var warm = Stopwatch.GetTimestamp();
+        do
+        {
+            bench.Load(2, 10);
+            bench.Engine.Advance(15f);
+            bench.Scene.Missions.snowStorm.SetActive(true);
+            bench.Engine.Advance(15f);
+        } while (Stopwatch.GetElapsedTime(warm).TotalSeconds < WarmupSeconds);
         bench.Load(2, 10);
         bench.Engine.Advance(15f);
         var storm = bench.Scene.Missions.snowStorm;
@@ -34,14 +46,20 @@ internal sealed class WeatherBenchmark : IBenchmark
         var off = new double[Batches];
         var field = new double[Batches];
         var simulated = new double[Batches];
+        var offHeadless = new double[Batches];
+        var fieldHeadless = new double[Batches];
         for (var round = -1; round < Batches; round++)
         {
+            // headless, nothing reads the flakes: what a frame of the engine alone pays
+            var oh = Micros(bench.Engine, () => { storm.SetActive(false); particles.SetActive(false); });
+            var fh = Micros(bench.Engine, () => storm.SetActive(true));
             // the first round only warms up
-            var o = Micros(bench.Engine, () => { storm.SetActive(false); particles.SetActive(false); });
-            var f = Micros(bench.Engine, () => storm.SetActive(true));
-            var s = Micros(bench.Engine, () => { storm.SetActive(false); particles.SetActive(true); });
+            var o = Micros(bench.Engine, () => { storm.SetActive(false); particles.SetActive(false); }, Drawn(bench.Engine));
+            var f = Micros(bench.Engine, () => storm.SetActive(true), Drawn(bench.Engine));
+            var s = Micros(bench.Engine, () => { storm.SetActive(false); particles.SetActive(true); }, Drawn(bench.Engine));
             if (round < 0) continue;
             (off[round], field[round], simulated[round]) = (o, f, s);
+            (offHeadless[round], fieldHeadless[round]) = (oh, fh);
         }
         storm.SetActive(true);
         bench.Engine.Frame(Dt);
@@ -56,6 +74,7 @@ internal sealed class WeatherBenchmark : IBenchmark
         var simulatedCost = Median(simulated) - Median(off);
         Console.WriteLine($"City level 10, engine frame without weather            {Median(off),10:F1} µs");
         Console.WriteLine($"white-out as a flake field ({flakes} flakes{(whiteOut ? "" : ", not a white-out")})   {fieldCost,10:F1} µs   (goal under {GoalMicros:F0} µs){(fieldCost < GoalMicros ? "" : "   over goal")}");
+        Console.WriteLine($"  of which the engine frame (headless: nothing reads the flakes)  {Median(fieldHeadless) - Median(offHeadless),6:F1} µs");
         Console.WriteLine($"the same as simulated particles ({live} alive)           {simulatedCost,10:F1} µs   field/simulated = {fieldCost / simulatedCost:F2}");
         Console.WriteLine($"the flake field alone, in an engine with nothing else  {alone - bare,10:F1} µs   (goal under {GoalMicros:F0} µs){(alone - bare < GoalMicros ? "" : "   over goal")}");
         Console.WriteLine($"(median of {Batches} interleaved batches of {BatchFrames} frames; a cost is the frame with the weather less the frame without)");
@@ -75,16 +94,45 @@ internal sealed class WeatherBenchmark : IBenchmark
             field.extent = new Vector3(10f, 6f, 10f);
         }));
         engine.Scenes.LoadImmediately(0);
+        // settled code: frames until the JIT's second tier has compiled the field (it waits for a quiet spell)
+        var warm = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(warm).TotalSeconds < WarmupSeconds)
+        {
+            field.transform.position += new Vector3(0.2f, 0, 0.1f);
+            engine.Frame(Dt);
+        }
         var bare = new double[Batches];
         var with = new double[Batches];
         for (var round = -1; round < Batches; round++)
         {
-            var b = Micros(engine, () => field.gameObject.SetActive(false), () => field.transform.position += new Vector3(0.2f, 0, 0.1f));
-            var w = Micros(engine, () => field.gameObject.SetActive(true), () => field.transform.position += new Vector3(0.2f, 0, 0.1f));
+            var b = Micros(engine, () => field.gameObject.SetActive(false), Moved(field, engine));
+            var w = Micros(engine, () => field.gameObject.SetActive(true), Moved(field, engine));
             if (round < 0) continue;
             (bare[round], with[round]) = (b, w);
         }
         return (Median(bare), Median(with));
+    }
+
+    /// <summary>
+    /// What the window's renderer does between frames: it reads every flake field's flakes (they
+    /// are placed when read) and every particle system's particles, so their cost counts here too.
+    /// </summary>
+    private static Action Drawn(GameEngine engine) => () =>
+    {
+        var n = 0;
+        foreach (var f in engine.Particles.Fields) n += f.Particles.Length;
+        foreach (var p in engine.Particles.Systems) n += p.Particles.Length;
+        GC.KeepAlive(n);
+    };
+
+    private static Action Moved(FlakeField field, GameEngine engine)
+    {
+        var drawn = Drawn(engine);
+        return () =>
+        {
+            field.transform.position += new Vector3(0.2f, 0, 0.1f);
+            drawn();
+        };
     }
 
     /// <summary>A white-out the old way: a particle system raining flakes from a disc above the camera.</summary>

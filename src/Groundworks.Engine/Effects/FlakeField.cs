@@ -5,10 +5,13 @@ namespace Groundworks.Engine;
 /// <summary>
 /// Weather as a fixed field of flakes in a box around the object (kept at the drawing camera):
 /// a few hundred flakes that fall and sway, and wrap round the box's faces, so the box seems
-/// full of snow wherever the camera goes. Nothing is emitted and nothing dies: a frame moves
-/// every flake once and allocates nothing, however thick the storm. <see cref="density"/> says
-/// which share of the flakes shows; the host draws <see cref="Particles"/> like a particle
-/// system's, through <see cref="texture"/>.
+/// full of snow wherever the camera goes. Nothing is emitted and nothing dies. Each flake's
+/// place is a function of the time since the field woke (a steady fall and a sway that turns
+/// with the wind) folded into the box round the centre, so a frame only notes the time and the
+/// centre: the flakes are placed when <see cref="Particles"/> is read (the host draws them, a
+/// headless run never does), once per change, allocating nothing. <see cref="density"/> says
+/// which share of the flakes shows; the host draws them like a particle system's, through
+/// <see cref="texture"/>.
 /// </summary>
 public sealed class FlakeField : Behaviour
 {
@@ -17,6 +20,11 @@ public sealed class FlakeField : Behaviour
     private int _visible;
     private float _time;
     private bool _placed;
+    private Vector3 _centre;
+    // what the particles were last placed for (none since the field woke)
+    private float _placedTime;
+    private Vector3 _placedCentre;
+    private int _placedVisible = -1;
 
     /// <summary>Flakes in the field at full density.</summary>
     public int count { get; set; } = 400;
@@ -36,7 +44,14 @@ public sealed class FlakeField : Behaviour
     public bool useUnscaledTime { get; set; }
 
     /// <summary>The flakes showing now, in world space.</summary>
-    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _visible);
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            if (_visible > 0 && (_placedTime != _time || _placedCentre != _centre || _placedVisible != _visible)) Place();
+            return _particles.AsSpan(0, _visible);
+        }
+    }
 
     private struct Flake
     {
@@ -49,6 +64,7 @@ public sealed class FlakeField : Behaviour
         Seed();
         _time = 0f;
         _visible = 0;
+        _placedVisible = -1;
     }
 
     protected internal override void OnDisable() => _visible = 0;
@@ -71,12 +87,15 @@ public sealed class FlakeField : Behaviour
         var e = extent;
         for (var i = 0; i < n; i++)
         {
-            _flakes[i] = new Flake { fall = fallSpeed.Pick(ref random), sway = (random.NextFloat() * 2f - 1f) * sway };
+            var fall = fallSpeed.Pick(ref random);
+            var swing = (random.NextFloat() * 2f - 1f) * sway;
             var s = size.Pick(ref random);
             var at = new Vector3((random.NextFloat() * 2f - 1f) * e.X, (random.NextFloat() * 2f - 1f) * e.Y, (random.NextFloat() * 2f - 1f) * e.Z);
+            _flakes[i] = new Flake { fall = fall, sway = swing };
             _particles[i] = new Particle { position = at, size = s, startSize = s, lifetime = float.MaxValue, color = color };
         }
         _placed = false;
+        _placedVisible = -1;
     }
 
     internal void Simulate(float dt)
@@ -84,34 +103,57 @@ public sealed class FlakeField : Behaviour
         if (_flakes.Length != Math.Max(0, count)) Seed();
         _time += dt;
         _visible = (int)(Math.Clamp(density, 0f, 1f) * _flakes.Length);
-        var centre = transform.position;
-        if (!_placed)
-        {
-            // sown round the centre the first time it is known
-            for (var i = 0; i < _particles.Length; i++) _particles[i].position += centre;
-            _placed = true;
-        }
+        _centre = transform.position;
+        if (_placed) return;
+        // sown round the centre the first time it is known
+        for (var i = 0; i < _particles.Length; i++) _particles[i].position += _centre;
+        _placed = true;
+    }
+
+    /// <summary>
+    /// Moves every showing flake on from where it was last placed by its drift since then (a
+    /// steady fall and a sway with the wind, which turns), folds it into the box round the
+    /// centre and fades it at the box's sides. A flake that did not show for a while (a thinner
+    /// spell, the field switched off) folds in from wherever it was left.
+    /// </summary>
+    private void Place()
+    {
+        var since = _placedVisible >= 0 ? _placedTime : _time;
+        _placedTime = _time;
+        _placedCentre = _centre;
+        _placedVisible = _visible;
+        var centre = _centre;
         var e = extent;
         var span = e * 2f;
-        // the wind swings slowly round; each flake drifts with it, some one way and some the other
-        var (sin, cos) = MathF.SinCos(_time * SwayTurnRate);
-        var wind = new Vector3(cos * dt, 0f, sin * dt);
-        var down = new Vector3(0f, -dt, 0f);
+        // the wind swings slowly round; each flake drifts with it, some one way and some the other:
+        // its drift is the integral of (cos, 0, sin) of the wind's angle over the time since
+        var (sinNow, cosNow) = MathF.SinCos(_time * SwayTurnRate);
+        var (sinThen, cosThen) = MathF.SinCos(since * SwayTurnRate);
+        var windX = (sinNow - sinThen) / SwayTurnRate;
+        var windZ = (cosThen - cosNow) / SwayTurnRate;
+        var fall = _time - since;
         var colour = color;
-        var inverse = new Vector2(1f / e.X, 1f / e.Z);
-        for (var i = 0; i < _visible; i++)
+        var opaque = colour.A;
+        var fadeX = e.X > 0f ? EdgeFadeScale / e.X : 0f;
+        var fadeZ = e.Z > 0f ? EdgeFadeScale / e.Z : 0f;
+        var flakes = _flakes.AsSpan(0, _visible);
+        var particles = _particles.AsSpan(0, flakes.Length);
+        for (var i = 0; i < flakes.Length; i++)
         {
-            var f = _flakes[i];
-            ref var p = ref _particles[i];
-            var local = p.position + wind * f.sway + down * f.fall - centre;
+            ref readonly var f = ref flakes[i];
+            ref var p = ref particles[i];
+            var x = p.position.X + windX * f.sway - centre.X;
+            var y = p.position.Y - fall * f.fall - centre.Y;
+            var z = p.position.Z + windZ * f.sway - centre.Z;
             // folded back into the box round the centre: what leaves by one face comes in by the other
-            if (local.X < -e.X || local.X > e.X) local.X = Fold(local.X, e.X, span.X);
-            if (local.Y < -e.Y || local.Y > e.Y) local.Y = Fold(local.Y, e.Y, span.Y);
-            if (local.Z < -e.Z || local.Z > e.Z) local.Z = Fold(local.Z, e.Z, span.Z);
-            p.position = centre + local;
-            // thinner near the side faces, so a flake folding round never pops in
-            var edge = MathF.Max(MathF.Abs(local.X) * inverse.X, MathF.Abs(local.Z) * inverse.Y);
-            var alpha = edge < EdgeFadeStart ? colour.A : (byte)(colour.A * MathF.Max(0f, (1f - edge) * EdgeFadeScale));
+            if (x < -e.X || x > e.X) x = Fold(x, e.X, span.X);
+            if (y < -e.Y || y > e.Y) y = Fold(y, e.Y, span.Y);
+            if (z < -e.Z || z > e.Z) z = Fold(z, e.Z, span.Z);
+            p.position = new Vector3(centre.X + x, centre.Y + y, centre.Z + z);
+            // thinner near the side faces, so a flake folding round never pops in: 1 inside the
+            // inner three quarters, falling to 0 at the faces
+            var inner = MathF.Min(EdgeFadeScale - MathF.Abs(x) * fadeX, EdgeFadeScale - MathF.Abs(z) * fadeZ);
+            var alpha = inner >= 1f ? opaque : (byte)(opaque * MathF.Max(0f, inner));
             if (p.color.A != alpha) p.color = colour with { A = alpha };
         }
     }

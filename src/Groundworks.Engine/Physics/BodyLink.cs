@@ -191,6 +191,7 @@ internal sealed class BodyLink
         Shapes.Clear();
         foreach (var c in colliders)
             if (c.Body == this && c.Live && !c.Trigger && c.Box is not null) Shapes.Add(c);
+        foreach (var s in Shapes) s.ShapeVersion = int.MinValue;
 
         // boxes in the body frame
         Span<Obb> boxes = Shapes.Count <= 16 ? stackalloc Obb[Shapes.Count] : new Obb[Shapes.Count];
@@ -308,10 +309,15 @@ internal sealed class BodyLink
         var t = Rb.transform;
         var objPos = t.position;
         var invRot = Quaternion.Conjugate(t.rotation);
+        var bodyVersion = t.Version;
         foreach (var s in Shapes)
         {
             if (s.BodyShape is null || s.Owner == Rb.gameObject) continue;
+            // neither the part nor the body moved since it was last looked at: its place on the body is as it was
+            if (s.ShapeVersion == s.Transform.Version && s.ShapeBodyVersion == bodyVersion) continue;
             s.UpdateWorldBox();
+            s.ShapeVersion = s.Transform.Version;
+            s.ShapeBodyVersion = bodyVersion;
             var b = ToBodyFrame(s.World, objPos, invRot);
             var translation = (b.Center - Com).ToJ();
             var current = s.BodyShape.Translation;
@@ -338,6 +344,8 @@ internal sealed class BodyLink
     public void WriteBack()
     {
         if (Body is null || Rb.isKinematic) return;
+        // asleep where it already stood last step: pose, blend and transform are all as they were
+        if (!Body.IsActive && _hasPrev && _prevPos == _currPos && _prevRot == _currRot && !TransformMoved) return;
         _prevPos = _currPos;
         _prevRot = _currRot;
         WriteTransform();
@@ -359,10 +367,13 @@ internal sealed class BodyLink
     public void Interpolate(float alpha)
     {
         if (Body is null || Rb.isKinematic || !Rb.interpolate || !_hasPrev) return;
-        var pos = Vector3.Lerp(_prevPos, _currPos, alpha);
-        var rot = Quaternion.Slerp(_prevRot, _currRot, alpha);
+        // a blend of two equal poses is that pose exactly (a lerp would round it off)
+        var pos = _prevPos == _currPos ? _currPos : Vector3.Lerp(_prevPos, _currPos, alpha);
+        var rot = _prevRot == _currRot ? _currRot : Quaternion.Slerp(_prevRot, _currRot, alpha);
         var t = Rb.transform;
         if (t.Version != Version) return; // game code moved it this frame; the next step takes that
+        // a body at rest stays untouched, so what watches its transform sees it did not move
+        if (t.position == pos && t.rotation == rot) return;
         t.SetPositionAndRotation(pos, rot);
         RecordTransform();
     }

@@ -37,6 +37,27 @@ internal sealed class ColliderLink : ITransformWatcher
     /// <summary>Waiting in the physics layer's list of colliders whose transform moved.</summary>
     public bool QueuedAsMoved;
 
+    // what the trigger pass last found for this body collider, kept while nothing near it moves
+    /// <summary>Transform version at which <see cref="World"/> was last worked out for the trigger pass.</summary>
+    public int BoxVersion = int.MinValue;
+    public bool BoxValid;
+    /// <summary>The trigger slots near it and the triggers it overlapped, at <see cref="NearStep"/>.</summary>
+    public List<int>? NearTriggers;
+    public List<ColliderLink>? TriggerHits;
+    public int NearVersion = int.MinValue;
+    /// <summary>Versions of this part's and its body's transforms when its shape on the body was last placed.</summary>
+    public int ShapeVersion = int.MinValue;
+    public int ShapeBodyVersion = int.MinValue;
+    public int NearGeneration = -1;
+    public long NearStep;
+
+    /// <summary>Room for what the trigger pass keeps, made when the collider joins a body (a sync that lists colliders), not mid-level.</summary>
+    public void MakeTriggerRoom()
+    {
+        NearTriggers ??= new List<int>(16);
+        TriggerHits ??= new List<ColliderLink>(4);
+    }
+
     private Vector3 _center;
     private Vector3 _size;
     private float _friction;
@@ -78,6 +99,8 @@ internal sealed class ColliderLink : ITransformWatcher
 
     public void RememberGeometry()
     {
+        BoxVersion = int.MinValue;
+        ShapeVersion = int.MinValue;
         _friction = Collider.friction;
         if (Box is not null)
         {

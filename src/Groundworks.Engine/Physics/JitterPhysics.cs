@@ -91,6 +91,9 @@ public sealed class JitterPhysics : IPhysicsSystem
     /// <summary>Ray queries asked since the start (a benchmark's baseline casts as many).</summary>
     public long RaysCast { get; private set; }
 
+    /// <summary>When set, every ray query asked is written here, so a benchmark's baseline can cast the same ones.</summary>
+    public List<RayQuery>? RayLog { get; set; }
+
     /// <summary>Collider pairs overlapping through a trigger after the last step.</summary>
     public int TriggerOverlaps => _triggers.OverlapCount;
 
@@ -212,7 +215,11 @@ public sealed class JitterPhysics : IPhysicsSystem
         if (link.TriggerSlot < 0) return;
         TriggerCentres[link.TriggerSlot] = link.World.Center;
         TriggerHalves[link.TriggerSlot] = link.AabbHalf;
+        _triggers.TriggerBoundsChanged(link);
     }
+
+    /// <summary>Trigger candidates the last trigger pass tested against body colliders.</summary>
+    internal int TriggerCandidatesTested => _triggers.CandidatesTested;
 
     /// <summary>Brings the Jitter2 world up to date with the components and transforms.</summary>
     internal void Sync()
@@ -236,11 +243,17 @@ public sealed class JitterPhysics : IPhysicsSystem
     {
         var visited = _bodyLive.Count;
         foreach (var link in _bodyLive)
-            if (link.Transform.Version != link.Version && AttachedBody(link.Collider) != link.Body)
+        {
+            if (link.Transform.Version == link.Version) continue;
+            if (AttachedBody(link.Collider) != link.Body)
             {
                 CollidersVisitedInLastSync = visited;
                 return false;
             }
+            // still on its body: later queries need not walk up to it again until it moves
+            _ = link.Transform.position;
+            link.Version = link.Transform.Version;
+        }
         var followed = true;
         foreach (var link in _moved)
         {
@@ -294,7 +307,11 @@ public sealed class JitterPhysics : IPhysicsSystem
                 moved = true;
             }
             if (!live) continue;
-            if (link.Body is not null) _bodyLive.Add(link);
+            if (link.Body is not null)
+            {
+                link.MakeTriggerRoom();
+                _bodyLive.Add(link);
+            }
             if (link.Trigger) _liveTriggers.Add(link);
             if (!moved) continue;
             if (link.Body is null)
@@ -310,6 +327,7 @@ public sealed class JitterPhysics : IPhysicsSystem
             TriggerCentres = new Vector3[_liveTriggers.Count * 2];
             TriggerHalves = new Vector3[_liveTriggers.Count * 2];
         }
+        _triggers.TriggersListed(_liveTriggers.Count);
         for (var i = 0; i < _liveTriggers.Count; i++)
         {
             _liveTriggers[i].TriggerSlot = i;
@@ -402,6 +420,7 @@ public sealed class JitterPhysics : IPhysicsSystem
         var length = direction.Length();
         if (!(length > 1e-9f) || !(maxDistance > 0)) return false;
         var dir = direction / length;
+        RayLog?.Add(new RayQuery(origin, dir, maxDistance));
         EnsureSynced();
 
         _rayIgnore = ignore?.Link?.Body;
@@ -440,3 +459,6 @@ public sealed class JitterPhysics : IPhysicsSystem
     private ColliderLink? Owner(RigidBodyShape shape) =>
         shape.RigidBody?.Tag as ColliderLink ?? (_shapeOwners.TryGetValue(shape, out var owner) ? owner : null);
 }
+
+/// <summary>One ray query as it was asked: where from, which way (unit length) and how far.</summary>
+public readonly record struct RayQuery(Vector3 Origin, Vector3 Direction, float Length);

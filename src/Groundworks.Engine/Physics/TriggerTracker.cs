@@ -8,7 +8,8 @@ namespace Groundworks.Engine;
 /// <summary>
 /// Finds trigger overlaps after each step with its own separating-axis pass (boxes; a mesh on
 /// the static side), so sleeping bodies and stepping order cannot hide one, and turns them into
-/// enter/exit callbacks.
+/// enter/exit callbacks. Each body collider is tested only against the triggers a grid finds
+/// near it, so a level with many coins and checkpoints costs what is near the machine.
 ///
 /// A pair counts when one collider is a trigger and one is on a rigid body (not both on the same
 /// one). Each collider's object hears the other collider; so does the rigid body's object of a
@@ -31,6 +32,13 @@ internal sealed class TriggerTracker
     private readonly List<ColliderLink> _bodyTriggers = new(Room);
     private readonly List<IDynamicTreeProxy> _candidates = new(Room);
     private readonly List<ColliderLink> _staticHits = new(Room);
+    private readonly TriggerGrid _grid = new();
+    /// <summary>Steps run, and the step at which each trigger slot's bounds last changed.</summary>
+    private long _step;
+    private long[] _boundsStamps = Array.Empty<long>();
+    /// <summary>Bumped when the live colliders are listed again or forgotten: every kept result is stale then.</summary>
+    private int _generation;
+    private int _passGeneration = -1;
 
     private List<Pair> _pairs = new(Room);
     private List<Pair> _lastPairs = new(Room);
@@ -46,12 +54,47 @@ internal sealed class TriggerTracker
 
     public int OverlapCount => _pairs.Count;
 
+    /// <summary>How many trigger candidates the last pass tested (proportional to what is near, not to what exists).</summary>
+    public int CandidatesTested { get; private set; }
+
+    /// <summary>The live triggers were listed again (slots handed out anew): nothing found before counts.</summary>
+    public void TriggersListed(int count)
+    {
+        _grid.Invalidate();
+        _generation++;
+        if (_boundsStamps.Length < count) _boundsStamps = new long[count * 2];
+    }
+
+    /// <summary>A trigger's bounds were packed anew: colliders near it test it again; the grid follows a static one across cells.</summary>
+    public void TriggerBoundsChanged(ColliderLink link)
+    {
+        var slot = link.TriggerSlot;
+        if (slot < _boundsStamps.Length) _boundsStamps[slot] = _step;
+        if (link.Body is null) _grid.Moved(slot, link.World.Center, link.AabbHalf);
+    }
+
     public void Run()
     {
+        _step++;
         Collect();
         FindPairs();
+        var same = SamePairsAsLastStep();
+        _passGeneration = _generation;
+        if (same) return;
         Diff();
         Dispatch();
+    }
+
+    /// <summary>
+    /// Nothing came, went or changed since the last step's pass (a level at rest): the listeners,
+    /// the keys and the callbacks would all come out the same, so they are left as they are.
+    /// </summary>
+    private bool SamePairsAsLastStep()
+    {
+        if (_passGeneration != _generation || _pairs.Count != _lastPairs.Count) return false;
+        for (var i = 0; i < _pairs.Count; i++)
+            if (_pairs[i] != _lastPairs[i]) return false;
+        return true;
     }
 
     /// <summary>Forgets every overlap (a scene load): nothing is sent.</summary>
@@ -59,6 +102,7 @@ internal sealed class TriggerTracker
     {
         _pairs.Clear(); _lastPairs.Clear(); _pairSet.Clear(); _lastPairSet.Clear();
         _keys.Clear(); _keySet.Clear(); _lastKeySet.Clear();
+        _generation++;
     }
 
     private void Collect()
@@ -67,8 +111,15 @@ internal sealed class TriggerTracker
         _bodyTriggers.Clear();
         foreach (var c in _physics.BodyColliders)
         {
-            if (!c.Live || c.Body is not { InWorld: true } || !c.UpdateWorldBox()) continue;
-            _physics.PackTriggerBounds(c);
+            if (!c.Live || c.Body is not { InWorld: true }) continue;
+            // a body at rest (asleep, or held still) keeps its box: only a moved transform is read again
+            if (c.Transform.Version != c.BoxVersion)
+            {
+                c.BoxValid = c.UpdateWorldBox();
+                c.BoxVersion = c.Transform.Version;
+                if (c.BoxValid) _physics.PackTriggerBounds(c);
+            }
+            if (!c.BoxValid) continue;
             _bodyColliders.Add(c);
             if (c.Trigger) _bodyTriggers.Add(c);
         }
@@ -81,15 +132,30 @@ internal sealed class TriggerTracker
         _pairs.Clear();
         _pairSet.Clear();
 
-        // every collider on a body against every trigger
+        // every collider on a body against the triggers near it
         var triggers = _physics.LiveTriggers;
         var centres = _physics.TriggerCentres;
         var halves = _physics.TriggerHalves;
+        var tested = 0;
+        _grid.Prepare(triggers, centres, halves);
         foreach (var a in _bodyColliders)
         {
+            a.MakeTriggerRoom();
+            if (NothingNearMoved(a))
+            {
+                foreach (var t in a.TriggerHits!) AddPair(a, t);
+                continue;
+            }
             var centreA = a.World.Center;
             var halfA = a.AabbHalf;
-            for (var i = 0; i < triggers.Count; i++)
+            var near = a.NearTriggers!;
+            if (a.NearVersion != a.Transform.Version || a.NearGeneration != _grid.Generation) _grid.Query(centreA, halfA, near);
+            a.NearVersion = a.Transform.Version;
+            a.NearGeneration = _grid.Generation;
+            a.NearStep = _step;
+            a.TriggerHits!.Clear();
+            tested += near.Count;
+            foreach (var i in near)
             {
                 if (!OverlapTests.AabbOverlap(centreA, halfA, centres[i], halves[i])) continue;
                 var t = triggers[i];
@@ -97,9 +163,11 @@ internal sealed class TriggerTracker
                 // two body triggers meet twice in these loops: keep the pair once
                 if (a.Trigger && t.Body is not null && t.Order < a.Order) continue;
                 if (!Overlaps(a, t)) continue;
+                a.TriggerHits!.Add(t);
                 AddPair(a, t);
             }
         }
+        CandidatesTested = tested;
 
         // triggers on bodies against static solid colliders, found through the broad phase
         foreach (var a in _bodyTriggers)
@@ -125,6 +193,18 @@ internal sealed class TriggerTracker
             _staticHits.Sort(static (x, y) => x.Order.CompareTo(y.Order));
             foreach (var s in _staticHits) AddPair(a, s);
         }
+    }
+
+    /// <summary>
+    /// True when this collider's box and every trigger near it are where they were at its last
+    /// test, and the triggers are the same ones: its overlaps then are the ones found then.
+    /// </summary>
+    private bool NothingNearMoved(ColliderLink a)
+    {
+        if (a.NearVersion != a.Transform.Version || a.NearGeneration != _grid.Generation || a.NearStep == 0) return false;
+        foreach (var slot in a.NearTriggers!)
+            if (_boundsStamps[slot] >= a.NearStep) return false;
+        return true;
     }
 
     private static bool Overlaps(ColliderLink a, ColliderLink t)
