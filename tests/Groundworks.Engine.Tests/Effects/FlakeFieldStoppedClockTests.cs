@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Groundworks.Engine.Tests;
+namespace Groundworks.Engine.Tests.Effects;
 
 /// <summary>With the clock stopped the flakes hang still, but still fold round a camera that moves.</summary>
 public sealed class FlakeFieldStoppedClockTests

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Groundworks.Engine.Tests;
+namespace Groundworks.Engine.Tests.Physics;
 
 /// <summary>A solid part of a body (a tipping bed) that moves on the body is found where it is now, by every query.</summary>
 public sealed class BodyPartTests

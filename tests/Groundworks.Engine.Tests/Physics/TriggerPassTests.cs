@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Groundworks.Engine.Tests;
+namespace Groundworks.Engine.Tests.Physics;
 
 /// <summary>
 /// The trigger pass looks only at triggers near each body collider, and still keeps every
