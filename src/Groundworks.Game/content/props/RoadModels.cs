@@ -48,8 +48,9 @@ internal static class RoadModels
             {
                 // edge lines stop where another road joins
                 var inset = half - 0.6f;
-                Runs(road, all, a, c, inset, (p, q) => Line(b, p, q, paint), LineWidth / 2);
-                Runs(road, all, a, c, -inset, (p, q) => Line(b, p, q, paint), LineWidth / 2);
+                foreach (var offset in new[] { inset, -inset })
+                    if (RoadBends.Stretch(points, i, offset, LineWidth / 2, out var from, out var to))
+                        Runs(road, all, from, to, offset, (p, q) => Line(b, p, q, paint), LineWidth / 2);
             }
         }
     }
@@ -69,7 +70,9 @@ internal static class RoadModels
         var lane = road.Width / 4;
         var worn = road.Color.Scaled(WearShade);
         foreach (var offset in new[] { -lane - 0.9f, -lane + 0.9f, lane - 0.9f, lane + 0.9f })
-            for (var i = 1; i < points.Count; i++) Runs(road, all, points[i - 1], points[i], offset, (a, c) => Strip(b, a, c, WearHalfWidth, y, worn), WearHalfWidth);
+            for (var i = 1; i < points.Count; i++)
+                if (RoadBends.Stretch(points, i, offset, WearHalfWidth, out var a, out var c))
+                    Runs(road, all, a, c, offset, (p, q) => Strip(b, p, q, WearHalfWidth, y, worn), WearHalfWidth);
     }
 
     /// <summary>How far from another road's edge a marking or a wheel track stops.</summary>
