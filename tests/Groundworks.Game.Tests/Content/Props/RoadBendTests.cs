@@ -41,4 +41,25 @@ public sealed class RoadBendTests
         // on the outside of the bend nothing is cut: lines still reach the corner
         Assert.Contains(lines, p => Vector2.Distance(p, corner) < width / 2);
     }
+
+    [Theory]
+    [InlineData(90f)]
+    [InlineData(-120f)]
+    public void A_town_roads_kerb_inside_a_bend_stops_at_the_corner(float turnDegrees)
+    {
+        const float width = 10f;
+        var turn = turnDegrees * MathF.PI / 180;
+        var corner = new Vector2(0, 50);
+        var onward = corner + new Vector2(MathF.Sin(turn), MathF.Cos(turn)) * 50;
+        var road = new RoadData("bend", [Vector2.Zero, corner, onward], width, RoadMarkings.None, Asphalt);
+        var b = new MeshBuilder();
+        RoadModels.Road(b, road, [road], 0.03f);
+        var mesh = b.ToMesh("bend");
+
+        var kerbTops = mesh.Vertices.Where(v => MathF.Abs(v.Y - RoadEdges.KerbTop) < 0.001f).Select(v => new Vector2(v.X, v.Z)).ToList();
+
+        Assert.NotEmpty(kerbTops);
+        var closest = kerbTops.Min(p => MathF.Min(LevelMath.DistanceToSegment(p, Vector2.Zero, corner), LevelMath.DistanceToSegment(p, corner, onward)));
+        Assert.True(closest >= width / 2 - 0.01f, $"a kerb stands {closest:0.00} m from the centre, on the carriageway");
+    }
 }
