@@ -4,8 +4,9 @@ namespace Groundworks.Game.Tests.Content;
 
 /// <summary>
 /// The instruction of every level file names only marks the player will find in that level: the
-/// game draws its checkpoints as arches, so an instruction that sends the player after flags, or
-/// through arches in a level without checkpoints, leaves them looking for what is not there.
+/// game draws its checkpoints as arches and its finishes as gates, so an instruction that sends the
+/// player after flags or a pad, or through arches in a level without checkpoints, leaves them
+/// looking for what is not there.
 /// </summary>
 public sealed class MissionWordingTests
 {
@@ -24,6 +25,8 @@ public sealed class MissionWordingTests
         Assert.True(PlaySceneHost.AuthoredLevels.TryGet(mode, levelNo, out var level));
         var mission = level.Mission.ToLowerInvariant();
         Assert.DoesNotContain("flag", mission);
+        // every finish is drawn as a chequered gate: a player sent to a "pad" looks for one on the ground
+        Assert.DoesNotContain("finish pad", mission);
         if (mission.Contains("arch")) Assert.NotEmpty(level.TriggersOf(TriggerKind.CheckPoint));
     }
 

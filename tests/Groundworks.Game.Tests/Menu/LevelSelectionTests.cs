@@ -201,4 +201,26 @@ public sealed class LevelSelectionTests
         Assert.Equal(Enumerable.Range(1, 12).Select(n => "Level" + n), counts[0]);
         for (var m = 1; m < 4; m++) Assert.Equal(Enumerable.Range(1, 10).Select(n => "Level" + n), counts[m]);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void Level_tiles_locked_or_open_are_drawn_solid_over_a_solid_backing(int saved)
+    {
+        // A see-through locked tile let the showroom truck show behind the grid.
+        var h = new MenuHarness(("levels", saved), ("levels1", saved), ("levels2", saved), ("levels3", saved));
+        foreach (var list in h.Menu.LevelPanel)
+        {
+            var tiles = list.GetComponentsInChildren<Button>(includeInactive: true);
+            Assert.Contains(tiles, b => !b.interactable);
+            foreach (var tile in tiles)
+            {
+                var drawnAlpha = tile.gameObject.GetComponent<Image>()!.color.A * tile.CurrentTint.A / 255;
+                Assert.True(drawnAlpha >= 245, $"{list.name}/{tile.gameObject.name} drawn with alpha {drawnAlpha}");
+            }
+            var backing = list.transform.Find("GridBacking")?.gameObject.GetComponent<Image>();
+            Assert.NotNull(backing);
+            Assert.Equal(255, backing.color.A);
+        }
+    }
 }

@@ -67,7 +67,7 @@ internal sealed partial class LevelLook
         _batch.Add(position, 0f, BatchLayer.Lit, b => b.Box(new Vector3(0, -0.5f, 0), size with { Y = 1f }, Palette.BasinFloor));
 
     public void Road(RoadData road, int index) =>
-        _batch.Add(Vector3.Zero, 0f, BatchLayer.Lit, b => RoadModels.Road(b, road, _level.Roads, 0.03f + 0.004f * (index % 8), _level.Ground.Color));
+        _batch.Add(Vector3.Zero, 0f, BatchLayer.Lit, b => RoadModels.Road(b, road, _level.Roads, RoadModels.SurfaceHeight(index), _level.Ground.Color));
 
     public void Prop(GameObject go, PropData prop)
     {

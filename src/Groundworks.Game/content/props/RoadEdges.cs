@@ -27,8 +27,12 @@ internal static class RoadEdges
         var points = road.Points;
         foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
             for (var i = 1; i < points.Count; i++)
-                Runs(road, all, points[i - 1], points[i], side * (half + KerbWidth / 2), KerbWidth / 2 + 0.2f,
-                    (a, c) => Kerb(b, a, c, side, roadHeight, pavementHeight));
+            {
+                var offset = side * (half + KerbWidth / 2);
+                // a kerb inside a bend would otherwise run on across the next stretch's carriageway
+                if (RoadBends.Stretch(points, i, offset, KerbWidth / 2, out var from, out var to))
+                    Runs(road, all, from, to, offset, KerbWidth / 2 + 0.2f, (a, c) => Kerb(b, a, c, side, roadHeight, pavementHeight));
+            }
     }
 
     /// <summary>A band of grit between the road and the ground either side, in the road's colour turned towards the ground's.</summary>

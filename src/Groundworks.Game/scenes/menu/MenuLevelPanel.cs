@@ -22,6 +22,9 @@ internal static class MenuLevelPanel
     /// <summary>The level selection panel and, per mode, its list plus the button, lock and done arrays (entry i = level i + 2).</summary>
     public sealed record Grids(GameObject Panel, GameObject[] Lists, GameObject[][] Buttons, GameObject[][] Locks, GameObject[][] DoneMarks);
 
+    /// <summary>Greys a locked tile without letting the garage show through it.</summary>
+    private static readonly Color LockedTint = new(150, 150, 150, 255);
+
     public static Grids Build(Transform canvas, MainMenu menu)
     {
         var panel = UiKit.Panel(canvas, "levelSelectionPanel", new Color(10, 12, 16, 140), 0);
@@ -41,6 +44,7 @@ internal static class MenuLevelPanel
             done[m] = new GameObject[levels - 1];
             const float size = 148, gap = 22;
             var rows = (levels + columns - 1) / columns;
+            GridBacking(list.transform, columns * size + (columns - 1) * gap, rows * size + (rows - 1) * gap);
             var titles = list.AddComponent<LevelTitles>();
             titles.mode = m + 1;
             titles.titles = new Text[levels];
@@ -57,7 +61,9 @@ internal static class MenuLevelPanel
                 levelTitle.Rect().Stretch(left: 6, top: 104, right: 6, bottom: 4);
                 titles.titles[n - 1] = levelTitle.TextOf();
                 if (n == 1) continue;
-                button.GetComponent<Button>()!.interactable = false;
+                var lockedButton = button.GetComponent<Button>()!;
+                lockedButton.interactable = false;
+                lockedButton.disabledColor = LockedTint;
                 buttons[m][n - 2] = button;
                 locks[m][n - 2] = LockMark(button.transform, $"LockImage-{m + 1}-{n}");
                 var tick = DoneMark(button.transform, $"TaskDone-{m + 1}-{n}");
@@ -69,5 +75,16 @@ internal static class MenuLevelPanel
         }
         BackButton(panel.transform, "backfromlevel", menu.MainMenuSelection);
         return new Grids(panel, lists, buttons, locks, done);
+    }
+
+    /// <summary>A solid card under the tiles so the grid reads as one board, not tiles floating over the yard.</summary>
+    private static void GridBacking(Transform list, float width, float height)
+    {
+        const float padding = 24;
+        var backing = list.gameObject.CreateChild("GridBacking").At(Center, 0, 40, width + 2 * padding, height + 2 * padding);
+        var image = backing.AddComponent<Image>();
+        image.color = UiTheme.PanelColor with { A = 255 };
+        image.cornerRadius = UiTheme.CornerRadius;
+        image.raycastTarget = false;
     }
 }
