@@ -22,9 +22,9 @@ public static class LevelCatalogue
         Row(1, 1, VehicleSlot.jcbTractor, 0, SetupExtra.None,
             First(On(snowStorm), ViewOff, Freeze, On(cutScene1), Wait(18f), Off(cutScene1), On(CharacterScene)),
             new(ObjectivePanelKind.First, null, Handover.Driving),
-            "The worker is on board. Follow the road through the snowstorm and park the backhoe on the green finish pad."),
+            "The worker is on board. Follow the road through the snowstorm and drive the backhoe through the finish gate."),
         Row(1, 2, VehicleSlot.jcbTractor, 1, SetupExtra.None, Panel, AtOnce,
-            "Drive the backhoe through the site gate, follow the road past the checkpoints and stop on the finish pad."),
+            "Drive the backhoe through the site gate, follow the road past the checkpoints and stop at the finish gate."),
         Row(1, 3, VehicleSlot.jcbTractor, 2, SetupExtra.JcbBoxCollider,
             First(On(snowStorm), ViewOff, On(Lvl3CutScene), Wait(2.5f), On(lvl3StoneLayer), Wait(5f), Off(Lvl3CutScene), ViewOn,
                 On(ObjectivePanel)),
@@ -41,13 +41,13 @@ public static class LevelCatalogue
         Row(1, 8, VehicleSlot.dumperTruck, 8, SetupExtra.None, First(Intro(dumperTruckStartCam)), AfterIntro,
             "Drive the dumper truck to the loading point to take on sand, then bring it to the heap at the end of the road."),
         Row(1, 9, VehicleSlot.Roller, 9, SetupExtra.None, First(Intro(RolleronBigTruckCam)), AfterIntro,
-            "Flatten the gravel path with the road roller. Keep to the track and stop on the finish pad."),
+            "Flatten the gravel path with the road roller. Keep to the track and stop at the finish gate."),
         Row(1, 10, VehicleSlot.dumperTruck, 8, SetupExtra.None, First(Intro(dumperTruckStartCam)), AfterIntro,
             "Collect the sand at the quarry with the dumper truck and deliver it to the building site."),
         Row(1, 11, VehicleSlot.Roller, 9, SetupExtra.None, First(Intro(RolleronBigTruckCam)), AfterIntro,
             "Roll the car park smooth: take the road roller round the marked lanes and finish at the gate."),
         Row(1, 12, VehicleSlot.Roller, 9, SetupExtra.None, First(Intro(RolleronBigTruckCam)), AfterIntro,
-            "Finish the new street: drive the road roller the whole length of it and stop on the finish pad."),
+            "Finish the new street: drive the road roller the whole length of it and stop at the finish gate."),
 
         // City: the tractor pulls its trailer in levels 2–4; the parked backhoe waits in level 7
         Row(2, 1, VehicleSlot.TractorTrailor, 0, SetupExtra.None, First(On(snowStorm), Intro(tractorStartCam)), AfterIntro,
@@ -63,7 +63,7 @@ public static class LevelCatalogue
         Row(2, 6, VehicleSlot.proTransportTruck, 5, SetupExtra.None, Second(On(ObjectivePanel1), On(dummyJCBTractor)), SecondAtOnce,
             "Drive the heavy transport truck through the snow over the Iron Bridge to Frost Yard, where the backhoe waits."),
         Row(2, 7, VehicleSlot.jcbTractor, 6, SetupExtra.DummyBackhoe, Panel, AtOnce,
-            "Take the backhoe past the gasworks along the canal and join the other backhoe at the trench site gate."),
+            "Take the backhoe past the gasworks along the canal and reach the trench site gate."),
         Row(2, 8, VehicleSlot.jcbTractor, 7, SetupExtra.None, Panel, AtOnce,
             "Drive the backhoe along the narrow lanes of Brookfield, over Brook Bridge, to the council depot gate."),
         Row(2, 9, VehicleSlot.Roller, 8, SetupExtra.None, Panel, AtOnce,
@@ -73,7 +73,7 @@ public static class LevelCatalogue
 
         // OffRoad: levels 2 and 6 hand the excavator's arm to the player
         Row(3, 1, VehicleSlot.Excavator, 0, SetupExtra.None, First(On(snowStorm), On(ObjectivePanel)), AtOnce,
-            "Drive the excavator down the snowy track on its tracks and stop on the finish pad."),
+            "Drive the excavator down the snowy track on its tracks and stop at the finish gate."),
         Row(3, 2, VehicleSlot.Excavator, 1, SetupExtra.None, First(On(snowStorm), Freeze, On(ObjectivePanel)), ArmAtOnce,
             "Work the arm: scoop the snow off the road with the bucket and drop it into the dump truck."),
         Row(3, 3, VehicleSlot.dumperTruck, 2, SetupExtra.None, First(On(snowStorm), Intro(dumperTruckStartCam), On(snowInDumper)), AfterIntro,
@@ -87,15 +87,15 @@ public static class LevelCatalogue
         Row(3, 7, VehicleSlot.dumperTruck, 6, SetupExtra.None, First(On(snowStorm), Intro(dumperTruckStartCam), On(snowInDumper)), AfterIntro,
             "Carry the snow load in the dumper over the pass and reach the finish before time runs out."),
         Row(3, 8, VehicleSlot.Excavator, 7, SetupExtra.None, First(On(snowStorm), On(ObjectivePanel)), AtOnce,
-            "Drive the excavator along the riverbank to the finish pad. Keep out of the water."),
+            "Drive the excavator along the riverbank to the finish gate. Keep out of the water."),
         Row(3, 9, VehicleSlot.Roller, 8, SetupExtra.None, First(Intro(RolleronBigTruckCam)), AfterIntro,
-            "Roll the mountain road flat with the road roller and stop on the finish pad."),
+            "Roll the mountain road flat with the road roller and stop at the finish gate."),
         Row(3, 10, VehicleSlot.proTransportTruck, 9, SetupExtra.None, Second(On(ObjectivePanel1), On(dummyRoller)), SecondAtOnce,
             "The roller is on your truck. Deliver it along the mountain road and watch out for heavy snow."),
 
         // Drill
         Row(4, 1, VehicleSlot.Roller, 0, SetupExtra.None, First(On(snowStorm), Intro(RolleronBigTruckCam)), AfterIntro,
-            "Roll the snowy drill site flat: drive the road roller to the finish pad."),
+            "Roll the snowy drill site flat: drive the road roller to the finish gate."),
         Row(4, 2, VehicleSlot.loaderCutter, 1, SetupExtra.None, Panel, AtOnce,
             "Drive the loader to the rock face and cut through the stones with the cutter."),
         Row(4, 3, VehicleSlot.proTransportTruck, 2, SetupExtra.None, Second(On(ObjectivePanel1), On(dummyLoaderCutter)), SecondAtOnce,
@@ -103,7 +103,7 @@ public static class LevelCatalogue
         Row(4, 4, VehicleSlot.loaderCutter, 3, SetupExtra.None, Panel, AtOnce,
             "Cut the four rocks blocking the tunnel: drive the cutter into each one."),
         Row(4, 5, VehicleSlot.dumperTruck, 4, SetupExtra.None, First(Intro(dumperTruckStartCam)), AfterIntro,
-            "Take the dumper truck down into the quarry and reach the finish pad."),
+            "Take the dumper truck down into the quarry and reach the finish gate."),
         Row(4, 6, VehicleSlot.jcbTractor, 5, SetupExtra.None, Panel, AtOnce,
             "Drive the backhoe into the rubble layer to clear the way, then reach the finish."),
         Row(4, 7, VehicleSlot.dumperTruck, 6, SetupExtra.None, First(Intro(dumperTruckStartCam), On(vehicleLuggage3)), AfterIntro,
@@ -113,7 +113,7 @@ public static class LevelCatalogue
         Row(4, 9, VehicleSlot.loaderCutter, 8, SetupExtra.None, Panel, AtOnce,
             "Cut the four rocks at the far end of the quarry with the loader's cutter."),
         Row(4, 10, VehicleSlot.dumperTruck, 9, SetupExtra.None, First(Intro(dumperTruckStartCam)), AfterIntro,
-            "Bring the dumper truck back up to the drill site and stop on the finish pad."),
+            "Bring the dumper truck back up to the drill site and stop at the finish gate."),
     ]);
 
     private static readonly Dictionary<(int Mode, int Level), LevelRecord> s_byKey = s_records.ToDictionary(r => (r.Mode, r.Level));
