@@ -125,7 +125,7 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullInwardFaces = 0;   // RL_CULL_FACE_FRONT
     private const int CullGlBackFaces = 1;   // RL_CULL_FACE_BACK, Raylib's own setting for its 2D drawing
 
-    private static FrameLighting Lighting(GameEngine engine, RenderSettings settings, Vector3 eye)
+    internal static FrameLighting Lighting(GameEngine engine, RenderSettings settings, Vector3 eye)
     {
         var sun = engine.Rendering.Sun;
         var direction = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.transform.forward);
@@ -198,12 +198,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private static SurfaceKey Surface(Groundworks.Engine.Material m) =>
+    internal static SurfaceKey Surface(Groundworks.Engine.Material m) =>
         new(m.Color, m.MainTexture?.Id ?? 0, m.MainTextureOffset, m.MainTextureScale, m.Unlit);
 
     public static Raylib_cs.Color ToRaylib(EngineColor c) => new(c.R, c.G, c.B, c.A);
 
-    private static Vector3 ToVector(EngineColor c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+    internal static Vector3 ToVector(EngineColor c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
     public void Dispose()
     {
