@@ -68,7 +68,7 @@ internal sealed class LevelRenderBenchmark
             for (var r = 0; r < runs.Count; r++)
                 Console.WriteLine($"  {runs[r].Name,-38} {M(times[r]),7:F2} ms/frame  {1000 / M(times[r]),6:F1} fps");
             var ratio = M(times[0]) / M(times[1]);
-            Console.WriteLine($"  raw list: {raw.Count} visible meshes, {raw.Count} draw calls; renderer: {calls} draw calls");
+            Console.WriteLine($"  raw list: {raw.Count} visible meshes, {raw.Count} draw calls, {raw.Triangles} triangles; renderer: {calls} draw calls");
             Console.WriteLine($"  renderer / raw Raylib: {ratio:F2}x   (goal <= {Goal:F2}x){(ratio > Goal ? "   over goal" : "")}");
             Console.WriteLine($"  managed bytes per renderer frame: {bytes:F0}");
             if (screenshots is not null)

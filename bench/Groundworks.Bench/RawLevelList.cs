@@ -15,8 +15,8 @@ internal sealed class RawLevelList : IDisposable
     private readonly LitShader _shader = new();
     private readonly SkyDome _sky = new();
     private readonly GpuTextureCache _textures = new();
-    private readonly List<(Raylib_cs.Mesh Mesh, SurfaceKey Surface, Texture2D Texture, Matrix4x4 Transform)> _opaque = new();
-    private readonly List<(Raylib_cs.Mesh Mesh, SurfaceKey Surface, Texture2D Texture, Matrix4x4 Transform)> _transparent = new();
+    private readonly List<(Raylib_cs.Mesh Mesh, SurfaceKey Surface, Texture2D? Texture, Matrix4x4 Transform)> _opaque = new();
+    private readonly List<(Raylib_cs.Mesh Mesh, SurfaceKey Surface, Texture2D? Texture, Matrix4x4 Transform)> _transparent = new();
     private readonly Dictionary<int, Raylib_cs.Mesh> _uploads = new();
     private readonly Matrix4x4 _view;
     private readonly Matrix4x4 _projection;
@@ -36,7 +36,7 @@ internal sealed class RawLevelList : IDisposable
         _projection = CameraMatrices.Perspective(Math.Clamp(cam.fieldOfView, 1f, 179f), width / (float)height, near, far);
         _skyRadius = MathF.Min(far * 0.9f, 900f);
         var frustum = new Frustum(_view * _projection);
-        var far2 = new List<(float Distance, (Raylib_cs.Mesh, SurfaceKey, Texture2D, Matrix4x4) Draw)>();
+        var far2 = new List<(float Distance, (Raylib_cs.Mesh, SurfaceKey, Texture2D?, Matrix4x4) Draw)>();
         foreach (var r in engine.Rendering.Renderers)
         {
             if (r.mesh is null || r.mesh.Indices.Length == 0 || !r.isActiveAndEnabled) continue;
@@ -45,8 +45,10 @@ internal sealed class RawLevelList : IDisposable
             var centre = Vector3.Transform((min + max) * 0.5f, world);
             var s = r.transform.lossyScale;
             if (!frustum.Intersects(centre, (max - min).Length() * 0.5f * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))))) continue;
+            Triangles += r.mesh.TriangleCount;
             if (!_uploads.TryGetValue(r.mesh.Id, out var gpu)) _uploads[r.mesh.Id] = gpu = GpuMeshCache.Upload(r.mesh);
-            var draw = (gpu, SceneRenderer.Surface(r.material), _textures.Get(r.material.MainTexture), Matrix4x4.Transpose(world));
+            Texture2D? texture = r.material.MainTexture is null ? null : _textures.Get(r.material.MainTexture);
+            var draw = (gpu, SceneRenderer.Surface(r.material), texture, Matrix4x4.Transpose(world));
             if (r.material.Transparent) far2.Add((Vector3.DistanceSquared(centre, _eye), draw));
             else _opaque.Add(draw);
         }
@@ -59,6 +61,7 @@ internal sealed class RawLevelList : IDisposable
     }
 
     public int Count => _opaque.Count + _transparent.Count;
+    public long Triangles { get; private set; }
 
     public void Draw(bool present = true)
     {
@@ -73,29 +76,26 @@ internal sealed class RawLevelList : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(_view));
         Rlgl.EnableDepthTest();
-        var program = _shader.Single;
-        program.SetFrame(_light);
-        program.SetShadows(0f, Matrix4x4.Identity, SunShadows.TextureSlot, 0f, 0f);
+        _shader.SetFrame(_light);
         Rlgl.SetCullFace(0);
         Rlgl.EnableBackfaceCulling();
-        foreach (var (mesh, surface, texture, transform) in _opaque)
-        {
-            program.SetSurface(surface, texture);
-            Raylib.DrawMesh(mesh, program.Material, transform);
-        }
+        foreach (var (mesh, surface, texture, transform) in _opaque) Draw(mesh, surface, texture, transform);
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetCullFace(1);
         _sky.Draw(_eye, _skyRadius, _fogColor, _skyColor, -_light.Direction, _light.Color);
         Rlgl.DisableDepthMask();
-        foreach (var (mesh, surface, texture, transform) in _transparent)
-        {
-            program.SetSurface(surface, texture);
-            Raylib.DrawMesh(mesh, program.Material, transform);
-        }
+        foreach (var (mesh, surface, texture, transform) in _transparent) Draw(mesh, surface, texture, transform);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
         if (present) Raylib.EndDrawing();
+    }
+
+    private void Draw(Raylib_cs.Mesh mesh, in SurfaceKey surface, Texture2D? texture, in Matrix4x4 transform)
+    {
+        var program = _shader.For(texture is not null, instanced: false);
+        program.SetSurface(surface, texture ?? GpuTextureCache.White);
+        Raylib.DrawMesh(mesh, program.Material, transform);
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Groundworks.Engine;
 using Raylib_cs;
 using EngineCamera = Groundworks.Engine.Camera;
@@ -15,12 +16,13 @@ namespace Groundworks.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private readonly LitShader _shader = new();
+    private readonly LitShader _plain = new(sunShadows: false);
+    private readonly LitShader _shadowed = new(sunShadows: true);
+    private LitShader _shader = null!;
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private readonly DrawBatches _batches = new();
     private readonly List<TransparentDraw> _transparent = new();
-    private readonly TransparentOrder _order = new();
     private readonly SunShadows _shadows = new();
     private readonly SkyDome _sky = new();
     private readonly ContactShadowRenderer _contacts = new();
@@ -28,7 +30,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        if (!_shader.IsValid || !_shadows.IsValid || !_sky.IsValid)
+        if (!_plain.IsValid || !_shadowed.IsValid || !_shadows.IsValid || !_sky.IsValid)
             throw new InvalidOperationException("the 3D shader did not compile (OpenGL 3.3 is needed)");
     }
 
@@ -49,10 +51,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly record struct TransparentDraw(float Distance, MeshRenderer Renderer, Matrix4x4 Transform);
 
-    private sealed class TransparentOrder : IComparer<TransparentDraw>
-    {
-        public int Compare(TransparentDraw a, TransparentDraw b) => b.Distance.CompareTo(a.Distance);
-    }
+    // List.Sort with a comparer object makes a delegate of it on every call; a span sorts with this one
+    private readonly Comparison<TransparentDraw> _farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     public void Draw(GameEngine engine, int width, int height)
     {
@@ -94,12 +94,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
 
 
-        _shader.Single.SetFrame(lighting);
-        _shader.Instanced.SetFrame(lighting);
         var mode = quality switch { ShadowQuality.High => 2f, ShadowQuality.Low => 1f, _ => 0f };
-        var normalOffset = _shadows.TexelWorldSize * 2f;
-        _shader.Single.SetShadows(mode, _shadows.LightViewProjection, SunShadows.TextureSlot, 1f / MathF.Max(1, _shadows.Size), normalOffset);
-        _shader.Instanced.SetShadows(mode, _shadows.LightViewProjection, SunShadows.TextureSlot, 1f / MathF.Max(1, _shadows.Size), normalOffset);
+        _shader = mode > 0 ? _shadowed : _plain;
+        _shader.SetFrame(lighting);
+        _shader.SetShadows(mode, _shadows.LightViewProjection, SunShadows.TextureSlot, 1f / MathF.Max(1, _shadows.Size), _shadows.TexelWorldSize * 2f);
         if (mode > 0) _shadows.Bind();
 
         Collect(engine, frustum, eye);
@@ -155,29 +153,33 @@ internal sealed class SceneRenderer : IDisposable
             if (!frustum.Intersects(center, radius)) continue;
             var gpu = Matrix4x4.Transpose(world);
             if (r.material.Transparent) _transparent.Add(new TransparentDraw(Vector3.DistanceSquared(center, eye), r, gpu));
-            else _batches.Add(mesh, Surface(r.material), r.material.MainTexture, gpu);
+            else _batches.Add(mesh, Surface(r.material), r.material.MainTexture, gpu, Vector3.DistanceSquared(center, eye));
         }
     }
 
     private void DrawOpaque()
     {
+        _batches.SortNearFirst();
         var batches = _batches.Active;
         for (var b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
             var mesh = _meshes.Get(batch.Mesh);
             var texture = _textures.Get(batch.Texture);
+            var textured = batch.Texture is not null;
             if (batch.Count > 1 && Instancing)
             {
-                _shader.Instanced.SetSurface(batch.Surface, texture);
-                Raylib.DrawMeshInstanced(mesh, _shader.Instanced.Material, batch.Transforms, batch.Count);
+                var instanced = _shader.For(textured, instanced: true);
+                instanced.SetSurface(batch.Surface, texture);
+                Raylib.DrawMeshInstanced(mesh, instanced.Material, batch.Transforms, batch.Count);
                 DrawCalls++;
                 continue;
             }
-            _shader.Single.SetSurface(batch.Surface, texture);
+            var single = _shader.For(textured, instanced: false);
+            single.SetSurface(batch.Surface, texture);
             for (var i = 0; i < batch.Count; i++)
             {
-                Raylib.DrawMesh(mesh, _shader.Single.Material, batch.Transforms[i]);
+                Raylib.DrawMesh(mesh, single.Material, batch.Transforms[i]);
                 DrawCalls++;
             }
         }
@@ -186,13 +188,14 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawTransparent()
     {
         if (_transparent.Count == 0) return;
-        _transparent.Sort(_order);
+        CollectionsMarshal.AsSpan(_transparent).Sort(_farFirst);
         Rlgl.DisableDepthMask();
-        foreach (var draw in _transparent)
+        foreach (ref readonly var draw in CollectionsMarshal.AsSpan(_transparent))
         {
             var material = draw.Renderer.material;
-            _shader.Single.SetSurface(Surface(material), _textures.Get(material.MainTexture));
-            Raylib.DrawMesh(_meshes.Get(draw.Renderer.mesh!), _shader.Single.Material, draw.Transform);
+            var program = _shader.For(material.MainTexture is not null, instanced: false);
+            program.SetSurface(Surface(material), _textures.Get(material.MainTexture));
+            Raylib.DrawMesh(_meshes.Get(draw.Renderer.mesh!), program.Material, draw.Transform);
             DrawCalls++;
         }
         Rlgl.EnableDepthMask();
@@ -213,6 +216,7 @@ internal sealed class SceneRenderer : IDisposable
         _shadows.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
-        _shader.Dispose();
+        _shadowed.Dispose();
+        _plain.Dispose();
     }
 }
