@@ -27,6 +27,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SkyDome _sky = new();
     private readonly ContactShadowRenderer _contacts = new();
     private readonly ParticleRenderer _particles = new();
+    private readonly bool _flushWhileDrawing = GlRenderer.IsSoftware(GlRenderer.Name());
+    private int _trianglesSinceFlush;
 
     public SceneRenderer()
     {
@@ -107,6 +109,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullInwardFaces);
         Rlgl.EnableBackfaceCulling();
         DrawOpaque();
+        if (_flushWhileDrawing) GlRenderer.Flush();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetCullFace(CullGlBackFaces);
         if (Sky) _sky.Draw(eye, MathF.Min(far * 0.9f, 900f), ToVector(settings.FogColor), ToVector(settings.SkyColor), -lighting.Direction,
@@ -161,9 +164,11 @@ internal sealed class SceneRenderer : IDisposable
     {
         _batches.SortNearFirst();
         var batches = _batches.Active;
+        _trianglesSinceFlush = 0;
         for (var b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
+            FlushNowAndThen(batch.Mesh.TriangleCount * batch.Count);
             var mesh = _meshes.Get(batch.Mesh);
             var texture = _textures.Get(batch.Texture);
             var textured = batch.Texture is not null;
@@ -184,6 +189,24 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
     }
+
+    /// <summary>
+    /// A software rasteriser sets up every triangle on this thread and fills the pixels on its
+    /// others only once the frame is handed over; handing it the opaque scene in parts lets the
+    /// filling of one part run while the next is set up, instead of all of it after the last draw.
+    /// </summary>
+    private void FlushNowAndThen(int triangles)
+    {
+        if (!_flushWhileDrawing) return;
+        if (_trianglesSinceFlush > TrianglesPerFlush)
+        {
+            GlRenderer.Flush();
+            _trianglesSinceFlush = 0;
+        }
+        _trianglesSinceFlush += triangles;
+    }
+
+    private const int TrianglesPerFlush = 30_000;
 
     private void DrawTransparent()
     {
