@@ -10,7 +10,7 @@ namespace Groundworks.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D view of the engine's active scene through its current camera: the sun's
 /// shadow map (at the quality of the graphics options), opaque meshes lit by the sun and a
-/// sky-and-ground ambient, in fog (instanced where a mesh and surface repeat), the graded sky
+/// sky-and-ground ambient, in fog, nearest first (instanced where a mesh and surface repeat), the graded sky
 /// with the sun where they left the view empty, the contact shadows and marks, transparent
 /// meshes far to near, then particles.
 /// </summary>
