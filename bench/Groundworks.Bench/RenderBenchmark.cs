@@ -24,7 +24,7 @@ internal sealed class RenderBenchmark : IBenchmark
 
     public string Name => "render";
     public string Description =>
-        "frame time of N boxes, instanced vs one draw each vs raw Raylib; 'render city [LEVEL] [--size WxH] [--screenshot STEM]' a City level's frame by shadow quality (needs a display)";
+        "frame time of N boxes, instanced vs one draw each vs raw Raylib; 'render city N' or 'render level M:N' [--size WxH] [--screenshot STEM]: a real level's frame against raw Raylib drawing its list (needs a display)";
 
     public int Run(IReadOnlyList<string> args)
     {
@@ -36,14 +36,19 @@ internal sealed class RenderBenchmark : IBenchmark
             Console.Error.WriteLine("the render benchmark opens a window: set DISPLAY (e.g. run Xvfb :99 and DISPLAY=:99)");
             return 2;
         }
-        if (args.Count > 0 && args[0] == "city")
+        if (args.Count > 0 && args[0] is "city" or "level")
         {
-            var level = args.Count > 1 && int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var l) && l is >= 1 and <= 10 ? l : 5;
+            var (mode, level) = (2, 5);
+            if (args.Count > 1 && args[0] == "city" && int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var l) && l is >= 1 and <= 10)
+                level = l;
+            if (args.Count > 1 && args[0] == "level" && args[1].Split(':') is [var ms, var ls]
+                && int.TryParse(ms, NumberStyles.None, CultureInfo.InvariantCulture, out var pm) && int.TryParse(ls, NumberStyles.None, CultureInfo.InvariantCulture, out var pl))
+                (mode, level) = (pm, pl);
             var sizeAt = args.ToList().IndexOf("--size");
             var (w, h) = (1280, 720);
             if (sizeAt >= 0 && sizeAt + 1 < args.Count && args[sizeAt + 1].Split('x') is [var ws, var hs]
                 && int.TryParse(ws, out var pw) && int.TryParse(hs, out var ph)) (w, h) = (pw, ph);
-            return CityRenderBenchmark.Run(level, w, h, screenshot);
+            return LevelRenderBenchmark.Run(mode, level, w, h, screenshot);
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -52,7 +57,7 @@ internal sealed class RenderBenchmark : IBenchmark
         {
             Raylib.SetTargetFPS(0);
             var engine = BuildScene(count, out var mesh);
-            // like for like with the raw drawing: no shadow map, a plain sky ('render city' compares those)
+            // like for like with the raw drawing: no shadow map, a plain sky ('render level' draws the game's)
             using var renderer = new SceneRenderer { ShadowsOverride = ShadowQuality.Off, Sky = false };
             using var raw = new RawDraw(engine, mesh);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using EngineMesh = Groundworks.Engine.Mesh;
 using EngineTexture = Groundworks.Engine.Texture;
 
@@ -24,7 +25,12 @@ internal sealed class DrawBatches
         public Matrix4x4[] Transforms = new Matrix4x4[4];
         public int Count;
         public long Frame = -1;
+        /// <summary>The squared distance from the eye to the nearest of this frame's draws.</summary>
+        public float Nearest;
     }
+
+    // List.Sort with a comparer object makes a delegate of it on every call; a span sorts with this one
+    private readonly Comparison<Batch> _nearFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
 
     public IReadOnlyList<Batch> Active => _active;
 
@@ -35,7 +41,7 @@ internal sealed class DrawBatches
         if (_frame % 300 == 0) Prune();
     }
 
-    public void Add(EngineMesh mesh, in SurfaceKey surface, EngineTexture? texture, in Matrix4x4 gpuTransform)
+    public void Add(EngineMesh mesh, in SurfaceKey surface, EngineTexture? texture, in Matrix4x4 gpuTransform, float distanceSquared = 0f)
     {
         var key = new DrawKey(mesh.Id, surface);
         if (!_byKey.TryGetValue(key, out var batch))
@@ -47,11 +53,19 @@ internal sealed class DrawBatches
         {
             batch.Frame = _frame;
             batch.Count = 0;
+            batch.Nearest = distanceSquared;
             _active.Add(batch);
         }
+        batch.Nearest = MathF.Min(batch.Nearest, distanceSquared);
         if (batch.Count == batch.Transforms.Length) Array.Resize(ref batch.Transforms, batch.Count * 2);
         batch.Transforms[batch.Count++] = gpuTransform;
     }
+
+    /// <summary>
+    /// Orders this frame's groups nearest first, so what stands in front fills the depth buffer
+    /// early and the pixels it hides are rejected before they are shaded.
+    /// </summary>
+    public void SortNearFirst() => CollectionsMarshal.AsSpan(_active).Sort(_nearFirst);
 
     private void Prune()
     {

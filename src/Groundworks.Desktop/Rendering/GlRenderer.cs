@@ -7,7 +7,7 @@ namespace Groundworks.Desktop.Rendering;
 /// Which OpenGL the window got, to pick a picture quality it can hold: software renderers
 /// (Mesa's llvmpipe and softpipe, SwiftShader) fill pixels on the CPU and start without sun shadows.
 /// </summary>
-internal static class GlRenderer
+internal static unsafe class GlRenderer
 {
     private const int GL_RENDERER = 0x1F01;
     private const int GL_MULTISAMPLE = 0x809D;
@@ -27,6 +27,19 @@ internal static class GlRenderer
         if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return;
         if (!NativeLibrary.TryGetExport(gl, "glDisable", out var export)) return;
         ((delegate* unmanaged[Cdecl]<int, void>)export)(GL_MULTISAMPLE);
+    }
+
+    private static delegate* unmanaged[Cdecl]<void> s_flush;
+
+    /// <summary>Hands what has been drawn so far to the rasteriser (glFlush) without waiting for it.</summary>
+    public static void Flush()
+    {
+        if (s_flush == null)
+        {
+            if (!NativeLibrary.TryLoad("libGL.so.1", out var gl) || !NativeLibrary.TryGetExport(gl, "glFlush", out var export)) return;
+            s_flush = (delegate* unmanaged[Cdecl]<void>)export;
+        }
+        s_flush();
     }
 
     public static bool IsSoftware(string renderer) =>

@@ -7,103 +7,124 @@ namespace Groundworks.Desktop.Rendering;
 /// The one surface shader of the 3D view, written here and compiled at start-up: a sun with its
 /// shadow map and an ambient light that comes from the sky above and the ground below (or no
 /// light for unlit materials), distance fog, vertex colours, a texture with
-/// the material's offset and scale. One program draws single meshes, a second draws instances.
+/// the material's offset and scale. Programs draw single meshes or instances, with a texture or
+/// (for surfaces painted by their vertex colours) without one; the shadow map is compiled in
+/// only where it is asked for.
 /// Texture coordinates follow the game's rule (v = 0 at the bottom row of a picture).
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private const string SingleVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
+    // where a vertex lands: one mesh placed by Raylib's model matrix
+    private const string SinglePlacement = """
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform vec2 texOffset;
-        uniform vec2 texScale;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        out vec4 fragShadow;
-        uniform mat4 lightVP;
-        uniform vec3 lightDir;
-        uniform float shadowOffset;
-        void main()
+        vec3 Place(out vec3 normal)
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec2 uv = vertexTexCoord * texScale + texOffset;
-            fragTexCoord = vec2(uv.x, 1.0 - uv.y);
-            fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-            // where the sun's map sees this point, pushed off the surface toward the sun so a
-            // face never shadows itself; worked out per vertex, which saves it on every pixel
-            vec3 towardSun = dot(fragNormal, -lightDir) < 0.0 ? -fragNormal : fragNormal;
-            fragShadow = lightVP * vec4(fragPosition + towardSun * shadowOffset, 1.0);
+            return vec3(matModel * vec4(vertexPosition, 1.0));
         }
         """;
 
-    private const string InstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
+    // where a vertex lands: one of many instances, each with its own matrix
+    private const string InstancedPlacement = """
         // a fixed place, shared with the shadow pass: the divisor Raylib sets on it stays on the
         // mesh, and must never land on an attribute another program reads per vertex
         layout(location = 12) in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform vec2 texOffset;
-        uniform vec2 texScale;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        out vec4 fragShadow;
-        uniform mat4 lightVP;
-        uniform vec3 lightDir;
-        uniform float shadowOffset;
-        void main()
+        vec3 Place(out vec3 normal)
         {
+            // the inverse transpose up to its scale (the cofactors), which the normalize removes;
+            // a mirroring transform flips it, and the light is worked out for the side facing the eye
+            mat3 m = mat3(instanceTransform);
+            normal = normalize(mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal);
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            vec2 uv = vertexTexCoord * texScale + texOffset;
-            fragTexCoord = vec2(uv.x, 1.0 - uv.y);
-            fragColor = vertexColor;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
             gl_Position = mvp * world;
-            // where the sun's map sees this point, pushed off the surface toward the sun so a
-            // face never shadows itself; worked out per vertex, which saves it on every pixel
-            vec3 towardSun = dot(fragNormal, -lightDir) < 0.0 ? -fragNormal : fragNormal;
-            fragShadow = lightVP * vec4(fragPosition + towardSun * shadowOffset, 1.0);
+            return world.xyz;
         }
         """;
 
-    private const string Fragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        in vec4 fragShadow;
-        uniform sampler2D texture0;
-        uniform sampler2DShadow shadowMap;
-        uniform vec4 colDiffuse;
+    // the light of a surface: the sun, and an ambient from the sky above and the ground below
+    private const string Light = """
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
+        uniform vec3 viewPos;
+        uniform float unlit;
+        // both faces of a transparent surface are drawn: light the one that looks at the eye
+        vec3 TowardEye(vec3 n, vec3 position) { return dot(n, viewPos - position) < 0.0 ? -n : n; }
+        vec3 Light(vec3 n, float sun)
+        {
+            float diffuse = max(dot(n, -lightDir), 0.0) * sun;
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            return mix(ambient + lightColor * diffuse, vec3(1.0), unlit);
+        }
+        """;
+
+    private const string Vertex = """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform vec4 colDiffuse;
+        out vec3 fragPosition;
+        out vec4 fragColor;
+        #ifdef TEXTURED
+        in vec2 vertexTexCoord;
+        uniform vec2 texOffset;
+        uniform vec2 texScale;
+        out vec2 fragTexCoord;
+        #endif
+        #ifdef SUN_SHADOWS
+        out vec3 fragNormal;
+        out vec4 fragShadow;
+        uniform mat4 lightVP;
+        uniform float shadowOffset;
+        #endif
+        PLACEMENT
+        LIGHT
+        void main()
+        {
+            vec3 normal;
+            fragPosition = Place(normal);
+        #ifdef TEXTURED
+            vec2 uv = vertexTexCoord * texScale + texOffset;
+            fragTexCoord = vec2(uv.x, 1.0 - uv.y);
+        #endif
+        #ifdef SUN_SHADOWS
+            fragColor = vertexColor * colDiffuse;
+            fragNormal = normal;
+            // where the sun's map sees this point, pushed off the surface toward the sun so a
+            // face never shadows itself; worked out per vertex, which saves it on every pixel
+            vec3 towardSun = dot(normal, -lightDir) < 0.0 ? -normal : normal;
+            fragShadow = lightVP * vec4(fragPosition + towardSun * shadowOffset, 1.0);
+        #else
+            // without a shadow the light is worked out once a vertex, not once a pixel: the faces
+            // are flat, so it is the same light, and a software rasteriser shades far less
+            fragColor = vertexColor * colDiffuse * vec4(Light(TowardEye(normal, fragPosition), 1.0), 1.0);
+        #endif
+        }
+        """;
+
+    private const string Fragment = """
+        in vec3 fragPosition;
+        in vec4 fragColor;
         uniform vec3 fogColor;
         uniform float fogStart;
         uniform float fogEnd;
-        uniform vec3 viewPos;
-        uniform float unlit;
+        out vec4 finalColor;
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        #endif
+        #ifdef SUN_SHADOWS
+        in vec3 fragNormal;
+        in vec4 fragShadow;
+        uniform sampler2DShadow shadowMap;
         uniform float shadowMode;
         uniform float shadowTexel;
-        out vec4 finalColor;
+        LIGHT
 
         // the map compares and filters in one look-up: a soft edge one texel wide
         float Lit(vec2 uv, float depth)
@@ -132,39 +153,84 @@ internal sealed class LitShader : IDisposable
             // the shadowed square fades out at its border instead of ending in a line
             return mix(1.0, lit, clamp(min(rim.x, rim.y) * 12.0, 0.0, 1.0));
         }
+        #else
+        uniform vec3 viewPos;
+        #endif
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 toEye = viewPos - fragPosition;
-            vec3 n = normalize(fragNormal);
-            // both faces are drawn: light the face that looks at the eye
-            if (dot(n, toEye) < 0.0) n = -n;
-            float facing = dot(n, -lightDir);
-            float diffuse = max(facing, 0.0) * Sunlight(n, facing);
-            // light from the sky above and bounced off the ground below
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 lit = base.rgb * (ambient + lightColor * diffuse);
-            vec3 rgb = mix(lit, base.rgb, unlit);
-            float fog = clamp((length(toEye) - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(rgb, fogColor, fog), base.a);
+        #ifdef TEXTURED
+            vec4 base = texture(texture0, fragTexCoord) * fragColor;
+        #else
+            // most surfaces are painted by their vertex colours: no texture look-up for them
+            vec4 base = fragColor;
+        #endif
+        #ifdef SUN_SHADOWS
+            vec3 n = TowardEye(normalize(fragNormal), fragPosition);
+            base.rgb *= Light(n, Sunlight(n, dot(n, -lightDir)));
+        #endif
+            float fog = clamp((length(viewPos - fragPosition) - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(base.rgb, fogColor, fog), base.a);
         }
         """;
 
-    public LitShader()
+    /// <param name="sunShadows">
+    /// Whether these programs read the sun's shadow map. Without it the look-ups are not compiled
+    /// in at all: a software rasteriser runs both sides of a branch, so a switched-off shadow still
+    /// cost every pixel its look-ups, and every vertex and triangle the extra varying.
+    /// </param>
+    public LitShader(bool sunShadows = false)
     {
-        Single = new Program(Raylib.LoadShaderFromMemory(SingleVertex, Fragment), instanced: false);
-        Instanced = new Program(Raylib.LoadShaderFromMemory(InstancedVertex, Fragment), instanced: true);
+        SunShadows = sunShadows;
+        Single = Compile(sunShadows, textured: false, instanced: false);
+        Instanced = Compile(sunShadows, textured: false, instanced: true);
+        SingleTextured = Compile(sunShadows, textured: true, instanced: false);
+        InstancedTextured = Compile(sunShadows, textured: true, instanced: true);
     }
 
+    private static Program Compile(bool sunShadows, bool textured, bool instanced)
+    {
+        var header = "#version 330\n" + (sunShadows ? "#define SUN_SHADOWS\n" : "") + (textured ? "#define TEXTURED\n" : "");
+        var vertex = Vertex.Replace("PLACEMENT", instanced ? InstancedPlacement : SinglePlacement).Replace("LIGHT", Light);
+        return new Program(Raylib.LoadShaderFromMemory(header + vertex, header + Fragment.Replace("LIGHT", Light)), instanced);
+    }
+
+    public bool SunShadows { get; }
+    /// <summary>Untextured surfaces, one mesh a draw.</summary>
     public Program Single { get; }
+    /// <summary>Untextured surfaces, many instances a draw.</summary>
     public Program Instanced { get; }
-    public bool IsValid => Single.IsValid && Instanced.IsValid;
+    public Program SingleTextured { get; }
+    public Program InstancedTextured { get; }
+    public bool IsValid => Single.IsValid && Instanced.IsValid && SingleTextured.IsValid && InstancedTextured.IsValid;
+
+    /// <summary>The program that draws a surface with or without a texture, one at a time or in instances.</summary>
+    public Program For(bool textured, bool instanced) =>
+        textured ? (instanced ? InstancedTextured : SingleTextured) : (instanced ? Instanced : Single);
+
+    public void SetFrame(in FrameLighting light)
+    {
+        Single.SetFrame(light);
+        Instanced.SetFrame(light);
+        SingleTextured.SetFrame(light);
+        InstancedTextured.SetFrame(light);
+    }
+
+    public void SetShadows(float mode, in Matrix4x4 lightViewProjection, int slot, float texel, float normalOffset)
+    {
+        if (!SunShadows) return;
+        Single.SetShadows(mode, lightViewProjection, slot, texel, normalOffset);
+        Instanced.SetShadows(mode, lightViewProjection, slot, texel, normalOffset);
+        SingleTextured.SetShadows(mode, lightViewProjection, slot, texel, normalOffset);
+        InstancedTextured.SetShadows(mode, lightViewProjection, slot, texel, normalOffset);
+    }
 
     public void Dispose()
     {
         Single.Dispose();
         Instanced.Dispose();
+        SingleTextured.Dispose();
+        InstancedTextured.Dispose();
     }
 
     /// <summary>One compiled program, its uniform locations, and the material that carries it into DrawMesh.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Groundworks.Engine;
 using Raylib_cs;
 using EngineCamera = Groundworks.Engine.Camera;
@@ -9,26 +10,29 @@ namespace Groundworks.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D view of the engine's active scene through its current camera: the sun's
 /// shadow map (at the quality of the graphics options), opaque meshes lit by the sun and a
-/// sky-and-ground ambient, in fog (instanced where a mesh and surface repeat), the graded sky
+/// sky-and-ground ambient, in fog, nearest first (instanced where a mesh and surface repeat), the graded sky
 /// with the sun where they left the view empty, the contact shadows and marks, transparent
 /// meshes far to near, then particles.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private readonly LitShader _shader = new();
+    private readonly LitShader _plain = new(sunShadows: false);
+    private readonly LitShader _shadowed = new(sunShadows: true);
+    private LitShader _shader = null!;
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private readonly DrawBatches _batches = new();
     private readonly List<TransparentDraw> _transparent = new();
-    private readonly TransparentOrder _order = new();
     private readonly SunShadows _shadows = new();
     private readonly SkyDome _sky = new();
     private readonly ContactShadowRenderer _contacts = new();
     private readonly ParticleRenderer _particles = new();
+    private readonly bool _flushWhileDrawing = GlRenderer.IsSoftware(GlRenderer.Name());
+    private int _trianglesSinceFlush;
 
     public SceneRenderer()
     {
-        if (!_shader.IsValid || !_shadows.IsValid || !_sky.IsValid)
+        if (!_plain.IsValid || !_shadowed.IsValid || !_shadows.IsValid || !_sky.IsValid)
             throw new InvalidOperationException("the 3D shader did not compile (OpenGL 3.3 is needed)");
     }
 
@@ -49,10 +53,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly record struct TransparentDraw(float Distance, MeshRenderer Renderer, Matrix4x4 Transform);
 
-    private sealed class TransparentOrder : IComparer<TransparentDraw>
-    {
-        public int Compare(TransparentDraw a, TransparentDraw b) => b.Distance.CompareTo(a.Distance);
-    }
+    // List.Sort with a comparer object makes a delegate of it on every call; a span sorts with this one
+    private readonly Comparison<TransparentDraw> _farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     public void Draw(GameEngine engine, int width, int height)
     {
@@ -94,12 +96,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
 
 
-        _shader.Single.SetFrame(lighting);
-        _shader.Instanced.SetFrame(lighting);
         var mode = quality switch { ShadowQuality.High => 2f, ShadowQuality.Low => 1f, _ => 0f };
-        var normalOffset = _shadows.TexelWorldSize * 2f;
-        _shader.Single.SetShadows(mode, _shadows.LightViewProjection, SunShadows.TextureSlot, 1f / MathF.Max(1, _shadows.Size), normalOffset);
-        _shader.Instanced.SetShadows(mode, _shadows.LightViewProjection, SunShadows.TextureSlot, 1f / MathF.Max(1, _shadows.Size), normalOffset);
+        _shader = mode > 0 ? _shadowed : _plain;
+        _shader.SetFrame(lighting);
+        _shader.SetShadows(mode, _shadows.LightViewProjection, SunShadows.TextureSlot, 1f / MathF.Max(1, _shadows.Size), _shadows.TexelWorldSize * 2f);
         if (mode > 0) _shadows.Bind();
 
         Collect(engine, frustum, eye);
@@ -109,6 +109,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullInwardFaces);
         Rlgl.EnableBackfaceCulling();
         DrawOpaque();
+        if (_flushWhileDrawing) GlRenderer.Flush();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetCullFace(CullGlBackFaces);
         if (Sky) _sky.Draw(eye, MathF.Min(far * 0.9f, 900f), ToVector(settings.FogColor), ToVector(settings.SkyColor), -lighting.Direction,
@@ -125,7 +126,7 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullInwardFaces = 0;   // RL_CULL_FACE_FRONT
     private const int CullGlBackFaces = 1;   // RL_CULL_FACE_BACK, Raylib's own setting for its 2D drawing
 
-    private static FrameLighting Lighting(GameEngine engine, RenderSettings settings, Vector3 eye)
+    internal static FrameLighting Lighting(GameEngine engine, RenderSettings settings, Vector3 eye)
     {
         var sun = engine.Rendering.Sun;
         var direction = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.transform.forward);
@@ -155,55 +156,80 @@ internal sealed class SceneRenderer : IDisposable
             if (!frustum.Intersects(center, radius)) continue;
             var gpu = Matrix4x4.Transpose(world);
             if (r.material.Transparent) _transparent.Add(new TransparentDraw(Vector3.DistanceSquared(center, eye), r, gpu));
-            else _batches.Add(mesh, Surface(r.material), r.material.MainTexture, gpu);
+            else _batches.Add(mesh, Surface(r.material), r.material.MainTexture, gpu, Vector3.DistanceSquared(center, eye));
         }
     }
 
     private void DrawOpaque()
     {
+        _batches.SortNearFirst();
         var batches = _batches.Active;
+        _trianglesSinceFlush = 0;
         for (var b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
+            FlushNowAndThen(batch.Mesh.TriangleCount * batch.Count);
             var mesh = _meshes.Get(batch.Mesh);
             var texture = _textures.Get(batch.Texture);
+            var textured = batch.Texture is not null;
             if (batch.Count > 1 && Instancing)
             {
-                _shader.Instanced.SetSurface(batch.Surface, texture);
-                Raylib.DrawMeshInstanced(mesh, _shader.Instanced.Material, batch.Transforms, batch.Count);
+                var instanced = _shader.For(textured, instanced: true);
+                instanced.SetSurface(batch.Surface, texture);
+                Raylib.DrawMeshInstanced(mesh, instanced.Material, batch.Transforms, batch.Count);
                 DrawCalls++;
                 continue;
             }
-            _shader.Single.SetSurface(batch.Surface, texture);
+            var single = _shader.For(textured, instanced: false);
+            single.SetSurface(batch.Surface, texture);
             for (var i = 0; i < batch.Count; i++)
             {
-                Raylib.DrawMesh(mesh, _shader.Single.Material, batch.Transforms[i]);
+                Raylib.DrawMesh(mesh, single.Material, batch.Transforms[i]);
                 DrawCalls++;
             }
         }
     }
 
+    /// <summary>
+    /// A software rasteriser sets up every triangle on this thread and fills the pixels on its
+    /// others only once the frame is handed over; handing it the opaque scene in parts lets the
+    /// filling of one part run while the next is set up, instead of all of it after the last draw.
+    /// </summary>
+    private void FlushNowAndThen(int triangles)
+    {
+        if (!_flushWhileDrawing) return;
+        if (_trianglesSinceFlush > TrianglesPerFlush)
+        {
+            GlRenderer.Flush();
+            _trianglesSinceFlush = 0;
+        }
+        _trianglesSinceFlush += triangles;
+    }
+
+    private const int TrianglesPerFlush = 30_000;
+
     private void DrawTransparent()
     {
         if (_transparent.Count == 0) return;
-        _transparent.Sort(_order);
+        CollectionsMarshal.AsSpan(_transparent).Sort(_farFirst);
         Rlgl.DisableDepthMask();
-        foreach (var draw in _transparent)
+        foreach (ref readonly var draw in CollectionsMarshal.AsSpan(_transparent))
         {
             var material = draw.Renderer.material;
-            _shader.Single.SetSurface(Surface(material), _textures.Get(material.MainTexture));
-            Raylib.DrawMesh(_meshes.Get(draw.Renderer.mesh!), _shader.Single.Material, draw.Transform);
+            var program = _shader.For(material.MainTexture is not null, instanced: false);
+            program.SetSurface(Surface(material), _textures.Get(material.MainTexture));
+            Raylib.DrawMesh(_meshes.Get(draw.Renderer.mesh!), program.Material, draw.Transform);
             DrawCalls++;
         }
         Rlgl.EnableDepthMask();
     }
 
-    private static SurfaceKey Surface(Groundworks.Engine.Material m) =>
+    internal static SurfaceKey Surface(Groundworks.Engine.Material m) =>
         new(m.Color, m.MainTexture?.Id ?? 0, m.MainTextureOffset, m.MainTextureScale, m.Unlit);
 
     public static Raylib_cs.Color ToRaylib(EngineColor c) => new(c.R, c.G, c.B, c.A);
 
-    private static Vector3 ToVector(EngineColor c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+    internal static Vector3 ToVector(EngineColor c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
     public void Dispose()
     {
@@ -213,6 +239,7 @@ internal sealed class SceneRenderer : IDisposable
         _shadows.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
-        _shader.Dispose();
+        _shadowed.Dispose();
+        _plain.Dispose();
     }
 }

@@ -45,7 +45,15 @@ internal sealed class SkyDome : IDisposable
             rgb = mix(rgb, sky, smoothstep(0.02, 0.25, up));
             rgb = mix(rgb, zenith, smoothstep(0.25, 1.0, up));
             float s = max(dot(d, toSun), 0.0);
-            rgb += sunColor * (0.35 * pow(s, 12.0) + 0.5 * pow(s, 120.0));
+            // s^12 and s^120 by squaring: a software rasteriser pays a logarithm and an
+            // exponential for every pow, on every pixel of sky
+            float s4 = s * s;
+            s4 *= s4;
+            float s12 = s4 * s4 * s4;
+            float s24 = s12 * s12;
+            float s96 = s24 * s24;
+            s96 *= s96;
+            rgb += sunColor * (0.35 * s12 + 0.5 * s96 * s24);
             rgb = mix(rgb, vec3(1.0, 0.98, 0.9), smoothstep(0.9990, 0.9994, s));
             finalColor = vec4(rgb, 1.0);
         }
