@@ -174,3 +174,26 @@ public sealed class TransformPoseWriteTests
         Assert.Equal(apart.rotation, together.rotation);
     }
 }
+
+public sealed class EulerQuaternionTests
+{
+    [Theory]
+    [InlineData(0f, 123.25f, 0f)]
+    [InlineData(-0f, 200f, -0f)]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(45f, 0f, 300f)]
+    [InlineData(1e-30f, 90f, 0f)]
+    public void Angles_of_zero_turn_exactly_as_the_full_sum_of_half_angles(float x, float y, float z)
+    {
+        // Qy · Qx · Qz with every sine taken
+        var (sx, cx) = MathF.SinCos(x * (MathF.PI / 180f * 0.5f));
+        var (sy, cy) = MathF.SinCos(y * (MathF.PI / 180f * 0.5f));
+        var (sz, cz) = MathF.SinCos(z * (MathF.PI / 180f * 0.5f));
+        var full = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * MathF.PI / 180f)
+                   * Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * MathF.PI / 180f)
+                   * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * MathF.PI / 180f);
+        var q = EulerMath.FromEuler(new Vector3(x, y, z));
+        Assert.Equal(new Quaternion(cy * sx * cz + sy * cx * sz, sy * cx * cz - cy * sx * sz, cy * cx * sz - sy * sx * cz, cy * cx * cz + sy * sx * sz), q);
+        Assert.True(MathF.Abs(Quaternion.Dot(full, q)) > 0.99999f);
+    }
+}
