@@ -33,6 +33,7 @@ internal sealed class WayMarker : Behaviour
 
     private readonly List<Place> _targets = new();
     private Vector3[] _route = [];
+    private RouteWalk _walk = new([]);
     private bool _collected;
     private int _shownMetres = -1;
 
@@ -92,7 +93,7 @@ internal sealed class WayMarker : Behaviour
 
     private GameObject? NextTarget(Vector3 machine)
     {
-        var here = _route.Length >= 2 ? Along(_route, machine) : float.NegativeInfinity;
+        var here = _route.Length >= 2 ? _walk.Along(machine) : float.NegativeInfinity;
         GameObject? last = null;
         for (var i = 0; i < _targets.Count; i++)
         {
@@ -140,6 +141,7 @@ internal sealed class WayMarker : Behaviour
         var root = Engine.Find($"Level-{MainMenu.mode}-{MainMenu.levelNo}");
         if (root is null) return;
         _route = root.GetComponent<LevelRoute>()?.points.Select(p => p.Position).ToArray() ?? [];
+        _walk = new RouteWalk(_route);
         var all = root.GetComponentsInChildren<Collider>(includeInactive: true).Select(c => c.gameObject).Distinct().ToList();
         var stones = all.Where(g => g.CompareTag(CutterBlade.StoneTag)).Select(CutterBlade.StoneOf).Distinct();
         var objects = root.GetComponent<LevelObjects>();
