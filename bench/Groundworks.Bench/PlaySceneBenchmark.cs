@@ -36,6 +36,13 @@ internal sealed class PlaySceneBenchmark : IBenchmark
 
     public int Run(IReadOnlyList<string> args)
     {
+        // a level asked for is checked before half a minute of timing, not after it
+        if (args.Contains("--level") && Chosen(args) is null)
+        {
+            Console.Error.WriteLine("--level takes MODE:LEVEL of an authored level, e.g. --level 3:4 (modes 1-4: " +
+                                    string.Join(", ", Groundworks.Game.Core.GameModes.All.Select(m => $"{m.Number} {m.Command} 1-{m.LevelCount}")) + ")");
+            return 2;
+        }
         // as the player meets it: the menu first (its frames compile the shared engine code and make
         // the sounds), then the level files are read and the first "ScenePlay" is loaded
         var bench = new PlaySceneBench();
@@ -241,13 +248,16 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         return costs;
     }
 
-    /// <summary>A level named on the command line (--level M:N) instead of the busiest.</summary>
+    /// <summary>A level named on the command line (--level M:N) instead of the busiest; null when none, or not a level.</summary>
     private static (int, int)? Chosen(IReadOnlyList<string> args)
     {
         var at = args.ToList().IndexOf("--level");
         if (at < 0 || at + 1 >= args.Count) return null;
         var parts = args[at + 1].Split(':');
-        return (int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        if (parts.Length != 2 || !int.TryParse(parts[0], culture, out var mode) || !int.TryParse(parts[1], culture, out var level)) return null;
+        if (!Groundworks.Game.Core.GameModes.TryGet(mode, out var found) || level < 1 || level > found.LevelCount) return null;
+        return (mode, level);
     }
 
     private static GameObject[] RootsOf(PlaySceneBench bench, int mode) => mode switch

@@ -9,7 +9,8 @@ public abstract class Component
 {
     private GameObject? _gameObject;
 
-    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
+    // read everywhere, every frame: the rare throw sits apart so this stays small enough to inline
+    public GameObject gameObject => _gameObject ?? NotAttached();
     public Transform transform => gameObject.transform;
     public GameEngine Engine => gameObject.Engine;
     public string name => gameObject.name;
@@ -28,6 +29,10 @@ public abstract class Component
     /// (dictionaries, caches, play positions) instead of sharing or inheriting the template's.
     /// </summary>
     protected internal virtual void OnCloned(Component template) { }
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached");
 
     public override string ToString() => $"{GetType().Name} on {_gameObject?.name ?? "(detached)"}";
 }

@@ -20,15 +20,20 @@ public static class EulerMath
     /// <summary>Qy · Qx · Qz multiplied out, from the half-angle sines and cosines.</summary>
     public static Quaternion FromEuler(Vector3 degrees)
     {
-        var (sx, cx) = MathF.SinCos(degrees.X * (Rad * 0.5f));
-        var (sy, cy) = MathF.SinCos(degrees.Y * (Rad * 0.5f));
-        var (sz, cz) = MathF.SinCos(degrees.Z * (Rad * 0.5f));
+        var (sx, cx) = HalfSinCos(degrees.X);
+        var (sy, cy) = HalfSinCos(degrees.Y);
+        var (sz, cz) = HalfSinCos(degrees.Z);
         return new Quaternion(
             cy * sx * cz + sy * cx * sz,
             sy * cx * cz - cy * sx * sz,
             cy * cx * sz - sy * sx * cz,
             cy * cx * cz + sy * sx * sz);
     }
+
+    // most objects turn about one axis only (a coin, a door): an angle of exactly +0 needs no
+    // sine, and gives what the sine would
+    private static (float Sin, float Cos) HalfSinCos(float degrees) =>
+        BitConverter.SingleToInt32Bits(degrees) == 0 ? (0f, 1f) : MathF.SinCos(degrees * (Rad * 0.5f));
 
     public static Vector3 ToEuler(Quaternion q)
     {

@@ -130,6 +130,19 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
+    /// Sets the local position and Euler angles as the two setters would, moving the transform
+    /// once: an object turned and placed every frame (a coin) tells its watchers once.
+    /// </summary>
+    public void SetLocalPositionAndEulerAngles(Vector3 localPosition, Vector3 localEulerAngles)
+    {
+        _localPosition = localPosition;
+        _localEuler = new Vector3(EulerMath.Wrap(localEulerAngles.X), EulerMath.Wrap(localEulerAngles.Y), EulerMath.Wrap(localEulerAngles.Z));
+        _localRotation = EulerMath.FromEuler(_localEuler);
+        _eulerKnown = true;
+        MarkDirty();
+    }
+
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
         position = worldPosition;

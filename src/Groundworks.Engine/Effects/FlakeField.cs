@@ -152,9 +152,10 @@ public sealed class FlakeField : Behaviour
             p.position = new Vector3(centre.X + x, centre.Y + y, centre.Z + z);
             // thinner near the side faces, so a flake folding round never pops in: 1 inside the
             // inner three quarters, falling to 0 at the faces
-            var inner = MathF.Min(EdgeFadeScale - MathF.Abs(x) * fadeX, EdgeFadeScale - MathF.Abs(z) * fadeZ);
-            var alpha = inner >= 1f ? opaque : (byte)(opaque * MathF.Max(0f, inner));
-            if (p.color.A != alpha) p.color = colour with { A = alpha };
+            // (without branches: about half the flakes lie in the outer band, so a test here
+            // would be guessed wrong every other flake)
+            var inner = float.MinNative(EdgeFadeScale - MathF.Abs(x) * fadeX, EdgeFadeScale - MathF.Abs(z) * fadeZ);
+            p.color = colour with { A = (byte)(opaque * float.MinNative(1f, float.MaxNative(0f, inner))) };
         }
     }
 

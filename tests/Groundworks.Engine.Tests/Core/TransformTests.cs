@@ -140,3 +140,60 @@ public sealed class TransformTests
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
     }
 }
+
+public sealed class TransformPoseWriteTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(10f, 365f, -20f)]
+    [InlineData(-90f, 719.5f, 180f)]
+    public void Setting_position_and_euler_together_gives_the_pose_of_the_two_setters(float x, float y, float z)
+    {
+        Transform parent = null!, together = null!, apart = null!;
+        TestWorld.Load(scene =>
+        {
+            parent = scene.CreateObject("parent").transform;
+            parent.localPosition = new Vector3(3, 1, -2);
+            parent.localEulerAngles = new Vector3(0, 30, 0);
+            together = scene.CreateObject("together", parent).transform;
+            apart = scene.CreateObject("apart", parent).transform;
+        });
+        var position = new Vector3(1.5f, -0.25f, 4f);
+        var euler = new Vector3(x, y, z);
+        _ = together.position;
+        var version = together.Version;
+
+        together.SetLocalPositionAndEulerAngles(position, euler);
+        apart.localEulerAngles = euler;
+        apart.localPosition = position;
+
+        Assert.NotEqual(version, together.Version);
+        Assert.Equal(apart.localEulerAngles, together.localEulerAngles);
+        Assert.Equal(apart.localRotation, together.localRotation);
+        Assert.Equal(apart.position, together.position);
+        Assert.Equal(apart.rotation, together.rotation);
+    }
+}
+
+public sealed class EulerQuaternionTests
+{
+    [Theory]
+    [InlineData(0f, 123.25f, 0f)]
+    [InlineData(-0f, 200f, -0f)]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(45f, 0f, 300f)]
+    [InlineData(1e-30f, 90f, 0f)]
+    public void Angles_of_zero_turn_exactly_as_the_full_sum_of_half_angles(float x, float y, float z)
+    {
+        // Qy · Qx · Qz with every sine taken
+        var (sx, cx) = MathF.SinCos(x * (MathF.PI / 180f * 0.5f));
+        var (sy, cy) = MathF.SinCos(y * (MathF.PI / 180f * 0.5f));
+        var (sz, cz) = MathF.SinCos(z * (MathF.PI / 180f * 0.5f));
+        var full = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * MathF.PI / 180f)
+                   * Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * MathF.PI / 180f)
+                   * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * MathF.PI / 180f);
+        var q = EulerMath.FromEuler(new Vector3(x, y, z));
+        Assert.Equal(new Quaternion(cy * sx * cz + sy * cx * sz, sy * cx * cz - cy * sx * sz, cy * cx * sz - sy * sx * cz, cy * cx * cz + sy * sx * sz), q);
+        Assert.True(MathF.Abs(Quaternion.Dot(full, q)) > 0.99999f);
+    }
+}

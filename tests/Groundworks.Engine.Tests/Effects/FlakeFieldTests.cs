@@ -125,3 +125,41 @@ public sealed class FlakeFieldTests
         Assert.Equal(300, field.Particles.Length);
     }
 }
+
+/// <summary>Flakes thin out towards the box's side faces, so one folding round never pops in.</summary>
+public sealed class FlakeFieldEdgeFadeTests
+{
+    [Theory]
+    [InlineData(255)]
+    [InlineData(180)]
+    public void Flakes_are_opaque_inside_and_fade_towards_the_side_faces_whatever_their_height(byte opaque)
+    {
+        FlakeField field = null!;
+        var engine = TestWorld.Load(scene =>
+        {
+            var go = scene.CreateObject("snow");
+            field = go.AddComponent<FlakeField>();
+            field.count = 2000;
+            field.extent = new Vector3(10f, 5f, 8f);
+            field.color = new Color(240, 245, 250, opaque);
+        });
+        for (var frame = 0; frame < 90; frame++)
+        {
+            field.transform.position += new Vector3(0.7f, 0.1f, -0.3f);
+            engine.Step();
+        }
+        var centre = field.transform.position;
+        // how far out a flake lies towards the nearer side face: 0 at the centre, 1 on the face
+        var byReach = field.Particles.ToArray()
+            .Select(p => (Reach: MathF.Max(MathF.Abs(p.position.X - centre.X) / 10f, MathF.Abs(p.position.Z - centre.Z) / 8f), p.color))
+            .OrderBy(f => f.Reach).ToList();
+        Assert.All(byReach, f => Assert.Equal((240, 245, 250), (f.color.R, f.color.G, f.color.B)));
+        Assert.All(byReach.Where(f => f.Reach <= 0.74f), f => Assert.Equal(opaque, f.color.A));
+        Assert.All(byReach.Where(f => f.Reach >= 0.98f), f => Assert.True(f.color.A <= opaque / 10, $"{f.color.A} at {f.Reach}"));
+        var band = byReach.Where(f => f.Reach is > 0.76f and < 0.97f).ToList();
+        Assert.True(band.Count > 100);
+        Assert.All(band, f => Assert.InRange(f.color.A, 1, opaque - 1));
+        for (var i = 1; i < byReach.Count; i++)
+            Assert.True(byReach[i].color.A <= byReach[i - 1].color.A + 1, $"alpha rises from {byReach[i - 1].color.A} to {byReach[i].color.A} going out");
+    }
+}

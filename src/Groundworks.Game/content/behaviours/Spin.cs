@@ -21,8 +21,9 @@ public sealed class Spin : Behaviour
     protected override void Update()
     {
         if (!_restKnown) return;
-        var euler = transform.localEulerAngles;
-        transform.localEulerAngles = euler with { Y = euler.Y + degreesPerSecond * Time.deltaTime };
-        transform.localPosition = _rest + new Vector3(0f, bobHeight * MathF.Sin(Time.time * bobSpeed), 0f);
+        var t = transform;
+        var euler = t.localEulerAngles;
+        t.SetLocalPositionAndEulerAngles(_rest + new Vector3(0f, bobHeight * MathF.Sin(Time.time * bobSpeed), 0f),
+            euler with { Y = euler.Y + degreesPerSecond * Time.deltaTime });
     }
 }

@@ -22,6 +22,7 @@ public sealed class WheelDust : Behaviour
 
     private VehicleController? _vehicle;
     private Vector3?[] _lastMark = [];
+    private GroundDust?[] _groundOf = [];
     private readonly Dictionary<Collider, GroundDust?> _grounds = new();
     private float _owed;
     private int _next;
@@ -51,7 +52,8 @@ public sealed class WheelDust : Behaviour
     {
         if (dust is null || _vehicle is null) return;
         var wheelCount = _vehicle.Wheels.Count;
-        LooseShare = wheelCount == 0 ? 0f : CountLoose(_vehicle.Wheels) / (float)wheelCount;
+        var loose = ReadGrounds(_vehicle.Wheels);
+        LooseShare = wheelCount == 0 ? 0f : loose / (float)wheelCount;
         LayMarks(_vehicle.Wheels);
         var speed = MathF.Abs(_vehicle.ForwardSpeed);
         if (speed < startSpeed)
@@ -63,10 +65,11 @@ public sealed class WheelDust : Behaviour
         for (var k = 0; k < wheels.Count; k++)
         {
             // one wheel a frame, taking turns, each throwing what its share of the time owes
-            var wheel = wheels[(_next + k) % wheels.Count];
-            if (!wheel.Grounded || wheel.Ground is null || LooseGround(wheel.Ground) is not { } ground) continue;
+            var index = (_next + k) % wheels.Count;
+            var wheel = wheels[index];
+            if (_groundOf[index] is not { } ground) continue;
             _next = (_next + k + 1) % wheels.Count;
-            _owed += rate * ground.amount * MathF.Min(1f, speed / 15f) * Time.deltaTime * CountLoose(wheels);
+            _owed += rate * ground.amount * MathF.Min(1f, speed / 15f) * Time.deltaTime * loose;
             var count = (int)_owed;
             if (count == 0) return;
             _owed -= count;
@@ -96,7 +99,7 @@ public sealed class WheelDust : Behaviour
         for (var i = 0; i < wheels.Count; i++)
         {
             var wheel = wheels[i];
-            if (!wheel.Grounded || wheel.Ground is null || LooseGround(wheel.Ground) is not { } ground)
+            if (_groundOf[i] is not { } ground)
             {
                 _lastMark[i] = null;
                 continue;
@@ -114,11 +117,20 @@ public sealed class WheelDust : Behaviour
         }
     }
 
-    private int CountLoose(IReadOnlyList<WheelState> wheels)
+    /// <summary>
+    /// The loose ground under each wheel this frame (null where it is hard or in the air), read
+    /// once for the share, the marks and the dust; returns how many wheels are on loose ground.
+    /// </summary>
+    private int ReadGrounds(IReadOnlyList<WheelState> wheels)
     {
+        if (_groundOf.Length != wheels.Count) _groundOf = new GroundDust?[wheels.Count];
         var n = 0;
         for (var i = 0; i < wheels.Count; i++)
-            if (wheels[i].Grounded && wheels[i].Ground is { } g && LooseGround(g) is not null) n++;
+        {
+            var wheel = wheels[i];
+            _groundOf[i] = wheel.Grounded && wheel.Ground is { } g ? LooseGround(g) : null;
+            if (_groundOf[i] is not null) n++;
+        }
         return n;
     }
 

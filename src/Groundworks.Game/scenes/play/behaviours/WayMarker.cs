@@ -31,8 +31,9 @@ internal sealed class WayMarker : Behaviour
 
     private const float BehindSlack = 8f;
 
-    private readonly List<(GameObject Target, float Along)> _targets = new();
+    private readonly List<Place> _targets = new();
     private Vector3[] _route = [];
+    private RouteWalk _walk = new([]);
     private bool _collected;
     private int _shownMetres = -1;
 
@@ -92,13 +93,15 @@ internal sealed class WayMarker : Behaviour
 
     private GameObject? NextTarget(Vector3 machine)
     {
-        var here = _route.Length >= 2 ? Along(_route, machine) : float.NegativeInfinity;
+        var here = _route.Length >= 2 ? _walk.Along(machine) : float.NegativeInfinity;
         GameObject? last = null;
-        foreach (var (target, along) in _targets)
+        for (var i = 0; i < _targets.Count; i++)
         {
-            if (!target.activeInHierarchy || IsCut(target) || Fired(target)) continue;
+            var place = _targets[i];
+            var target = place.Target;
+            if (!target.activeInHierarchy || (place.IsStone && IsCut(target)) || Fired(ref place.Trigger, target)) continue;
             last = target;
-            if (along >= here - BehindSlack) return target;
+            if (place.Along >= here - BehindSlack) return target;
         }
         // nothing left ahead: the last one still standing (the finish, as the level lists it last)
         return last;
@@ -138,6 +141,7 @@ internal sealed class WayMarker : Behaviour
         var root = Engine.Find($"Level-{MainMenu.mode}-{MainMenu.levelNo}");
         if (root is null) return;
         _route = root.GetComponent<LevelRoute>()?.points.Select(p => p.Position).ToArray() ?? [];
+        _walk = new RouteWalk(_route);
         var all = root.GetComponentsInChildren<Collider>(includeInactive: true).Select(c => c.gameObject).Distinct().ToList();
         var stones = all.Where(g => g.CompareTag(CutterBlade.StoneTag)).Select(CutterBlade.StoneOf).Distinct();
         var objects = root.GetComponent<LevelObjects>();
@@ -145,10 +149,22 @@ internal sealed class WayMarker : Behaviour
         var places = all.Where(g => g.CompareTag("CheckPoint")).Concat(stones).Concat(stagePoints).ToList();
         var ordered = places.Select((place, order) => (place, AlongOrOrder(place, order))).ToList();
         if (_route.Length >= 2) ordered.Sort((x, y) => x.Item2.CompareTo(y.Item2));
-        _targets.AddRange(ordered);
-        _targets.AddRange(all.Where(g => g.CompareTag("Finish")).Select(g => (g, float.PositiveInfinity)));
-        var unloading = objects?.WithRole(LevelRoleNames.UnloadingPoint) ?? [];
-        _targets.AddRange(unloading.Select(g => (g, float.PositiveInfinity)));
+        var finishes = all.Where(g => g.CompareTag("Finish")).Select(g => (g, float.PositiveInfinity));
+        var unloading = (objects?.WithRole(LevelRoleNames.UnloadingPoint) ?? []).Select(g => (g, float.PositiveInfinity));
+        foreach (var (target, along) in ordered.Concat(finishes).Concat(unloading))
+            _targets.Add(new Place(target, along, target.CompareTag(CutterBlade.StoneTag), target.GetComponent<Collider>()));
+    }
+
+    /// <summary>
+    /// A place on the way, with what the per-frame test reads kept at hand: only a stone can be
+    /// cut (its crumble is added by the cut), and the trigger is looked up again only once it is gone.
+    /// </summary>
+    private sealed class Place(GameObject target, float along, bool isStone, Collider? trigger)
+    {
+        public readonly GameObject Target = target;
+        public readonly float Along = along;
+        public readonly bool IsStone = isStone;
+        public Collider? Trigger = trigger;
     }
 
     /// <summary>A stone the cutter has already broken is no longer a place to go.</summary>
@@ -157,7 +173,11 @@ internal sealed class WayMarker : Behaviour
     /// <summary>The stage points a player drives to on the way: each fires once and then switches its trigger off.</summary>
     private static readonly string[] StagePoints = [StageChecks.ParkingSpot, StageChecks.LoadingPoint];
 
-    private static bool Fired(GameObject target) => target.GetComponent<Collider>() is { enabled: false };
+    private static bool Fired(ref Collider? trigger, GameObject target)
+    {
+        if (trigger is null || trigger.IsDestroyed) trigger = target.GetComponent<Collider>();
+        return trigger is { enabled: false };
+    }
 
     private float AlongOrOrder(GameObject target, int order) => _route.Length >= 2 ? Along(_route, target.transform.position) : order;
 
