@@ -102,7 +102,7 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetShadows(mode, _shadows.LightViewProjection, SunShadows.TextureSlot, 1f / MathF.Max(1, _shadows.Size), _shadows.TexelWorldSize * 2f);
         if (mode > 0) _shadows.Bind();
 
-        Collect(engine, frustum, eye);
+        Collect(engine, frustum, eye, settings.FogEnd);
         // Solid faces turned away from the camera are skipped, which a software rasteriser feels.
         // The meshes are wound for the engine's left-handed space, so through the GL camera their
         // outside faces wind clockwise: it is GL's "front" side that faces inwards and is culled.
@@ -138,7 +138,11 @@ internal sealed class SceneRenderer : IDisposable
         return new FrameLighting(direction, color, sky, ground, ToVector(settings.FogColor), settings.FogStart, settings.FogEnd, eye);
     }
 
-    private void Collect(GameEngine engine, in Frustum frustum, Vector3 eye)
+    /// <param name="fogEnd">
+    /// Past it every pixel is the fog's own colour, so a mesh wholly beyond it is left out: the
+    /// sky behind shows the same haze, and a software rasteriser is spared the far half of a town.
+    /// </param>
+    private void Collect(GameEngine engine, in Frustum frustum, Vector3 eye, float fogEnd)
     {
         _batches.Begin();
         _transparent.Clear();
@@ -154,9 +158,11 @@ internal sealed class SceneRenderer : IDisposable
             var scale = r.transform.lossyScale;
             var radius = (max - min).Length() * 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
             if (!frustum.Intersects(center, radius)) continue;
+            var distance = Vector3.Distance(center, eye);
+            if (distance - radius > fogEnd) continue;
             var gpu = Matrix4x4.Transpose(world);
-            if (r.material.Transparent) _transparent.Add(new TransparentDraw(Vector3.DistanceSquared(center, eye), r, gpu));
-            else _batches.Add(mesh, Surface(r.material), r.material.MainTexture, gpu, Vector3.DistanceSquared(center, eye));
+            if (r.material.Transparent) _transparent.Add(new TransparentDraw(distance * distance, r, gpu));
+            else _batches.Add(mesh, Surface(r.material), r.material.MainTexture, gpu, distance * distance);
         }
     }
 
