@@ -10,13 +10,7 @@ namespace Groundworks.Game.Tests.Content;
 /// </summary>
 public sealed class MissionWordingTests
 {
-
-    public static TheoryData<int, int> Levels()
-    {
-        var data = new TheoryData<int, int>();
-        foreach (var level in PlaySceneHost.AuthoredLevels.Levels) data.Add(level.Mode, level.Level);
-        return data;
-    }
+    public static TheoryData<int, int> Levels() => PlaySceneHost.AuthoredLevelNumbers();
 
     [Theory]
     [MemberData(nameof(Levels))]

@@ -12,12 +12,7 @@ public sealed class RoadClearanceTests
     /// <summary>How far inside a road's edge a post may stand (its own thickness at the kerb).</summary>
     private const float Kerb = 0.5f;
 
-    public static TheoryData<int, int> Levels()
-    {
-        var data = new TheoryData<int, int>();
-        foreach (var level in PlaySceneHost.AuthoredLevels.Levels) data.Add(level.Mode, level.Level);
-        return data;
-    }
+    public static TheoryData<int, int> Levels() => PlaySceneHost.AuthoredLevelNumbers();
 
     [Theory]
     [MemberData(nameof(Levels))]

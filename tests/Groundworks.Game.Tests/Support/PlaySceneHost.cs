@@ -44,6 +44,14 @@ internal sealed class PlaySceneHost
     /// <summary>The game's own level files, read once for the whole test run.</summary>
     public static LevelLibrary AuthoredLevels => s_authored.Value;
 
+    /// <summary>Every authored level as (mode, level), for a theory that checks each one.</summary>
+    public static TheoryData<int, int> AuthoredLevelNumbers()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var level in AuthoredLevels.Levels) data.Add(level.Mode, level.Level);
+        return data;
+    }
+
     /// <summary>The authored levels played with the real, drivable machines.</summary>
     public static PlaySceneHost Authored() => new(() => AuthoredLevels, () => new PackageMachines());
 

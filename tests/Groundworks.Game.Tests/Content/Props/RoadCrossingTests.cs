@@ -13,12 +13,7 @@ public sealed class RoadCrossingTests
 {
     private static readonly Color Asphalt = new(60, 62, 66);
 
-    public static TheoryData<int, int> Levels()
-    {
-        var data = new TheoryData<int, int>();
-        foreach (var level in PlaySceneHost.AuthoredLevels.Levels) data.Add(level.Mode, level.Level);
-        return data;
-    }
+    public static TheoryData<int, int> Levels() => PlaySceneHost.AuthoredLevelNumbers();
 
     [Theory]
     [MemberData(nameof(Levels))]
