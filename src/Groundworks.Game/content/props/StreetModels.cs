@@ -96,7 +96,7 @@ internal static class StreetModels
     {
         var s = p.Size;
         b.Box(new Vector3(0, s.Y / 2, 0), s, BoxColors.Topped(p.Color, p.Color.Scaled(0.85f)));
-        var ribs = 10;
+        var ribs = 4;
         for (var k = 0; k < ribs; k++)
         {
             var z = -s.Z / 2 + s.Z * (k + 0.5f) / ribs;
