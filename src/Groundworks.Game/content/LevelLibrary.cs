@@ -44,10 +44,17 @@ public sealed class LevelLibrary
 
     public static LevelLibrary LoadDefault() => Load(DefaultContentDirectory);
 
+    /// <summary>
+    /// Starts reading the default content folder on a worker thread, so the files are read while
+    /// the first scenes are built; <see cref="For"/> waits for it. Reading touches no game state.
+    /// </summary>
+    public static void StartReading(GameEngine engine) =>
+        engine.Services.GetOrAdd(static () => new PendingRead(Task.Run(LoadDefault)));
+
     /// <summary>The engine's library, read from the default content folder the first time it is asked for.</summary>
     public static LevelLibrary For(GameEngine engine) => engine.Services.GetOrAdd(engine, static engine =>
     {
-        var library = LoadDefault();
+        var library = engine.Services.Get<PendingRead>()?.Wait() ?? LoadDefault();
         foreach (var problem in library.Problems) engine.Log.Write($"Level file problem: {problem}");
         return library;
     });
@@ -83,5 +90,11 @@ public sealed class LevelLibrary
         }
         _byKey.Add((level.Mode, level.Level), level);
         _levels.Add(level);
+    }
+
+    /// <summary>A read started by <see cref="StartReading"/>; waiting rethrows what the read threw.</summary>
+    private sealed class PendingRead(Task<LevelLibrary> read)
+    {
+        public LevelLibrary Wait() => read.GetAwaiter().GetResult();
     }
 }

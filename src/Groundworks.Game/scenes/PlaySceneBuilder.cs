@@ -17,7 +17,7 @@ public static class PlaySceneBuilder
 {
     /// <summary>The scene as the game loads it, with the level files the start-up scene read.</summary>
     public static void Build(Scene scene) =>
-        Build(scene, scene.Engine.Services.Require<LevelLibrary>(), new PackageMachines());
+        Build(scene, LevelLibrary.For(scene.Engine), new PackageMachines());
 
     public static PlayScene Build(Scene scene, LevelLibrary library, IMachineSource machines, MachineRegistry? table = null)
     {

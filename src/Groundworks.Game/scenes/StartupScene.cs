@@ -31,8 +31,9 @@ public sealed class StartupScene : Behaviour
         AdSettings.InstallIfWanted(engine);
         engine.Services.GetOrAdd(() => new ScriptAxisOverrides());
         engine.Services.GetOrAdd(() => new AutopilotSwitch());
-        // the level files are read here, once, so no scene builder touches the disk
-        LevelLibrary.For(engine);
+        // the level files are read once, from here, so no scene builder touches the disk; a worker
+        // reads them while the first scene is built, and the first to need them waits
+        LevelLibrary.StartReading(engine);
     }
 
     private IEnumerator<YieldInstruction?> HandOver()
