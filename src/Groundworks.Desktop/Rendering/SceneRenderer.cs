@@ -85,16 +85,7 @@ internal sealed class SceneRenderer : IDisposable
         var frustum = new Frustum(view * projection);
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
-
+        RlglView.Load(view, projection);
 
         var mode = quality switch { ShadowQuality.High => 2f, ShadowQuality.Low => 1f, _ => 0f };
         _shader = mode > 0 ? _shadowed : _plain;

@@ -90,15 +90,7 @@ internal sealed class SunShadows : IDisposable
         Rlgl.EnableFramebuffer(_framebuffer);
         Rlgl.Viewport(0, 0, _size, _size);
         Rlgl.ClearScreenBuffers();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
+        RlglView.Load(view, projection);
 
         CollectCasters(engine, new Frustum(LightViewProjection));
         DrawCasters(meshes);

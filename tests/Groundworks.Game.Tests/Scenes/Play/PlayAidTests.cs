@@ -205,7 +205,7 @@ public sealed class PlayAidTests
     public void Places_are_ordered_by_how_far_along_the_route_they_lie(Vector3 place, float along)
     {
         Vector3[] route = [Vector3.Zero, new(0, 0, 100), new(100, 0, 100)];
-        Assert.Equal(along, WayMarker.Along(route, place), 2);
+        Assert.Equal(along, new RouteWalk(route).Along(place), 2);
     }
 
     [Theory]

@@ -5,7 +5,7 @@ namespace Groundworks.Game.Scenes.Play;
 /// <summary>
 /// A level's route (a polyline, read flat) with each leg's start, direction, length and the
 /// distance walked before it worked out once, so finding how far along it the machine is, every
-/// frame, costs no square root. It answers exactly as <see cref="WayMarker.Along"/> does.
+/// frame, costs no square root.
 /// </summary>
 internal sealed class RouteWalk
 {

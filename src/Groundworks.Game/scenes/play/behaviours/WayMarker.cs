@@ -107,30 +107,6 @@ internal sealed class WayMarker : Behaviour
         return last;
     }
 
-    /// <summary>How far along the route (a polyline) the point nearest to <paramref name="p"/> lies.</summary>
-    public static float Along(IReadOnlyList<Vector3> route, Vector3 p)
-    {
-        var best = float.MaxValue;
-        var bestAlong = 0f;
-        var walked = 0f;
-        for (var i = 0; i + 1 < route.Count; i++)
-        {
-            var a = Flat(route[i]);
-            var b = Flat(route[i + 1]);
-            var ab = b - a;
-            var length = ab.Length();
-            var t = length > 1e-4f ? Math.Clamp(Vector3.Dot(Flat(p) - a, ab) / (length * length), 0f, 1f) : 0f;
-            var d = Vector3.DistanceSquared(a + ab * t, Flat(p));
-            if (d < best)
-            {
-                best = d;
-                bestAlong = walked + t * length;
-            }
-            walked += length;
-        }
-        return bestAlong;
-    }
-
     /// <summary>
     /// The checkpoints (and the stones of a cutting level) of the level being played, in the
     /// level's order, then its finish or unloading point.
@@ -179,7 +155,7 @@ internal sealed class WayMarker : Behaviour
         return trigger is { enabled: false };
     }
 
-    private float AlongOrOrder(GameObject target, int order) => _route.Length >= 2 ? Along(_route, target.transform.position) : order;
+    private float AlongOrOrder(GameObject target, int order) => _route.Length >= 2 ? _walk.Along(target.transform.position) : order;
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 }

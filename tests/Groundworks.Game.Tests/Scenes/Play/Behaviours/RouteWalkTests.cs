@@ -24,7 +24,31 @@ public sealed class RouteWalkTests
         {
             var near = route[random.Next(route.Length)];
             var p = near + new Vector3(random.NextSingle() * 120 - 60, random.NextSingle() * 10, random.NextSingle() * 120 - 60);
-            Assert.Equal(WayMarker.Along(route, p), walk.Along(p));
+            Assert.Equal(PlainReading(route, p), walk.Along(p));
         }
+    }
+
+    /// <summary>The route read leg by leg with nothing worked out beforehand: what the walk must match.</summary>
+    private static float PlainReading(IReadOnlyList<Vector3> route, Vector3 p)
+    {
+        static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+        var best = float.MaxValue;
+        var bestAlong = 0f;
+        var walked = 0f;
+        for (var i = 0; i + 1 < route.Count; i++)
+        {
+            var a = Flat(route[i]);
+            var ab = Flat(route[i + 1]) - a;
+            var length = ab.Length();
+            var t = length > 1e-4f ? Math.Clamp(Vector3.Dot(Flat(p) - a, ab) / (length * length), 0f, 1f) : 0f;
+            var d = Vector3.DistanceSquared(a + ab * t, Flat(p));
+            if (d < best)
+            {
+                best = d;
+                bestAlong = walked + t * length;
+            }
+            walked += length;
+        }
+        return bestAlong;
     }
 }
