@@ -45,6 +45,9 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         }
         // as the player meets it: the menu first (its frames compile the shared engine code and make
         // the sounds), then the level files are read and the first "ScenePlay" is loaded
+        // the start-up scene sets the sounds and the control pictures in the making on workers
+        _ = Groundworks.Game.Audio.SoundBank.StartMaking();
+        _ = Groundworks.Game.Packages.ControlIcons.StartDrawing();
         var bench = new PlaySceneBench();
         bench.ShowMenu();
         var library = Timed(LevelLibrary.LoadDefault, out var filesMs);
@@ -64,7 +67,7 @@ internal sealed class PlaySceneBenchmark : IBenchmark
             loads[i] = Millis(() => bench.Load(2, 1));
             restarts[i] = Millis(bench.Restart);
         }
-        // a new process's engine around files and sounds already made: what a load costs without any cache of the engine's own
+        // a new engine around the files, sounds and pictures already made: what a load costs without the engine's own caches
         var sounds = bench.Engine.Services.Get<SoundBank>()!;
         var fresh = new double[Loads];
         for (var i = 0; i < Loads; i++) fresh[i] = Millis(() => new PlaySceneBench(library, sounds).Load(2, 1));
@@ -77,7 +80,7 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         Console.WriteLine($"  first load in the process, from the menu                           {coldMs,8:F0} ms   {Goal(coldMs, FirstLoadGoalMs, "ms")}");
         Console.WriteLine($"  later loads from the menu                                          {load,8:F1} ms   {Goal(load, LoadGoalMs, "ms")}");
         Console.WriteLine($"  Restart (reload + first frame)                                     {restart,8:F1} ms   {Goal(restart, LoadGoalMs, "ms")}   restart/load = {restart / load:F2}");
-        Console.WriteLine($"  load in a fresh engine (its icons drawn again)                     {Median(fresh),8:F1} ms");
+        Console.WriteLine($"  load in a fresh engine (the same files, sounds and pictures)      {Median(fresh),8:F1} ms");
 
         // settled code: every level's frames run until the JIT has compiled them fully (its
         // second tier waits for a quiet spell), then each level is timed and the slowest kept

@@ -57,14 +57,17 @@ internal static class Program
             return 2;
         }
 
+        if (!options.Headless)
+        {
+            // the session starts on a worker while the window and its GL context open here
+            return new WindowHost(GameSession.StartInBackground(options, errors), options, errors).Run(script);
+        }
         using var session = GameSession.Start(options, errors, out error);
         if (session is null)
         {
             errors.WriteLine($"groundworks: {error}");
             return 2;
         }
-        return options.Headless
-            ? HeadlessHost.Run(session, script, errors)
-            : new WindowHost(session, options, errors).Run(script);
+        return HeadlessHost.Run(session, script, errors);
     }
 }

@@ -72,6 +72,17 @@ internal sealed class GameSession : IDisposable
     }
 
     /// <summary>
+    /// <see cref="Start"/> on a worker thread: it touches neither the window nor GL, so the window
+    /// host opens its window (the slowest step of a start on software GL) meanwhile.
+    /// </summary>
+    public static Task<(GameSession? Session, string? Error)> StartInBackground(CommandLineOptions options, TextWriter errors) =>
+        Task.Run(() =>
+        {
+            var session = Start(options, errors, out var error);
+            return (session, error);
+        });
+
+    /// <summary>
     /// Progress and settings: on file when this copy holds the folder; read but never written
     /// when another copy holds it; in memory only when there is no folder at all.
     /// </summary>

@@ -25,10 +25,11 @@ internal sealed class WindowHost
     public const string Title = "Groundworks";
     public const string StartupReportVariable = "GROUNDWORKS_REPORT_STARTUP";
 
-    private readonly GameSession _session;
+    private readonly Task<(GameSession? Session, string? Error)> _starting;
     private readonly CommandLineOptions _options;
     private readonly TextWriter _errors;
     private readonly CloseRequest _close = new();
+    private GameSession _session = null!;
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
     private bool _quit;
@@ -36,9 +37,10 @@ internal sealed class WindowHost
     private WindowSettings _window = null!;
     private bool _everFocused;
 
-    public WindowHost(GameSession session, CommandLineOptions options, TextWriter errors)
+    /// <param name="starting">The game session, being started on a worker while the window opens.</param>
+    public WindowHost(Task<(GameSession? Session, string? Error)> starting, CommandLineOptions options, TextWriter errors)
     {
-        _session = session;
+        _starting = starting;
         _options = options;
         _errors = errors;
     }
@@ -47,20 +49,33 @@ internal sealed class WindowHost
 
     public int Run(IReadOnlyList<ScriptCommand>? script)
     {
-        _window = new WindowSettings(PlayerSettings.Of(Engine), _options);
-        var (width, height) = _window.OpeningSize;
+        // the font is looked up (a child process) while the window opens too
+        var fontPath = Task.Run(FontLocator.FindSans);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | (_window.VsyncWanted ? ConfigFlags.VSyncHint : 0);
+        // hidden until the saved settings, read meanwhile, say its size, vsync and full screen
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (Multisampling.Wanted()) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, Title);
+        var (openWidth, openHeight) = _options.Size ?? WindowSettings.DefaultSize;
+        Raylib.InitWindow(openWidth, openHeight, Title);
+        var (session, error) = _starting.GetAwaiter().GetResult();
+        using var owned = session;
+        if (session is null)
+        {
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            _errors.WriteLine($"groundworks: {error}");
+            return 2;
+        }
+        _session = session;
         if (!Raylib.IsWindowReady())
         {
             _errors.WriteLine("the window could not be opened (OpenGL 3.3 is needed)");
             return 1;
         }
+        _window = new WindowSettings(PlayerSettings.Of(Engine), _options);
         try
         {
+            _window.Show();
             // the multisampling guess above can be wrong (a GPU node with a software X server): the driver's name decides
             var renderer = GlRenderer.Name();
             if (GlRenderer.IsSoftware(renderer)) GlRenderer.DisableMultisampling();
@@ -74,7 +89,7 @@ internal sealed class WindowHost
             var shadows = GlRenderer.AutomaticShadows(renderer);
             Engine.Services.Register(new GraphicsOptions(Engine.Services.Get<SettingsFile>(), shadows));
             Engine.Log.Write($"GL renderer: {renderer}; shadows {GraphicsOptions.Name(shadows)} unless chosen in the settings");
-            using var ui = new UiRenderer(UiFont.Load(Engine.Log), scene.Textures);
+            using var ui = new UiRenderer(UiFont.Load(fontPath.GetAwaiter().GetResult(), Engine.Log), scene.Textures);
             _scene = scene;
             _ui = ui;
             var runner = script is null

@@ -24,8 +24,10 @@ internal sealed class WindowSettings
         _options = options;
     }
 
+    public static readonly (int Width, int Height) DefaultSize = (1280, 720);
+
     /// <summary>The size the window opens at: the command line's, else the one saved, else 1280x720.</summary>
-    public (int Width, int Height) OpeningSize => _options.Size ?? _settings?.WindowSize ?? (1280, 720);
+    public (int Width, int Height) OpeningSize => _options.Size ?? _settings?.WindowSize ?? DefaultSize;
 
     public bool OpensFullScreen => _options.WindowMode switch
     {
@@ -36,7 +38,24 @@ internal sealed class WindowSettings
 
     public bool VsyncWanted => _settings?.Vsync ?? true;
 
-    /// <summary>Called once the window is open.</summary>
+    /// <summary>
+    /// The window was opened hidden, before the settings were read: it takes the size it opens at
+    /// (centred on the monitor) and vsync, and shows.
+    /// </summary>
+    public void Show()
+    {
+        var (width, height) = OpeningSize;
+        if ((width, height) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        {
+            Raylib.SetWindowSize(width, height);
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - width) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - height) / 2));
+        }
+        if (VsyncWanted) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    /// <summary>Called once the window is shown.</summary>
     public void Opened()
     {
         _fullScreen = OpensFullScreen;
@@ -74,9 +93,23 @@ internal sealed class WindowSettings
             _lastWindowSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
+    /// <summary>Frames between two asks of the display's refresh rate.</summary>
+    private const int RefreshRateAskInterval = 60;
+    private int _refreshRate;
+    private int _framesSinceRefreshAsked = RefreshRateAskInterval;
+
     /// <summary>The frame rate to hold the window to (see <see cref="FramePacing"/>); 0 means no cap.</summary>
-    public int FrameRate(int gameWish) =>
-        FramePacing.Target(_settings?.FrameCap ?? 0, gameWish, VsyncWanted, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+    public int FrameRate(int gameWish)
+    {
+        // the monitor and its rate are a round trip to the X server each (about 0.7 ms together):
+        // asked about once a second, not every frame, which still follows a window dragged to another screen
+        if (++_framesSinceRefreshAsked >= RefreshRateAskInterval)
+        {
+            _framesSinceRefreshAsked = 0;
+            _refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        }
+        return FramePacing.Target(_settings?.FrameCap ?? 0, gameWish, VsyncWanted, _refreshRate);
+    }
 
     /// <summary>When the window closes: the windowed size is kept for the next run (unless --size set it for this one).</summary>
     public void Closing()

@@ -51,16 +51,19 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 
     private static Texture2D Upload(EngineTexture source)
     {
-        var image = Raylib.GenImageColor(source.Width, source.Height, Color.White);
-        var pixels = (Color*)image.Data;
-        for (var i = 0; i < source.Pixels.Length; i++)
+        var total = MipChain.TotalPixels(source.Width, source.Height);
+        var image = new Image
         {
-            var p = source.Pixels[i];
-            pixels[i] = new Color(p.R, p.G, p.B, p.A);
-        }
+            Data = Raylib.MemAlloc((uint)(total * sizeof(Color))),
+            Width = source.Width,
+            Height = source.Height,
+            Mipmaps = MipChain.Levels(source.Width, source.Height),
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        // the engine's colour and Raylib's are both four bytes in RGBA order
+        MipChain.Fill(source.Pixels, source.Width, source.Height, new Span<Groundworks.Engine.Color>(image.Data, total));
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;

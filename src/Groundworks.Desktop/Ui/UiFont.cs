@@ -26,9 +26,9 @@ internal sealed class UiFont : IDisposable
     /// <summary>Space between letters at a size; Raylib's bitmap font needs more than an outline font.</summary>
     public float Spacing(float size) => IsSystem ? 0f : size / 10f;
 
-    public static UiFont Load(DebugLog log)
+    /// <param name="path">The font file found through fontconfig (<see cref="FontLocator.FindSans"/>), or null.</param>
+    public static UiFont Load(string? path, DebugLog log)
     {
-        var path = FontLocator.FindSans();
         if (path is not null)
         {
             var codepoints = Enumerable.Range(32, 224).ToArray();

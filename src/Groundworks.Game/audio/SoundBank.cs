@@ -4,56 +4,58 @@ namespace Groundworks.Game.Audio;
 
 /// <summary>
 /// Every sound of the game as clips, made once per engine and kept for the whole run, so scene
-/// loads never synthesise again. The samples themselves are worked out once per process (the
-/// music loops when first asked for) and never change: the same samples every run.
+/// loads never synthesise again. The samples themselves are worked out once per process (on
+/// workers from start-up, see <see cref="StartMaking"/>) and never change: the same samples every run.
 /// </summary>
 public sealed class SoundBank
 {
     public const int SampleRate = 44100;
 
-    // Pure results of the synthesiser, shared by every engine of the process (tests make many).
-    private static readonly Lazy<float[]> s_buttonTap = Samples(SoundEffects.ButtonTap);
-    private static readonly Lazy<float[]> s_coinPickup = Samples(SoundEffects.CoinPickup);
-    private static readonly Lazy<float[]> s_counterTick = Samples(SoundEffects.CounterTick);
-    private static readonly Lazy<float[]> s_coinCount = Samples(SoundEffects.CoinCount);
-    private static readonly Lazy<float[]> s_checkpointChime = Samples(SoundEffects.CheckpointChime);
-    private static readonly Lazy<float[]> s_finishFanfare = Samples(SoundEffects.FinishFanfare);
-    private static readonly Lazy<float[]> s_failSting = Samples(SoundEffects.FailSting);
-    private static readonly Lazy<float[]> s_warningBeep = Samples(SoundEffects.WarningBeep);
-    private static readonly Lazy<float[]> s_engineIdle = Samples(SoundEffects.EngineIdle);
-    private static readonly Lazy<float[]> s_hydraulics = Samples(MachineSoundEffects.Hydraulics);
-    private static readonly Lazy<float[]> s_reverseBeep = Samples(MachineSoundEffects.ReverseBeep);
-    private static readonly Lazy<float[]> s_snowWind = Samples(MachineSoundEffects.SnowWind);
-    private static readonly Lazy<float[]> s_splash = Samples(MachineSoundEffects.Splash);
-    private static readonly Lazy<float[]> s_impact = Samples(MachineSoundEffects.Impact);
-    private static readonly Lazy<float[]> s_knockLight = Samples(MachineSoundEffects.KnockLight);
-    private static readonly Lazy<float[]> s_crash = Samples(MachineSoundEffects.Crash);
-    private static readonly Lazy<float[]> s_gravel = Samples(MachineSoundEffects.Gravel);
-    private static readonly Lazy<float[]> s_menuMusic = Samples(MusicLoops.Menu);
-    private static readonly Lazy<float[]> s_levelMusic = Samples(MusicLoops.Level);
+    /// <summary>Every sound by name, the two music loops (the longest to make) first.</summary>
+    internal static readonly string[] Names =
+    [
+        "MenuMusic", "LevelMusic", "ButtonTap", "CoinPickup", "CounterTick", "CoinCount", "CheckpointChime", "FinishFanfare",
+        "FailSting", "WarningBeep", "EngineIdle", "Hydraulics", "ReverseBeep", "SnowWind", "Splash", "Impact", "KnockLight",
+        "Crash", "Gravel",
+    ];
 
-    private readonly Lazy<AudioClip> _menuMusic = new(() => Clip("MenuMusic", s_menuMusic));
-    private readonly Lazy<AudioClip> _levelMusic = new(() => Clip("LevelMusic", s_levelMusic));
+    // Pure results of the synthesiser, shared by every engine of the process (tests make many).
+    private static readonly Dictionary<string, Lazy<float[]>> s_samples =
+        Names.ToDictionary(name => name, name => new Lazy<float[]>(() => Synthesise(name)));
+
+    /// <summary>
+    /// Works out every sound's samples on worker threads, so the menu (which asks for all of them
+    /// and its music) finds them made. Whatever is asked for before its worker is done waits for
+    /// that worker; nothing is made twice.
+    /// </summary>
+    public static Task StartMaking() =>
+        Task.Run(() => Parallel.ForEach(Names, name => _ = s_samples[name].Value));
+
+    /// <summary>Whether a sound's samples have been worked out in this process.</summary>
+    internal static bool IsMade(string name) => s_samples[name].IsValueCreated;
+
+    private readonly Lazy<AudioClip> _menuMusic = new(() => Clip("MenuMusic"));
+    private readonly Lazy<AudioClip> _levelMusic = new(() => Clip("LevelMusic"));
 
     public SoundBank()
     {
-        ButtonTap = Clip("ButtonTap", s_buttonTap);
-        CoinPickup = Clip("CoinPickup", s_coinPickup);
-        CounterTick = Clip("CounterTick", s_counterTick);
-        CoinCount = Clip("CoinCount", s_coinCount);
-        CheckpointChime = Clip("CheckpointChime", s_checkpointChime);
-        FinishFanfare = Clip("FinishFanfare", s_finishFanfare);
-        FailSting = Clip("FailSting", s_failSting);
-        WarningBeep = Clip("WarningBeep", s_warningBeep);
-        EngineIdle = Clip("EngineIdle", s_engineIdle);
-        Hydraulics = Clip("Hydraulics", s_hydraulics);
-        ReverseBeep = Clip("ReverseBeep", s_reverseBeep);
-        SnowWind = Clip("SnowWind", s_snowWind);
-        Splash = Clip("Splash", s_splash);
-        Impact = Clip("Impact", s_impact);
-        KnockLight = Clip("KnockLight", s_knockLight);
-        Crash = Clip("Crash", s_crash);
-        Gravel = Clip("Gravel", s_gravel);
+        ButtonTap = Clip("ButtonTap");
+        CoinPickup = Clip("CoinPickup");
+        CounterTick = Clip("CounterTick");
+        CoinCount = Clip("CoinCount");
+        CheckpointChime = Clip("CheckpointChime");
+        FinishFanfare = Clip("FinishFanfare");
+        FailSting = Clip("FailSting");
+        WarningBeep = Clip("WarningBeep");
+        EngineIdle = Clip("EngineIdle");
+        Hydraulics = Clip("Hydraulics");
+        ReverseBeep = Clip("ReverseBeep");
+        SnowWind = Clip("SnowWind");
+        Splash = Clip("Splash");
+        Impact = Clip("Impact");
+        KnockLight = Clip("KnockLight");
+        Crash = Clip("Crash");
+        Gravel = Clip("Gravel");
     }
 
     public AudioClip ButtonTap { get; }
@@ -116,9 +118,7 @@ public sealed class SoundBank
         _ => throw new ArgumentException($"no sound named {name}", nameof(name)),
     };
 
-    private static Lazy<float[]> Samples(Func<int, float[]> make) => new(() => make(SampleRate));
-
-    private static AudioClip Clip(string name, Lazy<float[]> samples) => new(name, samples.Value, SampleRate);
+    private static AudioClip Clip(string name) => new(name, s_samples[name].Value, SampleRate);
 }
 
 public static class SoundBankService

@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Game.Audio;
 using Groundworks.Game.Content;
 using Groundworks.Game.Controls;
 using Groundworks.Game.Packages;
@@ -34,6 +35,9 @@ public sealed class StartupScene : Behaviour
         // the level files are read once, from here, so no scene builder touches the disk; a worker
         // reads them while the first scene is built, and the first to need them waits
         LevelLibrary.StartReading(engine);
+        // and the sounds and the control pictures are made meanwhile, for the menu's first frame and the first level
+        _ = SoundBank.StartMaking();
+        _ = ControlIcons.StartDrawing();
     }
 
     private IEnumerator<YieldInstruction?> HandOver()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Desktop.Platform;
 using Groundworks.Desktop.Rendering;
 using Groundworks.Desktop.Tests.Support;
 using Groundworks.Desktop.Ui;
@@ -16,7 +17,7 @@ public sealed class UiDrawingTests(RenderThread window)
     private Picture Draw(GameEngine engine) => window.Run(() =>
     {
         using var scene = new SceneRenderer();
-        var ui = new UiRenderer(UiFont.Load(engine.Log), scene.Textures);
+        var ui = new UiRenderer(UiFont.Load(FontLocator.FindSans(), engine.Log), scene.Textures);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         ui.Draw(engine);

@@ -44,6 +44,15 @@ public sealed class SoundBankTests
     }
 
     [Fact]
+    public async Task The_workers_started_at_start_up_make_every_sound_of_the_bank()
+    {
+        await SoundBank.StartMaking();
+
+        Assert.All(SoundBank.Names, name => Assert.True(SoundBank.IsMade(name), name));
+        Assert.Equal(s_bank.All.Select(c => c.Name).Order(), SoundBank.Names.Order());
+    }
+
+    [Fact]
     public void A_fanfare_outlasts_a_button_tap()
     {
         Assert.True(s_bank.ButtonTap.length < 0.2f);

@@ -6,7 +6,8 @@ namespace Groundworks.Game.Packages;
 /// <summary>
 /// Pictures for the on-screen controls, drawn in code with smooth edges: arrows, the two
 /// pedals, the steering wheel and the rev counter's face. White pictures take the colour of
-/// the image that shows them. Made once per engine and kept as a service.
+/// the image that shows them. Drawn once per process (a worker starts on them while the menu
+/// opens: they are a good part of a first level's load) and kept as a service of each engine.
 /// </summary>
 public sealed class ControlIcons
 {
@@ -35,7 +36,12 @@ public sealed class ControlIcons
     /// <summary>Degrees either side of straight up that the rev counter's scale spans.</summary>
     public const float DialSweep = 120f;
 
-    public static ControlIcons Of(GameEngine engine) => engine.Services.GetOrAdd(() => new ControlIcons());
+    private static readonly Lazy<ControlIcons> s_drawn = new(() => new ControlIcons());
+
+    public static ControlIcons Of(GameEngine engine) => engine.Services.GetOrAdd(() => s_drawn.Value);
+
+    /// <summary>Draws the pictures on a worker; the first level to ask for them before it is done waits for it.</summary>
+    public static Task StartDrawing() => Task.Run(() => _ = s_drawn.Value);
 
     private static Texture Draw(string name, int size, Func<Vector2, float> distance) =>
         Texture.Generate(name, size, size, (x, y) =>

@@ -41,6 +41,17 @@ public sealed class DrivingButtonsTests
     }
 
     [Fact]
+    public async Task The_control_pictures_are_drawn_once_for_every_engine_of_the_process()
+    {
+        var drawing = ControlIcons.StartDrawing();
+        var first = ControlIcons.Of(new GameEngine());
+        await drawing;
+
+        Assert.Same(first, ControlIcons.Of(new GameEngine()));
+        Assert.Equal(128 * 128, first.GasPedal.Pixels.Length);
+    }
+
+    [Fact]
     public void Key_steering_swings_in_over_a_few_frames_rather_than_jumping()
     {
         Input.SetKey(Key.D, true);
