@@ -151,6 +151,7 @@ internal sealed class SceneRenderer : IDisposable
             if (!frustum.Intersects(center, radius)) continue;
             var distance = Vector3.Distance(center, eye);
             if (distance - radius > fogEnd) continue;
+            if (r.drawDistance > 0 && distance - radius > r.drawDistance) continue;
             var gpu = Matrix4x4.Transpose(world);
             if (r.material.Transparent) _transparent.Add(new TransparentDraw(distance * distance, r, gpu));
             else _batches.Add(mesh, Surface(r.material), r.material.MainTexture, gpu, distance * distance);

@@ -16,5 +16,12 @@ public sealed class MeshRenderer : Behaviour
 
     public bool castShadows { get; set; } = true;
 
+    /// <summary>
+    /// Beyond this many metres from the camera (to the nearest of the mesh's bounds) the mesh is
+    /// not drawn: fine relief that is a pixel wide far off, kept for the near view. 0 draws it at
+    /// any distance.
+    /// </summary>
+    public float drawDistance { get; set; }
+
     protected internal override void OnCloned(Component template) => _material = _material.Clone();
 }

@@ -7,7 +7,10 @@ using Color = Groundworks.Engine.Color;
 
 namespace Groundworks.Desktop.Tests.Rendering;
 
-/// <summary>What lies wholly beyond the fog's end is not drawn; what reaches back into it still is.</summary>
+/// <summary>
+/// What lies wholly beyond the fog's end, or beyond a renderer's own draw distance, is not drawn;
+/// what reaches back within it still is.
+/// </summary>
 [Collection(RenderCollection.Name)]
 public sealed class FogReachTests(RenderThread window)
 {
@@ -31,16 +34,40 @@ public sealed class FogReachTests(RenderThread window)
             Shapes.Box(scene, "box", new Vector3(0, 0, distance), new Color(230, 20, 20), Shapes.Cube());
         });
 
-        var calls = window.Run(() =>
-        {
-            using var renderer = new SceneRenderer();
-            Raylib.BeginDrawing();
-            renderer.Draw(engine, RenderThread.Width, RenderThread.Height);
-            Rlgl.DrawRenderBatchActive();
-            Raylib.EndDrawing();
-            return renderer.DrawCalls;
-        });
+        var calls = DrawCalls(engine);
 
         Assert.True(drawn ? calls > 0 : calls == 0, $"{where}: {calls} draw calls");
     }
+
+    public static TheoryData<string, float, float, bool> DrawDistanceCases() => new()
+    {
+        // a unit cube straight ahead at this distance with this draw distance (0: any): drawn or not
+        { "within its draw distance", 20f, 30f, true },
+        { "its near face just within it", 30.4f, 30f, true },
+        { "wholly beyond it", 35f, 30f, false },
+        { "no draw distance, far off", 300f, 0f, true },
+    };
+
+    [DisplayTheory]
+    [MemberData(nameof(DrawDistanceCases))]
+    public void A_mesh_is_drawn_while_any_of_it_is_within_its_draw_distance(string where, float distance, float drawDistance, bool drawn)
+    {
+        var engine = Shapes.EngineWith(scene =>
+            Shapes.Box(scene, "box", new Vector3(0, 0, distance), new Color(230, 20, 20), Shapes.Cube())
+                .GetComponent<MeshRenderer>()!.drawDistance = drawDistance);
+
+        var calls = DrawCalls(engine);
+
+        Assert.True(drawn ? calls > 0 : calls == 0, $"{where}: {calls} draw calls");
+    }
+
+    private int DrawCalls(GameEngine engine) => window.Run(() =>
+    {
+        using var renderer = new SceneRenderer();
+        Raylib.BeginDrawing();
+        renderer.Draw(engine, RenderThread.Width, RenderThread.Height);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndDrawing();
+        return renderer.DrawCalls;
+    });
 }

@@ -22,22 +22,23 @@ internal static class BuildingDetails
     public const float PlinthHeight = 0.55f;
     public const float CorniceOverhang = 0.3f;
 
+    /// <summary>The pane, darker under the lintel than at its foot.</summary>
+    public static void WindowGlass(MeshBuilder b, Vector3 center, Vector3 normal, Vector3 along, float width, float height, Color glass) =>
+        new Wall(center, normal, along).Shaded(b, -width / 2, width / 2, -height / 2, height / 2, 0.05f, glass, glass.Scaled(LintelShade));
+
     /// <summary>
-    /// A window of <paramref name="width"/>×<paramref name="height"/> centred on the wall point <paramref name="center"/>:
-    /// its frame, and the glass darkening towards the top where the lintel shades the opening, so
-    /// it reads as set into the wall. Windows low enough to be seen close up get a sill that
-    /// stands out. A town has thousands of windows and software GL pays for every face: the
-    /// upper ones cost no more than a flat frame and pane.
+    /// The frame round a pane, and a sill that stands out under it for windows low enough to be
+    /// seen close up. A town has thousands of windows and software GL pays for every face, so
+    /// frames are relief for the near view: the upper ones cost no more than one flat quad.
     /// </summary>
-    public static void InsetWindow(MeshBuilder b, Vector3 center, Vector3 normal, Vector3 along, float width, float height,
-        Color frame, Color glass, bool drawGlass, bool withSill)
+    public static void WindowFrame(MeshBuilder b, Vector3 center, Vector3 normal, Vector3 along, float width, float height,
+        Color frame, bool withSill)
     {
         var w = width / 2;
         var h = height / 2;
         var f = FrameWidth;
         var face = new Wall(center, normal, along);
         face.Face(b, -w - f, w + f, -h - f, h + f, 0.03f, frame);
-        if (drawGlass) face.Shaded(b, -w, w, -h, h, 0.05f, glass, glass.Scaled(LintelShade));
         if (withSill) face.Ledge(b, -w - f - 0.1f, w + f + 0.1f, -h - f, SillDepth, frame.Scaled(1.04f));
     }
 

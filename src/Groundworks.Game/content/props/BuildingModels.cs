@@ -14,7 +14,11 @@ internal static class BuildingModels
     private const float WindowHeight = 1.5f;
     private const float Overhang = 0.35f;
 
-    public static void Building(MeshBuilder b, PropData prop, bool drawGlass)
+    /// <summary>
+    /// The whole building; with <paramref name="withFrames"/> off its window frames and sills are
+    /// left for <see cref="WindowFrames"/>, so they can be drawn only in the near view.
+    /// </summary>
+    public static void Building(MeshBuilder b, PropData prop, bool drawGlass, bool withFrames = true)
     {
         if (prop.Style == "rock")
         {
@@ -47,9 +51,19 @@ internal static class BuildingModels
         }
         if (prop.Style == "shop") ShopFront(b, s, accent, drawGlass);
         else BuildingDetails.Door(b, s.Z / 2, Palette.WindowFrame, wall, accent, withCanopy: prop.Style != "gable");
+        if (withFrames) WindowFrames(b, prop);
+        if (drawGlass)
+            ForEachWindow(prop, (center, normal, along) =>
+                BuildingDetails.WindowGlass(b, center, normal, along, WindowWidth, WindowHeight, Palette.Glass));
+    }
+
+    /// <summary>The frames of a building's windows, with sills under the two lowest floors.</summary>
+    public static void WindowFrames(MeshBuilder b, PropData prop)
+    {
+        if (prop.Style == "rock") return;
         ForEachWindow(prop, (center, normal, along) =>
-            BuildingDetails.InsetWindow(b, center, normal, along, WindowWidth, WindowHeight, Palette.WindowFrame, Palette.Glass,
-                drawGlass, withSill: center.Y - WindowHeight / 2 < BuildingDetails.SillsBelow));
+            BuildingDetails.WindowFrame(b, center, normal, along, WindowWidth, WindowHeight, Palette.WindowFrame,
+                withSill: center.Y - WindowHeight / 2 < BuildingDetails.SillsBelow));
     }
 
     /// <summary>The glass alone, for the glowing layer of a dark level.</summary>

@@ -80,7 +80,8 @@ internal sealed partial class LevelLook
         switch (prop.Kind)
         {
             case PropKind.Building:
-                _batch.Add(at, prop.Yaw, BatchLayer.Lit, b => BuildingModels.Building(b, prop, drawGlass: !Dark));
+                _batch.Add(at, prop.Yaw, BatchLayer.Lit, b => BuildingModels.Building(b, prop, drawGlass: !Dark, withFrames: false));
+                _batch.Add(at, prop.Yaw, BatchLayer.Relief, b => BuildingModels.WindowFrames(b, prop));
                 if (Dark) _batch.Add(at, prop.Yaw, BatchLayer.Glow, b => BuildingModels.Windows(b, prop, Palette.WindowLit));
                 break;
             case PropKind.Fence:

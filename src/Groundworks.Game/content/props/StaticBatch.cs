@@ -3,8 +3,11 @@ using Groundworks.Engine;
 
 namespace Groundworks.Game.Content.Props;
 
-/// <summary>How a batched part is drawn: lit like everything else, or glowing (unlit) at night.</summary>
-internal enum BatchLayer { Lit, Glow }
+/// <summary>
+/// How a batched part is drawn: lit like everything else, glowing (unlit) at night, or fine
+/// relief (window frames and sills) that is drawn only in the near view.
+/// </summary>
+internal enum BatchLayer { Lit, Glow, Relief }
 
 /// <summary>
 /// Gathers the one-of-a-kind geometry of a level (buildings, roads, fences, bridges, drifts)
@@ -15,12 +18,20 @@ internal enum BatchLayer { Lit, Glow }
 internal sealed class StaticBatch(string levelKey, PropKit kit)
 {
     private const float ChunkSize = 120f;
+    /// <summary>
+    /// Relief is gathered in smaller areas, so it stops close to where it stops mattering: beyond
+    /// <see cref="ReliefDistance"/> a window frame is a pixel or two wide and lost in the haze,
+    /// while a street of them is a third of a frame's work on software GL.
+    /// </summary>
+    private const float ReliefChunkSize = 30f;
+    public const float ReliefDistance = 90f;
     private readonly Dictionary<(int X, int Z, BatchLayer Layer), List<(Matrix4x4 Transform, Action<MeshBuilder> Draw)>> _parts = new();
 
     /// <summary>Adds geometry drawn in a prop's own frame at a level position and yaw.</summary>
     public void Add(Vector3 position, float yaw, BatchLayer layer, Action<MeshBuilder> draw)
     {
-        var key = ((int)MathF.Floor(position.X / ChunkSize), (int)MathF.Floor(position.Z / ChunkSize), layer);
+        var size = layer == BatchLayer.Relief ? ReliefChunkSize : ChunkSize;
+        var key = ((int)MathF.Floor(position.X / size), (int)MathF.Floor(position.Z / size), layer);
         if (!_parts.TryGetValue(key, out var list)) _parts[key] = list = new();
         var transform = Matrix4x4.CreateFromQuaternion(LevelMath.YawRotation(yaw)) * Matrix4x4.CreateTranslation(position);
         list.Add((transform, draw));
@@ -47,6 +58,9 @@ internal sealed class StaticBatch(string levelKey, PropKit kit)
             var renderer = go.AddComponent<MeshRenderer>();
             renderer.mesh = mesh;
             renderer.material = new Material { Unlit = layer == BatchLayer.Glow };
+            if (layer != BatchLayer.Relief) continue;
+            renderer.drawDistance = ReliefDistance;
+            renderer.castShadows = false;
         }
     }
 }
