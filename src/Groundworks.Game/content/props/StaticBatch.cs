@@ -23,7 +23,7 @@ internal sealed class StaticBatch(string levelKey, PropKit kit)
     /// <see cref="ReliefDistance"/> a window frame is a pixel or two wide and lost in the haze,
     /// while a street of them is a third of a frame's work on software GL.
     /// </summary>
-    private const float ReliefChunkSize = 30f;
+    private const float ReliefChunkSize = 60f;
     public const float ReliefDistance = 90f;
     private readonly Dictionary<(int X, int Z, BatchLayer Layer), List<(Matrix4x4 Transform, Action<MeshBuilder> Draw)>> _parts = new();
 
