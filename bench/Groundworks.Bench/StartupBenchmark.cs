@@ -5,21 +5,27 @@ using System.Text.RegularExpressions;
 namespace Groundworks.Bench;
 
 /// <summary>
-/// Time from process start to the first drawn frame of the menu, as the game itself reports it
-/// (GROUNDWORKS_REPORT_STARTUP=1), over five runs; the baseline is the same executable printing its
-/// help and exiting, which is the cost of starting the runtime alone. The goal is 0.5 s. An
-/// argument names another build of the game to start (a ReadyToRun publish, say).
+/// Time from process start to the first drawn frame of the menu, and then the first load of
+/// "ScenePlay" (City level 1, picked through the menu after a moment's look at it), as the game
+/// itself reports them (GROUNDWORKS_REPORT_STARTUP=1), over five runs; the baseline is the same
+/// executable printing its help and exiting, which is the cost of starting the runtime alone. The
+/// goals are 0.5 s and 100 ms. An argument names another build of the game to start (the
+/// published one, say).
 /// </summary>
 internal sealed partial class StartupBenchmark : IBenchmark
 {
     private const int Runs = 5;
     private const double GoalMs = 500;
+    private const double LoadGoalMs = 100;
 
     public string Name => "startup";
-    public string Description => "process start to the first drawn menu frame (needs a display), median of 5";
+    public string Description => "process start to the first drawn menu frame, and the first level load (needs a display), median of 5";
 
     [GeneratedRegex(@"startup: first menu frame drawn (\d+) ms")]
     private static partial Regex Report();
+
+    [GeneratedRegex(@"load: ScenePlay to its first frame (\d+) ms \(first load")]
+    private static partial Regex LoadReport();
 
     public int Run(IReadOnlyList<string> args)
     {
@@ -38,28 +44,33 @@ internal sealed partial class StartupBenchmark : IBenchmark
         try
         {
             var script = Path.Combine(work, "startup.gw");
-            File.WriteAllText(script, "wait 0.2\n");
+            File.WriteAllText(script, "wait 1.5\nclick play\nclick City\nclick Level1\nwait 2\n");
             var firstFrame = new List<double>();
+            var firstLoad = new List<double>();
             var helpOnly = new List<double>();
             for (var i = 0; i < Runs; i++)
             {
-                var (stdout, _) = RunGame(exe, ["--data-dir", Path.Combine(work, "data"), "--script", script], report: true);
+                var (stdout, _) = RunGame(exe, ["--data-dir", Path.Combine(work, "data"), "--no-ads", "--script", script], report: true);
                 var match = Report().Match(stdout);
-                if (!match.Success)
+                var load = LoadReport().Match(stdout);
+                if (!match.Success || !load.Success)
                 {
-                    Console.Error.WriteLine($"run {i + 1}: the game did not report its first menu frame:\n{stdout}");
+                    Console.Error.WriteLine($"run {i + 1}: the game did not report its first menu frame and first level load:\n{stdout}");
                     return 1;
                 }
                 firstFrame.Add(double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
+                firstLoad.Add(double.Parse(load.Groups[1].Value, CultureInfo.InvariantCulture));
                 helpOnly.Add(RunGame(exe, ["--help"], report: false).WallMs);
             }
             var median = Median(firstFrame);
+            var loadMedian = Median(firstLoad);
             var baseline = Median(helpOnly);
             Console.WriteLine($"{exe}");
-            Console.WriteLine($"first menu frame: median {median:F0} ms   (goal ≤ {GoalMs:F0} ms){(median > GoalMs ? "   over goal" : "")}   (runs: {string.Join(", ", firstFrame.Select(v => v.ToString("F0", CultureInfo.InvariantCulture)))})");
+            Console.WriteLine($"first menu frame: median {median:F0} ms   (goal ≤ {GoalMs:F0} ms){(median > GoalMs ? "   over goal" : "")}   (runs: {Listed(firstFrame)})");
+            Console.WriteLine($"first level load: median {loadMedian:F0} ms   (goal ≤ {LoadGoalMs:F0} ms){(loadMedian > LoadGoalMs ? "   over goal" : "")}   (runs: {Listed(firstLoad)})");
             Console.WriteLine($"baseline, runtime start to exit (--help): median {baseline:F0} ms");
             Console.WriteLine($"ratio first menu frame / runtime start: {median / baseline:F2}");
-            return median <= GoalMs ? 0 : 1;
+            return median <= GoalMs && loadMedian <= LoadGoalMs ? 0 : 1;
         }
         finally
         {
@@ -80,6 +91,8 @@ internal sealed partial class StartupBenchmark : IBenchmark
         _ = stderr.Result;
         return (stdout, clock.Elapsed.TotalMilliseconds);
     }
+
+    private static string Listed(List<double> values) => string.Join(", ", values.Select(v => v.ToString("F0", CultureInfo.InvariantCulture)));
 
     private static double Median(List<double> values)
     {
