@@ -44,7 +44,11 @@ internal sealed class RawLevelList : IDisposable
             var (min, max) = r.mesh.Bounds;
             var centre = Vector3.Transform((min + max) * 0.5f, world);
             var s = r.transform.lossyScale;
-            if (!frustum.Intersects(centre, (max - min).Length() * 0.5f * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))))) continue;
+            var radius = (max - min).Length() * 0.5f * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            if (!frustum.Intersects(centre, radius)) continue;
+            // the same list the renderer draws: nothing wholly past the fog's end or its own draw distance
+            var reach = Vector3.Distance(centre, _eye) - radius;
+            if (reach > engine.ActiveScene.RenderSettings.FogEnd || (r.drawDistance > 0 && reach > r.drawDistance)) continue;
             Triangles += r.mesh.TriangleCount;
             if (!_uploads.TryGetValue(r.mesh.Id, out var gpu)) _uploads[r.mesh.Id] = gpu = GpuMeshCache.Upload(r.mesh);
             Texture2D? texture = r.material.MainTexture is null ? null : _textures.Get(r.material.MainTexture);
