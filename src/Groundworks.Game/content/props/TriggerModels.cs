@@ -100,14 +100,15 @@ internal static class TriggerModels
                 var r = 1.2f + (float)random.NextDouble() * 1.4f;
                 var z = -size.Z / 2 + size.Z * (k + (float)random.NextDouble()) / count;
                 b.Push(new Vector3(side * (size.X / 2 + 0.5f), 0f, z), new Vector3(0, (float)random.NextDouble() * 90f, 0), new Vector3(1f, 0.4f, 1.6f));
-                b.Sphere(Vector3.Zero, r, 8, 4, Palette.Snow.Scaled(0.97f + (float)random.NextDouble() * 0.03f));
+                // sunk a little, with rings enough that the light rolls over it: a mound, not a shard
+                b.Sphere(new Vector3(0, -0.3f * r, 0), r, 12, 8, Palette.Snow.Scaled(0.97f + (float)random.NextDouble() * 0.03f));
                 b.Pop();
             }
         for (var k = 0; k < count / 2; k++)
         {
             var p = new Vector3(((float)random.NextDouble() - 0.5f) * size.X * 0.8f, 0f, ((float)random.NextDouble() - 0.5f) * size.Z * 0.9f);
             b.Push(p, new Vector3(0, (float)random.NextDouble() * 180f, 0), new Vector3(1.4f, 0.12f, 0.8f));
-            b.Sphere(Vector3.Zero, 0.9f, 8, 3, Palette.Snow);
+            b.Sphere(new Vector3(0, -0.25f, 0), 0.9f, 10, 6, Palette.Snow);
             b.Pop();
         }
     }
