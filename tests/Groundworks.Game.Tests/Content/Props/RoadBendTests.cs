@@ -38,8 +38,28 @@ public sealed class RoadBendTests
         Assert.NotEmpty(lines);
         var closest = lines.Min(p => MathF.Min(LevelMath.DistanceToSegment(p, Vector2.Zero, corner), LevelMath.DistanceToSegment(p, corner, onward)));
         Assert.True(closest >= nearest - 0.01f, $"a line comes {closest:0.00} m from the centre");
-        // on the outside of the bend nothing is cut: lines still reach the corner
-        Assert.Contains(lines, p => Vector2.Distance(p, corner) < width / 2);
+        // on the outside of the bend nothing is cut: lines still reach the corner (and run on round it)
+        Assert.Contains(lines, p => Vector2.Distance(p, corner) < width);
+    }
+
+    [Theory]
+    [InlineData(90f)]
+    [InlineData(-90f)]
+    public void The_edge_line_outside_a_bend_runs_on_round_the_corner(float turnDegrees)
+    {
+        const float width = 4.8f;
+        var turn = turnDegrees * MathF.PI / 180;
+        var corner = new Vector2(0, 50);
+        var onward = corner + new Vector2(MathF.Sin(turn), MathF.Cos(turn)) * 50;
+        var road = new RoadData("bend", [Vector2.Zero, corner, onward], width, RoadMarkings.Edges, Asphalt);
+        var b = new MeshBuilder();
+        RoadModels.Road(b, road, [road], 0.03f);
+        var mesh = b.ToMesh("bend");
+        var lines = mesh.Vertices.Where((_, k) => mesh.Colors![k] == Palette.Marking).Select(v => new Vector2(v.X, v.Z)).ToList();
+
+        // the square outside the corner, between the two stretches' edge lines: a gap unless they run on into it
+        var outside = -MathF.Sign(turnDegrees);
+        Assert.Contains(lines, p => p.X * outside > 1.7f && p.Y > corner.Y + 1.7f);
     }
 
     [Theory]
