@@ -83,7 +83,25 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             for (var i = 0; i < source.Indices.Length; i++) indices[i] = (ushort)source.Indices[i];
         }
         Raylib.UploadMesh(ref mesh, false);
+        ReleaseUploadedArrays(ref mesh);
         return mesh;
+    }
+
+    /// <summary>
+    /// Once uploaded, the driver holds the vertices: the CPU copies would only be a third copy of a
+    /// town (with the engine's own and the driver's). The indices stay, as Raylib draws a mesh
+    /// indexed only while it has them.
+    /// </summary>
+    private static void ReleaseUploadedArrays(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
     }
 
     public void Dispose()
