@@ -47,8 +47,7 @@ internal sealed class RawLevelList : IDisposable
             var radius = (max - min).Length() * 0.5f * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
             if (!frustum.Intersects(centre, radius)) continue;
             // the same list the renderer draws: nothing wholly past the fog's end or its own draw distance
-            var reach = Vector3.Distance(centre, _eye) - radius;
-            if (reach > engine.ActiveScene.RenderSettings.FogEnd || (r.drawDistance > 0 && reach > r.drawDistance)) continue;
+            if (!SceneRenderer.WithinReach(Vector3.Distance(centre, _eye) - radius, engine.ActiveScene.RenderSettings.FogEnd, r.drawDistance)) continue;
             Triangles += r.mesh.TriangleCount;
             if (!_uploads.TryGetValue(r.mesh.Id, out var gpu)) _uploads[r.mesh.Id] = gpu = GpuMeshCache.Upload(r.mesh);
             Texture2D? texture = r.material.MainTexture is null ? null : _textures.Get(r.material.MainTexture);
@@ -72,14 +71,7 @@ internal sealed class RawLevelList : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(_clear);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(_projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(_view));
-        Rlgl.EnableDepthTest();
+        RlglView.Load(_view, _projection);
         _shader.SetFrame(_light);
         Rlgl.SetCullFace(0);
         Rlgl.EnableBackfaceCulling();

@@ -191,15 +191,7 @@ internal sealed class RenderBenchmark : IBenchmark
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(150, 196, 235, 255));
             Rlgl.DrawRenderBatchActive();
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PushMatrix();
-            Rlgl.LoadIdentity();
-            Rlgl.MultMatrixf(Matrix4x4.Transpose(_projection));
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            Rlgl.MultMatrixf(Matrix4x4.Transpose(_view));
-            Rlgl.EnableDepthTest();
-            Rlgl.DisableBackfaceCulling();
+            RlglView.Load(_view, _projection);
             var program = instanced ? _shader.Instanced : _shader.Single;
             program.SetFrame(_light);
             program.SetShadows(0f, Matrix4x4.Identity, SunShadows.TextureSlot, 0f, 0f);

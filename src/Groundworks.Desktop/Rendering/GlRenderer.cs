@@ -13,19 +13,17 @@ internal static unsafe class GlRenderer
     private const int GL_MULTISAMPLE = 0x809D;
 
     /// <summary>The GL_RENDERER string of the current context, or "" when it cannot be read.</summary>
-    public static unsafe string Name()
+    public static string Name()
     {
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return "";
-        if (!NativeLibrary.TryGetExport(gl, "glGetString", out var export)) return "";
+        if (Export("glGetString") is not { } export) return "";
         var text = ((delegate* unmanaged[Cdecl]<int, IntPtr>)export)(GL_RENDERER);
         return text == IntPtr.Zero ? "" : Marshal.PtrToStringAnsi(text) ?? "";
     }
 
     /// <summary>Switches multisampled rasterisation off in the current context (it halves a software renderer's frame rate).</summary>
-    public static unsafe void DisableMultisampling()
+    public static void DisableMultisampling()
     {
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return;
-        if (!NativeLibrary.TryGetExport(gl, "glDisable", out var export)) return;
+        if (Export("glDisable") is not { } export) return;
         ((delegate* unmanaged[Cdecl]<int, void>)export)(GL_MULTISAMPLE);
     }
 
@@ -36,11 +34,15 @@ internal static unsafe class GlRenderer
     {
         if (s_flush == null)
         {
-            if (!NativeLibrary.TryLoad("libGL.so.1", out var gl) || !NativeLibrary.TryGetExport(gl, "glFlush", out var export)) return;
+            if (Export("glFlush") is not { } export) return;
             s_flush = (delegate* unmanaged[Cdecl]<void>)export;
         }
         s_flush();
     }
+
+    /// <summary>A GL entry point that Raylib does not wrap, from the system's libGL; null where there is none.</summary>
+    private static nint? Export(string name) =>
+        NativeLibrary.TryLoad("libGL.so.1", out var gl) && NativeLibrary.TryGetExport(gl, name, out var export) ? export : null;
 
     public static bool IsSoftware(string renderer) =>
         renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)

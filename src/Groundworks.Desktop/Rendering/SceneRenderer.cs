@@ -150,13 +150,19 @@ internal sealed class SceneRenderer : IDisposable
             var radius = (max - min).Length() * 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
             if (!frustum.Intersects(center, radius)) continue;
             var distance = Vector3.Distance(center, eye);
-            if (distance - radius > fogEnd) continue;
-            if (r.drawDistance > 0 && distance - radius > r.drawDistance) continue;
+            if (!WithinReach(distance - radius, fogEnd, r.drawDistance)) continue;
             var gpu = Matrix4x4.Transpose(world);
             if (r.material.Transparent) _transparent.Add(new TransparentDraw(distance * distance, r, gpu));
             else _batches.Add(mesh, Surface(r.material), r.material.MainTexture, gpu, distance * distance);
         }
     }
+
+    /// <summary>
+    /// Whether a mesh whose bounds come within <paramref name="nearest"/> metres of the eye is drawn:
+    /// some of it short of the fog's end, and of its own draw distance when it has one.
+    /// </summary>
+    internal static bool WithinReach(float nearest, float fogEnd, float drawDistance) =>
+        nearest <= fogEnd && (drawDistance <= 0 || nearest <= drawDistance);
 
     private void DrawOpaque()
     {

@@ -81,11 +81,16 @@ public sealed class Transform : Component
         }
         set
         {
-            _localEuler = new Vector3(EulerMath.Wrap(value.X), EulerMath.Wrap(value.Y), EulerMath.Wrap(value.Z));
-            _localRotation = EulerMath.FromEuler(_localEuler);
-            _eulerKnown = true;
+            SetEuler(value);
             MarkDirty();
         }
+    }
+
+    private void SetEuler(Vector3 degrees)
+    {
+        _localEuler = new Vector3(EulerMath.Wrap(degrees.X), EulerMath.Wrap(degrees.Y), EulerMath.Wrap(degrees.Z));
+        _localRotation = EulerMath.FromEuler(_localEuler);
+        _eulerKnown = true;
     }
 
     public Vector3 position
@@ -137,9 +142,7 @@ public sealed class Transform : Component
     public void SetLocalPositionAndEulerAngles(Vector3 localPosition, Vector3 localEulerAngles)
     {
         _localPosition = localPosition;
-        _localEuler = new Vector3(EulerMath.Wrap(localEulerAngles.X), EulerMath.Wrap(localEulerAngles.Y), EulerMath.Wrap(localEulerAngles.Z));
-        _localRotation = EulerMath.FromEuler(_localEuler);
-        _eulerKnown = true;
+        SetEuler(localEulerAngles);
         MarkDirty();
     }
 

@@ -31,7 +31,7 @@ internal static class RoadEdges
                 var offset = side * (half + KerbWidth / 2);
                 // a kerb inside a bend would otherwise run on across the next stretch's carriageway
                 if (RoadBends.Stretch(points, i, offset, KerbWidth / 2, out var from, out var to))
-                    Runs(road, all, from, to, offset, KerbWidth / 2 + 0.2f, (a, c) => Kerb(b, a, c, side, roadHeight, pavementHeight));
+                    RoadRuns.Clear(road, all, from, to, offset, KerbWidth / 2 + 0.2f, (a, c) => Kerb(b, a, c, side, roadHeight, pavementHeight), shortest: 0.3f);
             }
     }
 
@@ -44,8 +44,8 @@ internal static class RoadEdges
         var outer = Color.Lerp(road.Color, ground, 0.75f);
         foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
             for (var i = 1; i < points.Count; i++)
-                Runs(road, all, points[i - 1], points[i], side * (half + VergeWidth / 2), VergeWidth / 2,
-                    (a, c) => Verge(b, a, c, side, half, inner, outer));
+                RoadRuns.Clear(road, all, points[i - 1], points[i], side * (half + VergeWidth / 2), VergeWidth / 2,
+                    (a, c) => Verge(b, a, c, side, half, inner, outer), shortest: 0.3f);
     }
 
     private static void Kerb(MeshBuilder b, Vector2 a, Vector2 c, float side, float roadHeight, float pavementHeight)
@@ -85,41 +85,5 @@ internal static class RoadEdges
     {
         if (Vector3.Dot(Vector3.Cross(p2 - p0, p3 - p1), outward) >= 0) b.Quad(p0, p1, p2, p3, color);
         else b.Quad(p3, p2, p1, p0, color);
-    }
-
-    /// <summary>
-    /// Calls <paramref name="piece"/> for each stretch of a line beside a road that keeps
-    /// <paramref name="clearance"/> from every other road, in steps of 1 m.
-    /// </summary>
-    private static void Runs(RoadData road, IReadOnlyList<RoadData> all, Vector2 a, Vector2 c, float offset, float clearance, Action<Vector2, Vector2> piece)
-    {
-        var length = Vector2.Distance(a, c);
-        if (length < 0.01f) return;
-        var along = (c - a) / length;
-        var side = new Vector2(along.Y, -along.X);
-        const float step = 1f;
-        float? start = null;
-        for (var s = 0f; s <= length; s += step)
-        {
-            var clear = !NearAnotherRoad(a + along * s + side * offset, road, all, clearance);
-            if (clear && start is null) start = s;
-            if ((!clear || s + step > length) && start is { } s0)
-            {
-                var end = clear ? MathF.Min(s + step, length) : MathF.Max(s0, s - step * 0.5f);
-                if (end - s0 > 0.3f) piece(a + along * s0 + side * offset, a + along * end + side * offset);
-                start = null;
-            }
-        }
-    }
-
-    private static bool NearAnotherRoad(Vector2 p, RoadData road, IReadOnlyList<RoadData> all, float clearance)
-    {
-        foreach (var other in all)
-        {
-            if (ReferenceEquals(other, road)) continue;
-            for (var i = 1; i < other.Points.Count; i++)
-                if (LevelMath.DistanceToSegment(p, other.Points[i - 1], other.Points[i]) < other.Width / 2 + clearance) return true;
-        }
-        return false;
     }
 }

@@ -50,7 +50,7 @@ internal static class RoadModels
                 var inset = half - 0.6f;
                 foreach (var offset in new[] { inset, -inset })
                     if (RoadBends.Stretch(points, i, offset, LineWidth / 2, out var from, out var to))
-                        Runs(road, all, from, to, offset, (p, q) => Line(b, p, q, paint), LineWidth / 2);
+                        RoadRuns.Clear(road, all, from, to, offset, CrossingClearance + LineWidth / 2, (p, q) => Line(b, p, q, paint));
             }
         }
     }
@@ -72,61 +72,11 @@ internal static class RoadModels
         foreach (var offset in new[] { -lane - 0.9f, -lane + 0.9f, lane - 0.9f, lane + 0.9f })
             for (var i = 1; i < points.Count; i++)
                 if (RoadBends.Stretch(points, i, offset, WearHalfWidth, out var a, out var c))
-                    Runs(road, all, a, c, offset, (p, q) => Strip(b, p, q, WearHalfWidth, y, worn), WearHalfWidth);
+                    RoadRuns.Clear(road, all, a, c, offset, CrossingClearance + WearHalfWidth, (p, q) => Strip(b, p, q, WearHalfWidth, y, worn));
     }
 
     /// <summary>How far from another road's edge a marking or a wheel track stops.</summary>
     private const float CrossingClearance = 0.3f;
-
-    /// <summary>
-    /// Calls <paramref name="piece"/> for each stretch of a line beside a road that no other road covers.
-    /// Each end is found to a few millimetres: a marking that runs on under a crossing road lies in or
-    /// next to that road's own surface and flickers through it.
-    /// </summary>
-    private static void Runs(RoadData road, IReadOnlyList<RoadData> all, Vector2 a, Vector2 c, float offset, Action<Vector2, Vector2> piece,
-        float halfWidth = 0f)
-    {
-        var length = Vector2.Distance(a, c);
-        if (length < 0.01f) return;
-        var along = (c - a) / length;
-        var side = new Vector2(along.Y, -along.X);
-        Vector2 Point(float s) => a + along * s + side * offset;
-        bool Clear(float s) => !OnAnotherRoad(Point(s), road, all, CrossingClearance + halfWidth);
-        void Piece(float from, float to)
-        {
-            if (to - from > 0.5f) piece(Point(from), Point(to));
-        }
-
-        // 1 m samples cannot step over a crossing: the narrowest road plus its clearance is wider
-        const float step = 1f;
-        float? start = Clear(0) ? 0 : null;
-        var previous = 0f;
-        while (previous < length)
-        {
-            var s = MathF.Min(previous + step, length);
-            var clear = Clear(s);
-            if (clear && start is null) start = Boundary(s, previous, Clear);
-            else if (!clear && start is { } from)
-            {
-                Piece(from, Boundary(previous, s, Clear));
-                start = null;
-            }
-            previous = s;
-        }
-        if (start is { } last) Piece(last, length);
-    }
-
-    /// <summary>The point nearest the edge of a covered stretch, on its clear side, between a clear and a covered sample.</summary>
-    private static float Boundary(float clear, float covered, Func<float, bool> isClear)
-    {
-        for (var k = 0; k < 10; k++)
-        {
-            var mid = (clear + covered) / 2;
-            if (isClear(mid)) clear = mid;
-            else covered = mid;
-        }
-        return clear;
-    }
 
     private static void Strip(MeshBuilder b, Vector2 a, Vector2 c, float half, float y, Color color)
     {
@@ -153,7 +103,7 @@ internal static class RoadModels
         for (var s = road.Width * 0.6f; s + DashLength < length - road.Width * 0.6f; s += DashLength + DashGap)
         {
             // a dash that reaches a crossing is cut at it, not left hanging into the other road
-            Runs(road, all, a + along * s, a + along * (s + DashLength), offset, (p, q) => Line(b, p, q, y), LineWidth / 2);
+            RoadRuns.Clear(road, all, a + along * s, a + along * (s + DashLength), offset, CrossingClearance + LineWidth / 2, (p, q) => Line(b, p, q, y));
         }
     }
 
@@ -164,16 +114,6 @@ internal static class RoadModels
         b.Quad(At(a - side, y), At(c - side, y), At(c + side, y), At(a + side, y), Palette.Marking);
     }
 
-    private static bool OnAnotherRoad(Vector2 p, RoadData road, IReadOnlyList<RoadData> all, float clearance)
-    {
-        foreach (var other in all)
-        {
-            if (ReferenceEquals(other, road)) continue;
-            for (var i = 1; i < other.Points.Count; i++)
-                if (LevelMath.DistanceToSegment(p, other.Points[i - 1], other.Points[i]) < other.Width / 2 + clearance) return true;
-        }
-        return false;
-    }
 
     private static Vector3 At(Vector2 p, float y) => new(p.X, y, p.Y);
 }
