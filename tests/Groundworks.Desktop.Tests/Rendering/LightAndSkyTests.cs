@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundworks.Desktop.Rendering;
 using Groundworks.Desktop.Tests.Support;
 using Groundworks.Engine;
+using Groundworks.Game.Machines.Models;
 using Raylib_cs;
 using Color = Groundworks.Engine.Color;
 
@@ -14,8 +15,10 @@ public sealed class LightAndSkyTests(RenderThread window)
     private static readonly Vector3 CameraPosition = new(0, 6, 0);
     private static readonly Vector3 CameraAngles = new(25, 0, 0);
 
-    private Picture Draw(GameEngine engine, ShadowQuality shadows) => window.Run(() =>
+    /// <summary>Draws one frame; without a quality, at the one this machine's GL gets by default.</summary>
+    private Picture Draw(GameEngine engine, ShadowQuality? shadows) => window.Run(() =>
     {
+        if (shadows is null) engine.Services.Register(new GraphicsOptions(null, GlRenderer.AutomaticShadows(GlRenderer.Name())));
         using var renderer = new SceneRenderer { ShadowsOverride = shadows };
         Raylib.BeginDrawing();
         renderer.Draw(engine, RenderThread.Width, RenderThread.Height);
@@ -41,6 +44,11 @@ public sealed class LightAndSkyTests(RenderThread window)
         ground.transform.localScale = new Vector3(80, 1, 80);
         var box = Shapes.Box(scene, "Box", new Vector3(0, 1, 12), new Color(200, 60, 60), cube, unlit: false);
         box.transform.localScale = new Vector3(2, 2, 2);
+        // it stands on the ground, as a machine or a parked car does (a faint patch, off the test points)
+        var contact = box.AddComponent<ContactShadow>();
+        contact.size = new Vector2(2f, 2f);
+        contact.lift = -0.96f;
+        contact.strength = 0.2f;
     });
 
     private static float Brightness(Picture picture, Vector3 world)
@@ -73,6 +81,35 @@ public sealed class LightAndSkyTests(RenderThread window)
         var besideBehind = Brightness(picture, new Vector3(1.8f, 0, 16));
         Assert.True(shadowed < besideLeft * 0.75f && shadowed < besideBehind * 0.75f,
             $"{quality}: shadow {shadowed:0}, beside it {besideLeft:0} and {besideBehind:0}");
+    }
+
+    [DisplayFact]
+    public void By_default_a_machine_throws_its_sun_shadow_on_the_ground_beside_it()
+    {
+        var half = 0f;
+        var engine = Shapes.EngineWith(scene =>
+        {
+            var camera = scene.Find("Camera")!;
+            camera.transform.position = CameraPosition;
+            camera.transform.localEulerAngles = CameraAngles;
+            var sun = scene.CreateObject("Sun").AddComponent<Light>();
+            sun.transform.localEulerAngles = new Vector3(51.3f, 90f, 0f);
+            scene.RenderSettings.AmbientColor = new Color(90, 90, 90);
+            var ground = Shapes.Box(scene, "Ground", new Vector3(0, -0.5f, 20), new Color(70, 72, 76), Shapes.Cube(), unlit: false);
+            ground.transform.localScale = new Vector3(80, 1, 80);
+            var model = MachineModels.Build(scene, MachineKind.Backhoe);
+            half = model.BodySize.X / 2;
+            model.Root.transform.position = new Vector3(-model.BodyCenter.X, 0, 12 - model.BodyCenter.Z);
+            var contact = model.Root.AddComponent<ContactShadow>();
+            contact.size = new Vector2(model.BodySize.X * 1.25f, model.BodySize.Z * 1.15f);
+        });
+
+        var picture = Draw(engine, shadows: null);
+
+        // dark asphalt-grey ground; the sun comes from −X, so the shadow lies on the machine's +X side
+        var shadowed = Brightness(picture, new Vector3(half + 1.2f, 0, 12));
+        var lit = Brightness(picture, new Vector3(-half - 1.2f, 0, 12));
+        Assert.True(shadowed < lit * 0.8f, $"shadow side {shadowed:0}, sunny side {lit:0}");
     }
 
     [DisplayFact]
