@@ -21,10 +21,10 @@ internal sealed class GameSession : IDisposable
     private readonly PosixSignalRegistration? _terminate;
     private volatile bool _stopRequested;
 
-    private GameSession(GameEngine engine, string? dataDir, LogFileWriter? logFile, DataFolderLock? folderLock)
+    private GameSession(GameEngine engine, string? dataDir, LogFileWriter? logFile, DataFolderLock? folderLock, TextWriter errors)
     {
         Engine = engine;
-        Sound = new SoundRecording(engine.Audio);
+        Sound = new SoundRecording(engine.Audio, errors);
         DataDir = dataDir;
         _logFile = logFile;
         _folderLock = folderLock;
@@ -60,7 +60,7 @@ internal sealed class GameSession : IDisposable
         engine.Services.Register(options.ToLaunchOptions());
         engine.Platform.UrlOpener = new UrlOpener(errors).Open;
         GameScenes.Register(engine);
-        var session = new GameSession(engine, dataDir, logFile, folderLock);
+        var session = new GameSession(engine, dataDir, logFile, folderLock, errors);
         if (options.RecordSoundPath is not null && session.Sound.RecordWholeRun(options.RecordSoundPath) is string recordError)
         {
             error = recordError;
