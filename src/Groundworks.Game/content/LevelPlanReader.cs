@@ -57,44 +57,51 @@ internal static class LevelPlanReader
             ("driving", Handover.Driving), ("arm", Handover.ArmControl));
         if (machine is not { } vehicle) return null;
 
-        var handler = MachineRegistry.Standard[vehicle].Handlers == MissionHandlers.Second ? OpeningBy.Second : OpeningBy.First;
+        var row = MachineRegistry.Standard[vehicle];
+        var handler = row.Handlers == MissionHandlers.Second ? OpeningBy.Second : OpeningBy.First;
         var opening = new Opening(handler, Steps(file.Opening, handler, p));
-        CheckExtra(extra, vehicle, p);
+        CheckExtra(extra, row, p);
         var shownAt = opening.PanelShownAt();
         var byPickup = opening.Steps.Any(s => s is { Kind: StepKind.Activate, Target: MissionObject.CharacterScene });
         if (shownAt is null && !byPickup)
             p.Add("opening", "the opening never shows the objective panel (nor the character pickup that does), so the level is never handed over");
-        if (handOver == Handover.ArmControl && vehicle != VehicleSlot.Excavator)
-            p.Add("", $"handOver \"arm\" hands over the excavator's arm; the machine is {vehicle}");
+        if (handOver == Handover.ArmControl && !Has(row, ArmPart))
+            p.Add("", $"handOver \"arm\" hands over an excavator's arm; {vehicle} has none");
 
         var panel = new PanelSchedule(handler == OpeningBy.Second ? ObjectivePanelKind.Second : ObjectivePanelKind.First, shownAt, handOver);
         var entry = GameModes.TryGet(mode, out var m) ? m.InstructionEntryOf(level) : 0;
         return new LevelRecord(mode, level, vehicle, spawn, extra, opening, panel, entry, countdown, mission)
         {
-            StoneSwap = ReadStoneSwap(file.StoneSwap, vehicle, p),
+            StoneSwap = ReadStoneSwap(file.StoneSwap, row, p),
             CraneLoad = ReadCraneLoad(file.CraneLoad, handOver, p),
-            Luggage = ReadLuggage(file.Luggage, vehicle, p),
-            LayerCollider = ReadLayerCollider(file.LayerCollider, vehicle, p),
+            Luggage = ReadLuggage(file.Luggage, row, p),
+            LayerCollider = ReadLayerCollider(file.LayerCollider, row, p),
             SecondStage = ReadSecondStage(file.SecondStage, p),
         };
     }
 
     /// <summary>A driven machine of the registry by its exact name, or null (with a problem).</summary>
-    private static VehicleSlot? Machine(string? name, string where, string field, ProblemList p, bool required)
+    private static string? Machine(string? name, string where, string field, ProblemList p, bool required)
     {
         if (name is null)
         {
             if (required) p.Add(where, $"{field} is missing: name the machine played ({MachineNames})");
             return null;
         }
-        if (Enum.TryParse<VehicleSlot>(name, ignoreCase: false, out var slot) && Enum.IsDefined(slot) &&
-            !char.IsDigit(name[0]))
-            return slot;
+        if (MachineRegistry.Standard.Contains(name) && !MachineRegistry.Standard[name].Towed) return name;
         p.Add(where, $"{field} \"{name}\" is not a machine of the game ({MachineNames})");
         return null;
     }
 
-    private static string MachineNames => string.Join(", ", Enum.GetNames<VehicleSlot>());
+    private static string MachineNames => string.Join(", ", MachineRegistry.Standard.Rows.Where(r => !r.Towed).Select(r => r.Name));
+
+    // the parts of a machine's model that say what it can do in a mission
+    private const string ArmPart = "arm";
+    private const string CutterPart = "cutterBlade";
+    private const string BedPart = "bed";
+    private const string BucketPart = "frontBucket";
+
+    private static bool Has(MachineRow row, string part) => row.MissionParts.Contains(part, StringComparer.Ordinal);
 
     private static int SpawnEntry(int? value, int fallback, string where, string field, ProblemList p)
     {
@@ -104,24 +111,13 @@ internal static class LevelPlanReader
         return Math.Clamp(entry, 0, SpawnSlots - 1);
     }
 
-    private static void CheckExtra(SetupExtra extra, VehicleSlot vehicle, ProblemList p)
+    private static void CheckExtra(SetupExtra extra, MachineRow row, ProblemList p)
     {
-        var needs = extra switch
-        {
-            SetupExtra.Trailer => VehicleSlot.TractorTrailor,
-            SetupExtra.JcbBoxCollider or SetupExtra.DummyBackhoe => VehicleSlot.jcbTractor,
-            _ => vehicle,
-        };
-        if (needs != vehicle) p.Add("", $"extra \"{Name(extra)}\" belongs to {needs} levels; the machine is {vehicle}");
+        if (extra == SetupExtra.Trailer && !MachineRegistry.Standard.Rows.Any(r => r.TowedBy == row.Name))
+            p.Add("", $"extra \"trailer\" needs a machine that tows one; {row.Name} does not");
+        if (extra == SetupExtra.JcbBoxCollider && !Has(row, BucketPart))
+            p.Add("", $"extra \"jcbBoxCollider\" is the backhoe's layer collider; {row.Name} has no front bucket");
     }
-
-    private static string Name(SetupExtra extra) => extra switch
-    {
-        SetupExtra.Trailer => "trailer",
-        SetupExtra.JcbBoxCollider => "jcbBoxCollider",
-        SetupExtra.DummyBackhoe => "dummyBackhoe",
-        _ => "none",
-    };
 
     /// <summary>The opening's steps; a level without one shows its handler's objective panel at once.</summary>
     private static List<OpeningStep> Steps(List<string>? texts, OpeningBy handler, ProblemList p)
@@ -179,11 +175,11 @@ internal static class LevelPlanReader
         }
     }
 
-    private static StoneSwap? ReadStoneSwap(StoneSwapFile? f, VehicleSlot vehicle, ProblemList p)
+    private static StoneSwap? ReadStoneSwap(StoneSwapFile? f, MachineRow row, ProblemList p)
     {
         if (f is null) return null;
         const string where = "stoneSwap";
-        if (vehicle != VehicleSlot.loaderCutter) p.Add(where, $"only the loader's cutter cuts stones; the machine is {vehicle}");
+        if (!Has(row, CutterPart)) p.Add(where, $"only a cutter cuts stones; {row.Name} has none");
         var ok = true;
         foreach (var (name, field) in new[] { (f.Hide, "hide"), (f.Show, "show") })
             if (name is null || !s_stoneSets.Contains(name, StringComparer.Ordinal))
@@ -215,10 +211,10 @@ internal static class LevelPlanReader
         return ok ? new CraneLoad(f.Dust!, first) : null;
     }
 
-    private static int? ReadLuggage(int? luggage, VehicleSlot vehicle, ProblemList p)
+    private static int? ReadLuggage(int? luggage, MachineRow row, ProblemList p)
     {
         if (luggage is not { } load) return null;
-        if (vehicle != VehicleSlot.dumperTruck) p.Add("", $"luggage is the dumper truck's load; the machine is {vehicle}");
+        if (!Has(row, BedPart)) p.Add("", $"luggage is a load in a tipping bed; {row.Name} has none");
         if (load < 0 || load >= LuggageCount)
         {
             p.Add("", $"luggage {load} must lie between 0 and {LuggageCount - 1}");
@@ -227,10 +223,10 @@ internal static class LevelPlanReader
         return load;
     }
 
-    private static bool ReadLayerCollider(bool? on, VehicleSlot vehicle, ProblemList p)
+    private static bool ReadLayerCollider(bool? on, MachineRow row, ProblemList p)
     {
         if (on != true) return false;
-        if (vehicle != VehicleSlot.jcbTractor) p.Add("", $"layerCollider belongs to the backhoe; the machine is {vehicle}");
+        if (!Has(row, BucketPart)) p.Add("", $"layerCollider belongs to a front bucket; {row.Name} has none");
         return true;
     }
 
@@ -239,8 +235,8 @@ internal static class LevelPlanReader
         if (f is null) return null;
         const string where = "secondStage";
         var machine = Machine(f.Machine, where, "machine", p, required: true);
-        if (machine is { } m && m != VehicleSlot.proTransportTruck)
-            p.Add(where, $"only the transport truck takes over after parking; {m} cannot");
+        if (machine is { } m && MachineRegistry.Standard[m].Deck is null)
+            p.Add(where, $"only a truck that carries machines takes over after parking; {m} cannot");
         var spawn = SpawnEntry(f.SpawnPoint, 5, where, "spawnPoint", p);
         return machine is { } found ? new SecondStage(found, spawn) : null;
     }

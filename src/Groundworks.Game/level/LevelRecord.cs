@@ -55,7 +55,7 @@ public readonly record struct StoneSwap(string Hide, string Show);
 public readonly record struct CraneLoad(string Dust, int FirstSnow);
 
 /// <summary>The machine that takes over after parking and the entry of the mode's spawn array it starts on.</summary>
-public readonly record struct SecondStage(VehicleSlot Machine, int Spawn);
+public readonly record struct SecondStage(string Machine, int Spawn);
 
 /// <summary>Which mission handler plays a level's opening.</summary>
 public enum OpeningBy

@@ -101,7 +101,7 @@ public sealed class LevelCatalogueTests
         Assert.Equal(Game.Core.ExcavatorLevels.Is(mode, level), file.HandsOverToArm);
         Assert.Equal(Game.Machines.LayerManager.UsesLayerCollider(mode, level), file.LayerCollider);
         Assert.Equal(mode == 1 && Game.Machines.LevelFirstPart.LuggageFor(level) >= 0 ? Game.Machines.LevelFirstPart.LuggageFor(level) : null, file.Luggage);
-        Assert.Equal(mode == 1 && level == Game.Machines.ParkingPart1.SwapLevel ? new SecondStage(VehicleSlot.proTransportTruck, 5) : null, file.SecondStage);
+        Assert.Equal(mode == 1 && level == Game.Machines.ParkingPart1.SwapLevel ? new SecondStage("proTransportTruck", 5) : null, file.SecondStage);
         Assert.Equal((mode, level) switch { (4, 4) => new StoneSwap("stones1", "stones2"), (4, 9) => new StoneSwap("stones3", "stones4"), _ => (StoneSwap?)null },
             file.StoneSwap);
         Assert.Equal((mode, level) switch { (3, 2) => new CraneLoad("dummyDumperTruckParticles", 0), (3, 6) => new CraneLoad("dummyDumperTruckParticles2", 3), _ => (CraneLoad?)null },
