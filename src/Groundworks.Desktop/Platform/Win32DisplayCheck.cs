@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace Groundworks.Desktop.Platform;
 
 /// <summary>
-/// Asks Windows for the primary screen's size. A process without an interactive desktop (a
-/// service, a console with no window station) gets no size, and so no window.
+/// Asks Windows for the primary screen's size, after making sure a window can be made at all:
+/// a hidden one-pixel window is created and destroyed at once. Without a desktop (a service, or
+/// Wine started with no X server) the system still names a screen size, but no window is made.
 /// </summary>
 internal sealed partial class Win32DisplayCheck : DisplayCheck
 {
@@ -18,6 +19,9 @@ internal sealed partial class Win32DisplayCheck : DisplayCheck
     {
         try
         {
+            var probe = CreateWindowExW(0, "STATIC", "groundworks display check", 0, 0, 0, 1, 1, IntPtr.Zero, IntPtr.Zero, IntPtr.Zero, IntPtr.Zero);
+            if (probe == IntPtr.Zero) return null;
+            DestroyWindow(probe);
             var width = GetSystemMetrics(ScreenWidthMetric);
             var height = GetSystemMetrics(ScreenHeightMetric);
             return width > 0 && height > 0 ? (width, height) : null;
@@ -30,4 +34,12 @@ internal sealed partial class Win32DisplayCheck : DisplayCheck
 
     [LibraryImport("user32.dll")]
     private static partial int GetSystemMetrics(int index);
+
+    [LibraryImport("user32.dll", StringMarshalling = StringMarshalling.Utf16)]
+    private static partial IntPtr CreateWindowExW(uint exStyle, string className, string windowName, uint style,
+        int x, int y, int width, int height, IntPtr parent, IntPtr menu, IntPtr instance, IntPtr parameter);
+
+    [LibraryImport("user32.dll")]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool DestroyWindow(IntPtr window);
 }
