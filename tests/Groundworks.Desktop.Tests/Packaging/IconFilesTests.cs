@@ -95,7 +95,7 @@ public sealed class IconFilesTests
             if (size >= 32) Assert.True(IsDark(At(21, 24)), $"cab window {At(21, 24)}");
             var stripe = Enumerable.Range(0, size).Select(x => Raylib.GetImageColor(image, x, (int)(56.0 / 64 * size))).ToList();
             Assert.Contains(stripe, IsYellow);
-            Assert.Contains(stripe, c => c.A == 255 && c.R < 40);
+            Assert.Contains(stripe, c => c.A == 255 && c.R < (size < 32 ? 90 : 40)); // small sizes blend the black bars
         }
         finally
         {
