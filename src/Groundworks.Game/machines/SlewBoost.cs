@@ -5,15 +5,17 @@ namespace Groundworks.Game.Machines;
 
 /// <summary>
 /// Lets a held swing gather speed: the arm control turns the upper body its fixed half degree a
-/// step, and once the swing has been held a moment this adds up to a degree more a step in the
-/// same direction, within the same limits. A tap still moves the body a little for fine aiming;
-/// a long swing to the truck takes about a second and a half instead of three and a half.
+/// step, and once the swing has been held a quarter of a second this adds up to a degree more a
+/// step in the same direction, within the same limits. A tap moves the body by the arm control's
+/// steps alone, for fine aiming; a right-angle swing to the truck takes about a second and a
+/// half instead of three and a half.
 /// </summary>
 public sealed class SlewBoost : Behaviour
 {
-    /// <summary>Extra turn a step at full speed, and the seconds of holding it takes to reach it.</summary>
+    /// <summary>Extra turn a step at full speed; how long a swing is held before it gathers speed, and how long it takes to reach it.</summary>
     public const float ExtraStep = 1.0f;
-    public const float RampSeconds = 0.6f;
+    public const float DelaySeconds = 0.25f;
+    public const float RampSeconds = 0.5f;
 
     public ExcavatorControl arm = null!;
 
@@ -32,7 +34,7 @@ public sealed class SlewBoost : Behaviour
         if (way != _heldWay) _held = 0f;
         _heldWay = way;
         _held += Time.fixedDeltaTime;
-        var extra = ExtraStep * Math.Clamp(_held / RampSeconds, 0f, 1f);
+        var extra = ExtraStep * Math.Clamp((_held - DelaySeconds) / RampSeconds, 0f, 1f);
         if (extra <= 0f) return;
         var euler = arm.body.localEulerAngles;
         var yaw = ExcavatorControl.Normalised(euler.Y);

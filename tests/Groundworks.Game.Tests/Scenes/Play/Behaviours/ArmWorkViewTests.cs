@@ -94,18 +94,18 @@ public sealed class ArmWorkViewTests
     [Theory]
     [InlineData(1)]
     [InlineData(5)]
-    [InlineData(15)]
-    public void A_short_tap_of_the_swing_moves_the_body_no_more_than_the_arm_control_alone(int steps)
+    [InlineData(12)]
+    public void A_short_tap_of_the_swing_moves_the_body_by_the_arm_control_s_steps_alone(int steps)
     {
         var w = ArmWork.HandedOver(2);
         var from = ExcavatorControl.Normalised(w.Arm.body.localEulerAngles.Y);
         w.Axes.Set(TouchRig.ExecBody, 1f);
-        w.Engine.Advance(steps * w.Engine.Time.fixedDeltaTime);
+        w.Engine.Step(steps, w.Engine.Time.fixedDeltaTime);
         w.Axes.Clear();
         w.Engine.Step();
         var turned = ExcavatorControl.Normalised(w.Arm.body.localEulerAngles.Y) - from;
-        // the half-degree steps, and within a tap little more: fine aiming stays possible
-        Assert.InRange(turned, 0.5f * steps - 0.01f, 0.5f * steps * 1.5f + 0.51f);
+        // the half-degree steps and nothing more: fine aiming stays possible
+        Assert.Equal(0.5f * steps, turned, 2);
     }
 
     [Theory]
