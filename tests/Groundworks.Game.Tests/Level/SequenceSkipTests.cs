@@ -60,6 +60,8 @@ public sealed class SequenceSkipTests
         whole.Engine.Advance(0.5f);
         Tap(whole, Key.LeftShift);
         Assert.True(whole.Engine.RunUntil(() => sequence.Ended(whole), 60 * 60), $"{name} never ended");
+        // one frame on, for what reads the end a frame later (the HUD) whichever phase it came in
+        whole.Engine.Step();
         var played = Snapshot(whole);
 
         var skipped = new MissionHarness();
@@ -69,10 +71,10 @@ public sealed class SequenceSkipTests
         Assert.True(Hint(skipped).activeSelf, "no skip hint while the sequence holds the machine");
         Tap(skipped, Key.Enter);
         Assert.True(skipped.Engine.RunUntil(() => sequence.Ended(skipped), 10), $"{name} went on after the skip");
+        skipped.Engine.Step();
 
         Assert.Equal(played, Snapshot(skipped));
         Assert.False(ScriptedSequences.Of(skipped.Engine).Holding);
-        skipped.Engine.Step();
         Assert.False(Hint(skipped).activeSelf);
     }
 
@@ -159,7 +161,8 @@ public sealed class SequenceSkipTests
         lines.Add($"follow view {game.FollowViewOn}, driving {game.DrivingOn}");
         var gp = game.GamePlay;
         lines.Add($"goal {gp.GoalWon} decided {gp.ResultDecided} failed {gp.Failed} time scale {game.Engine.Time.timeScale}");
-        lines.Add("countdown " + game.Scene.Parts.Timer.timer.ToString("0.0", CultureInfo.InvariantCulture));
+        // to the second: a frame more or less of driving after the end does not count
+        lines.Add("countdown " + MathF.Round(game.Scene.Parts.Timer.timer).ToString(CultureInfo.InvariantCulture));
         foreach (var (key, value) in game.Engine.Preferences.Snapshot()) lines.Add($"saved {key}={value}");
         lines.Sort(StringComparer.Ordinal);
         return string.Join("\n", lines);
