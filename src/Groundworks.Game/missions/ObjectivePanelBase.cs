@@ -11,7 +11,7 @@ namespace Groundworks.Game.Missions;
 /// </summary>
 public abstract class ObjectivePanelBase : Behaviour
 {
-    public Text? ObjectiveText;
+    public Text ObjectiveText = null!;
     public string[] Instructions = Array.Empty<string>();
 
     public const float ShowSeconds = 5f;
@@ -21,8 +21,7 @@ public abstract class ObjectivePanelBase : Behaviour
     protected override void Start()
     {
         TakeHandle();
-        ObjectiveSteps.ShowInstruction(ObjectiveText ?? throw new InvalidOperationException($"{GetType().Name} has no instruction label"),
-            Instructions);
+        ObjectiveSteps.ShowInstruction(ObjectiveText, Instructions);
         Invoke(nameof(DisableObjective), ShowSeconds);
         _hold = ScriptedSequences.Begin(this, SkipToHandOver);
     }
