@@ -22,6 +22,7 @@ public enum GameAction
     BedLower,
     Pause,
     Instruction,
+    Skip,
     MenuUp,
     MenuDown,
     MenuLeft,
@@ -43,6 +44,8 @@ public enum ActionContext
     Arm,
     Bed,
     Play,
+    /// <summary>While a scripted sequence holds the machine: nothing is driven or worked then.</summary>
+    Sequence,
     Menu,
     Everywhere,
 }
