@@ -3,7 +3,6 @@ using Groundworks.Desktop.Rendering;
 using Groundworks.Desktop.Tests.Support;
 using Groundworks.Engine;
 using Groundworks.Game.Machines.Models;
-using Raylib_cs;
 using Color = Groundworks.Engine.Color;
 
 namespace Groundworks.Desktop.Tests.Rendering;
@@ -20,14 +19,7 @@ public sealed class LightAndSkyTests(RenderThread window)
     {
         if (shadows is null) engine.Services.Register(new GraphicsOptions(null, GlRenderer.AutomaticShadows(GlRenderer.Name())));
         using var renderer = new SceneRenderer { ShadowsOverride = shadows };
-        Raylib.BeginDrawing();
-        renderer.Draw(engine, RenderThread.Width, RenderThread.Height);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        var picture = Picture.FromImage(image);
-        Raylib.UnloadImage(image);
-        return picture;
+        return SceneCapture.Capture(() => renderer.Draw(engine, RenderThread.Width, RenderThread.Height));
     });
 
     /// <summary>Grey ground with a 2 m box on it, 12 m ahead; the sun shines from the left, 51° up.</summary>
