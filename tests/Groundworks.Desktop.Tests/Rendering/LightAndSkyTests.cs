@@ -89,7 +89,7 @@ public sealed class LightAndSkyTests(RenderThread window)
             scene.RenderSettings.AmbientColor = new Color(90, 90, 90);
             var ground = Shapes.Box(scene, "Ground", new Vector3(0, -0.5f, 20), new Color(70, 72, 76), Shapes.Cube(), unlit: false);
             ground.transform.localScale = new Vector3(80, 1, 80);
-            var model = MachineModels.Build(scene, MachineKind.Backhoe);
+            var model = MachineModels.Build(scene, "jcbTractor");
             half = model.BodySize.X / 2;
             model.Root.transform.position = new Vector3(-model.BodyCenter.X, 0, 12 - model.BodyCenter.Z);
             var contact = model.Root.AddComponent<ContactShadow>();
