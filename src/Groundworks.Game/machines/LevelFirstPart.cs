@@ -2,7 +2,6 @@ using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Core;
 using Groundworks.Game.Level;
-using Groundworks.Game.Menu;
 using Groundworks.Game.Missions;
 
 namespace Groundworks.Game.Machines;
@@ -27,15 +26,6 @@ public sealed class LevelFirstPart : Behaviour
     public const float LoadedSeconds = 5f;
 
     protected override void OnTriggerEnter(Collider other) => StartCoroutine(Load(other));
-
-    /// <summary>The load shown on the truck for a level, or -1 for none.</summary>
-    public static int LuggageFor(int levelNo) => levelNo switch
-    {
-        4 => 0,
-        8 => 1,
-        10 => 2,
-        _ => -1,
-    };
 
     private IEnumerator<YieldInstruction?> Load(Collider other)
     {
@@ -62,7 +52,7 @@ public sealed class LevelFirstPart : Behaviour
         unloadSand.SetActive(true);
         yield return new WaitForSeconds(SandSeconds);
 
-        if (LuggageFor(MainMenu.levelNo) is var load and >= 0)
+        if (PlayedLevel.Of(Engine)?.Luggage is { } load)
             PlayerCollisionControl.Instance!.vehicleLuggage[load].SetActive(true);
         yield return new WaitForSeconds(LoadedSeconds);
 

@@ -25,7 +25,7 @@ public sealed class Objective : Behaviour
         Invoke(nameof(DisableObjective), ShowSeconds);
     }
 
-    private void ObjectivePanel() => ObjectiveSteps.ShowInstruction(ObjectiveText, Instructions);
+    private void ObjectivePanel() => ObjectiveSteps.ShowInstruction(Engine, ObjectiveText, Instructions);
 
     public void DisableObjective()
     {
@@ -34,7 +34,7 @@ public sealed class Objective : Behaviour
         gameObject.SetActive(false);
         ObjectiveSteps.HandToPlayer(game, vehicle);
         // the excavator levels take the controls back and hand over to the arm
-        if (!ExcavatorLevels.IsCurrent) return;
+        if (!PlayedLevel.HandsOverToArm(Engine)) return;
         PlayerVehicle.Freeze(vehicle);
         game.ControlBtns.SetActive(false);
         game.GetComponent<DrivingButtons>()!.enabled = false;

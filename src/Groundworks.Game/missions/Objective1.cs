@@ -23,7 +23,7 @@ public sealed class Objective1 : Behaviour
         Invoke(nameof(DisableObjective), ShowSeconds);
     }
 
-    private void ObjectivePanel() => ObjectiveSteps.ShowInstruction(ObjectiveText, Instructions);
+    private void ObjectivePanel() => ObjectiveSteps.ShowInstruction(Engine, ObjectiveText, Instructions);
 
     public void DisableObjective()
     {

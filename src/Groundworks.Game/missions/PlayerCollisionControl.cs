@@ -1,5 +1,4 @@
 using Groundworks.Engine;
-using Groundworks.Game.Core;
 using Groundworks.Game.Level;
 using Groundworks.Game.Machines;
 
@@ -55,13 +54,13 @@ public sealed class PlayerCollisionControl : Behaviour
     /// <summary>Hands the excavator levels over to the arm control; nothing elsewhere.</summary>
     public void ExcavtorControl()
     {
-        if (!ExcavatorLevels.IsCurrent) return;
+        if (!PlayedLevel.HandsOverToArm(Engine)) return;
         Player.GetComponent<ExcavatorControl>()!.enabled = true;
     }
 
-    /// <summary>The opening of the level's catalogue record, where this handler plays it.</summary>
+    /// <summary>The opening of the level's record, where this handler plays it.</summary>
     private IEnumerator<YieldInstruction?> StartScene() =>
-        OpeningRunner.Run(MissionSteps.OpensLevel(Player) ? OpeningRunner.StepsFor(OpeningBy.First) : [], ObjectOf, Player);
+        OpeningRunner.Run(MissionSteps.OpensLevel(Player) ? OpeningRunner.StepsFor(Engine, OpeningBy.First) : [], ObjectOf, Player);
 
     private GameObject ObjectOf(MissionObject target) => OpeningRunner.ControllerObject(target) ?? target switch
     {

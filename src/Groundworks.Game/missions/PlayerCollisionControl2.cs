@@ -42,9 +42,9 @@ public sealed class PlayerCollisionControl2 : Behaviour
 
     protected override void OnTriggerEnter(Collider other) => StartCoroutine(Contact(other));
 
-    /// <summary>The opening of the level's catalogue record, where this handler plays it.</summary>
+    /// <summary>The opening of the level's record, where this handler plays it.</summary>
     private IEnumerator<YieldInstruction?> StartScene() =>
-        OpeningRunner.Run(MissionSteps.OpensLevel(Player) ? OpeningRunner.StepsFor(OpeningBy.Second) : [], ObjectOf, Player);
+        OpeningRunner.Run(MissionSteps.OpensLevel(Player) ? OpeningRunner.StepsFor(Engine, OpeningBy.Second) : [], ObjectOf, Player);
 
     private GameObject ObjectOf(MissionObject target) => OpeningRunner.ControllerObject(target) ?? target switch
     {
