@@ -23,20 +23,20 @@ public sealed class CutterBlade : Behaviour
     public const float FinishViewSeconds = 4f;
 
     public int stoneCounter;
-    public GameObject stones1;
-    public GameObject stones2;
-    public GameObject stones3;
-    public GameObject stones4;
+    public GameObject? stones1;
+    public GameObject? stones2;
+    public GameObject? stones3;
+    public GameObject? stones4;
 
     private readonly HashSet<GameObject> _cut = new();
 
     /// <summary>A stone set the scene left unset is the one of that name in the level being played.</summary>
     protected override void Start()
     {
-        stones1 ??= ActiveLevel.Group(nameof(stones1))!;
-        stones2 ??= ActiveLevel.Group(nameof(stones2))!;
-        stones3 ??= ActiveLevel.Group(nameof(stones3))!;
-        stones4 ??= ActiveLevel.Group(nameof(stones4))!;
+        stones1 ??= ActiveLevel.Group(nameof(stones1));
+        stones2 ??= ActiveLevel.Group(nameof(stones2));
+        stones3 ??= ActiveLevel.Group(nameof(stones3));
+        stones4 ??= ActiveLevel.Group(nameof(stones4));
     }
 
     protected override void OnTriggerEnter(Collider other) => StartCoroutine(Contact(other));
@@ -60,8 +60,8 @@ public sealed class CutterBlade : Behaviour
 
         if (PlayedLevel.Of(Engine)?.StoneSwap is { } swap)
         {
-            StoneSet(swap.Hide).SetActive(false);
-            StoneSet(swap.Show).SetActive(true);
+            StoneSet(swap.Hide)?.SetActive(false);
+            StoneSet(swap.Show)?.SetActive(true);
         }
         // the race against the clock is over; the level completes after the finish view
         GamePlay.Instance!.GoalReached();
@@ -81,7 +81,7 @@ public sealed class CutterBlade : Behaviour
     }
 
     /// <summary>One of the four stone sets, by the field that holds it (the level file names it so).</summary>
-    private GameObject StoneSet(string name) => name switch
+    private GameObject? StoneSet(string name) => name switch
     {
         nameof(stones1) => stones1,
         nameof(stones2) => stones2,

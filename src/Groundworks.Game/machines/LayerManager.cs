@@ -18,10 +18,10 @@ public sealed class LayerManager : Behaviour
     public const string LayerTag = "UpperLayer";
     public const string WetLayerTag = "UpperLayer1";
 
-    public Image ProgressBar;
+    public Image? ProgressBar;
     public float Addition;
-    public GameObject particlesCubes;
-    public GameObject boxCollider;
+    public GameObject particlesCubes = null!;
+    public GameObject boxCollider = null!;
 
     protected override void Start()
     {

@@ -18,9 +18,9 @@ public sealed class ParkingPart1 : Behaviour
 {
     public static ParkingPart1? Instance;
 
-    public GameObject dummyProTransportTruck;
-    public GameObject part1;
-    public GameObject part2;
+    public GameObject dummyProTransportTruck = null!;
+    public GameObject part1 = null!;
+    public GameObject part2 = null!;
 
     public const float BlackSeconds = 0.4f;
     public const float TruckCameraDistance = 31f;
