@@ -21,6 +21,7 @@ public enum GameAction
     BedLower,
     Pause,
     Instruction,
+    Skip,
     MenuUp,
     MenuDown,
     MenuLeft,
@@ -42,6 +43,8 @@ public enum ActionContext
     Arm,
     Bed,
     Play,
+    /// <summary>While a scripted sequence holds the machine: nothing is driven or worked then.</summary>
+    Sequence,
     Menu,
     Everywhere,
 }

@@ -22,6 +22,7 @@ public static class InputActions
         new(GameAction.FlipReset, "set a flipped machine upright", ActionContext.Driving, [K(Key.R)], [B(GamepadButton.Y)]),
         new(GameAction.Pause, "pause; resume from the pause panel", ActionContext.Play, [K(Key.Escape)], [B(GamepadButton.Start)]),
         new(GameAction.Instruction, "show the level's instruction again", ActionContext.Play, [K(Key.Tab)], [B(GamepadButton.Select)]),
+        new(GameAction.Skip, "skip a cut scene or a closing scene", ActionContext.Sequence, [K(Key.Enter), K(Key.Space)], [B(GamepadButton.A)]),
 
         new(GameAction.SwingLeft, "swing the upper body left", ActionContext.Arm, [K(Key.J)], [A(GamepadAxis.LeftX, -1)]),
         new(GameAction.SwingRight, "swing the upper body right", ActionContext.Arm, [K(Key.L)], [A(GamepadAxis.LeftX, 1)]),

@@ -25,11 +25,13 @@ public sealed class LevelFirstPart : Behaviour
     public const float SandSeconds = 3f;
     public const float LoadedSeconds = 5f;
 
-    protected override void OnTriggerEnter(Collider other) => StartCoroutine(Load(other));
-
-    private IEnumerator<YieldInstruction?> Load(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.gameObject.CompareTag("Player")) yield break;
+        if (other.gameObject.CompareTag("Player")) ScriptedSequences.Start(this, Load());
+    }
+
+    private IEnumerator<YieldInstruction?> Load()
+    {
         var game = GamePlay.Instance!;
         var truck = PlayerCollisionControl.Instance!.Player;
         GetComponent<BoxCollider>()!.enabled = false;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Controls;
+using Groundworks.Game.Level;
 using Groundworks.Game.Packages;
 using Groundworks.Game.Ui;
 
@@ -45,6 +46,8 @@ internal static class ControlHints
                 [GameAction.Gas, GameAction.Brake, GameAction.SteerLeft, GameAction.SteerRight, GameAction.Handbrake, GameAction.FlipReset, GameAction.Pause, GameAction.Instruction]);
             look.groups.Add((new[] { buttons.ArrowsGroup, buttons.SteeringGroup, buttons.Pedals, buttons.ResetButton }.OfType<GameObject>().ToArray(), driving));
         }
+        // the switch between arrows and wheel means nothing to keys or a gamepad
+        if (parts.Hud.FindDescendant(nameof(GamePlay.ChangeControl)) is { } schemeSwitch) look.onScreenOnly.Add(schemeSwitch);
         var rig = parts.GamePlay.TouchRigObject.GetComponent<TouchRig>();
         if (rig?.ArmPanel is { } arm)
         {
