@@ -43,7 +43,7 @@ public abstract class MissionHandler : Behaviour
     /// <summary>The object an opening step of this handler names.</summary>
     protected GameObject ObjectOf(MissionObject target) =>
         OpeningRunner.ControllerObject(target)
-        ?? (MissionObjects.IsHeldBy(Plays, target) ? Objects.Of(target) : null)
+        ?? (OpeningObjects.MayName(Plays, target) ? Objects.Of(target) : null)
         ?? throw OpeningRunner.NotHeld(GetType().Name, target);
 
     /// <summary>The opening of the level being played, where this handler is the one to play it.</summary>

@@ -3,10 +3,7 @@ using Groundworks.Game.Level;
 
 namespace Groundworks.Game.Scenes.Play;
 
-/// <summary>
-/// The objects the mission handlers switch, shared by every handler of the scene, and which of
-/// them each handler's opening may name.
-/// </summary>
+/// <summary>The objects the mission handlers switch, shared by every handler of the scene.</summary>
 public sealed record MissionObjects(
     GameObject CoinParticles,
     GameObject magicHit,
@@ -30,29 +27,6 @@ public sealed record MissionObjects(
     GameObject tractorStartCam,
     GameObject snowInDumper)
 {
-    /// <summary>What every handler's opening may switch, besides the level controller's panels and controls.</summary>
-    public static readonly IReadOnlySet<MissionObject> Common = new HashSet<MissionObject>
-    {
-        MissionObject.snowStorm, MissionObject.cutScene1, MissionObject.CharacterScene,
-        MissionObject.Lvl3CutScene, MissionObject.lvl3StoneLayer,
-    };
-
-    /// <summary>What only the first handler's openings switch: the start cameras and the loads they show.</summary>
-    public static readonly IReadOnlySet<MissionObject> FirstOnly = new HashSet<MissionObject>
-    {
-        MissionObject.vehicleLuggage3, MissionObject.snowInDumper, MissionObject.dumperTruckStartCam,
-        MissionObject.RolleronBigTruckCam, MissionObject.waterTankStartCam, MissionObject.tractorStartCam,
-    };
-
-    /// <summary>What only the transport truck's openings switch: the machines on its deck.</summary>
-    public static readonly IReadOnlySet<MissionObject> SecondOnly = new HashSet<MissionObject>
-    {
-        MissionObject.dummyRoller, MissionObject.dummyJCBTractor, MissionObject.dummyLoaderCutter,
-    };
-
-    public static bool IsHeldBy(OpeningBy handler, MissionObject target) =>
-        Common.Contains(target) || (handler == OpeningBy.Second ? SecondOnly : FirstOnly).Contains(target);
-
     /// <summary>The object an opening step names, or null for one this set does not hold.</summary>
     public GameObject? Of(MissionObject target) => target switch
     {
