@@ -93,6 +93,7 @@ internal sealed class GameSession : IDisposable
             errors.WriteLine(DataDirectory.NoFolderMessage);
             engine.UsePreferences(PreferenceStore.InMemory());
             engine.Services.Register(SettingsFile.InMemory());
+            engine.Services.Register(RecordsFile.InMemory());
             return null;
         }
         var folderLock = DataFolderLock.TryAcquire(dataDir, out var heldByAnother, out var problem);
@@ -101,6 +102,7 @@ internal sealed class GameSession : IDisposable
             errors.WriteLine($"groundworks: {problem}; this copy starts from the progress saved there but saves nothing (close the other copy to save again)");
             engine.UsePreferences(PreferenceStore.OpenReadOnly(dataDir, SavedKeys.Ranges));
             engine.Services.Register(SettingsFile.InMemory());
+            engine.Services.Register(RecordsFile.OpenReadOnly(dataDir, errors));
             return null;
         }
         // a folder that cannot be locked is reported by the stores themselves when they cannot save either
@@ -109,6 +111,7 @@ internal sealed class GameSession : IDisposable
         // a click or a drag on the settings page never waits for the disk
         settings.WriteInBackground();
         engine.Services.Register(settings);
+        engine.Services.Register(RecordsFile.OpenFile(dataDir, errors));
         return folderLock;
     }
 
@@ -119,6 +122,7 @@ internal sealed class GameSession : IDisposable
     {
         Sound.Dispose();
         Engine.Services.Get<SettingsFile>()?.Dispose();
+        Engine.Services.Get<RecordsFile>()?.Dispose();
         Engine.Preferences.Dispose();
         _folderLock?.Dispose();
         _terminate?.Dispose();

@@ -36,6 +36,9 @@ internal static class ResultPanels
         // the level's instruction, to read again (filled while the panel is up)
         var instruction = UiKit.Label(card.transform, InstructionRecall.PauseLabelName, "", UiTheme.SmallSize - 2, UiTheme.TextColor);
         instruction.Rect().Place(TopCentre, new Vector2(0, 132), new Vector2(620, 100));
+        var toBeat = UiKit.Label(card.transform, "TimeToBeat", "", UiTheme.SmallSize - 2, UiTheme.Accent);
+        toBeat.Rect().Place(TopCentre, new Vector2(0, 200), new Vector2(620, 30));
+        panel.AddComponent<Records.TimeToBeat>().line = toBeat.GetComponent<Text>()!;
 
         VolumeRow(card.transform, "Music", nameof(GamePlay.SetVolume), 250, gamePlay.musicVolume, gamePlay.SetVolume);
         VolumeRow(card.transform, "Sound", nameof(GamePlay.SetSfx), 312, gamePlay.SfxVolume, gamePlay.SetSfx);
@@ -56,6 +59,7 @@ internal static class ResultPanels
         var facts = panel.AddComponent<ResultFacts>();
         facts.won = true;
         facts.paid = PaidRowOf(card.transform);
+        RecordLine(panel, card.transform);
 
         Button(card.transform, nameof(GamePlay.Menu), "Menu", gamePlay.Menu, ButtonStyle.Secondary, new Vector2(-186, 420), new Vector2(172, 76));
         Button(card.transform, nameof(GamePlay.Restart), "Restart", gamePlay.Restart, ButtonStyle.Secondary, new Vector2(0, 420), new Vector2(172, 76));
@@ -84,6 +88,24 @@ internal static class ResultPanels
         entrance.dim = panel.GetComponent<Image>()!;
         panel.SetActive(false);
         return (panel, counters);
+    }
+
+    /// <summary>This run's time, its medal and the best time, under the counters; a badge when the run set the record.</summary>
+    private static void RecordLine(GameObject panel, Transform card)
+    {
+        var record = panel.AddComponent<Records.RunRecordLine>();
+        var line = UiKit.Label(card, "RunRecord", "", UiTheme.SmallSize, UiTheme.TextColor, TextAnchor.MiddleLeft);
+        line.Rect().Place(TopCentre, new Vector2(-40, 384), new Vector2(440, 34));
+        record.line = line.GetComponent<Text>()!;
+        var medal = UiKit.Label(card, "RunMedal", "", UiTheme.SmallSize + 2, UiTheme.TextColor, TextAnchor.MiddleRight, shadow: true);
+        medal.Rect().Place(TopCentre, new Vector2(180, 384), new Vector2(160, 34));
+        record.medal = medal.GetComponent<Text>()!;
+        var badge = UiKit.Panel(card, "NewBest", UiTheme.Success, 10);
+        badge.Rect().Place(new Vector2(1, 0), new Vector2(-92, 30), new Vector2(150, 40));
+        badge.GetComponent<Image>()!.raycastTarget = false;
+        UiKit.Label(badge.transform, "Label", Records.RunRecordLine.NewBestText, 24, UiTheme.TextColor, shadow: true);
+        badge.SetActive(false);
+        record.newBest = badge;
     }
 
     private static GameObject Card(Transform parent, string name, Vector2 size)
