@@ -17,7 +17,7 @@ public sealed class LevelMedals : Behaviour
         for (var n = 1; n <= bests.Length; n++)
         {
             var best = records.Best(LevelRecords.KeyOf(mode, n));
-            bests[n - 1].text = best is { } b ? Medals.Clock(b.Seconds) : "";
+            bests[n - 1].text = best is { } b ? Medals.ShortClock(b.Seconds) : "";
             bests[n - 1].color = Medals.Colour(best?.Medal ?? Medal.None);
             marks[n - 1].color = Medals.Colour(best?.Medal ?? Medal.None);
             marks[n - 1].gameObject.SetActive(best is { Medal: not Medal.None });

@@ -65,6 +65,13 @@ public static class Medals
         _ => new Color(90, 96, 108),
     };
 
+    /// <summary>"1:23.4": minutes, seconds and tenths, where room is short (a level tile).</summary>
+    public static string ShortClock(float seconds)
+    {
+        var tenths = (int)MathF.Round(MathF.Max(seconds, 0) * 10f);
+        return string.Create(CultureInfo.InvariantCulture, $"{tenths / 600}:{tenths / 10 % 60:00}.{tenths % 10}");
+    }
+
     /// <summary>"1:23.45": minutes, seconds and hundredths.</summary>
     public static string Clock(float seconds)
     {
