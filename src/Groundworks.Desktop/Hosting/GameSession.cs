@@ -90,7 +90,7 @@ internal sealed class GameSession : IDisposable
     {
         if (dataDir is null)
         {
-            errors.WriteLine(DataDirectory.NoFolderMessage);
+            errors.WriteLine(DataDirectory.NoFolderMessage(HostOsInfo.Current));
             engine.UsePreferences(PreferenceStore.InMemory());
             engine.Services.Register(SettingsFile.InMemory());
             engine.Services.Register(RecordsFile.InMemory());

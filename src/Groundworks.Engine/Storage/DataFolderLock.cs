@@ -25,11 +25,12 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             Directory.CreateDirectory(directory);
-            // FileShare.None takes an exclusive lock (flock on Unix) that a second opener cannot get
+            // FileShare.None is an exclusive lock on every system: flock on Linux and macOS, a
+            // share mode of none on Windows; a second opener cannot get it
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             return new DataFolderLock(stream);
         }
-        catch (IOException) when (File.Exists(path))
+        catch (IOException e) when (LockConflict.IsHeldByAnother(HostOsInfo.Current, e))
         {
             heldByAnother = true;
             problem = $"another copy of the game is already using {directory}";

@@ -31,6 +31,7 @@ internal sealed class KeyValueFile
     private readonly string _what;
     private readonly TextWriter _errors;
     private readonly Func<DateTime> _utcNow;
+    private readonly FileReplacer _replacer = FileReplacer.For(HostOsInfo.Current);
     private bool _lastSaveFailed;
 
     public KeyValueFile(string directory, string fileName, string what, TextWriter errors, Func<DateTime> utcNow)
@@ -166,10 +167,9 @@ internal sealed class KeyValueFile
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                _replacer.FlushToDisk(stream);
             }
-            File.Move(temp, Path, overwrite: true);
-            DirectorySync.Flush(_directory);
+            _replacer.Replace(temp, Path);
             if (_lastSaveFailed) _errors.WriteLine($"{_what}: saving to {Path} works again");
             Volatile.Write(ref _lastSaveFailed, false);
             return true;

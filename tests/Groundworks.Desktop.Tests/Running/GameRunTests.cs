@@ -58,16 +58,19 @@ public sealed class GameRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData("")]
-    [InlineData(":989")]
-    public void Without_a_display_the_game_says_so_in_one_line_and_exits_2(string? display)
+    [InlineData(null, "", "no display found; use --headless")]
+    [InlineData("", "", "no display found; use --headless")]
+    [InlineData(":989", "", "no display found; use --headless")]
+    // a Wayland desktop without XWayland: the window needs X11, and the player is told that
+    [InlineData(null, "wayland-0", "no display found; this Wayland session offers no X11 display")]
+    [InlineData(":989", "wayland-0", "no display found; this Wayland session offers no X11 display")]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_2(string? display, string wayland, string message)
     {
-        var run = _game.Run(display, ["--data-dir", _game.DataDir]);
+        var run = _game.Run(display, ["--data-dir", _game.DataDir], environment: new Dictionary<string, string> { ["WAYLAND_DISPLAY"] = wayland, ["XDG_SESSION_TYPE"] = "" });
 
         Assert.Equal(2, run.ExitCode);
         var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("no display found; use --headless", line);
+        Assert.StartsWith(message, line);
     }
 
     [Theory]
