@@ -12,8 +12,8 @@ namespace Groundworks.Game.Level;
 /// </summary>
 public sealed class TimerTest : Behaviour
 {
-    public Text levelTime;
-    public Text levelNo;
+    public Text levelTime = null!;
+    public Text levelNo = null!;
     public string str = "";
     public float timer;
     public float timerMinuts;

@@ -22,16 +22,16 @@ public sealed class CraneTouch : Behaviour
     public const int FieldPieces = 15;
     public const float FinishSeconds = 4f;
 
-    public GameObject particlesinBucket;
-    public GameObject snowInBucket;
+    public GameObject particlesinBucket = null!;
+    public GameObject snowInBucket = null!;
     public GameObject[] snowInTruck = Array.Empty<GameObject>();
-    public GameObject dummyDumperTruckParticles;
-    public GameObject dummyDumperTruckParticles2;
+    public GameObject dummyDumperTruckParticles = null!;
+    public GameObject dummyDumperTruckParticles2 = null!;
     public int LayerCounter;
     public int LayerCounter1;
-    public GameObject snowWork;
-    public GameObject snowWork1;
-    public GameObject Excavator;
+    public GameObject snowWork = null!;
+    public GameObject snowWork1 = null!;
+    public GameObject Excavator = null!;
     public static CraneTouch? Instance;
 
     private bool _finishing;

@@ -15,11 +15,11 @@ namespace Groundworks.Game.Machines;
 /// </summary>
 public sealed class LevelFirstPart : Behaviour
 {
-    public GameObject part1;
-    public GameObject part2;
-    public GameObject dumperTruckScene;
-    public GameObject sandDummyTruck;
-    public GameObject unloadSand;
+    public GameObject part1 = null!;
+    public GameObject part2 = null!;
+    public GameObject dumperTruckScene = null!;
+    public GameObject? sandDummyTruck;
+    public GameObject unloadSand = null!;
 
     public const float BlackSeconds = 1.3f;
     public const float SceneBeforeSandSeconds = 1.2f;

@@ -13,9 +13,9 @@ namespace Groundworks.Game.Machines;
 public sealed class LevelSecondPart : Behaviour
 {
     public GameObject[] sandLayers = Array.Empty<GameObject>();
-    public GameObject dummyDumperTruck2;
-    public GameObject UnloadDustSecondParticle;
-    public GameObject finishAnimateCam;
+    public GameObject dummyDumperTruck2 = null!;
+    public GameObject UnloadDustSecondParticle = null!;
+    public GameObject finishAnimateCam = null!;
 
     /// <summary>The waits after the contact and after each step, in order.</summary>
     public static readonly float[] Waits = [1.6f, 1f, 2f, 3f, 4f, 5f, 5.5f, 5.5f, 4f];

@@ -12,7 +12,7 @@ namespace Groundworks.Game.Missions;
 /// </summary>
 public sealed class Objective : Behaviour
 {
-    public Text ObjectiveText;
+    public Text ObjectiveText = null!;
     public static Objective? Instance;
     public string[] Instructions = Array.Empty<string>();
 

@@ -10,7 +10,7 @@ namespace Groundworks.Game.Missions;
 /// </summary>
 public sealed class Objective1 : Behaviour
 {
-    public Text ObjectiveText;
+    public Text ObjectiveText = null!;
     public static Objective1? Instance;
     public string[] Instructions = Array.Empty<string>();
 
