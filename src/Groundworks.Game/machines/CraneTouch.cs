@@ -53,6 +53,12 @@ public sealed class CraneTouch : Behaviour
         // nothing in the bucket: nothing to drop, and the arm keeps working
         if (LayerCounter1 < 1 || _finishing) yield break;
         _finishing = true;
+        yield return ScriptedSequences.Start(this, Finish());
+    }
+
+    /// <summary>The finishing drop: the load goes into the truck, then the finish view and the win.</summary>
+    private IEnumerator<YieldInstruction?> Finish()
+    {
         // the goal is won here: the countdown stops while the finish view plays
         GamePlay.Instance!.GoalReached();
 

@@ -58,7 +58,12 @@ public sealed class CutterBlade : Behaviour
             Debug.Log(stoneCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
             yield break;
         }
+        yield return ScriptedSequences.Start(this, Finish());
+    }
 
+    /// <summary>The fourth stone: the cut set shows, the loader is held, then the finish view and the win.</summary>
+    private IEnumerator<YieldInstruction?> Finish()
+    {
         if (MainMenu.mode == 4 && MainMenu.levelNo == 4)
         {
             stones1?.SetActive(false);

@@ -44,7 +44,7 @@ public sealed class PlayerCollisionControl : Behaviour
     protected override void Start()
     {
         Instance = this;
-        StartCoroutine(StartScene());
+        ScriptedSequences.Start(this, StartScene());
     }
 
     protected override void OnTriggerEnter(Collider other) => StartCoroutine(Contact(other));
@@ -96,9 +96,7 @@ public sealed class PlayerCollisionControl : Behaviour
         }
         if (hit.CompareTag("Finish"))
         {
-            MissionSteps.OpenFinishView(game, hit, Player, finishCam, finishParticles, hideControls: true);
-            yield return new WaitForSeconds(MissionSteps.FinishViewSeconds);
-            MissionSteps.CloseFinishView(game, Player, finishCam);
+            yield return MissionSteps.PlayFinishView(this, game, hit, Player, finishCam, finishParticles, hideControls: true);
         }
         if (hit.CompareTag("CheckPoint")) MissionSteps.PassCheckpoint(this, hit, magicHit);
         yield return null;

@@ -37,7 +37,7 @@ public sealed class PlayerCollisionControl2 : Behaviour
     protected override void Start()
     {
         Instance = this;
-        StartCoroutine(StartScene());
+        ScriptedSequences.Start(this, StartScene());
     }
 
     protected override void OnTriggerEnter(Collider other) => StartCoroutine(Contact(other));
@@ -76,9 +76,7 @@ public sealed class PlayerCollisionControl2 : Behaviour
         if (hit.CompareTag("Finish"))
         {
             // unlike the first handler, the driving controls stay on screen for the finish view
-            MissionSteps.OpenFinishView(game, hit, Player, finishCam, finishParticles, hideControls: false);
-            yield return new WaitForSeconds(MissionSteps.FinishViewSeconds);
-            MissionSteps.CloseFinishView(game, Player, finishCam);
+            yield return MissionSteps.PlayFinishView(this, game, hit, Player, finishCam, finishParticles, hideControls: false);
         }
         if (hit.CompareTag("CheckPoint")) MissionSteps.PassCheckpoint(this, hit, magicHit);
         yield return null;
