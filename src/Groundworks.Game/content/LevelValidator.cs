@@ -31,7 +31,7 @@ internal static class LevelValidator
         if (file.TimeLimit is not null && file.Level is not null && timeLimit != LevelRules.TimeLimit(level))
             problems.Add("", $"timeLimit {timeLimit} does not match the countdown of level {level} ({LevelRules.TimeLimit(level)} s)");
 
-        var record = LevelPlanReader.Read(file, mode, level, timeLimit, mission, problems);
+        var record = LevelPlanReader.Read(file, mode, level, timeLimit, title, mission, problems);
         var atmosphere = ReadAtmosphere(file.Atmosphere, problems);
         var ground = ReadGround(file.Ground, problems);
         var roads = ReadRoads(file.Roads, ground, problems);

@@ -120,7 +120,7 @@ public sealed class GamePlay : Behaviour
     // (as if it had come after it), and the arm stays still until then.
     protected override void LateUpdate()
     {
-        if (_pausedWith is not { } was || !ExcavatorLevels.IsCurrent) return;
+        if (_pausedWith is not { } was || !PlayedLevel.HandsOverToArm(Engine)) return;
         var armOn = ArmControlOn();
         var rigOn = TouchRigObject.activeSelf;
         if (!armOn && !rigOn) return;
@@ -143,7 +143,7 @@ public sealed class GamePlay : Behaviour
         // (a second pause before a resume keeps what the first one saw)
         _pausedWith ??= new PausedState(timerTest.activeSelf, ArmControlOn(), TouchRigObject.activeSelf);
         timerTest.SetActive(false);
-        if (ExcavatorLevels.IsCurrent)
+        if (PlayedLevel.HandsOverToArm(Engine))
         {
             SetArmControl(false);
             TouchRigObject.SetActive(false);
@@ -160,7 +160,7 @@ public sealed class GamePlay : Behaviour
         {
             _pausedWith = null;
             timerTest.SetActive(was.Timer);
-            if (ExcavatorLevels.IsCurrent)
+            if (PlayedLevel.HandsOverToArm(Engine))
             {
                 TouchRigObject.SetActive(was.TouchRig);
                 SetArmControl(was.Arm);
