@@ -27,6 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SkyDome _sky = new();
     private readonly ContactShadowRenderer _contacts = new();
     private readonly GroundShadowRenderer _groundShadows = new();
+    private readonly NightLightRenderer _nightLights = new();
     private readonly ParticleRenderer _particles = new();
     private readonly bool _flushWhileDrawing = GlRenderer.IsSoftware(GlRenderer.Name());
     private int _trianglesSinceFlush;
@@ -109,6 +110,8 @@ internal sealed class SceneRenderer : IDisposable
             lighting.Color);
         if (quality == ShadowQuality.Low) _groundShadows.Draw(_shadows.Patches, _shadows, lighting);
         _contacts.Draw(engine, frustum);
+        _nightLights.Draw(engine, frustum, lighting, NightLightRenderer.Darkness(settings.SkyColor), camera.transform.right, camera.transform.up,
+            engine.Time.time);
         DrawTransparent();
         if (mode > 0) _shadows.Unbind();
         _particles.Draw(engine, camera.transform.position, camera.transform.right, camera.transform.up, _textures);
@@ -243,6 +246,7 @@ internal sealed class SceneRenderer : IDisposable
         _particles.Dispose();
         _contacts.Dispose();
         _groundShadows.Dispose();
+        _nightLights.Dispose();
         _sky.Dispose();
         _shadows.Dispose();
         _meshes.Dispose();

@@ -104,6 +104,37 @@ public sealed class LightAndSkyTests(RenderThread window)
         Assert.True(shadowed < lit * 0.8f, $"shadow side {shadowed:0}, sunny side {lit:0}");
     }
 
+    [DisplayTheory]
+    [InlineData(0x16223au, true)]    // night
+    [InlineData(0x5a4a73u, true)]    // late dusk
+    [InlineData(0xa8c8e8u, false)]   // day
+    public void A_lamps_pool_of_light_shows_on_the_ground_as_the_sky_darkens(uint sky, bool shows)
+    {
+        var engine = Shapes.EngineWith(scene =>
+        {
+            var camera = scene.Find("Camera")!;
+            camera.transform.position = CameraPosition;
+            camera.transform.localEulerAngles = CameraAngles;
+            scene.RenderSettings.SkyColor = Color.FromHex(sky);
+            scene.RenderSettings.AmbientColor = new Color(60, 66, 84);
+            var ground = Shapes.Box(scene, "Ground", new Vector3(0, -0.5f, 20), new Color(90, 90, 94), Shapes.Cube(), unlit: false);
+            ground.transform.localScale = new Vector3(80, 1, 80);
+            var lamp = scene.CreateObject("Lamp");
+            lamp.transform.position = new Vector3(-3, 0, 12);
+            var pool = lamp.AddComponent<GroundGlow>();
+            pool.size = new Vector2(8, 8);
+            pool.color = new Color(255, 214, 150);
+            pool.strength = 0.55f;
+        });
+
+        var picture = Draw(engine, ShadowQuality.Off);
+
+        var underLamp = Brightness(picture, new Vector3(-3, 0, 12));
+        var acrossTheRoad = Brightness(picture, new Vector3(3, 0, 12));
+        if (shows) Assert.True(underLamp > acrossTheRoad + 25, $"{sky:x6}: under the lamp {underLamp:0}, across the road {acrossTheRoad:0}");
+        else Assert.InRange(underLamp, acrossTheRoad - 3, acrossTheRoad + 3);
+    }
+
     [DisplayFact]
     public void Without_shadows_the_ground_is_lit_alike_on_both_sides_of_the_box()
     {
