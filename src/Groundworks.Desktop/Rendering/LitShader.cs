@@ -57,6 +57,10 @@ internal sealed class LitShader : IDisposable
         vec3 TowardEye(vec3 n, vec3 position) { return dot(n, viewPos - position) < 0.0 ? -n : n; }
         vec3 Ambient(vec3 n) { return mix(mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5), vec3(1.0), unlit); }
         vec3 Sun(vec3 n) { return lightColor * (max(dot(n, -lightDir), 0.0) * (1.0 - unlit)); }
+        // a bright surface in strong light rolls off towards white instead of clipping flat, so
+        // snow keeps the shading of its slopes
+        // (an unlit surface shows its own colour as it is)
+        vec3 Knee(vec3 c) { vec3 over = max(c - 0.8, 0.0); return mix(min(c, vec3(0.8)) + over / (1.0 + over * 2.2), c, unlit); }
         """;
 
     private const string Vertex = """
@@ -94,14 +98,18 @@ internal sealed class LitShader : IDisposable
             vec4 paint = vertexColor * colDiffuse;
         #ifdef SUN_SHADOWS
             // the sun's share is kept apart, for the pixel to scale by the map's verdict
-            fragColor = vec4(paint.rgb * Ambient(n), paint.a);
-            fragSun = paint.rgb * Sun(n);
+            vec3 ambientShare = paint.rgb * Ambient(n);
+            vec3 sunShare = paint.rgb * Sun(n);
+            vec3 whole = ambientShare + sunShare;
+            vec3 rolled = Knee(whole) / max(whole, vec3(0.0001));
+            fragColor = vec4(ambientShare * rolled, paint.a);
+            fragSun = sunShare * rolled;
             // where the sun's map sees this point, pushed off the surface toward the sun so a
             // face never shadows itself; worked out per vertex, which saves it on every pixel
             vec3 towardSun = dot(normal, -lightDir) < 0.0 ? -normal : normal;
             fragShadow = lightVP * vec4(fragPosition + towardSun * shadowOffset, 1.0);
         #else
-            fragColor = vec4(paint.rgb * (Ambient(n) + Sun(n)), paint.a);
+            fragColor = vec4(Knee(paint.rgb * (Ambient(n) + Sun(n))), paint.a);
         #endif
         }
         """;

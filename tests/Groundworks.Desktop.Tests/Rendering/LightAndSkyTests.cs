@@ -136,6 +136,33 @@ public sealed class LightAndSkyTests(RenderThread window)
     }
 
     [DisplayFact]
+    public void Snow_under_a_bright_sky_keeps_the_shading_of_its_slopes()
+    {
+        var engine = Shapes.EngineWith(scene =>
+        {
+            var camera = scene.Find("Camera")!;
+            camera.transform.position = CameraPosition;
+            camera.transform.localEulerAngles = CameraAngles;
+            var sun = scene.CreateObject("Sun").AddComponent<Light>();
+            sun.transform.localEulerAngles = new Vector3(51.3f, 90f, 0f);
+            scene.RenderSettings.AmbientColor = new Color(150, 152, 156);
+            var snow = new Color(245, 247, 250);
+            var flat = Shapes.Box(scene, "Flat snow", new Vector3(0, -0.5f, 20), snow, Shapes.Cube(), unlit: false);
+            flat.transform.localScale = new Vector3(80, 1, 80);
+            // a bank rising away from the sun (which comes from −X): its face turns 30° from it
+            var bank = Shapes.Box(scene, "Snow bank", new Vector3(4, 0, 12), snow, Shapes.Cube(), unlit: false);
+            bank.transform.localScale = new Vector3(6, 0.2f, 6);
+            bank.transform.localEulerAngles = new Vector3(0, 0, -30);
+        });
+
+        var picture = Draw(engine, ShadowQuality.Off);
+
+        var level = Brightness(picture, new Vector3(-4, 0, 12));
+        var slope = Brightness(picture, new Vector3(4, 0.1f, 12));
+        Assert.True(level - slope > 10, $"level snow {level:0}, the bank's face {slope:0}: they should read apart");
+    }
+
+    [DisplayFact]
     public void Without_shadows_the_ground_is_lit_alike_on_both_sides_of_the_box()
     {
         var picture = Draw(BoxInTheSun(), ShadowQuality.Off);
