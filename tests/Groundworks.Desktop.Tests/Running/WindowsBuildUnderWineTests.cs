@@ -122,9 +122,12 @@ public sealed class WindowsBuildUnderWineTests : IClassFixture<WineRunner>, IDis
     }
 
     [WineFact]
-    public void The_exe_carries_the_games_icon()
+    public void The_exe_is_a_windowed_program_with_the_games_icon()
     {
         var exe = File.ReadAllBytes(Path.Combine(WineRunner.Build!, "groundworks.exe"));
+        // the PE optional header's subsystem: 2 opens no console window beside the game, 3 would
+        var pe = System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(exe.AsSpan(0x3C));
+        Assert.Equal(2, System.Buffers.Binary.BinaryPrimitives.ReadUInt16LittleEndian(exe.AsSpan(pe + 24 + 68)));
         var ico = IconSet.Files()["windows/groundworks.ico"];
 
         // each picture of the .ico becomes an icon resource of the .exe, byte for byte
