@@ -2,10 +2,12 @@ namespace Groundworks.Engine;
 
 /// <summary>
 /// The game's own settings that are not progress (whether advertising is shown, …): text values
-/// by key in <see cref="FileName"/>, next to the saved progress, written the same durable,
-/// atomic way and recovered the same way when damaged. Each change is written at once, or,
-/// once <see cref="WriteInBackground"/> is called (the game does), handed to a writer thread,
-/// so a slow disk never holds up a frame; <see cref="Dispose"/> waits until it is all on disk.
+/// by key in <see cref="FileName"/>, next to the saved progress, written by the same durable,
+/// atomic background writer and recovered the same way when damaged. On its own the file commits
+/// every change at once (and waits for it); installed in a running engine
+/// (<see cref="GameEngine.UseSettings"/>) it commits once per frame instead, so what one frame
+/// changes reaches the disk together and no frame waits for it. <see cref="Dispose"/> writes out
+/// whatever is still pending.
 /// </summary>
 public sealed class SettingsFile : IDisposable
 {
@@ -14,7 +16,10 @@ public sealed class SettingsFile : IDisposable
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private readonly KeyValueFile? _file;
     private readonly SnapshotWriter? _writer;
-    private bool _inBackground;
+    private bool _commitPerFrame;
+    private bool _dirty;
+    /// <summary>The values as last committed, for a frame that is dropped half-way.</summary>
+    private List<KeyValuePair<string, string>> _committed = [];
 
     private SettingsFile(KeyValueFile? file)
     {
@@ -34,14 +39,12 @@ public sealed class SettingsFile : IDisposable
         var file = new KeyValueFile(directory, FileName, "settings", errors, utcNow);
         if (!file.PrepareDirectory()) return new SettingsFile(null);
         var settings = new SettingsFile(file);
-        foreach (var (key, value) in file.Load(static (_, value) => ValueVerdict.Fine(value))) settings._values[key] = value;
+        settings._committed = file.Load(static (_, value) => ValueVerdict.Fine(value));
+        foreach (var (key, value) in settings._committed) settings._values[key] = value;
         return settings;
     }
 
     public string? FilePath => _file?.Path;
-
-    /// <summary>From now on changes are written by a thread of their own, the last one first when several wait.</summary>
-    public void WriteInBackground() => _inBackground = true;
 
     /// <summary>Test seam: runs on the writer thread before each write.</summary>
     internal Action? BeforeEachWriteForTests
@@ -72,7 +75,7 @@ public sealed class SettingsFile : IDisposable
     public void Remove(string key)
     {
         if (!_values.Remove(key) && !LastSaveFailed) return;
-        Save();
+        Changed();
     }
 
     public void Set(string key, string value)
@@ -83,23 +86,52 @@ public sealed class SettingsFile : IDisposable
                 throw new ArgumentException("a setting is one line of text", nameof(value));
         if (_values.TryGetValue(key, out var old) && old == value && !LastSaveFailed) return;
         _values[key] = value;
-        Save();
+        Changed();
     }
 
-    /// <summary>Waits until every change so far is on disk (or failed to be).</summary>
-    public void Flush() => _writer?.WaitUntilWritten();
+    /// <summary>From now on changes wait for <see cref="Commit"/>, which the engine calls at the end of every frame.</summary>
+    internal void CommitOncePerFrame() => _commitPerFrame = true;
 
-    public void Dispose() => _writer?.Dispose();
+    /// <summary>Hands everything changed since the last commit to the background writer as one snapshot.</summary>
+    public void Commit()
+    {
+        if (!_dirty) return;
+        _dirty = false;
+        var entries = _values.ToList();
+        entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        _committed = entries;
+        _writer?.Submit(entries);
+    }
+
+    /// <summary>Forgets the changes since the last commit: the frame that made them never finished.</summary>
+    internal void DropUncommitted()
+    {
+        if (!_dirty) return;
+        _dirty = false;
+        _values.Clear();
+        foreach (var (key, value) in _committed) _values[key] = value;
+    }
+
+    /// <summary>Commits what is pending and waits until it is on disk (or failed to be).</summary>
+    public void Flush()
+    {
+        Commit();
+        _writer?.WaitUntilWritten();
+    }
+
+    public void Dispose()
+    {
+        Flush();
+        _writer?.Dispose();
+    }
 
     // a failed save is tried again by the next change, even one to the same value
     private bool LastSaveFailed => _file?.LastSaveFailed == true;
 
-    private void Save()
+    private void Changed()
     {
-        if (_file is null) return;
-        var entries = _values.ToList();
-        entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
-        if (_inBackground) _writer!.Submit(entries);
-        else _file.Save(entries);
+        _dirty = true;
+        if (_commitPerFrame) return;
+        Flush();
     }
 }
