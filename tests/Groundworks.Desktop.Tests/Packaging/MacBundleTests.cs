@@ -1,20 +1,13 @@
 using System.Xml.Linq;
 using Groundworks.Desktop.Launch;
+using Groundworks.Desktop.Tests.Support;
 
 namespace Groundworks.Desktop.Tests.Packaging;
 
 /// <summary>The Info.plist release/build.sh puts into Groundworks.app.</summary>
 public sealed class MacBundleTests
 {
-    private static string Packaging
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "Groundworks.slnx"))) return Path.Combine(dir.FullName, "packaging");
-            throw new DirectoryNotFoundException("the repository root was not found above " + AppContext.BaseDirectory);
-        }
-    }
+    private static string Packaging => Repository.Packaging;
 
     private static Dictionary<string, string> Plist()
     {
