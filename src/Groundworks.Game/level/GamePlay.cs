@@ -191,7 +191,8 @@ public sealed class GamePlay : Behaviour
     {
         BtnTap.Play();
         Time.timeScale = 1;
-        if (GameModes.TryGet(MainMenu.mode, out var mode) && MainMenu.levelNo >= 1 && MainMenu.levelNo < mode.LevelCount)
+        // a custom level has no next level: its result panel offers Restart and Menu only
+        if (!PlayedLevel.IsCustom(Engine) && GameModes.TryGet(MainMenu.mode, out var mode) && MainMenu.levelNo >= 1 && MainMenu.levelNo < mode.LevelCount)
         {
             MainMenu.levelNo += 1;
             ReloadLevel();
@@ -239,9 +240,13 @@ public sealed class GamePlay : Behaviour
 
     private IEnumerator<YieldInstruction?> CompletionSequence()
     {
-        // reward and unlock in the same frame, so they reach the saved file in one commit
-        Progress.PayLevelReward(Engine);
-        Progress.ApplyUnlockRule(Engine, MainMenu.mode, MainMenu.levelNo);
+        // reward and unlock in the same frame, so they reach the saved file in one commit; a
+        // custom level changes no saved progress (its own records are kept beside, not here)
+        if (!PlayedLevel.IsCustom(Engine))
+        {
+            Progress.PayLevelReward(Engine);
+            Progress.ApplyUnlockRule(Engine, MainMenu.mode, MainMenu.levelNo);
+        }
         yield return new WaitForSeconds(0);
         levelCompletePanel.SetActive(true);
         CountOnPanel(LevelUpEarnig, 0, 500, TweenTime.Scaled);
