@@ -122,7 +122,7 @@ public sealed class CustomLevelsPage : Behaviour
     /// <summary>"Harbour Run · Roller · 5:40", or the file's name when it could not be read as a level.</summary>
     public static string TitleOf(CustomLevel entry) => entry.Data is { } level
         ? $"{level.Title} · {level.Record.Vehicle} · {Countdown(level.TimeLimit)}"
-        : entry.FileName;
+        : entry.FileName + " · cannot be played";
 
     /// <summary>The file's name (and, once the records exist, the best time); for a broken file its first problems.</summary>
     public static string DetailOf(CustomLevel entry)
