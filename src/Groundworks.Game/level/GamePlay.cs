@@ -241,11 +241,14 @@ public sealed class GamePlay : Behaviour
     private IEnumerator<YieldInstruction?> CompletionSequence()
     {
         // reward and unlock in the same frame, so they reach the saved file in one commit; a
-        // custom level changes no saved progress (its own records are kept beside, not here)
+        // custom level changes no saved progress, and its time is no record of the level whose
+        // square it borrows (a custom level's own records would be kept here, beside its file)
         if (!PlayedLevel.IsCustom(Engine))
         {
             Progress.PayLevelReward(Engine);
             Progress.ApplyUnlockRule(Engine, MainMenu.mode, MainMenu.levelNo);
+            // the run's time and medal, beside the progress and never in it
+            Records.WonRun.Keep(Engine, MainMenu.mode, MainMenu.levelNo);
         }
         yield return new WaitForSeconds(0);
         levelCompletePanel.SetActive(true);

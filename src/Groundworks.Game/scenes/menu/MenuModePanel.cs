@@ -35,6 +35,11 @@ internal static class MenuModePanel
             var mode = GameModes.All.Single(m => m.Command == Cards[i].Command);
             var card = UiKit.CommandButton(panel.transform, mode.Command, mode.Heading, menu.Modeselection, ButtonStyle.Secondary, 30);
             Dress(card, Cards[i].Band, Cards[i].Description, mode.LevelCount + " LEVELS").At(Center, X(i, count), 36, Width, Height);
+            var medals = card.AddComponent<Records.ModeMedals>();
+            medals.mode = mode.Number;
+            medals.levels = mode.LevelCount;
+            medals.count = UiKit.Label(card.transform, "MedalCount", "", UiTheme.SmallSize - 2, UiTheme.TextDim)
+                .At(BottomCenter, 0, -56, Width - 30, 28).TextOf();
         }
         var custom = UiKit.ActionButton(panel.transform, CustomCardName, "CUSTOM", menu.OpenCustomLevels, ButtonStyle.Secondary, 30);
         Dress(custom, new Color(120, 96, 160), "Levels of your own, and the ones others made: drop the files in a folder.", "YOUR FILES")
@@ -62,7 +67,7 @@ internal static class MenuModePanel
         caption.TextOf().shadow = true;
 
         UiKit.Label(card.transform, "Description", description, UiTheme.SmallSize, UiTheme.TextDim, TextAnchor.UpperCenter)
-            .At(TopCenter, 0, 138, Width - 30, 150);
+            .At(TopCenter, 0, 138, Width - 30, 110);
         UiKit.Label(card.transform, "LevelCount", footer, UiTheme.SmallSize, UiTheme.Accent)
             .At(BottomCenter, 0, -22, Width - 30, 32);
         return card;
