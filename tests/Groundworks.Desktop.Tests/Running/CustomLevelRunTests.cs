@@ -71,7 +71,8 @@ public sealed class CustomLevelRunTests : IDisposable
     [Fact]
     public void Checking_drives_the_route_headless_and_says_whether_the_autopilot_wins_within_the_countdown()
     {
-        var rushed = Write("rushed.json", Shipped("city-02.json").Replace("\"timeLimit\": 310", "\"timeLimit\": 30", StringComparison.Ordinal));
+        var rushed = Write("rushed.json", Shipped("city-02.json").Replace("\"timeLimit\": 310", "\"timeLimit\": 30", StringComparison.Ordinal)
+            .Replace("\"medals\": {\"gold\": 100, \"silver\": 140}", "\"medals\": {\"gold\": 10, \"silver\": 20}", StringComparison.Ordinal));
         var run = _game.Run(null, ["--check-level", Good, rushed], timeoutSeconds: 120);
 
         Assert.True(run.ExitCode == 1, run.ToString());

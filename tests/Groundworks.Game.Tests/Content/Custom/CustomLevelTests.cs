@@ -46,10 +46,15 @@ public sealed class CustomLevelTests
     [MemberData(nameof(CountdownsOfTheirOwn))]
     public void A_custom_level_chooses_its_countdown_within_limits(string timeLimit, string problem)
     {
-        var result = LevelReader.Read("mine.json", BridgeCopy.Replace("\"timeLimit\": 310", timeLimit, StringComparison.Ordinal), LevelOrigin.Custom);
+        var result = LevelReader.Read("mine.json", WithCountdown(timeLimit), LevelOrigin.Custom);
         if (problem.Length == 0) Assert.True(result.Ok, string.Join("\n", result.Problems));
         else Assert.Contains(result.Problems, p => p.Message == problem);
     }
+
+    /// <summary>The bridge copy with another countdown, its medal times brought inside it.</summary>
+    private static string WithCountdown(string timeLimit) => BridgeCopy
+        .Replace("\"timeLimit\": 310", timeLimit, StringComparison.Ordinal)
+        .Replace("\"medals\": {\"gold\": 100, \"silver\": 140}", "\"medals\": {\"gold\": 10, \"silver\": 20}", StringComparison.Ordinal);
 
     [Fact]
     public void The_folder_lists_good_files_to_play_and_broken_ones_with_their_file_object_and_problem()
@@ -142,8 +147,7 @@ public sealed class CustomLevelTests
         Assert.InRange(won.Seconds, 1, good.TimeLimit);
 
         // the same level with too little time: the route cannot be driven in it
-        var rushed = LevelReader.Read("rushed.json", BridgeCopy.Replace("\"timeLimit\": 310", "\"timeLimit\": 30", StringComparison.Ordinal),
-            LevelOrigin.Custom).Level!;
+        var rushed = LevelReader.Read("rushed.json", WithCountdown("\"timeLimit\": 30"), LevelOrigin.Custom).Level!;
         var lost = LevelDriveCheck.Drive(rushed, "rushed.json");
         Assert.False(lost.Won);
         Assert.Contains("lost the level", lost.Outcome, StringComparison.Ordinal);

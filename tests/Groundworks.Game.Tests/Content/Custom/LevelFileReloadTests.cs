@@ -16,15 +16,7 @@ public sealed class LevelFileReloadTests : IDisposable
     {
         _file = Path.Combine(_folder.Path, "levels", "bridge-run.json");
         File.WriteAllText(_file, File.ReadAllText(Path.Combine(LevelLibrary.DefaultContentDirectory, "levels", "city-02.json")));
-        PlaySceneHost? host = null;
-        host = new PlaySceneHost(() => CustomPlay.Of(host!.Engine).Level is { } custom ? PlaySceneHost.AuthoredLevels.With(custom) : PlaySceneHost.AuthoredLevels,
-            () => new Support.PlainMachines());
-        _host = host;
-        var level = LevelReader.ReadFile(_file, LevelOrigin.Custom).Level!;
-        CustomPlay.Of(_host.Engine).Choose(level, _file);
-        _host.Engine.Services.Register(new LevelFileWatch(_file));
-        _host.Load(level.Mode, level.Level);
-        _host.Engine.Step(2);
+        _host = LevelFromFile.Play(_file);
     }
 
     public void Dispose() => _folder.Dispose();
