@@ -242,6 +242,8 @@ public sealed class GamePlay : Behaviour
         // reward and unlock in the same frame, so they reach the saved file in one commit
         Progress.PayLevelReward(Engine);
         Progress.ApplyUnlockRule(Engine, MainMenu.mode, MainMenu.levelNo);
+        // the run's time and medal, beside the progress and never in it
+        Records.WonRun.Keep(Engine, MainMenu.mode, MainMenu.levelNo);
         yield return new WaitForSeconds(0);
         levelCompletePanel.SetActive(true);
         CountOnPanel(LevelUpEarnig, 0, 500, TweenTime.Scaled);

@@ -21,6 +21,12 @@ public sealed class TimerTest : Behaviour
     public bool isTimer;
     public static TimerTest? Instance;
 
+    /// <summary>The countdown the level started with, in seconds (0 while there is none).</summary>
+    public float Limit { get; private set; }
+
+    /// <summary>The seconds of the countdown used so far.</summary>
+    public float Used => Limit - MathF.Max(timer, 0f);
+
 
     protected override void Awake() => Instance = this;
 
@@ -37,6 +43,7 @@ public sealed class TimerTest : Behaviour
             return;
         }
         timer = limit;
+        Limit = limit;
         isTimer = true;
         levelNo.text = " " + (PlayedLevel.Of(Engine)?.Level ?? 0).ToString(CultureInfo.InvariantCulture);
     }
