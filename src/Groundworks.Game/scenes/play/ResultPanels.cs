@@ -84,9 +84,7 @@ internal static class ResultPanels
 
         Button(card.transform, nameof(GamePlay.Menu), "Menu", gamePlay.Menu, ButtonStyle.Secondary, new Vector2(-110, 420), new Vector2(200, 76));
         Button(card.transform, nameof(GamePlay.Restart), "Try again", gamePlay.Restart, ButtonStyle.Primary, new Vector2(110, 420), new Vector2(200, 76));
-        var entrance = panel.AddComponent<FailCardEntrance>();
-        entrance.card = card.Rect();
-        entrance.dim = panel.GetComponent<Image>()!;
+        panel.AddComponent(new FailCardEntrance { card = card.Rect(), dim = panel.GetComponent<Image>()! });
         panel.SetActive(false);
         return (panel, counters);
     }
