@@ -66,8 +66,14 @@ internal sealed partial class LevelLook
     public void Basin(Vector3 position, Vector3 size) =>
         _batch.Add(position, 0f, BatchLayer.Lit, b => b.Box(new Vector3(0, -0.5f, 0), size with { Y = 1f }, Palette.BasinFloor));
 
-    public void Road(RoadData road, int index) =>
+    public void Road(RoadData road, int index)
+    {
         _batch.Add(Vector3.Zero, 0f, BatchLayer.Lit, b => RoadModels.Road(b, road, _level.Roads, RoadModels.SurfaceHeight(index), _level.Ground.Color));
+        // across snow the road's edges are marked by poles, which read through a white-out
+        if (_level.Ground.Material != GroundMaterial.Snow) return;
+        foreach (var spot in SnowPoles.Along(road, _level.Roads))
+            _batch.Add(LevelMath.OnGround(spot), 0f, BatchLayer.Lit, SnowPoles.Draw);
+    }
 
     public void Prop(GameObject go, PropData prop)
     {
