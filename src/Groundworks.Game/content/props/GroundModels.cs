@@ -39,6 +39,29 @@ internal static class GroundModels
         return b.ToMesh("water");
     }
 
+    /// <summary>
+    /// The rim of a pool of water, laid just over its surface: a paler band of shallows inside
+    /// the edge (the water darkens towards the middle) and a thin white line of foam at the shore.
+    /// </summary>
+    public static Mesh WaterRim(Vector2 size)
+    {
+        var b = new MeshBuilder(32);
+        var shallows = MathF.Min(3.5f, MathF.Min(size.X, size.Y) / 6f);
+        Ring(b, size, shallows, 0f, Palette.Shallows);
+        Ring(b, size, MathF.Min(0.5f, shallows / 2), 0.01f, Palette.Foam);
+        return b.ToMesh("water rim");
+    }
+
+    /// <summary>Four strips of <paramref name="width"/> just inside the edge of a rectangle, meeting at its corners without overlap.</summary>
+    private static void Ring(MeshBuilder b, Vector2 size, float width, float lift, Color color)
+    {
+        var h = size / 2;
+        b.Plane(new Vector3(0, lift, h.Y - width / 2), new Vector2(size.X, width), color);
+        b.Plane(new Vector3(0, lift, -h.Y + width / 2), new Vector2(size.X, width), color);
+        b.Plane(new Vector3(h.X - width / 2, lift, 0), new Vector2(width, size.Y - 2 * width), color);
+        b.Plane(new Vector3(-h.X + width / 2, lift, 0), new Vector2(width, size.Y - 2 * width), color);
+    }
+
     public static Mesh OutsidePlane(Vector2 size, Color color)
     {
         var b = new MeshBuilder(4);

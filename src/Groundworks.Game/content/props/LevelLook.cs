@@ -138,6 +138,9 @@ internal sealed partial class LevelLook
         Draw(surface, _kit.Mesh($"water {size.X}x{size.Z}", () => GroundModels.WaterPlane(new Vector2(size.X, size.Z), 6f)),
             ProceduralTextures.Water(_kit));
         surface.AddComponent<WaterSurface>();
+        var rim = surface.CreateChild("water rim");
+        rim.transform.localPosition = new Vector3(0f, 0.02f, 0f);
+        Draw(rim, _kit.Mesh($"water rim {size.X}x{size.Z}", () => GroundModels.WaterRim(new Vector2(size.X, size.Z))), tint: new Color(255, 255, 255, 120));
     }
 
     public void StoneZone(TriggerData zone, int seed, GameObject go)

@@ -22,6 +22,8 @@ internal static class Palette
     public static readonly Color Snow = Parse("#f4f8fb");
     public static readonly Color Water = Parse("#3f7fae");
     public static readonly Color SeaWater = Parse("#2f6d9a");
+    public static readonly Color Shallows = Parse("#8cc7c9");
+    public static readonly Color Foam = Parse("#f4f8f8");
 
     public static Color Parse(string hex) => FieldReader.TryParseColour(hex, out var c) ? c : Color.White;
 }
