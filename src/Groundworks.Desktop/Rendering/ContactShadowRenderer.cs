@@ -53,16 +53,8 @@ internal sealed class ContactShadowRenderer : IDisposable
             var centre = t.position + new Vector3(0, s.lift, 0);
             var size = s.size;
             if (!frustum.Intersects(centre, MathF.Max(size.X, size.Y))) continue;
-            var forward = t.forward;
-            var flat = new Vector3(forward.X, 0, forward.Z);
-            flat = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.UnitZ;
-            var side = new Vector3(flat.Z, 0, -flat.X) * (size.X * 0.5f);
-            var along = flat * (size.Y * 0.5f);
             Rlgl.Color4ub(255, 255, 255, (byte)(Math.Clamp(s.strength, 0f, 1f) * 255f));
-            Corner(centre - side - along, 0, 0);
-            Corner(centre - side + along, 0, 1);
-            Corner(centre + side + along, 1, 1);
-            Corner(centre + side - along, 1, 0);
+            FlatQuad.Add(centre, t.forward, size);
             Drawn++;
         }
         Rlgl.End();
@@ -150,12 +142,6 @@ internal sealed class ContactShadowRenderer : IDisposable
             }
             Rlgl.End();
         }
-    }
-
-    private static void Corner(Vector3 v, float u, float t)
-    {
-        Rlgl.TexCoord2f(u, t);
-        Rlgl.Vertex3f(v.X, v.Y, v.Z);
     }
 
     public void Dispose() => Raylib.UnloadTexture(_blob);

@@ -15,25 +15,7 @@ internal sealed class NightLightRenderer : IDisposable
     private readonly Texture2D _disc = SoftDisc();
 
     /// <summary>A white disc whose light falls off smoothly from its middle to nothing at its rim.</summary>
-    private static Texture2D SoftDisc()
-    {
-        const int Size = 64;
-        var image = Raylib.GenImageColor(Size, Size, new Raylib_cs.Color(255, 255, 255, 0));
-        for (var y = 0; y < Size; y++)
-            for (var x = 0; x < Size; x++)
-            {
-                var dx = (x + 0.5f) / Size * 2f - 1f;
-                var dy = (y + 0.5f) / Size * 2f - 1f;
-                var a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-                a = MathF.Pow(a, 1.6f);
-                var v = (byte)(a * 255f);
-                Raylib.ImageDrawPixel(ref image, x, y, new Raylib_cs.Color(v, v, v, (byte)255));
-            }
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
-    }
+    private static Texture2D SoftDisc() => RadialTexture.Make(static r => MathF.Pow(Math.Clamp(1f - r, 0f, 1f), 1.6f), inAlpha: false);
 
     public int Drawn { get; private set; }
 
@@ -65,16 +47,8 @@ internal sealed class NightLightRenderer : IDisposable
             var t = g.transform;
             var centre = t.position + new Vector3(0, g.lift, 0);
             if (!frustum.Intersects(centre, MathF.Max(g.size.X, g.size.Y))) continue;
-            var forward = t.forward;
-            var flat = new Vector3(forward.X, 0, forward.Z);
-            flat = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.UnitZ;
-            var side = new Vector3(flat.Z, 0, -flat.X) * (g.size.X * 0.5f);
-            var along = flat * (g.size.Y * 0.5f);
             Tint(g.color, g.strength * darkness * Clear(light, centre));
-            Corner(centre - side - along, 0, 0);
-            Corner(centre - side + along, 0, 1);
-            Corner(centre + side + along, 1, 1);
-            Corner(centre + side - along, 1, 0);
+            FlatQuad.Add(centre, t.forward, g.size);
             Drawn++;
         }
         for (var i = 0; i < halos.Count; i++)
@@ -94,12 +68,7 @@ internal sealed class NightLightRenderer : IDisposable
             var fog = 1f - Clear(light, centre);
             var half = h.size * (0.5f + fog * 0.6f);
             Tint(h.color, strength * (1f - fog * 0.5f));
-            var right = cameraRight * half;
-            var up = cameraUp * half;
-            Corner(centre - right - up, 0, 0);
-            Corner(centre - right + up, 0, 1);
-            Corner(centre + right + up, 1, 1);
-            Corner(centre + right - up, 1, 0);
+            FlatQuad.Facing(centre, cameraRight * half, cameraUp * half);
             Drawn++;
         }
         Rlgl.End();
@@ -121,12 +90,6 @@ internal sealed class NightLightRenderer : IDisposable
     {
         var s = Math.Clamp(strength, 0f, 1f);
         Rlgl.Color4ub((byte)(c.R * s), (byte)(c.G * s), (byte)(c.B * s), 255);
-    }
-
-    private static void Corner(Vector3 v, float u, float t)
-    {
-        Rlgl.TexCoord2f(u, t);
-        Rlgl.Vertex3f(v.X, v.Y, v.Z);
     }
 
     public void Dispose() => Raylib.UnloadTexture(_disc);

@@ -17,25 +17,11 @@ internal sealed class ParticleRenderer : IDisposable
     private readonly Texture2D _puff = SoftPuff();
 
     /// <summary>A white disc, solid in its middle and fading smoothly to its rim.</summary>
-    private static Texture2D SoftPuff()
+    private static Texture2D SoftPuff() => RadialTexture.Make(static r =>
     {
-        const int Size = 64;
-        var image = Raylib.GenImageColor(Size, Size, new Raylib_cs.Color(255, 255, 255, 0));
-        for (var y = 0; y < Size; y++)
-            for (var x = 0; x < Size; x++)
-            {
-                var dx = (x + 0.5f) / Size * 2f - 1f;
-                var dy = (y + 0.5f) / Size * 2f - 1f;
-                var a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-                a = Math.Clamp(a * 1.4f, 0f, 1f);
-                a = a * a * (3f - 2f * a);
-                Raylib.ImageDrawPixel(ref image, x, y, new Raylib_cs.Color(255, 255, 255, (int)(a * 255f)));
-            }
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
-    }
+        var a = Math.Clamp(Math.Clamp(1f - r, 0f, 1f) * 1.4f, 0f, 1f);
+        return a * a * (3f - 2f * a);
+    }, inAlpha: true);
 
     public void Dispose() => Raylib.UnloadTexture(_puff);
 

@@ -22,19 +22,27 @@ public sealed class LightAndSkyTests(RenderThread window)
         return SceneCapture.Capture(() => renderer.Draw(engine, RenderThread.Width, RenderThread.Height));
     });
 
-    /// <summary>Grey ground with a 2 m box on it, 12 m ahead; the sun shines from the left, 51° up.</summary>
-    private static GameEngine BoxInTheSun() => Shapes.EngineWith(scene =>
+    /// <summary>
+    /// The test camera over 80 m of flat ground of <paramref name="ground"/> colour, in an ambient of
+    /// <paramref name="ambient"/>, with the sun from the left, 51° up unless <paramref name="sun"/> is
+    /// off; <paramref name="build"/> adds the rest.
+    /// </summary>
+    private static GameEngine OnGround(Color ground, Color ambient, Action<Scene> build, bool sun = true) => Shapes.EngineWith(scene =>
     {
         var camera = scene.Find("Camera")!;
         camera.transform.position = CameraPosition;
         camera.transform.localEulerAngles = CameraAngles;
-        var sun = scene.CreateObject("Sun").AddComponent<Light>();
-        sun.transform.localEulerAngles = new Vector3(51.3f, 90f, 0f);
-        scene.RenderSettings.AmbientColor = new Color(90, 90, 90);
-        var cube = Shapes.Cube();
-        var ground = Shapes.Box(scene, "Ground", new Vector3(0, -0.5f, 20), new Color(200, 200, 200), cube, unlit: false);
-        ground.transform.localScale = new Vector3(80, 1, 80);
-        var box = Shapes.Box(scene, "Box", new Vector3(0, 1, 12), new Color(200, 60, 60), cube, unlit: false);
+        if (sun) scene.CreateObject("Sun").AddComponent<Light>().transform.localEulerAngles = new Vector3(51.3f, 90f, 0f);
+        scene.RenderSettings.AmbientColor = ambient;
+        var floor = Shapes.Box(scene, "Ground", new Vector3(0, -0.5f, 20), ground, Shapes.Cube(), unlit: false);
+        floor.transform.localScale = new Vector3(80, 1, 80);
+        build(scene);
+    });
+
+    /// <summary>Grey ground with a 2 m box on it, 12 m ahead; the sun shines from the left, 51° up.</summary>
+    private static GameEngine BoxInTheSun() => OnGround(new Color(200, 200, 200), new Color(90, 90, 90), scene =>
+    {
+        var box = Shapes.Box(scene, "Box", new Vector3(0, 1, 12), new Color(200, 60, 60), Shapes.Cube(), unlit: false);
         box.transform.localScale = new Vector3(2, 2, 2);
         // it stands on the ground, as a machine or a parked car does (a faint patch, off the test points)
         var contact = box.AddComponent<ContactShadow>();
@@ -79,16 +87,8 @@ public sealed class LightAndSkyTests(RenderThread window)
     public void By_default_a_machine_throws_its_sun_shadow_on_the_ground_beside_it()
     {
         var half = 0f;
-        var engine = Shapes.EngineWith(scene =>
+        var engine = OnGround(new Color(70, 72, 76), new Color(90, 90, 90), scene =>
         {
-            var camera = scene.Find("Camera")!;
-            camera.transform.position = CameraPosition;
-            camera.transform.localEulerAngles = CameraAngles;
-            var sun = scene.CreateObject("Sun").AddComponent<Light>();
-            sun.transform.localEulerAngles = new Vector3(51.3f, 90f, 0f);
-            scene.RenderSettings.AmbientColor = new Color(90, 90, 90);
-            var ground = Shapes.Box(scene, "Ground", new Vector3(0, -0.5f, 20), new Color(70, 72, 76), Shapes.Cube(), unlit: false);
-            ground.transform.localScale = new Vector3(80, 1, 80);
             var model = MachineModels.Build(scene, "jcbTractor");
             half = model.BodySize.X / 2;
             model.Root.transform.position = new Vector3(-model.BodyCenter.X, 0, 12 - model.BodyCenter.Z);
@@ -110,15 +110,9 @@ public sealed class LightAndSkyTests(RenderThread window)
     [InlineData(0xa8c8e8u, false)]   // day
     public void A_lamps_pool_of_light_shows_on_the_ground_as_the_sky_darkens(uint sky, bool shows)
     {
-        var engine = Shapes.EngineWith(scene =>
+        var engine = OnGround(new Color(90, 90, 94), new Color(60, 66, 84), sun: false, build: scene =>
         {
-            var camera = scene.Find("Camera")!;
-            camera.transform.position = CameraPosition;
-            camera.transform.localEulerAngles = CameraAngles;
             scene.RenderSettings.SkyColor = Color.FromHex(sky);
-            scene.RenderSettings.AmbientColor = new Color(60, 66, 84);
-            var ground = Shapes.Box(scene, "Ground", new Vector3(0, -0.5f, 20), new Color(90, 90, 94), Shapes.Cube(), unlit: false);
-            ground.transform.localScale = new Vector3(80, 1, 80);
             var lamp = scene.CreateObject("Lamp");
             lamp.transform.position = new Vector3(-3, 0, 12);
             var pool = lamp.AddComponent<GroundGlow>();
@@ -138,17 +132,9 @@ public sealed class LightAndSkyTests(RenderThread window)
     [DisplayFact]
     public void Snow_under_a_bright_sky_keeps_the_shading_of_its_slopes()
     {
-        var engine = Shapes.EngineWith(scene =>
+        var snow = new Color(245, 247, 250);
+        var engine = OnGround(snow, new Color(150, 152, 156), scene =>
         {
-            var camera = scene.Find("Camera")!;
-            camera.transform.position = CameraPosition;
-            camera.transform.localEulerAngles = CameraAngles;
-            var sun = scene.CreateObject("Sun").AddComponent<Light>();
-            sun.transform.localEulerAngles = new Vector3(51.3f, 90f, 0f);
-            scene.RenderSettings.AmbientColor = new Color(150, 152, 156);
-            var snow = new Color(245, 247, 250);
-            var flat = Shapes.Box(scene, "Flat snow", new Vector3(0, -0.5f, 20), snow, Shapes.Cube(), unlit: false);
-            flat.transform.localScale = new Vector3(80, 1, 80);
             // a bank rising away from the sun (which comes from −X): its face turns 30° from it
             var bank = Shapes.Box(scene, "Snow bank", new Vector3(4, 0, 12), snow, Shapes.Cube(), unlit: false);
             bank.transform.localScale = new Vector3(6, 0.2f, 6);
