@@ -19,6 +19,7 @@ internal sealed class GroundShadowRenderer : IDisposable
         uniform vec3 viewPos;
         uniform float fogStart;
         uniform float fogEnd;
+        uniform float reach;
         out vec4 fragShadow;
         out float clear;
         void main()
@@ -26,7 +27,10 @@ internal sealed class GroundShadowRenderer : IDisposable
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             fragShadow = lightVP * vec4(vertexPosition, 1.0);
             // the fog hides a shadow as it hides the ground
-            clear = 1.0 - clamp((length(viewPos - vertexPosition) - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
+            float d = length(viewPos - vertexPosition);
+            clear = 1.0 - clamp((d - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
+            // and the shadows fade out before the distance past which nothing casts
+            clear *= 1.0 - clamp((d - reach * 0.75) / (reach * 0.25), 0.0, 1.0);
         }
         """;
 
@@ -49,7 +53,7 @@ internal sealed class GroundShadowRenderer : IDisposable
         """;
 
     private readonly Shader _shader;
-    private readonly int _lightVP, _viewPos, _fogStart, _fogEnd, _shadowMap, _shade;
+    private readonly int _lightVP, _viewPos, _fogStart, _fogEnd, _reach, _shadowMap, _shade;
 
     public GroundShadowRenderer()
     {
@@ -58,6 +62,7 @@ internal sealed class GroundShadowRenderer : IDisposable
         _viewPos = Raylib.GetShaderLocation(_shader, "viewPos");
         _fogStart = Raylib.GetShaderLocation(_shader, "fogStart");
         _fogEnd = Raylib.GetShaderLocation(_shader, "fogEnd");
+        _reach = Raylib.GetShaderLocation(_shader, "reach");
         _shadowMap = Raylib.GetShaderLocation(_shader, "shadowMap");
         _shade = Raylib.GetShaderLocation(_shader, "shade");
     }
@@ -92,6 +97,7 @@ internal sealed class GroundShadowRenderer : IDisposable
         Raylib.SetShaderValue(_shader, _viewPos, light.ViewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _fogStart, light.FogStart, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _fogEnd, light.FogEnd, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _reach, SunShadows.GroundReach, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _shadowMap, SunShadows.TextureSlot, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(_shader, _shade, Shade(light), ShaderUniformDataType.Vec3);
         shadows.Bind();

@@ -49,9 +49,10 @@ internal sealed class ShadowCasters
     /// <summary>
     /// Only what stands on the ground with a patch of contact shadow (machines, trees, parked
     /// cars, containers; not the buildings), each with the patch of ground its shadow falls on,
-    /// in <paramref name="grounds"/>: the map then shades only those patches.
+    /// in <paramref name="grounds"/>: the map then shades only those patches. Only what stands
+    /// within <paramref name="reach"/> of the eye casts, so a forest does not cost a full screen of look-ups.
     /// </summary>
-    public void CollectGrounded(GameEngine engine, in Frustum frustum, Vector3 sunDirection, List<GroundPatch> grounds)
+    public void CollectGrounded(GameEngine engine, in Frustum frustum, Vector3 sunDirection, Vector3 eye, float reach, List<GroundPatch> grounds)
     {
         Begin();
         grounds.Clear();
@@ -60,6 +61,7 @@ internal sealed class ShadowCasters
         {
             var anchor = shadows[i];
             if (!anchor.isActiveAndEnabled || !GroundPatch.Casts(anchor)) continue;
+            if (Vector3.DistanceSquared(anchor.transform.position, eye) > reach * reach) continue;
             var ground = anchor.transform.position.Y + anchor.lift;
             if (!frustum.Intersects(anchor.transform.position, MathF.Max(anchor.size.X, anchor.size.Y) + 12f)) continue;
             _walk.Clear();

@@ -92,6 +92,9 @@ internal sealed class SunShadows : IDisposable
     /// <summary>At Low, the patches of ground this frame's shadows fall on.</summary>
     public IReadOnlyList<GroundPatch> Patches => _patches;
 
+    /// <summary>At Low, how far from the eye what stands on the ground still casts, in metres.</summary>
+    public const float GroundReach = 36f;
+
     public static int MapSize(ShadowQuality quality) => quality == ShadowQuality.High ? 2048 : 1024;
     /// <summary>Half the side of the shadowed square, in metres.</summary>
     public static float Reach(ShadowQuality quality) => quality == ShadowQuality.High ? 70f : 48f;
@@ -126,7 +129,7 @@ internal sealed class SunShadows : IDisposable
         var square = new Frustum(LightViewProjection);
         if (GroundOnly(quality))
         {
-            _casters.CollectGrounded(engine, square, light, _patches);
+            _casters.CollectGrounded(engine, square, light, camera.transform.position, GroundReach, _patches);
             GroundPatch.MergeOverlapping(_patches);
         }
         else
