@@ -34,6 +34,21 @@ public sealed class CustomLevelTests
         Assert.Contains(shipped.Problems, p => p.Message.Contains("must be named \"city-02.json\"", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_guide_s_first_level_and_the_sample_that_ships_check_clean_and_the_guide_names_every_machine()
+    {
+        var guide = File.ReadAllText(Path.Combine(LevelLibrary.DefaultContentDirectory, "levels", "README.md"));
+        var start = guide.IndexOf("```json", StringComparison.Ordinal) + "```json".Length;
+        var example = guide[start..guide.IndexOf("```", start, StringComparison.Ordinal)];
+        var sample = Path.Combine(LevelLibrary.DefaultContentDirectory, "samples", "sample-custom-level.json");
+
+        var fromGuide = LevelReader.Read("my-yard.json", example, LevelOrigin.Custom);
+        var shippedSample = LevelReader.ReadFile(sample, LevelOrigin.Custom);
+        Assert.True(fromGuide.Ok, string.Join("\n", fromGuide.Problems));
+        Assert.True(shippedSample.Ok, string.Join("\n", shippedSample.Problems));
+        Assert.All(MachineRegistry.Standard.Rows.Where(r => !r.Towed), r => Assert.Contains($"`{r.Name}`", guide, StringComparison.Ordinal));
+    }
+
     public static TheoryData<string, string> CountdownsOfTheirOwn() => new()
     {
         { "\"timeLimit\": 310", "" },
