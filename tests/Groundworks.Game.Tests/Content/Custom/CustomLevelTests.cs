@@ -154,6 +154,26 @@ public sealed class CustomLevelTests
     }
 
     [Fact]
+    public void An_empty_folder_lists_the_sample_says_where_files_go_and_Open_folder_asks_for_that_folder()
+    {
+        using var data = new LevelFixtures.Folder();
+        var engine = RealGame(data.Path, out _);
+        Click(engine, "play");
+        Click(engine, "Custom");
+        var page = engine.ActiveScene.Find(MenuCustomPanel.PanelName)!.GetComponent<CustomLevelsPage>()!;
+
+        var sample = Assert.Single(page.Shown);
+        Assert.True(sample.Ok);
+        Assert.StartsWith("Sample: ", sample.FileName, StringComparison.Ordinal);
+        Assert.Contains("Put level files (*.json) in the folder below", page.emptyLine.text, StringComparison.Ordinal);
+        Assert.Equal("Folder: " + CustomLevelFolder.In(data.Path), page.folderLine.text);
+        Click(engine, MenuCustomPanel.OpenFolderName);
+        Assert.Equal([CustomLevelFolder.In(data.Path)], engine.Platform.OpenedFolders);
+        // no opener on this machine: the page says so instead of failing silently
+        Assert.StartsWith("No file manager to show", page.folderLine.text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_autopilot_drives_a_copied_level_to_a_win_and_a_level_it_cannot_finish_is_reported()
     {
         var good = LevelReader.Read("bridge-run.json", BridgeCopy, LevelOrigin.Custom).Level!;
