@@ -56,7 +56,7 @@ public sealed class MachineSound : Behaviour
         sound.engine = Placed(root.AddSound("engineSound", sounds.EngineIdle, loop: true), near: 12f);
         sound.engine.playOnAwake = true;
         // a machine built in an active scene is already awake: its engine starts now
-        if (sound.engine.isActiveAndEnabled) sound.engine.Play();
+        if (sound.engine.isActiveAndEnabled && !root.Scene.IsBuilding) sound.engine.Play();
         string[] joints = ["body", "lBow", "arm", "hand", "bed", "loaderArm", "frontBucket", "backhoe", "cutter"];
         sound.movingParts = joints.Where(parts.ContainsKey).Select(j => parts[j]).ToArray();
         if (sound.movingParts.Length > 0)
