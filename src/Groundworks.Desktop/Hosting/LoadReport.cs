@@ -15,6 +15,9 @@ internal sealed class LoadReport(TextWriter output)
     private bool _awaitingFirstFrame;
     private int _loads;
 
+    /// <summary>A load has been applied and its first frame is still to come (that frame must be drawn).</summary>
+    public bool AwaitingFirstFrame => _awaitingFirstFrame;
+
     /// <summary>Before the end of a frame: a load asked for in it is applied now.</summary>
     public void BeforeEndFrame(GameEngine engine)
     {

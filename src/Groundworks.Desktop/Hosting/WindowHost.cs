@@ -156,7 +156,9 @@ internal sealed class WindowHost
             Engine.Update(dt);
             audio.Sync(Engine.Audio);
             _session.Sound.Capture(dt);
-            if (runner is null || timings is not null || frame++ % ScriptDrawInterval == 0)
+            // a frame that is being timed is always drawn, so a report never ends on an undrawn one
+            var timed = (reportStartup && !warmedUp) || (loads?.AwaitingFirstFrame ?? false);
+            if (runner is null || timings is not null || frame++ % ScriptDrawInterval == 0 || timed)
             {
                 timings?.BeginDraw();
                 Raylib.BeginDrawing();
@@ -175,9 +177,15 @@ internal sealed class WindowHost
             Engine.EndFrame();
             timings?.EndFrame(Engine.Scenes.HasPendingLoad);
             runner?.AfterFrame();
+            if (reportStartup && !warmedUp && Engine.Scenes.ActiveScene?.BuildIndex == GameScenes.PlayIndex && !Engine.Scenes.HasPendingLoad)
+            {
+                // a start straight into a level (--mode/--level) reaches play before any menu frame
+                ReportStartup("level");
+                reportStartup = false;
+            }
             if (!warmedUp && Engine.Scenes.ActiveScene?.BuildIndex == GameScenes.MenuIndex && !Engine.Scenes.HasPendingLoad)
             {
-                if (reportStartup) ReportStartup();
+                if (reportStartup) ReportStartup("menu");
                 reportStartup = false;
                 // the menu is on screen: compile the rest of the game while the player chooses
                 JitWarmup.Start(typeof(GameScenes).Assembly, typeof(GameEngine).Assembly, typeof(WindowHost).Assembly, typeof(Jitter2.World).Assembly);
@@ -249,10 +257,10 @@ internal sealed class WindowHost
         Raylib.SetTargetFPS(wanted > 0 ? wanted : 0);
     }
 
-    private static void ReportStartup()
+    private static void ReportStartup(string what)
     {
         var elapsed = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        Console.Out.WriteLine($"startup: first menu frame drawn {elapsed.TotalMilliseconds:F0} ms after the process started");
+        Console.Out.WriteLine($"startup: first {what} frame drawn {elapsed.TotalMilliseconds:F0} ms after the process started");
         Console.Out.Flush();
     }
 }

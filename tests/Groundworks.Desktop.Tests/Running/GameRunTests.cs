@@ -43,6 +43,20 @@ public sealed class GameRunTests : IDisposable
         Assert.Contains(File.ReadAllLines(log), line => line.StartsWith("UI font: ", StringComparison.Ordinal));
     }
 
+    [DisplayFact]
+    public void A_start_straight_into_a_level_reports_its_first_drawn_level_frame_while_a_script_skips_pictures()
+    {
+        var script = _game.WriteScript("wait 1\nexpect scene ScenePlay");
+
+        var run = _game.Run(XServer.Display, ["--data-dir", _game.DataDir, "--mode", "2", "--level", "1", "--script", script],
+            environment: new Dictionary<string, string> { ["GROUNDWORKS_REPORT_STARTUP"] = "1" });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("startup: first level frame drawn", run.Stdout);
+        Assert.DoesNotContain("startup: first menu frame drawn", run.Stdout);
+        Assert.Contains("load: ScenePlay to its first frame", run.Stdout);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("")]
