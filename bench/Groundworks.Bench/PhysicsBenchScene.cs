@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Content;
 using Groundworks.Game.Content.Building;
+using Groundworks.Game.Level;
 using Groundworks.Game.Machines.Models;
 using Groundworks.Game.Packages.Vehicles;
 
@@ -90,7 +91,7 @@ internal static class PhysicsBenchScene
                     LightProps.MakeLight(cone, box, PropKind.Cone, ConeSize);
                 }
             }
-            var root = MachineFactory.Create(scene, MachineKind.Backhoe, "jcbTractor");
+            var root = MachineFactory.Create(scene, MachineRegistry.Standard["jcbTractor"]);
             root.transform.position = new Vector3(CircleRadius, 0.05f, 0);
             built = root.GetComponent<VehicleController>();
             root.AddComponent<CircleDriver>();

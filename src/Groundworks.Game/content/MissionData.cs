@@ -40,7 +40,7 @@ public sealed record RoleLinks(IReadOnlyDictionary<string, IReadOnlyList<string>
 public sealed record GroupData(string Name, bool Hidden, string? Role, RoleLinks Links, IReadOnlyList<string> Cameras);
 
 /// <summary>A non-drivable machine copy standing in the level (or in one of its groups).</summary>
-public sealed record StandInData(string Name, MachineKind Machine, Vector2 At, float Yaw, bool Hidden, string? Group,
+public sealed record StandInData(string Name, string Machine, Vector2 At, float Yaw, bool Hidden, string? Group,
     string? Role, RoleLinks Links);
 
 /// <summary>The particle effects a level may hold.</summary>

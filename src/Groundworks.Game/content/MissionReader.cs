@@ -1,6 +1,5 @@
 using Groundworks.Game.Level;
 using Groundworks.Game.Content.Format;
-using Groundworks.Game.Machines.Models;
 using static Groundworks.Game.Content.FieldReader;
 
 namespace Groundworks.Game.Content;
@@ -8,10 +7,6 @@ namespace Groundworks.Game.Content;
 /// <summary>Reads a level's goal, named groups, stand-in machines and second-stage spawn.</summary>
 internal static class MissionReader
 {
-    /// <summary>The registry fields a stand-in may copy, and the model each names.</summary>
-    private static readonly (string Name, MachineKind Kind)[] s_machines =
-        MachineRegistry.Standard.Rows.Select(r => (r.Name, r.Kind)).ToArray();
-
     public static LevelGoal ReadGoal(string? goal, ProblemList p) => Choice(goal, LevelGoal.Finish, "", "goal", p,
         ("finish", LevelGoal.Finish), ("craneDrop", LevelGoal.CraneDrop), ("fourthStone", LevelGoal.FourthStone),
         ("unloading", LevelGoal.Unloading));
@@ -53,16 +48,16 @@ internal static class MissionReader
             var s = standIns![i];
             var where = $"{list}[{i}]{Quoted(s.Name)}";
             if (string.IsNullOrWhiteSpace(s.Name)) p.Add(where, "name is missing: a stand-in machine is found by its name");
-            var kind = MachineKind.Backhoe;
+            var machines = MachineRegistry.Standard;
             if (s.Machine is null) p.Add(where, "machine is missing");
-            else if (s_machines.FirstOrDefault(m => m.Name == s.Machine) is { Name: not null } found) kind = found.Kind;
-            else p.Add(where, $"machine \"{s.Machine}\" is not one of {string.Join(", ", s_machines.Select(m => m.Name))}");
+            else if (!machines.Contains(s.Machine))
+                p.Add(where, $"machine \"{s.Machine}\" is not one of {string.Join(", ", machines.Rows.Select(m => m.Name))}");
             var at = Vec2(s.At, where, "at", p);
             if (at is { } a && ground is not null && !ground.Contains(a)) p.Add(where, $"stands outside the ground at {Pt(a)}");
             var role = MissionFields.Role(s.Role, s.Name, false, LevelRoles.Holder.StandIn, where, p);
             var links = MissionFields.Links(s.Links, role, where, p);
-            if (at is not null && !string.IsNullOrWhiteSpace(s.Name))
-                result.Add(new StandInData(s.Name, kind, at.Value, Angle(s.Yaw, where, p), s.Hidden ?? false, group, role, links));
+            if (at is not null && !string.IsNullOrWhiteSpace(s.Name) && s.Machine is not null && machines.Contains(s.Machine))
+                result.Add(new StandInData(s.Name, s.Machine, at.Value, Angle(s.Yaw, where, p), s.Hidden ?? false, group, role, links));
         }
         return result;
     }

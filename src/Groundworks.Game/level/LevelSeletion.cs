@@ -159,5 +159,5 @@ public sealed class LevelSeletion : Behaviour
         _ => PlayerPosFour,
     };
 
-    private static GameObject VehicleOf(TruckLoad registry, VehicleSlot slot) => registry.Vehicle(slot);
+    private static GameObject VehicleOf(TruckLoad registry, string machine) => registry.Vehicle(machine);
 }

@@ -1,18 +1,5 @@
 namespace Groundworks.Game.Level;
 
-/// <summary>The vehicles of the registry, by the field that holds them.</summary>
-public enum VehicleSlot
-{
-    jcbTractor,
-    dumperTruck,
-    proTransportTruck,
-    waterTruck,
-    TractorTrailor,
-    Excavator,
-    loaderCutter,
-    Roller,
-}
-
 /// <summary>What level setup switches on besides the vehicle.</summary>
 public enum SetupExtra
 {
@@ -38,11 +25,11 @@ public readonly record struct CameraPreset(float Distance, float Height, float? 
     public static readonly CameraPreset TractorAlone = new(14.7f, 10.8f, -5.5f);
     public static readonly CameraPreset TractorWithTrailer = new(38f, 14f, null);
 
-    public static CameraPreset For(VehicleSlot vehicle, SetupExtra extra) => MachineRegistry.Standard[vehicle].CameraFor(extra);
+    public static CameraPreset For(string vehicle, SetupExtra extra) => MachineRegistry.Standard[vehicle].CameraFor(extra);
 }
 
-/// <summary>One level's setup: its vehicle, the spawn point it is put on and what else is shown.</summary>
-public readonly record struct LevelSetupRow(VehicleSlot Vehicle, int Spawn, SetupExtra Extra = SetupExtra.None)
+/// <summary>One level's setup: its vehicle (by its machine's name), the spawn point it is put on and what else is shown.</summary>
+public readonly record struct LevelSetupRow(string Vehicle, int Spawn, SetupExtra Extra = SetupExtra.None)
 {
     public CameraPreset Camera => CameraPreset.For(Vehicle, Extra);
 }

@@ -16,19 +16,32 @@ public enum MissionHandlers
     Second,
 }
 
-/// <summary>
-/// One machine of the gameplay scene: the registry field and object name it goes by, its model
-/// family, how its model is built and how it drives, its mission handlers, the follow camera's
-/// settings for it, and the named parts of its model the missions work (a test holds that each
-/// is there).
-/// </summary>
-public sealed record MachineRow(string Name, MachineKind Kind, MissionHandlers Handlers, CameraPreset Camera,
-    IReadOnlyList<string> MissionParts)
+/// <summary>How a machine sounds: the pitch its engine loop plays at idle (a heavy engine turns slower) and whether it beeps reversing.</summary>
+public readonly record struct MachineVoice(float EnginePitch, bool ReverseBeeper)
 {
-    /// <summary>Builds the model under a parent (its root at the parent's origin).</summary>
-    public Func<Scene, Transform?, MachineModel> Model { get; init; } = (scene, parent) => MachineModels.Build(scene, Kind, parent);
+    public static readonly MachineVoice Light = new(1f, false);
+}
 
-    public VehicleTuning Tuning { get; init; } = VehicleTunings.For(Kind);
+/// <summary>A machine's turntable in the garage: the number that shows it, its name and its specification line.</summary>
+public sealed record ShowroomEntry(int Number, string Name, string Specification);
+
+/// <summary>
+/// One machine of the game, keyed by its name: the registry field and scene object it goes by, how
+/// its model is built and how it drives, how it sounds, where its exhaust stack is, its mission
+/// handlers, the follow camera's settings for it, the named parts of its model the missions work
+/// (a test holds that each is there), its deck and its place in the garage.
+/// </summary>
+public sealed record MachineRow(string Name, MissionHandlers Handlers, CameraPreset Camera, IReadOnlyList<string> MissionParts)
+{
+    /// <summary>Builds the model under a parent (its root at the parent's origin), its root named after the machine.</summary>
+    public required Func<Scene, Transform?, MachineModel> Model { get; init; }
+
+    public required VehicleTuning Tuning { get; init; }
+
+    public MachineVoice Voice { get; init; } = MachineVoice.Light;
+
+    /// <summary>The top of the exhaust stack, in the machine's own axes: where its smoke comes out.</summary>
+    public Vector3 ExhaustStack { get; init; }
 
     /// <summary>The camera while the trailer is hitched behind (the tractor), if it differs.</summary>
     public CameraPreset? CameraWithTrailer { get; init; }
@@ -39,37 +52,28 @@ public sealed record MachineRow(string Name, MachineKind Kind, MissionHandlers H
     /// <summary>Where a carried machine stands on this one's deck, for a machine that carries others.</summary>
     public Vector3? Deck { get; init; }
 
+    /// <summary>Its turntable in the garage, for a machine the garage shows.</summary>
+    public ShowroomEntry? Showroom { get; init; }
+
     public bool Towed => TowedBy is not null;
 
     public CameraPreset CameraFor(SetupExtra extra) =>
         extra == SetupExtra.Trailer && CameraWithTrailer is { } withTrailer ? withTrailer : Camera;
+
+    /// <summary>A model builder that names the model's root after the machine.</summary>
+    internal static Func<Scene, Transform?, MachineModel> Built(string name, Func<MachineAssembly, MachineModel> build) =>
+        (scene, parent) => build(new MachineAssembly(scene, parent, name));
 }
 
 /// <summary>
-/// The machines of the gameplay scene, one row each: the vehicle registry, the mission handlers,
-/// level setup's camera, the stand-ins of the level files and the test harnesses all read it, so a
-/// new machine is one row here and one model.
+/// The machines of the gameplay scene, one record each: the vehicle registry, the mission handlers,
+/// level setup's camera, the stand-ins of the level files, the garage and the test harnesses all
+/// read it, so a new machine is one record here and one model.
 /// </summary>
 public sealed class MachineRegistry
 {
-    /// <summary>Where a carried machine stands on the transport truck: on its low timber well.</summary>
-    public static readonly Vector3 TruckDeck = new(0f, 1.26f, -0.3f);
-
     /// <summary>The game's nine machines, in the order they are built.</summary>
-    public static readonly MachineRegistry Standard = new(
-    [
-        new("jcbTractor", MachineKind.Backhoe, MissionHandlers.First, CameraPreset.Standard, ["frontBucket"]),
-        new("dumperTruck", MachineKind.DumperTruck, MissionHandlers.First, CameraPreset.Dumper, ["bed", "tailgate"]),
-        new("proTransportTruck", MachineKind.TransportTruck, MissionHandlers.Second, CameraPreset.TransportTruck, ["deck"])
-            { Deck = TruckDeck },
-        new("waterTruck", MachineKind.WaterTruck, MissionHandlers.First, CameraPreset.Standard, ["sprinkler"]),
-        new("TractorTrailor", MachineKind.Tractor, MissionHandlers.First, CameraPreset.TractorAlone, [])
-            { CameraWithTrailer = CameraPreset.TractorWithTrailer },
-        new("Excavator", MachineKind.Excavator, MissionHandlers.First, CameraPreset.Excavator, ["body", "lBow", "arm", "hand"]),
-        new("loaderCutter", MachineKind.LoaderCutter, MissionHandlers.First, CameraPreset.Standard, ["cutterBlade"]),
-        new("Roller", MachineKind.Roller, MissionHandlers.First, CameraPreset.Standard, []),
-        new("TrollyinTractor", MachineKind.Trailer, MissionHandlers.None, CameraPreset.Standard, []) { TowedBy = "TractorTrailor" },
-    ]);
+    public static readonly MachineRegistry Standard = new(StandardMachines.Rows);
 
     private readonly Dictionary<string, MachineRow> _byName = new(StringComparer.Ordinal);
 
@@ -87,6 +91,9 @@ public sealed class MachineRegistry
             if (row.TowedBy is { } tower && (!_byName.TryGetValue(tower, out var towing) || towing.Towed))
                 throw new ArgumentException($"\"{row.Name}\" is towed by \"{tower}\", which is not a driven machine of the table", nameof(rows));
         }
+        var showroom = list.Where(r => r.Showroom is not null).Select(r => r.Showroom!.Number).Order().ToArray();
+        if (!showroom.SequenceEqual(Enumerable.Range(1, showroom.Length)))
+            throw new ArgumentException($"the garage's numbers must run 1, 2, 3 … without a gap, not {string.Join(", ", showroom)}", nameof(rows));
         Rows = list;
     }
 
@@ -95,9 +102,10 @@ public sealed class MachineRegistry
     public MachineRow this[string name] =>
         _byName.TryGetValue(name, out var row) ? row : throw new KeyNotFoundException($"no machine named \"{name}\"");
 
-    public MachineRow this[VehicleSlot slot] => this[slot.ToString()];
-
     public bool Contains(string name) => _byName.ContainsKey(name);
+
+    /// <summary>The machines the garage shows, by their number there.</summary>
+    public IEnumerable<MachineRow> InShowroom => Rows.Where(r => r.Showroom is not null).OrderBy(r => r.Showroom!.Number);
 
     /// <summary>This table with one more machine at its end.</summary>
     public MachineRegistry With(MachineRow row) => new(Rows.Append(row));

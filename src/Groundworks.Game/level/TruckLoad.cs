@@ -28,8 +28,8 @@ public sealed class TruckLoad : Behaviour
     /// <summary>Every machine of the registry by its name, the named fields' nine and any other.</summary>
     public IReadOnlyDictionary<string, GameObject> Machines => _machines;
 
-    /// <summary>The vehicle of a registry slot.</summary>
-    public GameObject Vehicle(VehicleSlot slot) => _machines[slot.ToString()];
+    /// <summary>The vehicle of a machine, by its name.</summary>
+    public GameObject Vehicle(string machine) => _machines[machine];
 
     /// <summary>Files a machine under its name, and in its named field when it has one.</summary>
     public void Register(string name, GameObject machine)

@@ -17,7 +17,7 @@ public sealed class InputMapTests
     public void A_rebound_key_drives_and_the_old_key_no_longer_does()
     {
         var world = new DrivingWorld();
-        var machine = world.Machine(MachineKind.DumperTruck, Vector3.Zero);
+        var machine = world.Machine("dumperTruck", Vector3.Zero);
         world.Engine.Step();
         var map = InputMap.Of(world.Engine);
         map.BindKey(GameAction.Gas, new KeyBinding(Key.P));
@@ -35,7 +35,7 @@ public sealed class InputMapTests
     public void A_rebound_gamepad_button_works_the_handbrake()
     {
         var world = new DrivingWorld();
-        var machine = world.Machine(MachineKind.DumperTruck, Vector3.Zero);
+        var machine = world.Machine("dumperTruck", Vector3.Zero);
         world.Engine.Step();
         InputMap.Of(world.Engine).BindPad(GameAction.Handbrake, PadBinding.Of(GamepadButton.X));
         world.Engine.Input.SetGamepadConnected(true);

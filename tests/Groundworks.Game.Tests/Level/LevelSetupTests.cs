@@ -10,30 +10,30 @@ public sealed class LevelSetupTests
     private readonly MissionHarness _game = new();
 
     [Theory]
-    [InlineData(1, 1, VehicleSlot.jcbTractor, 0)]
-    [InlineData(1, 3, VehicleSlot.jcbTractor, 2)]
-    [InlineData(1, 4, VehicleSlot.dumperTruck, 3)]
-    [InlineData(1, 5, VehicleSlot.Roller, 4)]
-    [InlineData(1, 6, VehicleSlot.Roller, 6)]
-    [InlineData(1, 7, VehicleSlot.waterTruck, 7)]
-    [InlineData(1, 10, VehicleSlot.dumperTruck, 8)]
-    [InlineData(1, 11, VehicleSlot.Roller, 9)]
-    [InlineData(1, 12, VehicleSlot.Roller, 9)]
-    [InlineData(2, 1, VehicleSlot.TractorTrailor, 0)]
-    [InlineData(2, 6, VehicleSlot.proTransportTruck, 5)]
-    [InlineData(2, 9, VehicleSlot.Roller, 8)]
-    [InlineData(3, 2, VehicleSlot.Excavator, 1)]
-    [InlineData(3, 7, VehicleSlot.dumperTruck, 6)]
-    [InlineData(3, 10, VehicleSlot.proTransportTruck, 9)]
-    [InlineData(4, 2, VehicleSlot.loaderCutter, 1)]
-    [InlineData(4, 6, VehicleSlot.jcbTractor, 5)]
-    public void The_level_s_machine_alone_is_switched_on_and_stands_on_its_spawn_point(int mode, int level, VehicleSlot slot, int spawn)
+    [InlineData(1, 1, "jcbTractor", 0)]
+    [InlineData(1, 3, "jcbTractor", 2)]
+    [InlineData(1, 4, "dumperTruck", 3)]
+    [InlineData(1, 5, "Roller", 4)]
+    [InlineData(1, 6, "Roller", 6)]
+    [InlineData(1, 7, "waterTruck", 7)]
+    [InlineData(1, 10, "dumperTruck", 8)]
+    [InlineData(1, 11, "Roller", 9)]
+    [InlineData(1, 12, "Roller", 9)]
+    [InlineData(2, 1, "TractorTrailor", 0)]
+    [InlineData(2, 6, "proTransportTruck", 5)]
+    [InlineData(2, 9, "Roller", 8)]
+    [InlineData(3, 2, "Excavator", 1)]
+    [InlineData(3, 7, "dumperTruck", 6)]
+    [InlineData(3, 10, "proTransportTruck", 9)]
+    [InlineData(4, 2, "loaderCutter", 1)]
+    [InlineData(4, 6, "jcbTractor", 5)]
+    public void The_level_s_machine_alone_is_switched_on_and_stands_on_its_spawn_point(int mode, int level, string slot, int spawn)
     {
         _game.Play(mode, level);
 
         var vehicle = _game.Vehicle(slot);
         Assert.True(vehicle.activeSelf);
-        foreach (var other in Enum.GetValues<VehicleSlot>())
+        foreach (var other in DrivenMachines.Names)
             if (other != slot) Assert.False(_game.Vehicle(other).activeSelf, $"{other} is on");
         var point = SpawnsOf(mode)[spawn].transform;
         Assert.Equal(point.position, vehicle.transform.position);
@@ -153,7 +153,7 @@ public sealed class LevelSetupTests
         var selection = _game.Scene.Selection;
         var roots = selection.levels.Concat(selection.levelsTwo).Concat(selection.levelsThree).Concat(selection.levelsFour);
         Assert.DoesNotContain(roots, r => r.activeSelf);
-        Assert.DoesNotContain(Enum.GetValues<VehicleSlot>(), s => _game.Vehicle(s).activeSelf);
+        Assert.DoesNotContain(DrivenMachines.Names, s => _game.Vehicle(s).activeSelf);
 
         _game.Engine.Step();
         Assert.True(_game.InMenu);

@@ -5,29 +5,15 @@ using Groundworks.Game.Machines.Models;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Packages.Vehicles;
 using Groundworks.Game.Scenes.Play;
+using Groundworks.Game.Tests.Support;
 
 namespace Groundworks.Game.Tests.Level;
 
 public sealed class MachineRegistryTests
 {
-    private const string Mixer = "mixerTruck";
+    private const string Mixer = ConcreteMixer.Name;
 
-    /// <summary>A tenth machine: a dumper chassis carrying a mixer drum, tuned lighter and slower.</summary>
-    private static MachineRow MixerRow() =>
-        new(Mixer, MachineKind.DumperTruck, MissionHandlers.First, new CameraPreset(15f, 8f, null), ["drum"])
-        {
-            Model = MixerModel,
-            Tuning = VehicleTunings.DumperTruck with { Mass = 9000f, TopSpeedKmh = 42f },
-        };
-
-    private static MachineModel MixerModel(Scene scene, Transform? parent)
-    {
-        var chassis = MachineModels.Build(scene, MachineKind.DumperTruck, parent);
-        var drum = chassis.Root.CreateChild("drum");
-        drum.transform.localPosition = new Vector3(0f, 2.4f, -1.2f);
-        var parts = new Dictionary<string, Transform>(chassis.Parts) { ["drum"] = drum.transform };
-        return chassis with { Parts = parts };
-    }
+    private static MachineRow MixerRow() => ConcreteMixer.Record();
 
     [Fact]
     public void A_tenth_row_with_its_model_is_built_registered_held_and_carries_the_first_handler()
@@ -43,8 +29,8 @@ public sealed class MachineRegistryTests
         Assert.Same(registry.jcbTractor.transform.parent, mixer.transform.parent);
         Assert.False(mixer.activeSelf);
         Assert.True(game.Frozen(mixer));
-        Assert.Equal(42f, mixer.GetComponent<VehicleController>()!.Tuning.TopSpeedKmh);
-        Assert.Equal(9000f, mixer.GetComponent<Rigidbody>()!.mass);
+        Assert.Equal(ConcreteMixer.Tuning.TopSpeedKmh, mixer.GetComponent<VehicleController>()!.Tuning.TopSpeedKmh);
+        Assert.Equal(ConcreteMixer.Tuning.Mass, mixer.GetComponent<Rigidbody>()!.mass);
         Assert.NotNull(machines.Part(mixer, "drum"));
         Assert.All(mixer.GetComponentsInChildren<Collider>(includeInactive: true), c => Assert.Equal("Player", c.gameObject.tag));
         var handler = Assert.Single(mixer.GetComponents<PlayerCollisionControl>());
@@ -52,6 +38,34 @@ public sealed class MachineRegistryTests
         Assert.Same(game.Missions.finishCam, handler.finishCam);
         // the nine named fields are the table's first nine, unmoved by the tenth
         foreach (var row in MachineRegistry.Standard.Rows) Assert.Same(registry.Machines[row.Name], NamedField(registry, row.Name));
+    }
+
+    [Fact]
+    public void The_tenth_machine_drives_on_its_own_tuning_and_sounds_and_smokes_as_its_record_says()
+    {
+        var g = new TestGround().Flat();
+        var mixer = g.Machine(MixerRow(), new Vector3(0, 0.05f, 0));
+        var top = ConcreteMixer.Tuning.TopSpeedKmh;
+
+        Assert.Equal(Mixer, mixer.name);
+        Assert.Equal(4, mixer.Wheels.Count);
+        Assert.Equal(ConcreteMixer.Tuning.Mass, mixer.GetComponent<Rigidbody>()!.mass);
+        var sound = mixer.GetComponent<MachineSound>()!;
+        Assert.Equal(0.85f, sound.basePitch);
+        Assert.NotNull(sound.reverseBeep);
+        Assert.Equal(ConcreteMixer.Stack, mixer.transform.Find("exhaustSmoke")!.localPosition);
+
+        g.Drive(mixer, (_, _) => new VehicleInput(1, 0));
+        Assert.True(g.Until(() => mixer.SpeedKmh >= 0.9f * top, 40), $"the mixer only reached {mixer.SpeedKmh:F1} of {top} km/h");
+        g.Seconds(3);
+        Assert.InRange(mixer.SpeedKmh, 0.9f * top, 1.06f * top);
+        Assert.InRange(mixer.transform.position.X, -2f, 2f);
+
+        var heading = mixer.transform.forward;
+        g.Drive(mixer, (_, _) => new VehicleInput(0.4f, 1));
+        g.Seconds(3);
+        Assert.True(Vector3.Dot(heading, mixer.transform.forward) < 0.9f, "full lock turns the mixer");
+        Assert.True(mixer.IsGrounded && !mixer.IsFlipped);
     }
 
     public static TheoryData<string> StandardNames() => new(MachineRegistry.Standard.Rows.Select(r => r.Name));
@@ -75,20 +89,21 @@ public sealed class MachineRegistryTests
     {
         var g = new TestGround().Flat();
         var machines = new PackageMachines();
-        var truck = machines.Vehicle(g.Scene, MachineRegistry.Standard[VehicleSlot.proTransportTruck], null);
-        var dumper = machines.Vehicle(g.Scene, MachineRegistry.Standard[VehicleSlot.dumperTruck], null);
+        var truck = machines.Vehicle(g.Scene, MachineRegistry.Standard["proTransportTruck"], null);
+        var dumper = machines.Vehicle(g.Scene, MachineRegistry.Standard["dumperTruck"], null);
 
-        Assert.Equal(MachineRegistry.TruckDeck, machines.Part(truck, "deck")!.localPosition);
+        Assert.Equal(MachineRegistry.Standard["proTransportTruck"].Deck, machines.Part(truck, "deck")!.localPosition);
         Assert.Null(machines.Part(dumper, "deck"));
     }
 
     public static TheoryData<MachineRow[], string> BadTables() => new()
     {
-        { [MixerRow(), MixerRow()], "two machine rows are named \"mixerTruck\"" },
+        { [MixerRow(), MixerRow()], "two machine rows are named \"concreteMixer\"" },
         { [MixerRow() with { Name = " " }], "needs a name" },
         { [MixerRow() with { TowedBy = "nobody" }], "towed by \"nobody\"" },
         { [MixerRow(), MixerRow() with { Name = "trailerA", TowedBy = "trailerB" }, MixerRow() with { Name = "trailerB", TowedBy = Mixer }],
             "towed by \"trailerB\"" },
+        { [MixerRow() with { Showroom = new ShowroomEntry(2, "Mixer", "4x2") }], "without a gap, not 2" },
     };
 
     [Theory]
@@ -100,11 +115,11 @@ public sealed class MachineRegistryTests
     }
 
     [Theory]
-    [InlineData(VehicleSlot.TractorTrailor, SetupExtra.Trailer, 38f)]
-    [InlineData(VehicleSlot.TractorTrailor, SetupExtra.None, 14.7f)]
-    [InlineData(VehicleSlot.dumperTruck, SetupExtra.Trailer, 13.5f)]
-    [InlineData(VehicleSlot.Roller, SetupExtra.None, 16.81f)]
-    public void The_camera_of_a_level_comes_from_its_machine_row(VehicleSlot slot, SetupExtra extra, float distance) =>
+    [InlineData("TractorTrailor", SetupExtra.Trailer, 38f)]
+    [InlineData("TractorTrailor", SetupExtra.None, 14.7f)]
+    [InlineData("dumperTruck", SetupExtra.Trailer, 13.5f)]
+    [InlineData("Roller", SetupExtra.None, 16.81f)]
+    public void The_camera_of_a_level_comes_from_its_machine_row(string slot, SetupExtra extra, float distance) =>
         Assert.Equal(distance, CameraPreset.For(slot, extra).Distance);
 
     private static GameObject? NamedField(TruckLoad registry, string name) =>

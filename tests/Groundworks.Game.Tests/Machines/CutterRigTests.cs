@@ -14,7 +14,7 @@ public sealed class CutterRigTests
     private (MachineModel Model, CutterBlade Blade) Fitted()
     {
         MachineModel? model = null;
-        _engine.Scenes.Register(new SceneDefinition(0, "Yard", scene => model = MachineModels.Build(scene, MachineKind.LoaderCutter)));
+        _engine.Scenes.Register(new SceneDefinition(0, "Yard", scene => model = MachineModels.Build(scene, "loaderCutter")));
         _engine.Scenes.LoadImmediately(0);
         var blade = CutterRig.Fit(model!.Parts["cutterBlade"].gameObject);
         _engine.Step();

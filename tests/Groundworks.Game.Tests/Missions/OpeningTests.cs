@@ -24,12 +24,12 @@ public sealed class OpeningTests
     private void At(double seconds) => _game.RunTo(seconds, _t0);
 
     [Theory]
-    [InlineData(2, 1, VehicleSlot.TractorTrailor, "tractorStartCam")]
-    [InlineData(1, 4, VehicleSlot.dumperTruck, "dumperTruckStartCam")]
-    [InlineData(1, 9, VehicleSlot.Roller, "RolleronBigTruckCam")]
-    [InlineData(1, 7, VehicleSlot.waterTruck, "waterTankStartCam")]
-    [InlineData(4, 10, VehicleSlot.dumperTruck, "dumperTruckStartCam")]
-    public void A_camera_intro_shows_its_camera_for_8_s_then_the_panel_and_releases_at_13_s(int mode, int level, VehicleSlot slot, string camera)
+    [InlineData(2, 1, "TractorTrailor", "tractorStartCam")]
+    [InlineData(1, 4, "dumperTruck", "dumperTruckStartCam")]
+    [InlineData(1, 9, "Roller", "RolleronBigTruckCam")]
+    [InlineData(1, 7, "waterTruck", "waterTankStartCam")]
+    [InlineData(4, 10, "dumperTruck", "dumperTruckStartCam")]
+    public void A_camera_intro_shows_its_camera_for_8_s_then_the_panel_and_releases_at_13_s(int mode, int level, string slot, string camera)
     {
         Play(mode, level);
         var cam = _game.Engine.Find(camera)!;
@@ -216,8 +216,8 @@ public sealed class OpeningTests
         Assert.Single(handlers);
         Assert.Null(handlers[0].GetComponent<Collider>());
         Assert.Single(_game.Registry.proTransportTruck.GetComponents<PlayerCollisionControl2>());
-        foreach (var slot in Enum.GetValues<VehicleSlot>())
-            if (slot != VehicleSlot.proTransportTruck)
+        foreach (var slot in DrivenMachines.Names)
+            if (slot != "proTransportTruck")
                 Assert.Null(_game.Vehicle(slot).GetComponentInChildren<PlayerCollisionControl2>(includeInactive: true));
     }
 }

@@ -5,6 +5,7 @@ using Groundworks.Game.Content.Autopilot;
 using Groundworks.Game.Machines.Models;
 using Groundworks.Game.Packages;
 using Groundworks.Game.Packages.Vehicles;
+using Groundworks.Game.Level;
 
 namespace Groundworks.Game.Tests.Support;
 
@@ -25,13 +26,12 @@ internal sealed class AutopilotHarness
         Level = built!;
         Level.Root.SetActive(true);
 
-        var kind = MachineOf(level);
-        var machine = MachineFactory.Create(Engine.ActiveScene, kind, kind.ToString());
+        var machine = MachineFactory.Create(Engine.ActiveScene, MachineRegistry.Standard[MachineOf(level)]);
         machine.transform.SetPositionAndRotation(Level.SpawnPoint.transform.position, Level.SpawnPoint.transform.rotation);
         Machine = machine.GetComponent<VehicleController>()!;
         if (level is >= 2 and <= 4)
         {
-            var trailer = MachineFactory.Create(Engine.ActiveScene, MachineKind.Trailer, "TrollyinTractor");
+            var trailer = MachineFactory.Create(Engine.ActiveScene, MachineRegistry.Standard["TrollyinTractor"]);
             MachineFactory.Hitch(machine, trailer);
         }
         Contacts = machine.AddComponent<ContactLog>();
@@ -45,12 +45,12 @@ internal sealed class AutopilotHarness
     public ContactLog Contacts { get; }
     public RouteFollower? Follower => Level.Root.GetComponent<LevelAutopilot>()!.Follower;
 
-    public static MachineKind MachineOf(int level) => level switch
+    public static string MachineOf(int level) => level switch
     {
-        1 or 2 or 3 or 4 => MachineKind.Tractor,
-        5 or 7 or 8 => MachineKind.Backhoe,
-        6 or 10 => MachineKind.TransportTruck,
-        _ => MachineKind.Roller,
+        1 or 2 or 3 or 4 => "TractorTrailor",
+        5 or 7 or 8 => "jcbTractor",
+        6 or 10 => "proTransportTruck",
+        _ => "Roller",
     };
 
     /// <summary>Runs until the machine reaches the finish trigger; the game seconds it took, or null.</summary>

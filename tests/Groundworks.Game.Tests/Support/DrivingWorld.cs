@@ -4,6 +4,7 @@ using Groundworks.Game.Machines.Models;
 using Groundworks.Game.Packages;
 using Groundworks.Game.Packages.Vehicles;
 using Groundworks.Game.Ui;
+using Groundworks.Game.Level;
 
 namespace Groundworks.Game.Tests.Support;
 
@@ -39,10 +40,9 @@ internal sealed class DrivingWorld
     public DashboardDisplay Dashboard { get; private set; } = null!;
 
     /// <summary>A drivable machine standing on the ground, tagged "Player".</summary>
-    public VehicleController Machine(MachineKind kind, Vector3 position, float headingDegrees = 0, bool active = true)
+    public VehicleController Machine(string machine, Vector3 position, float headingDegrees = 0, bool active = true)
     {
-        var model = MachineModels.Build(Scene, kind);
-        var root = MachineFactory.Assemble(model, MachineModels.ObjectName(kind) + position.X);
+        var root = MachineFactory.Create(Scene, MachineRegistry.Standard[machine], machine + position.X);
         root.transform.SetPositionAndRotation(position + new Vector3(0, 0.05f, 0),
             Quaternion.CreateFromAxisAngle(Vector3.UnitY, headingDegrees * MathF.PI / 180));
         root.SetActive(active);

@@ -45,7 +45,7 @@ internal sealed class MissionHarness
         return this;
     }
 
-    public GameObject Vehicle(VehicleSlot slot) => Registry.Vehicle(slot);
+    public GameObject Vehicle(string slot) => Registry.Vehicle(slot);
 
     public bool Frozen(GameObject vehicle) => vehicle.GetComponent<Rigidbody>()!.isKinematic;
 

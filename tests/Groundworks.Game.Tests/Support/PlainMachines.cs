@@ -25,7 +25,7 @@ internal sealed class PlainMachines : IMachineSource
 
     public void Hitch(GameObject tractor, GameObject trailer) { }
 
-    public GameObject Model(Scene scene, VehicleSlot slot, Transform? parent) =>
+    public GameObject Model(Scene scene, string slot, Transform? parent) =>
         scene.CreateObject("Model" + slot, parent);
 
     public Transform? Part(GameObject machine, string part) => machine.transform.Find(part);

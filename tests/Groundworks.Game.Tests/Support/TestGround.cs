@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Machines.Models;
 using Groundworks.Game.Packages.Vehicles;
+using Groundworks.Game.Level;
 
 namespace Groundworks.Game.Tests.Support;
 
@@ -65,9 +66,13 @@ internal sealed class TestGround
     }
 
     /// <summary>The machine as the game builds it: its model, body, colliders and controller.</summary>
-    public VehicleController Machine(MachineKind kind, Vector3 position, Quaternion? rotation = null)
+    public VehicleController Machine(string machine, Vector3 position, Quaternion? rotation = null) =>
+        Machine(MachineRegistry.Standard[machine], position, rotation);
+
+    /// <summary>The machine of a record as the game builds it, standing where it is put.</summary>
+    public VehicleController Machine(MachineRow machine, Vector3 position, Quaternion? rotation = null)
     {
-        var go = MachineFactory.Create(Scene, kind, MachineModels.ObjectName(kind));
+        var go = MachineFactory.Create(Scene, machine);
         go.transform.SetPositionAndRotation(position, rotation ?? Quaternion.Identity);
         return go.GetComponent<VehicleController>()!;
     }

@@ -1,5 +1,4 @@
 using Groundworks.Engine;
-using Groundworks.Game.Machines.Models;
 
 namespace Groundworks.Game.Content.Behaviours;
 
@@ -12,7 +11,8 @@ public sealed class StandInMachine : Behaviour
 {
     private readonly Dictionary<string, Transform> _parts = new(StringComparer.Ordinal);
 
-    public MachineKind machine;
+    /// <summary>The name of the machine it stands in for.</summary>
+    public string machine = "";
 
     public IReadOnlyCollection<string> PartNames => _parts.Keys;
 

@@ -11,7 +11,7 @@ namespace Groundworks.Game.Level;
 public sealed record LevelRecord(
     int Mode,
     int Level,
-    VehicleSlot Vehicle,
+    string Vehicle,
     int Spawn,
     SetupExtra Extra,
     Opening Opening,

@@ -14,11 +14,9 @@ internal sealed class MachineAssembly
     private readonly Dictionary<string, Transform> _parts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, JointRange> _limits = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Mesh> _ramMeshes = new(StringComparer.Ordinal);
-    private readonly MachineKind _kind;
 
-    public MachineAssembly(Scene scene, MachineKind kind, Transform? parent, string name)
+    public MachineAssembly(Scene scene, Transform? parent, string name)
     {
-        _kind = kind;
         Root = scene.CreateObject(name, parent);
         Name = name;
     }
@@ -106,7 +104,7 @@ internal sealed class MachineAssembly
     public void Limit(string name, float min, float max) => _limits[name] = new JointRange(min, max);
 
     public MachineModel Finish(Vector3 bodySize, Vector3 bodyCenter) =>
-        new(_kind, Root, _wheels.ToArray(), new Dictionary<string, Transform>(_parts, StringComparer.Ordinal), bodySize, bodyCenter)
+        new(Root, _wheels.ToArray(), new Dictionary<string, Transform>(_parts, StringComparer.Ordinal), bodySize, bodyCenter)
         {
             JointLimits = new Dictionary<string, JointRange>(_limits, StringComparer.Ordinal),
         };

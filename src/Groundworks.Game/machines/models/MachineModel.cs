@@ -3,20 +3,6 @@ using Groundworks.Engine;
 
 namespace Groundworks.Game.Machines.Models;
 
-/// <summary>The machines of the game, one model each.</summary>
-public enum MachineKind
-{
-    Backhoe,            // jcbTractor
-    DumperTruck,        // dumperTruck
-    Roller,             // Roller
-    WaterTruck,         // waterTruck
-    Tractor,            // TractorTrailor
-    Trailer,            // TrollyinTractor
-    TransportTruck,     // proTransportTruck
-    Excavator,          // Excavator
-    LoaderCutter,       // loaderCutter
-}
-
 /// <summary>
 /// One wheel (or drum, or track roller) of a model: the transform that spins (and steers),
 /// its rolling radius, and what it does. Wheel transforms sit at the axle centre with +Z forward
@@ -40,7 +26,6 @@ public readonly record struct JointRange(float Min, float Max);
 /// <see cref="BodySize"/>/<see cref="BodyCenter"/> give the chassis box (in Root space) for colliders.
 /// </summary>
 public sealed record MachineModel(
-    MachineKind Kind,
     GameObject Root,
     IReadOnlyList<WheelPart> Wheels,
     IReadOnlyDictionary<string, Transform> Parts,

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Groundworks.Engine;
-using Groundworks.Game.Machines.Models;
 
 namespace Groundworks.Game.Packages.Vehicles;
 
@@ -18,22 +17,11 @@ public sealed class ExhaustSmoke : Behaviour
     private static readonly Color s_light = new(200, 200, 204, 90);
     private static readonly Color s_dark = new(70, 70, 74, 170);
 
-    /// <summary>The top of each machine's stack, in the machine's own axes.</summary>
-    public static Vector3 StackTop(MachineKind kind) => kind switch
-    {
-        MachineKind.Backhoe => new Vector3(0.32f, 2.55f, 1.35f),
-        MachineKind.Tractor => new Vector3(0.26f, 2.8f, 1.45f),
-        MachineKind.DumperTruck or MachineKind.WaterTruck => new Vector3(1.02f, 3.5f, 1.22f),
-        MachineKind.TransportTruck => new Vector3(1.18f, 4.05f, 3.45f),
-        MachineKind.Roller => new Vector3(0.6f, 3.1f, -1.3f),
-        MachineKind.LoaderCutter => new Vector3(0.45f, 3.0f, -1.8f),
-        _ => new Vector3(0.8f, 2.15f, -0.55f),
-    };
-
-    public static ExhaustSmoke Attach(GameObject root, MachineKind kind)
+    /// <summary>Gives a machine its smoke, out of the stack whose top is at <paramref name="stackTop"/> in its own axes.</summary>
+    public static ExhaustSmoke Attach(GameObject root, Vector3 stackTop)
     {
         var stack = root.CreateChild("exhaustSmoke");
-        stack.transform.localPosition = StackTop(kind);
+        stack.transform.localPosition = stackTop;
         var system = new ParticlePreset
         {
             rateOverTime = 3f,

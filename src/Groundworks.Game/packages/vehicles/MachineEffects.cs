@@ -1,16 +1,16 @@
 using Groundworks.Engine;
-using Groundworks.Game.Machines.Models;
+using Groundworks.Game.Level;
 
 namespace Groundworks.Game.Packages.Vehicles;
 
 /// <summary>What a driven machine gives off besides its motion: its sounds, its smoke and dust, its splash and its contact shadow.</summary>
 public static class MachineEffects
 {
-    public static void Attach(GameObject root, MachineKind kind, IReadOnlyDictionary<string, Transform> parts)
+    public static void Attach(GameObject root, MachineRow machine, IReadOnlyDictionary<string, Transform> parts)
     {
-        MachineSound.Attach(root, kind, parts);
+        MachineSound.Attach(root, machine.Voice, parts);
         root.AddComponent<WaterSplash>();
-        ExhaustSmoke.Attach(root, kind);
+        ExhaustSmoke.Attach(root, machine.ExhaustStack);
         WheelDust.Attach(root);
         ImpactSparks.Attach(root);
         // a soft dark patch the size of the chassis, a little larger, under the machine

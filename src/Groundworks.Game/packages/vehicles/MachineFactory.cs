@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine;
+using Groundworks.Game.Level;
 using Groundworks.Game.Machines.Models;
 
 namespace Groundworks.Game.Packages.Vehicles;
@@ -18,21 +19,20 @@ public static class MachineFactory
 
     /// <summary>
     /// Builds the machine's model under <paramref name="parent"/> (or as a root of the scene) and
-    /// makes it drivable, its root named <paramref name="objectName"/>.
+    /// makes it drivable, its root named <paramref name="objectName"/> or else after the machine.
     /// </summary>
-    public static GameObject Create(Scene scene, MachineKind kind, string objectName, Transform? parent = null) =>
-        Assemble(MachineModels.Build(scene, kind, parent), objectName);
+    public static GameObject Create(Scene scene, MachineRow machine, string? objectName = null, Transform? parent = null) =>
+        Assemble(machine.Model(scene, parent), machine, objectName);
 
-    /// <summary>Turns a built model into a drivable machine named <paramref name="objectName"/>.</summary>
-    public static GameObject Assemble(MachineModel model, string objectName) =>
-        Assemble(model, objectName, VehicleTunings.For(model.Kind));
-
-    /// <summary>Turns a built model into a drivable machine with the given tuning (fitted to the model's wheels).</summary>
-    public static GameObject Assemble(MachineModel model, string objectName, VehicleTuning baseTuning)
+    /// <summary>
+    /// Turns a built model into the drivable machine of its record, with the record's tuning
+    /// (fitted to the model's wheels), sound and smoke, named <paramref name="objectName"/> or else after the machine.
+    /// </summary>
+    public static GameObject Assemble(MachineModel model, MachineRow machine, string? objectName = null)
     {
         var root = model.Root;
-        root.name = objectName;
-        var tuning = FitToModel(baseTuning, model, out var contactOfWheel);
+        root.name = objectName ?? machine.Name;
+        var tuning = FitToModel(machine.Tuning, model, out var contactOfWheel);
 
         var rb = root.AddComponent<Rigidbody>();
         rb.mass = tuning.Mass;
@@ -49,7 +49,7 @@ public static class MachineFactory
         box.friction = 0.5f;
 
         var controller = root.AddComponent<VehicleController>();
-        controller.Setup(model.Kind, tuning);
+        controller.Setup(tuning);
 
         if (model.Wheels.Count > 0)
         {
@@ -62,7 +62,7 @@ public static class MachineFactory
             visuals.rightBelt = model.Parts.TryGetValue("trackRight", out var r) ? r.gameObject.GetComponent<MeshRenderer>() : null;
         }
         TagColliders(root);
-        if (tuning.Drive != DriveKind.Towed) MachineEffects.Attach(root, model.Kind, model.Parts);
+        if (tuning.Drive != DriveKind.Towed) MachineEffects.Attach(root, machine, model.Parts);
         return root;
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Audio;
-using Groundworks.Game.Machines.Models;
+using Groundworks.Game.Level;
 
 namespace Groundworks.Game.Packages.Vehicles;
 
@@ -43,16 +43,11 @@ public sealed class MachineSound : Behaviour
     public Knock? LastKnock { get; private set; }
 
     /// <summary>Gives a built machine its sounds.</summary>
-    public static MachineSound Attach(GameObject root, MachineKind kind, IReadOnlyDictionary<string, Transform> parts)
+    public static MachineSound Attach(GameObject root, MachineVoice voice, IReadOnlyDictionary<string, Transform> parts)
     {
         var sounds = root.Engine.Sounds();
         var sound = root.AddComponent<MachineSound>();
-        sound.basePitch = kind switch
-        {
-            MachineKind.TransportTruck or MachineKind.DumperTruck or MachineKind.Excavator => 0.8f,
-            MachineKind.WaterTruck or MachineKind.Roller or MachineKind.LoaderCutter => 0.9f,
-            _ => 1f,
-        };
+        sound.basePitch = voice.EnginePitch;
         sound.engine = Placed(root.AddSound("engineSound", sounds.EngineIdle, loop: true), near: 12f);
         sound.engine.playOnAwake = true;
         // a machine built in an active scene is already awake: its engine starts now
@@ -61,7 +56,7 @@ public sealed class MachineSound : Behaviour
         sound.movingParts = joints.Where(parts.ContainsKey).Select(j => parts[j]).ToArray();
         if (sound.movingParts.Length > 0)
             sound.hydraulics = Placed(root.AddSound("hydraulicSound", sounds.Hydraulics, loop: true, volume: 0f), near: 12f);
-        if (kind is MachineKind.DumperTruck or MachineKind.WaterTruck or MachineKind.TransportTruck or MachineKind.Excavator or MachineKind.LoaderCutter)
+        if (voice.ReverseBeeper)
             sound.reverseBeep = Placed(root.AddSound("reverseBeep", sounds.ReverseBeep, loop: true, volume: 0.5f), near: 10f);
         sound.impact = Placed(root.AddSound("impactSound", sounds.Impact), near: 12f);
         (sound.lightKnock, sound.middlingKnock, sound.hardKnock) = (sounds.KnockLight, sounds.Impact, sounds.Crash);

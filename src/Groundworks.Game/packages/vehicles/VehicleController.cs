@@ -36,7 +36,6 @@ public sealed class VehicleController : Behaviour
     private float _forwardSpeed;
     private int _reportedGear;
 
-    public MachineKind Kind { get; private set; }
     public VehicleTuning Tuning { get; private set; } = null!;
     public IReadOnlyList<WheelState> Wheels => _suspension?.Wheels ?? (IReadOnlyList<WheelState>)Array.Empty<WheelState>();
 
@@ -68,9 +67,8 @@ public sealed class VehicleController : Behaviour
     private bool IsFrozen => _body is null || _body.isKinematic;
 
     /// <summary>Gives the controller its machine (the factory calls it once, before the first step).</summary>
-    public void Setup(MachineKind kind, VehicleTuning tuning)
+    public void Setup(VehicleTuning tuning)
     {
-        Kind = kind;
         Tuning = tuning;
         _suspension = new Suspension(tuning);
         _steering = new SteeringGeometry(tuning);
@@ -123,7 +121,7 @@ public sealed class VehicleController : Behaviour
         _wall = new WallFollow();
         _flip = new FlipRecovery();
         _brakeLine = new TrailerBrakes();
-        if (Tuning is not null) Setup(Kind, Tuning);
+        if (Tuning is not null) Setup(Tuning);
     }
 
     protected override void Update()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Groundworks.Game.Machines.Models;
 
 namespace Groundworks.Game.Packages.Vehicles;
 
@@ -11,20 +10,6 @@ namespace Groundworks.Game.Packages.Vehicles;
 /// </summary>
 public static class VehicleTunings
 {
-    public static VehicleTuning For(MachineKind kind) => kind switch
-    {
-        MachineKind.Backhoe => Backhoe,
-        MachineKind.DumperTruck => DumperTruck,
-        MachineKind.Roller => Roller,
-        MachineKind.WaterTruck => WaterTruck,
-        MachineKind.Tractor => Tractor,
-        MachineKind.Trailer => Trailer,
-        MachineKind.TransportTruck => TransportTruck,
-        MachineKind.Excavator => Excavator,
-        MachineKind.LoaderCutter => LoaderCutter,
-        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no tuning for this machine"),
-    };
-
     private static TorquePoint[] Curve(float peak, float maxRpm) =>
     [
         new(750, peak * 0.75f), new(1300, peak), new(1700, peak), new(maxRpm, peak * 0.85f),

@@ -23,7 +23,7 @@ internal static class MenuTurntable
         // Each truck starts turned a little differently, so the row does not look stamped out.
         deck.transform.localEulerAngles = new Vector3(0, 200 + truck.Number * 37, 0);
 
-        var model = MachineModels.Build(scene, truck.Kind, deck.transform);
+        var model = truck.Machine.Model(scene, deck.transform);
         model.Root.name = "ShowroomTruck" + truck.Number;
         model.Root.transform.localPosition = new Vector3(-model.BodyCenter.X, DeckHeight, -model.BodyCenter.Z);
         var half = new Vector2(model.BodySize.X, model.BodySize.Z).Length() / 2;

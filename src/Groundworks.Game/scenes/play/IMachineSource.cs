@@ -19,7 +19,7 @@ public interface IMachineSource
     void Hitch(GameObject tractor, GameObject trailer);
 
     /// <summary>A model that does not drive (dummies, loads on a deck).</summary>
-    GameObject Model(Scene scene, VehicleSlot slot, Transform? parent);
+    GameObject Model(Scene scene, string machine, Transform? parent);
 
     /// <summary>A named moving part of a machine ("bed", "body", "lBow", "arm", "hand", "deck"), or null.</summary>
     Transform? Part(GameObject machine, string part);

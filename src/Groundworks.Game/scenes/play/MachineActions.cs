@@ -72,7 +72,7 @@ internal static class MachineActions
     private static StandInMachine? TruckOf(LevelObjects objects)
     {
         foreach (var go in objects.WithRole("dummyMachine"))
-            if (go.GetComponent<StandInMachine>() is { machine: Machines.Models.MachineKind.DumperTruck } truck)
+            if (go.GetComponent<StandInMachine>() is { machine: nameof(TruckLoad.dumperTruck) } truck)
                 return truck;
         return null;
     }

@@ -23,7 +23,7 @@ internal static class MissionObjectsBuilder
 
         var deck = machines.Part(registry.proTransportTruck, "deck") ?? registry.proTransportTruck.transform;
         var dummies = scene.CreateObject("Dummies");
-        var dummyBackhoe = machines.Model(scene, VehicleSlot.jcbTractor, dummies.transform);
+        var dummyBackhoe = machines.Model(scene, nameof(TruckLoad.jcbTractor), dummies.transform);
         dummyBackhoe.name = "dummyJCBTractor";
         dummyBackhoe.AddComponent<DummyPlacement>().deck = deck;
         dummyBackhoe.SetActive(false);
@@ -41,9 +41,9 @@ internal static class MissionObjectsBuilder
             finishParticles: EffectTemplates.FinishConfetti(scene),
             vehicleLuggage: loads.Luggage,
             sandParticles: loads.SandParticles,
-            dummyRoller: OnDeck(scene, machines, VehicleSlot.Roller, deck, "dummyRoller"),
+            dummyRoller: OnDeck(scene, machines, nameof(TruckLoad.Roller), deck, "dummyRoller"),
             dummyJCBTractor: dummyBackhoe,
-            dummyLoaderCutter: OnDeck(scene, machines, VehicleSlot.loaderCutter, deck, "dummyLoaderCutter"),
+            dummyLoaderCutter: OnDeck(scene, machines, nameof(TruckLoad.loaderCutter), deck, "dummyLoaderCutter"),
             waterTankStartCam: Opening(cameras, "waterTankStartCam", 8f),
             RolleronBigTruckCam: Opening(cameras, "RolleronBigTruckCam", 8f),
             waterSprinkles: loads.WaterSprinkles,
@@ -84,9 +84,9 @@ internal static class MissionObjectsBuilder
         return go;
     }
 
-    private static GameObject OnDeck(Scene scene, IMachineSource machines, VehicleSlot slot, Transform deck, string name)
+    private static GameObject OnDeck(Scene scene, IMachineSource machines, string machine, Transform deck, string name)
     {
-        var model = machines.Model(scene, slot, deck);
+        var model = machines.Model(scene, machine, deck);
         model.name = name;
         model.transform.localPosition = Vector3.Zero;
         model.transform.localRotation = Quaternion.Identity;

@@ -17,14 +17,14 @@ public sealed class PackageMachines : IMachineSource
     public GameObject Vehicle(Scene scene, MachineRow row, Transform? parent)
     {
         var model = row.Model(scene, parent);
-        var vehicle = MachineFactory.Assemble(model, row.Name, row.Tuning);
+        var vehicle = MachineFactory.Assemble(model, row);
         _built[vehicle] = (model, row);
         return vehicle;
     }
 
     public void Hitch(GameObject tractor, GameObject trailer) => MachineFactory.Hitch(tractor, trailer);
 
-    public GameObject Model(Scene scene, VehicleSlot slot, Transform? parent) => _table[slot].Model(scene, parent).Root;
+    public GameObject Model(Scene scene, string machine, Transform? parent) => _table[machine].Model(scene, parent).Root;
 
     public Transform? Part(GameObject machine, string part)
     {

@@ -4,6 +4,7 @@ using Groundworks.Game.Content;
 using Groundworks.Game.Content.Behaviours;
 using Groundworks.Game.Content.Building;
 using Groundworks.Game.Machines.Models;
+using Groundworks.Game.Level;
 using Groundworks.Game.Packages.Vehicles;
 
 namespace Groundworks.Game.Tests.Content.Behaviours;
@@ -11,21 +12,21 @@ namespace Groundworks.Game.Tests.Content.Behaviours;
 /// <summary>Cones and barriers are bowled over by a machine that hardly notices; heavy props stay put.</summary>
 public sealed class KnockedPropTests
 {
-    public static TheoryData<MachineKind, PropKind> Hits => new()
+    public static TheoryData<string, PropKind> Hits => new()
     {
-        { MachineKind.Tractor, PropKind.Cone },
-        { MachineKind.Backhoe, PropKind.Cone },
-        { MachineKind.TransportTruck, PropKind.Cone },
-        { MachineKind.DumperTruck, PropKind.Barrier },
-        { MachineKind.Tractor, PropKind.Barrier },
-        { MachineKind.LoaderCutter, PropKind.Barrier },
+        { "TractorTrailor", PropKind.Cone },
+        { "jcbTractor", PropKind.Cone },
+        { "proTransportTruck", PropKind.Cone },
+        { "dumperTruck", PropKind.Barrier },
+        { "TractorTrailor", PropKind.Barrier },
+        { "loaderCutter", PropKind.Barrier },
     };
 
     private const float PropZ = 40f;
 
     [Theory]
     [MemberData(nameof(Hits))]
-    public void A_light_prop_hit_at_speed_is_knocked_aside_and_slows_the_machine_a_little(MachineKind kind, PropKind prop)
+    public void A_light_prop_hit_at_speed_is_knocked_aside_and_slows_the_machine_a_little(string kind, PropKind prop)
     {
         var clear = Run(kind, prop: null);
         var hit = Run(kind, prop);
@@ -53,10 +54,10 @@ public sealed class KnockedPropTests
     }
 
     [Theory]
-    [InlineData(MachineKind.Tractor)]
-    [InlineData(MachineKind.TransportTruck)]
-    [InlineData(MachineKind.Excavator)]
-    public void A_fence_run_into_breaks_where_it_is_hit_and_the_machine_drives_through(MachineKind kind)
+    [InlineData("TractorTrailor")]
+    [InlineData("proTransportTruck")]
+    [InlineData("Excavator")]
+    public void A_fence_run_into_breaks_where_it_is_hit_and_the_machine_drives_through(string kind)
     {
         var g = new TestGround().Flat();
         // a 20 m fence across the way at z = 20
@@ -65,7 +66,7 @@ public sealed class KnockedPropTests
         LightProps.BuildFence(fence, new Vector3(0.2f, 1.2f, 20f));
         var panels = fence.GetComponentsInChildren<BreakablePanel>();
         var m = g.Machine(kind, new Vector3(0, 0.05f, 0));
-        var cruise = MathF.Min(20f, VehicleTunings.For(kind).TopSpeedKmh);
+        var cruise = MathF.Min(20f, MachineRegistry.Standard[kind].Tuning.TopSpeedKmh);
         g.Drive(m, (_, v) => new VehicleInput(Math.Clamp((cruise - v.SpeedKmh) * 0.3f, 0f, 1f), 0));
         var before = 0f;
         var slowest = float.MaxValue;
@@ -86,14 +87,14 @@ public sealed class KnockedPropTests
     private readonly record struct Outcome(KnockedProp? Prop, float PropMoved, float SpeedAfter, float WorstTilt, Vector3 Position);
 
     /// <summary>Down a straight past z = 40, where the prop (if any) stands a little off centre.</summary>
-    private static Outcome Run(MachineKind kind, PropKind? prop)
+    private static Outcome Run(string kind, PropKind? prop)
     {
         var g = new TestGround().Flat();
         var light = prop is { } p ? Prop(g, p) : null;
         var at = light?.transform.position ?? Vector3.Zero;
         var m = g.Machine(kind, new Vector3(0, 0.05f, 0));
         // up to 25 km/h, then coasting from 10 m before the prop, so only the knock tells the runs apart
-        var cruise = MathF.Min(25f, 0.8f * VehicleTunings.For(kind).TopSpeedKmh);
+        var cruise = MathF.Min(25f, 0.8f * MachineRegistry.Standard[kind].Tuning.TopSpeedKmh);
         g.Drive(m, (_, v) => new VehicleInput(v.transform.position.Z > PropZ - 10f ? 0f : Math.Clamp((cruise - v.SpeedKmh) * 0.3f, 0f, 1f), 0));
         var tilt = 0f;
         // to a metre past the prop, then half a second more

@@ -8,7 +8,7 @@ public sealed class MachineModelTests
 {
     private readonly GameEngine _engine = new() { RethrowFaults = true };
 
-    private MachineModel Load(MachineKind kind)
+    private MachineModel Load(string kind)
     {
         MachineModel? model = null;
         _engine.Scenes.Register(new SceneDefinition(0, "Yard", scene => model = MachineModels.Build(scene, kind)));
@@ -16,26 +16,25 @@ public sealed class MachineModelTests
         return model!;
     }
 
-    public static TheoryData<MachineKind, int, string[]> Layouts => new()
+    public static TheoryData<string, int, string[]> Layouts => new()
     {
-        { MachineKind.Backhoe, 4, ["loaderArm", "frontBucket", "backhoe"] },
-        { MachineKind.DumperTruck, 6, ["bed", "tailgate"] },
-        { MachineKind.Roller, 3, ["drum", "drumFrame"] },
-        { MachineKind.WaterTruck, 6, ["tank", "sprinkler"] },
-        { MachineKind.Tractor, 4, ["hitch"] },
-        { MachineKind.Trailer, 4, ["drawbar", "hitchEye"] },
-        { MachineKind.TransportTruck, 8, [] },
-        { MachineKind.Excavator, 8, ["body", "lBow", "arm", "hand", "trackLeft", "trackRight"] },
-        { MachineKind.LoaderCutter, 4, ["loaderArm", "cutterBlade", "cutter"] },
+        { "jcbTractor", 4, ["loaderArm", "frontBucket", "backhoe"] },
+        { "dumperTruck", 6, ["bed", "tailgate"] },
+        { "Roller", 3, ["drum", "drumFrame"] },
+        { "waterTruck", 6, ["tank", "sprinkler"] },
+        { "TractorTrailor", 4, ["hitch"] },
+        { "TrollyinTractor", 4, ["drawbar", "hitchEye"] },
+        { "proTransportTruck", 8, [] },
+        { "Excavator", 8, ["body", "lBow", "arm", "hand", "trackLeft", "trackRight"] },
+        { "loaderCutter", 4, ["loaderArm", "cutterBlade", "cutter"] },
     };
 
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void Every_machine_builds_with_its_wheels_on_the_ground_and_its_named_parts(MachineKind kind, int wheels, string[] parts)
+    public void Every_machine_builds_with_its_wheels_on_the_ground_and_its_named_parts(string kind, int wheels, string[] parts)
     {
         var model = Load(kind);
-        Assert.Equal(kind, model.Kind);
-        Assert.Equal(MachineModels.ObjectName(kind), model.Root.name);
+        Assert.Equal(kind, model.Root.name);
         Assert.Equal(wheels, model.Wheels.Count);
         foreach (var name in parts)
         {
@@ -48,28 +47,28 @@ public sealed class MachineModelTests
             Assert.Equal(wheel.Radius, wheel.Visual.position.Y, 2);
             Assert.Equal(wheel.Left, wheel.Visual.position.X < 0);
         }
-        if (kind != MachineKind.Trailer) Assert.Contains(model.Wheels, w => w.Driven);
+        if (kind != "TrollyinTractor") Assert.Contains(model.Wheels, w => w.Driven);
         else Assert.DoesNotContain(model.Wheels, w => w.Driven || w.Steers);
         Assert.All(model.Root.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.mesh!.TriangleCount > 0));
     }
 
-    public static TheoryData<MachineKind, float, float, float, float, float, float> Sizes => new()
+    public static TheoryData<string, float, float, float, float, float, float> Sizes => new()
     {
         // kind, body width min/max, overall length min/max, overall height min/max (metres)
-        { MachineKind.Backhoe, 2.2f, 2.6f, 6.5f, 8f, 2.9f, 3.6f },
-        { MachineKind.DumperTruck, 2.4f, 2.7f, 6.8f, 7.3f, 3.1f, 3.6f },
-        { MachineKind.Roller, 2.1f, 2.6f, 5f, 6f, 2.9f, 3.4f },
-        { MachineKind.WaterTruck, 2.4f, 2.8f, 7.2f, 8f, 3.2f, 3.6f },
-        { MachineKind.Tractor, 1.9f, 2.5f, 4.2f, 5f, 2.8f, 3.2f },
-        { MachineKind.Trailer, 2.1f, 2.4f, 5.8f, 6.4f, 1.8f, 2.1f },
-        { MachineKind.TransportTruck, 2.7f, 3.4f, 12.5f, 13.5f, 3.9f, 4.3f },
-        { MachineKind.Excavator, 2.8f, 3.1f, 7.5f, 9.5f, 4.0f, 4.8f },
-        { MachineKind.LoaderCutter, 2.1f, 2.9f, 7.0f, 8.5f, 3.3f, 3.7f },
+        { "jcbTractor", 2.2f, 2.6f, 6.5f, 8f, 2.9f, 3.6f },
+        { "dumperTruck", 2.4f, 2.7f, 6.8f, 7.3f, 3.1f, 3.6f },
+        { "Roller", 2.1f, 2.6f, 5f, 6f, 2.9f, 3.4f },
+        { "waterTruck", 2.4f, 2.8f, 7.2f, 8f, 3.2f, 3.6f },
+        { "TractorTrailor", 1.9f, 2.5f, 4.2f, 5f, 2.8f, 3.2f },
+        { "TrollyinTractor", 2.1f, 2.4f, 5.8f, 6.4f, 1.8f, 2.1f },
+        { "proTransportTruck", 2.7f, 3.4f, 12.5f, 13.5f, 3.9f, 4.3f },
+        { "Excavator", 2.8f, 3.1f, 7.5f, 9.5f, 4.0f, 4.8f },
+        { "loaderCutter", 2.1f, 2.9f, 7.0f, 8.5f, 3.3f, 3.7f },
     };
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void Machines_have_the_size_of_the_real_thing_and_stand_on_the_ground(MachineKind kind, float minW, float maxW,
+    public void Machines_have_the_size_of_the_real_thing_and_stand_on_the_ground(string kind, float minW, float maxW,
         float minL, float maxL, float minH, float maxH)
     {
         var model = Load(kind);
@@ -94,7 +93,7 @@ public sealed class MachineModelTests
     [Fact]
     public void The_excavator_joints_form_the_chain_body_boom_stick_bucket_each_pinned_on_the_part_before()
     {
-        var model = Load(MachineKind.Excavator);
+        var model = Load("Excavator");
         Transform Part(string name) => model.Parts[name];
         Assert.Same(model.Root.transform, Part("body").parent);
         Assert.Same(Part("body"), Part("lBow").parent);
@@ -114,7 +113,7 @@ public sealed class MachineModelTests
     [Fact]
     public void Lowering_the_boom_and_slewing_the_body_carry_the_bucket_and_the_rams_follow_their_pins()
     {
-        var model = Load(MachineKind.Excavator);
+        var model = Load("Excavator");
         var hand = model.Parts["hand"];
         var before = hand.position;
         model.Parts["lBow"].localEulerAngles = new Vector3(15, 0, 0);
@@ -135,7 +134,7 @@ public sealed class MachineModelTests
     [Fact]
     public void The_dumper_bed_tips_about_its_rear_hinge_and_the_tailgate_swings_out_behind()
     {
-        var model = Load(MachineKind.DumperTruck);
+        var model = Load("dumperTruck");
         var bed = model.Parts["bed"];
         var gate = model.Parts["tailgate"];
         Assert.Same(bed, gate.parent);
@@ -157,9 +156,9 @@ public sealed class MachineModelTests
     [Fact]
     public void The_trailer_eye_meets_the_tractor_hitch_at_the_same_height()
     {
-        var tractor = Load(MachineKind.Tractor);
+        var tractor = Load("TractorTrailor");
         var hitch = tractor.Parts["hitch"].position;
-        var trailer = MachineModels.Build(_engine.ActiveScene, MachineKind.Trailer);
+        var trailer = MachineModels.Build(_engine.ActiveScene, "TrollyinTractor");
         var eye = trailer.Parts["hitchEye"].position;
         Assert.Equal(hitch.Y, eye.Y, 2);
         Assert.True(hitch.Z < tractor.Wheels.Min(w => w.Visual.position.Z), "the hitch is behind the rear axle");
@@ -169,7 +168,7 @@ public sealed class MachineModelTests
     [Fact]
     public void Wheels_of_one_size_share_one_mesh_so_they_draw_instanced()
     {
-        var model = Load(MachineKind.TransportTruck);
+        var model = Load("proTransportTruck");
         var meshes = model.Wheels.Select(w => w.Visual.gameObject.GetComponent<MeshRenderer>()!.mesh).Distinct().Count();
         Assert.Equal(2, meshes);
     }
@@ -177,7 +176,7 @@ public sealed class MachineModelTests
     [Fact]
     public void The_roller_drum_steers_with_its_yoke_and_spins_inside_it()
     {
-        var model = Load(MachineKind.Roller);
+        var model = Load("Roller");
         var drum = model.Wheels.Single(w => w.Steers);
         Assert.Same(model.Parts["drumFrame"], drum.Steering);
         Assert.Same(drum.Steering, drum.Visual.parent);
@@ -187,7 +186,7 @@ public sealed class MachineModelTests
     [Fact]
     public void A_copy_of_a_machine_keeps_its_rams_pinned_inside_the_copy()
     {
-        var model = Load(MachineKind.Excavator);
+        var model = Load("Excavator");
         var copy = _engine.Instantiate(model.Root, new Vector3(20, 0, 0), Quaternion.Identity);
         foreach (var ram in copy.GetComponentsInChildren<HydraulicRam>())
         {

@@ -25,7 +25,7 @@ public sealed class DashboardDisplayTests
     [Fact]
     public void The_needle_rises_from_idle_when_the_engine_revs()
     {
-        var machine = _world.Machine(MachineKind.DumperTruck, Vector3.Zero);
+        var machine = _world.Machine("dumperTruck", Vector3.Zero);
         _world.Engine.Advance(1f);
         var idle = _world.Dashboard.NeedleAngle;
         var share = machine.Rpm / machine.MaxRpm;
@@ -50,7 +50,7 @@ public sealed class DashboardDisplayTests
     [Fact]
     public void Driving_off_shows_the_machine_picking_up_speed_in_a_forward_gear()
     {
-        _world.Machine(MachineKind.Backhoe, Vector3.Zero);
+        _world.Machine("jcbTractor", Vector3.Zero);
         _world.Engine.Input.SetKey(Key.W, true);
         _world.Engine.Advance(4f);
         Assert.True(int.Parse(_world.Dashboard.SpeedText!.text) >= 10, $"speed reads {_world.Dashboard.SpeedText.text}");

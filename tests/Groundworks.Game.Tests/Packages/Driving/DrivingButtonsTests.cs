@@ -13,7 +13,7 @@ public sealed class DrivingButtonsTests
 
     public DrivingButtonsTests()
     {
-        _machine = _world.Machine(MachineKind.DumperTruck, Vector3.Zero);
+        _machine = _world.Machine("dumperTruck", Vector3.Zero);
         _world.Engine.Step();
     }
 
@@ -182,7 +182,7 @@ public sealed class DrivingButtonsTests
     {
         Input.SetKey(Key.W, true);
         _world.Engine.Step();
-        var roller = _world.Machine(MachineKind.Roller, new Vector3(50, 0, 0));
+        var roller = _world.Machine("Roller", new Vector3(50, 0, 0));
         _world.Engine.Step();
         Assert.Same(roller, _world.Buttons.Machine);
         Assert.Equal(1f, roller.CurrentInput.Throttle);

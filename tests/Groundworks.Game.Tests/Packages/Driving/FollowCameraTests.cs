@@ -23,8 +23,8 @@ public sealed class FollowCameraTests
     [Fact]
     public void It_follows_whichever_machine_is_switched_on_and_goes_back_when_that_one_is_switched_off()
     {
-        var roller = _world.Machine(MachineKind.Roller, new Vector3(0, 0, 0));
-        var dumper = _world.Machine(MachineKind.DumperTruck, new Vector3(200, 0, 0), active: false);
+        var roller = _world.Machine("Roller", new Vector3(0, 0, 0));
+        var dumper = _world.Machine("dumperTruck", new Vector3(200, 0, 0), active: false);
         _world.Engine.Step(5);
         Assert.Same(roller.transform, _world.Camera.Target);
 
@@ -41,8 +41,8 @@ public sealed class FollowCameraTests
     [Fact]
     public void A_hitched_trailer_is_never_followed()
     {
-        var tractor = _world.Machine(MachineKind.Tractor, Vector3.Zero);
-        var trailer = _world.Machine(MachineKind.Trailer, new Vector3(0, 0, -6));
+        var tractor = _world.Machine("TractorTrailor", Vector3.Zero);
+        var trailer = _world.Machine("TrollyinTractor", new Vector3(0, 0, -6));
         MachineFactory.Hitch(tractor.gameObject, trailer.gameObject);
         _world.Engine.Step(3);
         Assert.Same(tractor.transform, _world.Camera.Target);
@@ -51,7 +51,7 @@ public sealed class FollowCameraTests
     [Fact]
     public void At_rest_it_sits_distance_behind_and_height_above_and_looks_at_the_machine_tilted_by_the_pitch()
     {
-        var machine = _world.Machine(MachineKind.Backhoe, new Vector3(10, 0, 5), headingDegrees: 90);
+        var machine = _world.Machine("jcbTractor", new Vector3(10, 0, 5), headingDegrees: 90);
         var cam = _world.Camera;
         cam.distance = 13.5f;
         cam.height = 7.2f;
@@ -77,7 +77,7 @@ public sealed class FollowCameraTests
     [InlineData(144)]
     public void A_sudden_turn_is_followed_smoothly_and_the_same_at_any_frame_rate(int fps)
     {
-        var machine = _world.Machine(MachineKind.DumperTruck, Vector3.Zero);
+        var machine = _world.Machine("dumperTruck", Vector3.Zero);
         machine.GetComponent<Rigidbody>()!.isKinematic = true;
         _world.Engine.Step(10);
         machine.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
@@ -92,7 +92,7 @@ public sealed class FollowCameraTests
     [Fact]
     public void A_wall_behind_the_machine_pulls_the_camera_in_front_of_it()
     {
-        var machine = _world.Machine(MachineKind.Roller, Vector3.Zero);
+        var machine = _world.Machine("Roller", Vector3.Zero);
         var wall = _world.Scene.CreateObject("wall");
         wall.transform.position = new Vector3(0, 5, -8);
         wall.AddComponent<BoxCollider>().size = new Vector3(30, 10, 1);
@@ -107,7 +107,7 @@ public sealed class FollowCameraTests
     [InlineData(2f, -40f)]
     public void The_camera_never_ends_below_the_ground(float height, float mouseLift)
     {
-        _world.Machine(MachineKind.Excavator, Vector3.Zero);
+        _world.Machine("Excavator", Vector3.Zero);
         _world.Camera.height = height;
         _world.Engine.Step(10);
         if (mouseLift != 0)
@@ -128,7 +128,7 @@ public sealed class FollowCameraTests
     [Fact]
     public void The_right_mouse_button_orbits_round_the_machine_and_the_view_eases_back_when_let_go()
     {
-        var machine = _world.Machine(MachineKind.Tractor, Vector3.Zero);
+        var machine = _world.Machine("TractorTrailor", Vector3.Zero);
         _world.Engine.Step(30);
         var input = _world.Engine.Input;
         input.SetMousePosition(new Vector2(600, 360));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Game.Machines.Models;
+using Groundworks.Game.Level;
 using Groundworks.Game.Packages.Vehicles;
 using Xunit.Abstractions;
 
@@ -7,19 +8,19 @@ namespace Groundworks.Game.Tests.Packages.Vehicles;
 
 public sealed class GearboxTests(ITestOutputHelper output)
 {
-    public static TheoryData<MachineKind> Wheeled => new()
+    public static TheoryData<string> Wheeled => new()
     {
-        MachineKind.Backhoe, MachineKind.DumperTruck, MachineKind.Roller, MachineKind.WaterTruck,
-        MachineKind.Tractor, MachineKind.TransportTruck, MachineKind.LoaderCutter,
+        "jcbTractor", "dumperTruck", "Roller", "waterTruck",
+        "TractorTrailor", "proTransportTruck", "loaderCutter",
     };
 
     [Theory]
     [MemberData(nameof(Wheeled))]
-    public void Full_throttle_on_flat_ground_climbs_through_the_gears_and_never_drops_one(MachineKind kind)
+    public void Full_throttle_on_flat_ground_climbs_through_the_gears_and_never_drops_one(string kind)
     {
         var g = new TestGround().Flat();
         var m = g.Machine(kind, new Vector3(0, 0.05f, 0));
-        var tuning = VehicleTunings.For(kind);
+        var tuning = MachineRegistry.Standard[kind].Tuning;
         var gears = tuning.GearRatios.Count;
         g.Drive(m, (_, _) => new VehicleInput(1, 0));
 

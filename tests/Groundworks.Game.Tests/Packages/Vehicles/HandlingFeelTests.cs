@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Machines.Models;
+using Groundworks.Game.Level;
 using Groundworks.Game.Packages.Vehicles;
 
 namespace Groundworks.Game.Tests.Packages.Vehicles;
@@ -8,25 +9,25 @@ namespace Groundworks.Game.Tests.Packages.Vehicles;
 /// <summary>How each machine answers the wheel: turns at speed, letting go, junctions, kerbs and walls.</summary>
 public sealed class HandlingFeelTests
 {
-    public static TheoryData<MachineKind> Drivable => new()
+    public static TheoryData<string> Drivable => new()
     {
-        MachineKind.Backhoe, MachineKind.DumperTruck, MachineKind.Roller, MachineKind.WaterTruck,
-        MachineKind.Tractor, MachineKind.TransportTruck, MachineKind.Excavator, MachineKind.LoaderCutter,
+        "jcbTractor", "dumperTruck", "Roller", "waterTruck",
+        "TractorTrailor", "proTransportTruck", "Excavator", "loaderCutter",
     };
 
-    public static TheoryData<MachineKind> Wheeled => new()
+    public static TheoryData<string> Wheeled => new()
     {
-        MachineKind.Backhoe, MachineKind.DumperTruck, MachineKind.Roller, MachineKind.WaterTruck,
-        MachineKind.Tractor, MachineKind.TransportTruck, MachineKind.LoaderCutter,
+        "jcbTractor", "dumperTruck", "Roller", "waterTruck",
+        "TractorTrailor", "proTransportTruck", "loaderCutter",
     };
 
     [Theory]
     [MemberData(nameof(Drivable))]
-    public void Full_lock_at_top_speed_on_a_flat_road_turns_hard_without_rolling_over(MachineKind kind)
+    public void Full_lock_at_top_speed_on_a_flat_road_turns_hard_without_rolling_over(string kind)
     {
         var g = new TestGround().Flat();
         var m = g.Machine(kind, new Vector3(0, 0.05f, 0));
-        var top = VehicleTunings.For(kind).TopSpeedKmh;
+        var top = MachineRegistry.Standard[kind].Tuning.TopSpeedKmh;
         var steer = 0f;
         g.Drive(m, (_, _) => new VehicleInput(1, steer));
         Assert.True(g.Until(() => m.SpeedKmh >= 0.95f * top, 40), $"{kind} only reached {m.SpeedKmh:F1} km/h");
@@ -48,14 +49,14 @@ public sealed class HandlingFeelTests
 
     [Theory]
     [MemberData(nameof(Drivable))]
-    public void A_short_tap_of_the_steering_key_turns_the_machine_and_stops_turning_when_released(MachineKind kind)
+    public void A_short_tap_of_the_steering_key_turns_the_machine_and_stops_turning_when_released(string kind)
     {
         var w = new DrivingWorld();
         var m = w.Machine(kind, Vector3.Zero);
         var input = w.Engine.Input;
         w.Engine.Advance(0.5f);
         input.SetKey(Key.W, true);
-        var cruise = MathF.Min(30f, 0.7f * VehicleTunings.For(kind).TopSpeedKmh);
+        var cruise = MathF.Min(30f, 0.7f * MachineRegistry.Standard[kind].Tuning.TopSpeedKmh);
         Assert.True(w.Engine.RunUntil(() => m.SpeedKmh > cruise, 60 * 30));
         var before = Yaw(m);
         input.SetKey(Key.D, true);
@@ -70,9 +71,9 @@ public sealed class HandlingFeelTests
     }
 
     [Theory]
-    [InlineData(MachineKind.Tractor)]
-    [InlineData(MachineKind.TransportTruck)]
-    public void A_part_turned_stick_turns_the_wheels_that_part_of_their_lock(MachineKind kind)
+    [InlineData("TractorTrailor")]
+    [InlineData("proTransportTruck")]
+    public void A_part_turned_stick_turns_the_wheels_that_part_of_their_lock(string kind)
     {
         float SteadyAngle(float stick)
         {
@@ -90,14 +91,14 @@ public sealed class HandlingFeelTests
 
     [Theory]
     [MemberData(nameof(Wheeled))]
-    public void Every_wheeled_machine_takes_a_right_angle_in_one_sweep_within_a_city_junction(MachineKind kind)
+    public void Every_wheeled_machine_takes_a_right_angle_in_one_sweep_within_a_city_junction(string kind)
     {
         // a City junction of two 16 m roads: from the turn-in the machine must face the new road
         // before it has run 16 m on or across
         const float junction = 16f;
         var g = new TestGround().Flat();
         var m = g.Machine(kind, new Vector3(0, 0.05f, 0));
-        var speed = MathF.Min(15f, VehicleTunings.For(kind).TopSpeedKmh);
+        var speed = MathF.Min(15f, MachineRegistry.Standard[kind].Tuning.TopSpeedKmh);
         var turning = false;
         g.Drive(m, (_, v) => new VehicleInput(Math.Clamp((speed - v.SpeedKmh) * 0.3f, -0.3f, 1f), turning ? 1 : 0));
         g.Seconds(5);
@@ -121,7 +122,7 @@ public sealed class HandlingFeelTests
 
     [Theory]
     [MemberData(nameof(Drivable))]
-    public void Driven_into_a_kerb_at_walking_speed_a_machine_climbs_it(MachineKind kind)
+    public void Driven_into_a_kerb_at_walking_speed_a_machine_climbs_it(string kind)
     {
         const float kerb = 0.15f;
         var g = new TestGround().Flat();
@@ -146,7 +147,7 @@ public sealed class HandlingFeelTests
 
     [Theory]
     [MemberData(nameof(Drivable))]
-    public void Driven_into_a_wall_at_thirty_degrees_a_machine_slides_along_it(MachineKind kind)
+    public void Driven_into_a_wall_at_thirty_degrees_a_machine_slides_along_it(string kind)
     {
         var g = new TestGround().Flat();
         // a wall along +Z with its face at x = 8; the machine heads 30° to the right, into it
@@ -176,7 +177,7 @@ public sealed class HandlingFeelTests
         // the building's corner stands gap m right of the truck's path, 25 m ahead; the player
         // turns in too early and holds the gas and full right lock
         g.Block("building", new Vector3(gap + 10f, 0, 35f), new Vector3(20, 8, 20));
-        var m = g.Machine(MachineKind.TransportTruck, new Vector3(0, 0.05f, 0));
+        var m = g.Machine("proTransportTruck", new Vector3(0, 0.05f, 0));
         var turning = false;
         g.Drive(m, (_, v) => new VehicleInput(v.SpeedKmh < 12 ? 1 : 0.2f, turning ? 1 : 0));
         Assert.True(g.Until(() => m.transform.position.Z > 16f, 30));
@@ -195,9 +196,9 @@ public sealed class HandlingFeelTests
     }
 
     [Theory]
-    [InlineData(MachineKind.Tractor)]
-    [InlineData(MachineKind.TransportTruck)]
-    public void A_steep_side_slope_still_rolls_a_machine_over(MachineKind kind)
+    [InlineData("TractorTrailor")]
+    [InlineData("proTransportTruck")]
+    public void A_steep_side_slope_still_rolls_a_machine_over(string kind)
     {
         var g = new TestGround();
         var tilt = g.SideSlope(40);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines.Models;
+using Groundworks.Game.Level;
 using Groundworks.Game.Packages.Vehicles;
 
 namespace Groundworks.Game.Tests.Packages.Vehicles;
@@ -9,20 +10,20 @@ namespace Groundworks.Game.Tests.Packages.Vehicles;
 /// <summary>A machine held while moving (the finish, a mission's hold) brakes to a stop over a moment.</summary>
 public sealed class HeldBrakingTests
 {
-    public static TheoryData<MachineKind> Drivable => new()
+    public static TheoryData<string> Drivable => new()
     {
-        MachineKind.Backhoe, MachineKind.DumperTruck, MachineKind.Roller, MachineKind.WaterTruck,
-        MachineKind.Tractor, MachineKind.TransportTruck, MachineKind.Excavator, MachineKind.LoaderCutter,
+        "jcbTractor", "dumperTruck", "Roller", "waterTruck",
+        "TractorTrailor", "proTransportTruck", "Excavator", "loaderCutter",
     };
 
     [Theory]
     [MemberData(nameof(Drivable))]
-    public void Held_at_top_speed_a_machine_brakes_to_a_stop_within_a_second_or_so_and_stays_held(MachineKind kind)
+    public void Held_at_top_speed_a_machine_brakes_to_a_stop_within_a_second_or_so_and_stays_held(string kind)
     {
         var g = new TestGround().Flat();
         var m = g.Machine(kind, new Vector3(0, 0.05f, 0));
         var body = m.GetComponent<Rigidbody>()!;
-        var top = VehicleTunings.For(kind).TopSpeedKmh;
+        var top = MachineRegistry.Standard[kind].Tuning.TopSpeedKmh;
         g.Drive(m, (_, _) => new VehicleInput(1, 0));
         Assert.True(g.Until(() => m.SpeedKmh >= 0.9f * top, 40));
         var v0 = m.SpeedKmh;
@@ -52,7 +53,7 @@ public sealed class HeldBrakingTests
     public void A_machine_held_just_short_of_a_wall_stops_at_the_wall_not_through_it()
     {
         var g = new TestGround().Flat();
-        var m = g.Machine(MachineKind.TransportTruck, new Vector3(0, 0.05f, 0));
+        var m = g.Machine("proTransportTruck", new Vector3(0, 0.05f, 0));
         g.Drive(m, (_, _) => new VehicleInput(1, 0));
         Assert.True(g.Until(() => m.SpeedKmh > 40f, 30));
         var front = m.GetComponent<BoxCollider>()!;
@@ -71,8 +72,8 @@ public sealed class HeldBrakingTests
     public void A_held_tractor_draws_its_held_trailer_after_it_on_the_hitch()
     {
         var g = new TestGround().Flat();
-        var tractor = g.Machine(MachineKind.Tractor, new Vector3(0, 0.05f, 0));
-        var trailer = g.Machine(MachineKind.Trailer, new Vector3(0, 0.05f, -8));
+        var tractor = g.Machine("TractorTrailor", new Vector3(0, 0.05f, 0));
+        var trailer = g.Machine("TrollyinTractor", new Vector3(0, 0.05f, -8));
         MachineFactory.Hitch(tractor.gameObject, trailer.gameObject);
         var joint = trailer.GetComponent<BallJoint>()!;
         g.Drive(tractor, (t, _) => new VehicleInput(1, t > 6 ? 0.5f : 0));
@@ -98,7 +99,7 @@ public sealed class HeldBrakingTests
     public void Released_while_braking_to_a_stop_the_machine_drives_again_from_rest()
     {
         var g = new TestGround().Flat();
-        var m = g.Machine(MachineKind.Backhoe, new Vector3(0, 0.05f, 0));
+        var m = g.Machine("jcbTractor", new Vector3(0, 0.05f, 0));
         var body = m.GetComponent<Rigidbody>()!;
         var gas = true;
         g.Drive(m, (_, _) => new VehicleInput(gas ? 1 : 0, 0));

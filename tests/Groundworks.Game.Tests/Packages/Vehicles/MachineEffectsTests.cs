@@ -10,10 +10,10 @@ namespace Groundworks.Game.Tests.Packages.Vehicles;
 public sealed class MachineEffectsTests
 {
     [Theory]
-    [InlineData(MachineKind.Tractor)]
-    [InlineData(MachineKind.DumperTruck)]
-    [InlineData(MachineKind.Excavator)]
-    public void Exhaust_smoke_thickens_and_darkens_with_the_throttle(MachineKind kind)
+    [InlineData("TractorTrailor")]
+    [InlineData("dumperTruck")]
+    [InlineData("Excavator")]
+    public void Exhaust_smoke_thickens_and_darkens_with_the_throttle(string kind)
     {
         var g = new TestGround().Flat();
         var m = g.Machine(kind, new Vector3(0, 0.05f, 0));
@@ -48,7 +48,7 @@ public sealed class MachineEffectsTests
     {
         var g = new TestGround().Flat();
         if (material is { } kind) GroundDust.Mark(g.Scene.Find("flat")!, kind, new Color(120, 100, 80));
-        var m = g.Machine(MachineKind.Backhoe, new Vector3(0, 0.05f, 0));
+        var m = g.Machine("jcbTractor", new Vector3(0, 0.05f, 0));
         var dust = m.GetComponent<WheelDust>()!.dust!;
         var throttle = 0f;
         g.Drive(m, (_, _) => new VehicleInput(throttle, 0));

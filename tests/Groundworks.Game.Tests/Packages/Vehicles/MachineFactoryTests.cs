@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Machines.Models;
+using Groundworks.Game.Level;
 using Groundworks.Game.Packages.Vehicles;
 
 namespace Groundworks.Game.Tests.Packages.Vehicles;
@@ -11,10 +12,10 @@ public sealed class MachineFactoryTests
     public void A_machine_gets_a_body_a_chassis_box_clear_of_the_ground_and_every_collider_tagged_player()
     {
         var g = new TestGround().Flat();
-        var model = MachineModels.Build(g.Scene, MachineKind.DumperTruck, null);
+        var model = MachineModels.Build(g.Scene, "dumperTruck", null);
         var bed = model.Parts["bed"].gameObject;
         bed.AddComponent<BoxCollider>().size = new Vector3(2, 0.5f, 3);
-        var root = MachineFactory.Assemble(model, "dumperTruck");
+        var root = MachineFactory.Assemble(model, MachineRegistry.Standard["dumperTruck"]);
 
         Assert.Equal("dumperTruck", root.name);
         var tuning = VehicleTunings.DumperTruck;
@@ -26,7 +27,7 @@ public sealed class MachineFactoryTests
         Assert.True(chassis.center.Y - chassis.size.Y / 2 >= tuning.BodyClearance - 1e-4f);
         Assert.All(root.GetComponentsInChildren<Collider>(), c => Assert.Equal("Player", c.gameObject.tag));
         var controller = root.GetComponent<VehicleController>()!;
-        Assert.Equal(MachineKind.DumperTruck, controller.Kind);
+        Assert.Same(tuning.Name, controller.Tuning.Name);
         Assert.Equal(model.Wheels.Count, controller.Wheels.Count);
     }
 
@@ -34,7 +35,7 @@ public sealed class MachineFactoryTests
     public void The_physics_stands_on_the_wheels_the_model_draws()
     {
         var g = new TestGround().Flat();
-        var model = MachineModels.Build(g.Scene, MachineKind.Backhoe, null);
+        var model = MachineModels.Build(g.Scene, "jcbTractor", null);
         model.Wheels[0].Visual.localPosition += new Vector3(-0.1f, 0, 0.2f);
         var fitted = MachineFactory.FitToModel(VehicleTunings.Backhoe, model, out var contacts);
         Assert.Equal(model.Wheels[0].Visual.localPosition, fitted.Wheels[0].Position);
@@ -46,7 +47,7 @@ public sealed class MachineFactoryTests
     public void The_roller_s_wide_drum_stands_on_two_contacts_and_turns_in_its_yoke()
     {
         var g = new TestGround().Flat();
-        var m = g.Machine(MachineKind.Roller, new Vector3(0, 0.05f, 0));
+        var m = g.Machine("Roller", new Vector3(0, 0.05f, 0));
         Assert.Equal(4, m.Wheels.Count);
         Assert.True(m.Wheels[0].Spec.Steers && m.Wheels[1].Spec.Steers);
         Assert.True(m.Wheels[0].Spec.Position.X < -0.5f && m.Wheels[1].Spec.Position.X > 0.5f);
@@ -60,7 +61,7 @@ public sealed class MachineFactoryTests
     public void Wheel_models_roll_with_the_ground_and_the_front_ones_steer()
     {
         var g = new TestGround().Flat();
-        var m = g.Machine(MachineKind.Backhoe, new Vector3(0, 0.05f, 0));
+        var m = g.Machine("jcbTractor", new Vector3(0, 0.05f, 0));
         var model = m.GetComponent<VehicleWheelVisuals>()!;
         var front = model.wheels[0];
         var rear = model.wheels[2];
@@ -80,7 +81,7 @@ public sealed class MachineFactoryTests
     public void A_copied_machine_drives_on_its_own_wheels()
     {
         var g = new TestGround().Flat();
-        var a = g.Machine(MachineKind.Tractor, new Vector3(0, 0.05f, 0));
+        var a = g.Machine("TractorTrailor", new Vector3(0, 0.05f, 0));
         var copy = g.Engine.Instantiate(a.gameObject, new Vector3(10, 0.05f, 0), Quaternion.Identity).GetComponent<VehicleController>()!;
         g.Drive(copy, (_, _) => new VehicleInput(1, 0));
         g.Seconds(3);
@@ -90,21 +91,21 @@ public sealed class MachineFactoryTests
     }
 
     [Theory]
-    [InlineData(MachineKind.Backhoe)]
-    [InlineData(MachineKind.DumperTruck)]
-    [InlineData(MachineKind.Roller)]
-    [InlineData(MachineKind.WaterTruck)]
-    [InlineData(MachineKind.Tractor)]
-    [InlineData(MachineKind.Trailer)]
-    [InlineData(MachineKind.TransportTruck)]
-    [InlineData(MachineKind.Excavator)]
-    [InlineData(MachineKind.LoaderCutter)]
-    public void Each_tuning_s_wheel_layout_is_the_one_its_model_draws(MachineKind kind)
+    [InlineData("jcbTractor")]
+    [InlineData("dumperTruck")]
+    [InlineData("Roller")]
+    [InlineData("waterTruck")]
+    [InlineData("TractorTrailor")]
+    [InlineData("TrollyinTractor")]
+    [InlineData("proTransportTruck")]
+    [InlineData("Excavator")]
+    [InlineData("loaderCutter")]
+    public void Each_tuning_s_wheel_layout_is_the_one_its_model_draws(string kind)
     {
         var g = new TestGround();
         var model = MachineModels.Build(g.Scene, kind, null);
-        var fitted = MachineFactory.FitToModel(VehicleTunings.For(kind), model, out _);
-        var tuning = VehicleTunings.For(kind);
+        var fitted = MachineFactory.FitToModel(MachineRegistry.Standard[kind].Tuning, model, out _);
+        var tuning = MachineRegistry.Standard[kind].Tuning;
         Assert.Equal(fitted.Wheels.Count, tuning.Wheels.Count);
         foreach (var w in fitted.Wheels)
             Assert.Contains(tuning.Wheels, t => Vector3.Distance(t.Position, w.Position) < 0.06f && MathF.Abs(t.Radius - w.Radius) < 0.01f);

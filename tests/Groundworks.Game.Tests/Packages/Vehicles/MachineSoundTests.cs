@@ -9,7 +9,7 @@ namespace Groundworks.Game.Tests.Packages.Vehicles;
 /// <summary>A machine on flat ground heard from a camera that rides 10 m behind it, as the follow view does.</summary>
 public sealed class MachineSoundTests
 {
-    private static (TestGround Ground, VehicleController Machine, MixRecorder Mix) Drive(MachineKind kind)
+    private static (TestGround Ground, VehicleController Machine, MixRecorder Mix) Drive(string kind)
     {
         var g = new TestGround().Flat();
         var m = g.Machine(kind, new Vector3(0, 0.05f, 0));
@@ -22,14 +22,14 @@ public sealed class MachineSoundTests
     private static AudioSource Source(VehicleController m, string name) =>
         m.gameObject.FindDescendant(name)!.GetComponent<AudioSource>()!;
 
-    public static TheoryData<MachineKind> Engines => new()
+    public static TheoryData<string> Engines => new()
     {
-        MachineKind.Tractor, MachineKind.DumperTruck, MachineKind.TransportTruck, MachineKind.Excavator, MachineKind.Roller,
+        "TractorTrailor", "dumperTruck", "proTransportTruck", "Excavator", "Roller",
     };
 
     [Theory]
     [MemberData(nameof(Engines))]
-    public void The_engine_pitch_follows_the_revs_and_its_loudness_the_load(MachineKind kind)
+    public void The_engine_pitch_follows_the_revs_and_its_loudness_the_load(string kind)
     {
         var (g, m, mix) = Drive(kind);
         var rpm = new List<(float At, float Rpm)>();
@@ -59,7 +59,7 @@ public sealed class MachineSoundTests
     [Fact]
     public void A_parked_machine_idles_quietly_and_a_switched_off_one_is_silent()
     {
-        var (_, m, mix) = Drive(MachineKind.Tractor);
+        var (_, m, mix) = Drive("TractorTrailor");
         mix.Run(1f);
         var idling = MixRecorder.Rms(mix.Window(0.3f, 0.7f));
         m.gameObject.SetActive(false);
@@ -70,11 +70,11 @@ public sealed class MachineSoundTests
     }
 
     [Theory]
-    [InlineData(MachineKind.DumperTruck, true)]
-    [InlineData(MachineKind.TransportTruck, true)]
-    [InlineData(MachineKind.Tractor, false)]
-    [InlineData(MachineKind.Backhoe, false)]
-    public void Trucks_beep_while_they_reverse_and_only_then(MachineKind kind, bool beeps)
+    [InlineData("dumperTruck", true)]
+    [InlineData("proTransportTruck", true)]
+    [InlineData("TractorTrailor", false)]
+    [InlineData("jcbTractor", false)]
+    public void Trucks_beep_while_they_reverse_and_only_then(string kind, bool beeps)
     {
         var (g, m, mix) = Drive(kind);
         var beeper = m.gameObject.FindDescendant("reverseBeep")?.GetComponent<AudioSource>();
@@ -95,7 +95,7 @@ public sealed class MachineSoundTests
     [Fact]
     public void The_excavator_hydraulics_run_while_its_arm_moves()
     {
-        var (_, m, mix) = Drive(MachineKind.Excavator);
+        var (_, m, mix) = Drive("Excavator");
         var arm = m.gameObject.FindDescendant("arm")!.transform;
         var pump = Source(m, "hydraulicSound");
         mix.Run(1f);
@@ -114,7 +114,7 @@ public sealed class MachineSoundTests
     [Fact]
     public void A_hard_knock_is_heard_but_plain_driving_and_braking_make_none()
     {
-        var (g, m, mix) = Drive(MachineKind.DumperTruck);
+        var (g, m, mix) = Drive("dumperTruck");
         var knock = Source(m, "impactSound");
         var throttle = 1f;
         g.Drive(m, (_, _) => new VehicleInput(throttle, 0, throttle < 0 ? 1 : 0));
@@ -147,7 +147,7 @@ public sealed class MachineSoundTests
     [MemberData(nameof(Hits))]
     public void A_knock_sounds_and_looks_as_hard_as_the_hit(float speed, string heard, bool sparks)
     {
-        var (g, m, mix) = Drive(MachineKind.Tractor);
+        var (g, m, mix) = Drive("TractorTrailor");
         var knock = Source(m, "impactSound");
         var throttle = 1f;
         g.Drive(m, (_, _) => new VehicleInput(throttle, 0));
@@ -210,7 +210,7 @@ public sealed class MachineSoundTests
     [InlineData(false)]
     public void A_splash_is_heard_where_the_machine_meets_deadly_water_even_as_the_machine_goes(bool splashes)
     {
-        var (g, m, mix) = Drive(MachineKind.Tractor);
+        var (g, m, mix) = Drive("TractorTrailor");
         if (!splashes) m.GetComponent<WaterSplash>()!.enabled = false;
         var listener = g.Scene.CreateObject("stand");
         listener.transform.position = new Vector3(0, 4, 10);

@@ -1,21 +1,22 @@
 using Groundworks.Game.Machines.Models;
+using Groundworks.Game.Level;
 using Groundworks.Game.Packages.Vehicles;
 
 namespace Groundworks.Game.Tests.Packages.Vehicles;
 
 public sealed class SteeringLockTests
 {
-    public static TheoryData<MachineKind> Steered => new()
+    public static TheoryData<string> Steered => new()
     {
-        MachineKind.Backhoe, MachineKind.DumperTruck, MachineKind.Roller, MachineKind.WaterTruck,
-        MachineKind.Tractor, MachineKind.TransportTruck, MachineKind.LoaderCutter,
+        "jcbTractor", "dumperTruck", "Roller", "waterTruck",
+        "TractorTrailor", "proTransportTruck", "loaderCutter",
     };
 
     [Theory]
     [MemberData(nameof(Steered))]
-    public void The_lock_is_full_at_walking_pace_and_never_asks_more_side_grip_than_the_machine_allows(MachineKind kind)
+    public void The_lock_is_full_at_walking_pace_and_never_asks_more_side_grip_than_the_machine_allows(string kind)
     {
-        var tuning = VehicleTunings.For(kind);
+        var tuning = MachineRegistry.Standard[kind].Tuning;
         const float wheelbase = 3f;
         Assert.Equal(tuning.MaxSteerAngle, SteeringLock.Degrees(tuning, wheelbase, 0f));
         var top = tuning.TopSpeedKmh / 3.6f;

@@ -1,26 +1,27 @@
 using System.Numerics;
 using Groundworks.Game.Machines.Models;
+using Groundworks.Game.Level;
 using Groundworks.Game.Packages.Vehicles;
 
 namespace Groundworks.Game.Tests.Packages.Vehicles;
 
 public sealed class VehicleHandlingTests
 {
-    public static TheoryData<MachineKind> Drivable => new()
+    public static TheoryData<string> Drivable => new()
     {
-        MachineKind.Backhoe, MachineKind.DumperTruck, MachineKind.Roller, MachineKind.WaterTruck,
-        MachineKind.Tractor, MachineKind.TransportTruck, MachineKind.Excavator, MachineKind.LoaderCutter,
+        "jcbTractor", "dumperTruck", "Roller", "waterTruck",
+        "TractorTrailor", "proTransportTruck", "Excavator", "loaderCutter",
     };
 
     private static readonly VehicleInput Full = new(1, 0);
 
     [Theory]
     [MemberData(nameof(Drivable))]
-    public void Accelerates_into_its_top_speed_band_on_flat_ground(MachineKind kind)
+    public void Accelerates_into_its_top_speed_band_on_flat_ground(string kind)
     {
         var g = new TestGround().Flat();
         var m = g.Machine(kind, new Vector3(0, 0.05f, 0));
-        var top = VehicleTunings.For(kind).TopSpeedKmh;
+        var top = MachineRegistry.Standard[kind].Tuning.TopSpeedKmh;
         g.Drive(m, (_, _) => Full);
         Assert.True(g.Until(() => m.SpeedKmh >= 0.92f * top, 40), $"{kind} only reached {m.SpeedKmh:F1} of {top} km/h");
         var fastest = 0f;
@@ -36,11 +37,11 @@ public sealed class VehicleHandlingTests
 
     [Theory]
     [MemberData(nameof(Drivable))]
-    public void Brakes_to_a_stop_within_a_sensible_distance(MachineKind kind)
+    public void Brakes_to_a_stop_within_a_sensible_distance(string kind)
     {
         var g = new TestGround().Flat();
         var m = g.Machine(kind, new Vector3(0, 0.05f, 0));
-        var top = VehicleTunings.For(kind).TopSpeedKmh;
+        var top = MachineRegistry.Standard[kind].Tuning.TopSpeedKmh;
         var braking = false;
         g.Drive(m, (_, _) => braking ? new VehicleInput(0, 0, Brake: 1) : Full);
         Assert.True(g.Until(() => m.SpeedKmh >= 0.8f * top, 40));
@@ -58,11 +59,11 @@ public sealed class VehicleHandlingTests
 
     [Theory]
     [MemberData(nameof(Drivable))]
-    public void Reverses_slowly_in_reverse_gear(MachineKind kind)
+    public void Reverses_slowly_in_reverse_gear(string kind)
     {
         var g = new TestGround().Flat();
         var m = g.Machine(kind, new Vector3(0, 0.05f, 0));
-        var reverseTop = VehicleTunings.For(kind).ReverseTopSpeedKmh;
+        var reverseTop = MachineRegistry.Standard[kind].Tuning.ReverseTopSpeedKmh;
         g.Drive(m, (_, _) => new VehicleInput(-1, 0));
         g.Seconds(6);
         Assert.Equal(-1, m.Gear);
@@ -74,11 +75,11 @@ public sealed class VehicleHandlingTests
 
     [Theory]
     [MemberData(nameof(Drivable))]
-    public void Turns_a_circle_of_its_expected_radius(MachineKind kind)
+    public void Turns_a_circle_of_its_expected_radius(string kind)
     {
         var g = new TestGround().Flat();
         var m = g.Machine(kind, new Vector3(0, 0.05f, 0));
-        var tuning = VehicleTunings.For(kind);
+        var tuning = MachineRegistry.Standard[kind].Tuning;
         if (tuning.Drive == DriveKind.Tracks)
         {
             g.Drive(m, (_, _) => new VehicleInput(0, 1));
@@ -120,12 +121,12 @@ public sealed class VehicleHandlingTests
 
     [Theory]
     [MemberData(nameof(Drivable))]
-    public void Does_not_flip_on_a_gentle_side_slope_at_speed(MachineKind kind)
+    public void Does_not_flip_on_a_gentle_side_slope_at_speed(string kind)
     {
         var g = new TestGround();
         var tilt = g.SideSlope(8);
         var m = g.Machine(kind, Vector3.Transform(new Vector3(0, 0.05f, 0), tilt), tilt);
-        var top = VehicleTunings.For(kind).TopSpeedKmh;
+        var top = MachineRegistry.Standard[kind].Tuning.TopSpeedKmh;
         // the driver holds the heading along the slope, as a player would
         g.Drive(m, (_, v) => new VehicleInput(1, Math.Clamp(-Yaw(v) * 0.15f, -1, 1)));
         var worstRoll = 0f;
@@ -147,7 +148,7 @@ public sealed class VehicleHandlingTests
 
     [Theory]
     [MemberData(nameof(Drivable))]
-    public void Climbs_a_ten_degree_ramp(MachineKind kind)
+    public void Climbs_a_ten_degree_ramp(string kind)
     {
         var g = new TestGround().Flat();
         g.Ramp(startZ: 12, degrees: 10, length: 100);
@@ -160,7 +161,7 @@ public sealed class VehicleHandlingTests
 
     [Theory]
     [MemberData(nameof(Drivable))]
-    public void Freezing_a_moving_machine_stops_it_where_it_is_and_releasing_lets_it_drive_again(MachineKind kind)
+    public void Freezing_a_moving_machine_stops_it_where_it_is_and_releasing_lets_it_drive_again(string kind)
     {
         var g = new TestGround().Flat();
         var m = g.Machine(kind, new Vector3(0, 0.05f, 0));
@@ -188,7 +189,7 @@ public sealed class VehicleHandlingTests
     public void A_flipped_machine_is_put_back_on_its_wheels()
     {
         var g = new TestGround().Flat();
-        var m = g.Machine(MachineKind.Backhoe, new Vector3(0, 3f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI));
+        var m = g.Machine("jcbTractor", new Vector3(0, 3f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI));
         g.Seconds(3);
         Assert.True(m.IsFlipped);
         m.ResetUpright();
@@ -204,7 +205,7 @@ public sealed class VehicleHandlingTests
         (Vector3, Quaternion, float) Run()
         {
             var g = new TestGround().Flat();
-            var m = g.Machine(MachineKind.Backhoe, new Vector3(0, 0.05f, 0));
+            var m = g.Machine("jcbTractor", new Vector3(0, 0.05f, 0));
             g.Drive(m, (t, _) => new VehicleInput(t < 7 ? 1 : -0.5f, t is > 2 and < 5 ? 0.8f : -0.3f, 0, t > 8.5f));
             g.Seconds(10);
             return (m.transform.position, m.transform.rotation, m.Rpm);
@@ -216,7 +217,7 @@ public sealed class VehicleHandlingTests
     public void An_input_that_is_not_renewed_lapses()
     {
         var g = new TestGround().Flat();
-        var m = g.Machine(MachineKind.Backhoe, new Vector3(0, 0.05f, 0));
+        var m = g.Machine("jcbTractor", new Vector3(0, 0.05f, 0));
         g.Seconds(0.5f);
         m.SetInput(Full);
         g.Seconds(3);

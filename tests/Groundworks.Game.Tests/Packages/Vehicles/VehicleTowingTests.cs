@@ -16,8 +16,8 @@ public sealed class VehicleTowingTests
 
         public Rig()
         {
-            Tractor = G.Machine(MachineKind.Tractor, new Vector3(0, 0.05f, 0));
-            Trailer = G.Machine(MachineKind.Trailer, new Vector3(20, 0.05f, -30));
+            Tractor = G.Machine("TractorTrailor", new Vector3(0, 0.05f, 0));
+            Trailer = G.Machine("TrollyinTractor", new Vector3(20, 0.05f, -30));
             MachineFactory.Hitch(Tractor.gameObject, Trailer.gameObject);
             Joint = Trailer.GetComponent<BallJoint>()!;
         }
