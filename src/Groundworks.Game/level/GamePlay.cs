@@ -116,6 +116,19 @@ public sealed class GamePlay : Behaviour
         Engine.Audio.ListenerVolume = SfxVolume;
     }
 
+    // The arm's hand-over can fall due behind the pause panel: it is kept for the resume
+    // (as if it had come after it), and the arm stays still until then.
+    protected override void LateUpdate()
+    {
+        if (_pausedWith is not { } was || !ExcavatorLevels.IsCurrent) return;
+        var armOn = ArmControlOn();
+        var rigOn = TouchRigObject.activeSelf;
+        if (!armOn && !rigOn) return;
+        _pausedWith = new PausedState(was.Timer, was.Arm || armOn, was.TouchRig || rigOn);
+        SetArmControl(false);
+        TouchRigObject.SetActive(false);
+    }
+
     public void Pause()
     {
         if (_failed) return;

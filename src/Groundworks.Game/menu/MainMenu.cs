@@ -48,6 +48,8 @@ public sealed partial class MainMenu : Behaviour
     public GameObject? controlsPanel;
     /// <summary>The garage's "2 / 4" page indicator.</summary>
     public Text TruckPage;
+    /// <summary>The back action of the other pages; a press it used is not a request to quit.</summary>
+    public MenuBackKey? pageBack;
 
     /// <summary>The counter text last written, so an unchanged balance does not build a new string each frame.</summary>
     private string _coinText = "";
@@ -95,8 +97,11 @@ public sealed partial class MainMenu : Behaviour
         }
     }
 
-    /// <summary>The device back key: the menu's back action (Escape, the gamepad's B), held in this frame.</summary>
-    private bool BackKeyHeld() => InputMap.Of(Engine).Held(Input, GameAction.MenuBack);
+    /// <summary>
+    /// The device back key: the menu's back action (Escape, the gamepad's B), held in this frame,
+    /// unless it is the press that just brought the player back here from another page.
+    /// </summary>
+    private bool BackKeyHeld() => InputMap.Of(Engine).Held(Input, GameAction.MenuBack) && pageBack is not { PressInUse: true };
 
     private void ShowCoins(bool force)
     {

@@ -1,5 +1,6 @@
 using Groundworks.Engine;
 using Groundworks.Game.Audio;
+using Groundworks.Game.Controls;
 using Groundworks.Game.Menu;
 using Groundworks.Game.Settings;
 using Groundworks.Game.Ui;
@@ -48,6 +49,7 @@ public static class MenuSceneBuilder
         menu.loadingPanel = MenuLoadingPanel.BuildLoading(loading.transform);
         menu.AdLoadingPanel = MenuLoadingPanel.BuildAdOverlay(loading.transform);
 
+        menu.pageBack = PageBackKeys(root, menu, controlsPanel);
         root.AddComponent<MenuButtonFeedback>();
         var volumes = root.AddComponent<VolumeMemory>();
         volumes.music = menu.settingPanel.FindDescendant("updatevolume")?.GetComponent<Slider>();
@@ -67,6 +69,25 @@ public static class MenuSceneBuilder
         locks.TaskDoneFour = grids.DoneMarks[3];
         locks.ModesButton = new[] { "Carrier", "City", "OffRoad", "Drill" }.Select(name => menu.ModeSelectionPanel.FindDescendant(name)!).ToArray();
         locks.ModesLockImages = [];
+    }
+
+    /// <summary>Escape and the gamepad's B press the back button of every page below the main menu.</summary>
+    private static MenuBackKey PageBackKeys(GameObject root, MainMenu menu, GameObject controlsPanel)
+    {
+        var keys = root.AddComponent<MenuBackKey>();
+        var listening = controlsPanel.GetComponent<ControlsPage>()!;
+        keys.Listening = () => listening.isActiveAndEnabled && listening.ListeningFor is not null;
+        (GameObject Page, string Back)[] pages =
+        [
+            (controlsPanel, MenuControlsPanel.BackName),
+            (menu.settingPanel, "backfromsetting"),
+            (menu.levelSelectionPanel, "backfromlevel"),
+            (menu.ModeSelectionPanel, "backfrommodeselection"),
+            (menu.CarSelecitonPanel, "backfromtruck"),
+        ];
+        foreach (var (page, back) in pages)
+            keys.pages.Add((page, page.FindDescendant(back)!.GetComponent<Button>()!));
+        return keys;
     }
 
     /// <summary>The settings page and the controls page replace each other, with the tap sound.</summary>

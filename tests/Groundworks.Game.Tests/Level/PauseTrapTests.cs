@@ -4,6 +4,8 @@ using Groundworks.Game.Content;
 using Groundworks.Game.Packages;
 using Groundworks.Game.Scenes.Play;
 using Groundworks.Game.Packages.Vehicles;
+using Groundworks.Game.Core;
+using ArmControl = Groundworks.Game.Machines.ExcavatorControl;
 
 namespace Groundworks.Game.Tests.Level;
 
@@ -128,5 +130,45 @@ public sealed class PauseTrapTests
         game.GamePlay.Resume();
         game.Engine.Step();
         Assert.Equal(0f, game.Engine.Time.timeScale);
+    }
+
+    // (pause at, resume at) seconds after the instruction appears; the hand-over falls at 5 s
+    public static TheoryData<int, float, float> PausesAroundTheHandOver() => new()
+    {
+        { 2, 4.5f, 6.0f },
+        { 6, 4.5f, 6.0f },
+        { 2, 4.9f, 5.1f },
+        { 2, 1.0f, 4.0f },
+        { 2, 5.5f, 7.0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(PausesAroundTheHandOver))]
+    public void After_a_pause_around_the_arm_hand_over_the_arm_is_as_it_would_be_without_the_pause(int level, float pauseAt, float resumeAt)
+    {
+        var host = PlaySceneHost.Authored();
+        var axes = new ScriptAxisOverrides();
+        host.Engine.Services.Register(axes);
+        host.Engine.Services.Register(new AutopilotSwitch { On = false });
+        host.Load(GameModes.OffRoad.Number, level);
+        var game = host.Scene.Parts.GamePlay;
+        var arm = host.Scene.Registry.Excavator.GetComponentInChildren<ArmControl>(includeInactive: true)!;
+        var shown = host.Engine.Time.timeExact;
+        host.Engine.RunUntil(() => host.Engine.Time.timeExact >= shown + pauseAt, 60 * 10);
+        game.Pause();
+        host.Engine.RunUntil(() => host.Engine.Time.timeExact >= shown + resumeAt, 60 * 10);
+        // behind the pause panel the arm stays still, whatever was handed over meanwhile
+        Assert.False(arm.enabled);
+        Assert.False(game.TouchRigObject.activeSelf);
+        game.Resume();
+        host.Engine.Advance(Math.Max(0f, 5.2f - resumeAt));
+
+        Assert.True(arm.enabled, "the arm control stayed off after the resume");
+        Assert.True(game.TouchRigObject.activeSelf, "the arm's touch controls stayed hidden after the resume");
+        var yaw = arm.body.localEulerAngles.Y;
+        axes.Set(TouchRig.ExecBody, 1f);
+        host.Engine.Advance(0.5f);
+        axes.Clear();
+        Assert.NotEqual(yaw, arm.body.localEulerAngles.Y);
     }
 }

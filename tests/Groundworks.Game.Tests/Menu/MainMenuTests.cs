@@ -265,29 +265,24 @@ public sealed class MainMenuTests
         Assert.Equal([("HideBanner", (AdPosition?)AdPosition.BottomLeft)], Calls(Without(h.Ads, ads)));
     }
 
-    [Theory]
-    [InlineData("setting", "settingPanel")]
-    [InlineData("play", "ModeSelectionPanel")]
-    [InlineData("exit", "exitPanel")]
-    public void The_back_key_elsewhere_changes_nothing(string command, string panel)
+    [Fact]
+    public void The_back_key_on_the_exit_dialog_changes_nothing()
     {
         var h = new MenuHarness();
-        h.Click(command);
+        h.Click("exit");
         h.Engine.Input.SetKey(Key.Escape, true);
         h.Engine.Step(30);
-        Assert.Equal([panel], h.ActivePanels());
+        Assert.Equal(["exitPanel"], h.ActivePanels());
     }
 
     [Fact]
-    public void The_back_key_on_the_level_list_and_the_loading_screen_changes_nothing()
+    public void The_back_key_on_the_loading_screen_changes_nothing()
     {
         var h = new MenuHarness();
         h.Click("play");
         h.Click("OffRoad");
-        h.Engine.Input.SetKey(Key.Escape, true);
-        h.Engine.Step(10);
-        Assert.Equal(["levelSelectionPanel", "LevelPanel-3"], h.ActivePanels());
         h.Click("Level1");
+        h.Engine.Input.SetKey(Key.Escape, true);
         h.Engine.Step(10);
         Assert.Equal(["loadingPanel", "AdLoadingPanel"], h.ActivePanels());
     }
