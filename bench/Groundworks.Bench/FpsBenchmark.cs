@@ -10,7 +10,10 @@ namespace Groundworks.Bench;
 /// every frame drawn. Prints the median and the 5th percentile per level and the share of a
 /// frame spent drawing; the goal is 60 fps at the default quality, drawn with vsync off (with it on,
 /// the game holds itself to the display's refresh rate). Arguments narrow the run:
-/// "2" is every City level, "2:10" City level 10, "menu" the menu alone.
+/// "2" is every City level, "2:10" City level 10, "menu" the menu alone. A level's figures are
+/// taken over the frames its autopilot drove, not its opening. The slowest scene is then run
+/// again in a 1920×1080 window (the display must be at least that large, e.g. Xvfb -screen 0
+/// 1920x1080x24), against the same goal.
 /// </summary>
 internal sealed partial class FpsBenchmark : IBenchmark
 {
@@ -41,12 +44,13 @@ internal sealed partial class FpsBenchmark : IBenchmark
         var runs = Chosen(args, AuthoredLevels(Path.Combine(AppContext.BaseDirectory, "content", "levels")));
         var work = Directory.CreateTempSubdirectory("groundworks-fps-").FullName;
         var worst = double.MaxValue;
+        (string Label, string[] Args, string Script)? slowest = null;
         try
         {
             var unlockAll = Path.Combine(work, "data");
             // what the machine can draw: with vsync on the game holds itself to the display's rate
             Groundworks.Engine.SettingsFile.OpenFile(unlockAll, Console.Error).SetFlag(Groundworks.Game.Settings.PlayerSettings.VsyncKey, false);
-            Console.WriteLine($"{"scene",-16}{"frames",8}{"median fps",12}{"p5 fps",10}{"draw share",12}");
+            Console.WriteLine($"{"scene",-22}{"frames",8}{"median fps",12}{"p5 fps",10}{"draw share",12}");
             foreach (var (label, gameArgs, script) in runs)
             {
                 var scriptFile = Path.Combine(work, "run.gw");
@@ -55,14 +59,36 @@ internal sealed partial class FpsBenchmark : IBenchmark
                 var match = Report().Match(stdout);
                 if (!match.Success)
                 {
-                    Console.WriteLine($"{label,-16}  no frame report (the game printed: {stdout.Trim()})");
+                    Console.WriteLine($"{label,-22}  no frame report (the game printed: {stdout.Trim()})");
                     continue;
                 }
                 var median = double.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture);
                 var p5 = double.Parse(match.Groups[3].Value, CultureInfo.InvariantCulture);
+                if (median < worst) slowest = (label, gameArgs, script);
                 worst = Math.Min(worst, median);
-                Console.WriteLine($"{label,-16}{match.Groups[1].Value,8}{median,12:F1}{p5,10:F1}{match.Groups[4].Value,12}" +
+                Console.WriteLine($"{label,-22}{match.Groups[1].Value,8}{median,12:F1}{p5,10:F1}{match.Groups[4].Value,12}" +
                                   (median < GoalFps ? "   over goal" : ""));
+            }
+            if (slowest is { } big)
+            {
+                var scriptFile = Path.Combine(work, "run.gw");
+                File.WriteAllText(scriptFile, big.Script);
+                var stdout = RunGame(exe, [.. big.Args, "--size", "1920x1080", "--data-dir", unlockAll, "--no-ads", "--script", scriptFile]);
+                var match = Report().Match(stdout);
+                var label = $"{big.Label} 1080p";
+                if (!match.Success)
+                {
+                    Console.WriteLine($"{label,-22}  no frame report (the game printed: {stdout.Trim()})");
+                    worst = 0;
+                }
+                else
+                {
+                    var median = double.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture);
+                    var p5 = double.Parse(match.Groups[3].Value, CultureInfo.InvariantCulture);
+                    worst = Math.Min(worst, median);
+                    Console.WriteLine($"{label,-22}{match.Groups[1].Value,8}{median,12:F1}{p5,10:F1}{match.Groups[4].Value,12}" +
+                                      (median < GoalFps ? "   over goal" : ""));
+                }
             }
         }
         finally
@@ -112,7 +138,7 @@ internal sealed partial class FpsBenchmark : IBenchmark
         var stderr = process.StandardError.ReadToEndAsync();
         var stdout = process.StandardOutput.ReadToEnd();
         if (!process.WaitForExit(300_000)) process.Kill();
-        _ = stderr.Result;
-        return stdout;
+        // what went wrong, if the run gave no report, is said on stderr
+        return stdout + stderr.Result;
     }
 }

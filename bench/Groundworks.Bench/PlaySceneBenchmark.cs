@@ -14,7 +14,10 @@ namespace Groundworks.Bench;
 /// and the steady frame of the busiest level (the slowest settled engine frame of all 42, or
 /// the one named with --level M:N) while its autopilot drives: managed bytes per frame (goal 0)
 /// and the engine frame against a bare Jitter2 world of the same colliders and bodies doing the
-/// same ray queries and trigger tests, measured interleaved in the same run.
+/// same ray queries and trigger tests, measured interleaved in the same run. The gas held down
+/// Carrier 1's first road and the autopilot's drive are judged for allocations too, the machine
+/// must be driving through the timed frames, and the busiest level and City 10 are run whole,
+/// headless, as the game does it. Exits 1 when any figure is over its goal.
 /// </summary>
 internal sealed class PlaySceneBenchmark : IBenchmark
 {
@@ -30,6 +33,9 @@ internal sealed class PlaySceneBenchmark : IBenchmark
     private const double WarmupSeconds = 6;
     private const int ScanFrames = 120;
     private const int RecordedFrames = 300;
+    private const float DrivingKmh = 5f;
+
+    private int _overGoal;
 
     public string Name => "play-scene";
     public string Description => "ScenePlay load and Restart; the busiest level's steady frame against raw physics [--level M:N] [--profile]";
@@ -98,43 +104,20 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         var objects = 0;
         bench.Load(mode, busiest);
         Count(RootsOf(bench, mode)[busiest - 1].transform, ref objects);
-        bench.Engine.Advance(15f);
-        var machine = bench.Scene.Selection.PlacedVehicle!;
-        var controller = machine.GetComponent<Groundworks.Game.Packages.Vehicles.VehicleController>()!;
-
-        // the player's own controls: the gas held down the level's first street
-        bench.Engine.Input.SetKey(Key.W, true);
-        bench.Engine.Advance(2f);
-        var perFrame = new long[AllocationFrames / 4];
-        var steadyBytes = 0L;
-        var steadyFrames = 0;
-        var physics = (JitterPhysics)bench.Engine.Physics;
-        for (var i = 0; i < perFrame.Length; i++)
-        {
-            var events = (bench.Engine.TriggerMessages, bench.Engine.ObjectsMade, bench.Engine.ObjectsDestroyed, bench.Engine.ObjectsSwitched, physics.AllocatingWorldSteps);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            bench.Engine.Frame(Dt);
-            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (events != (bench.Engine.TriggerMessages, bench.Engine.ObjectsMade, bench.Engine.ObjectsDestroyed, bench.Engine.ObjectsSwitched, physics.AllocatingWorldSteps)) continue;
-            steadyFrames++;
-            steadyBytes += perFrame[i];
-        }
-        var speed = controller.SpeedKmh;
+        var (perFrame, steadyFrames, steadyMean, speed) = GasHeld(bench, mode, busiest);
+        var carrier = GasHeld(bench, 1, 1);
         if (args.Contains("--allocations"))
             for (var i = 0; i < perFrame.Length; i++)
                 if (perFrame[i] != 0) Console.WriteLine($"  frame {i}: {perFrame[i]} bytes");
-        bench.Engine.Input.SetKey(Key.W, false);
         if (args.Contains("--allocations")) Allocations(bench);
 
-        // then the level's autopilot keeps the machine on its route for the timed frames
-        bench.Autopilot(true);
-        bench.Engine.Advance(2f);
+        // then the level's autopilot drives the machine along its route for the timed frames, from the level's start
+        var controller = DriveByAutopilot(bench, mode, busiest);
+        var machine = bench.Scene.Selection.PlacedVehicle!;
         var raw = RawLevelWorld.Mirror(bench.Engine, RootsOf(bench, mode)[busiest - 1], machine);
         var jitter = (JitterPhysics)bench.Engine.Physics;
         var raysBefore = jitter.RaysCast;
-        var pilotBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < AllocationFrames; i++) bench.Engine.Frame(Dt);
-        var pilotBytes = (GC.GetAllocatedBytesForCurrentThread() - pilotBefore) / (double)AllocationFrames;
+        var pilot = Allocation(bench, AllocationFrames);
         // the baseline asks as many ray queries a frame as the game's frame did
         raw.RaysPerFrame = (int)Math.Round((jitter.RaysCast - raysBefore) / (double)AllocationFrames);
         // and the same ones: a stretch of the game's rays, each from the machine's place then
@@ -148,9 +131,11 @@ internal sealed class PlaySceneBenchmark : IBenchmark
 
         var frameTimes = new double[Batches];
         var rawTimes = new double[Batches];
+        var slowestKmh = float.MaxValue;
         for (var b = 0; b < Batches; b++)
         {
             frameTimes[b] = MicrosPer(BatchFrames, () => bench.Engine.Frame(Dt));
+            slowestKmh = Math.Min(slowestKmh, controller.SpeedKmh);
             // 50 Hz physics under 60 Hz frames: five steps for every six frames, and the frame's rays
             rawTimes[b] = MicrosPer(BatchFrames, () => raw.Step(0.02f)) * 50f / 60f + MicrosPer(BatchFrames, raw.Rays);
         }
@@ -158,21 +143,89 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         var frame = Median(frameTimes);
         var rawFrame = Median(rawTimes);
         var quiet = perFrame.Count(v => v == 0);
+        // the whole game, headless, as a script runs it: the busiest level and City 10
+        var whole = new List<(string Label, HeadlessRunSpeed.Figure Figure)>();
+        foreach (var (m, n) in new[] { (mode, busiest), (2, 10) }.Distinct())
+            whole.Add(($"{Groundworks.Game.Core.GameModes.All[m - 1].Command} {n}", HeadlessRunSpeed.Measure(m, n, 20, 100)));
         Console.WriteLine();
         Console.WriteLine($"busiest level: {Groundworks.Game.Core.GameModes.All[mode - 1].Command} {busiest} ({objects} objects; the raw world: {raw.StaticBoxes} static boxes, {raw.StaticMeshes} meshes, {raw.Bodies} bodies ({raw.AwakeBodies} awake after the timing), {raw.Joints} joints)");
         Console.WriteLine($"  driven with the gas held ({speed:F0} km/h after {perFrame.Length / 60f:F0} s): {quiet} of {perFrame.Length} frames allocate nothing; " +
                           $"mean {perFrame.Average():F1} bytes/frame (coin and checkpoint effects copied when touched)");
-        var steadyMean = steadyBytes / (double)Math.Max(1, steadyFrames);
         Console.WriteLine($"  steady frames (no contact, no object made, removed or switched, no physics pool grown): {steadyFrames} of {perFrame.Length}, " +
                           $"{steadyMean:F1} bytes/frame   {Goal(steadyMean, 0, "B")}");
-        Console.WriteLine($"  driven by the level's autopilot (a test tool): {pilotBytes:F1} bytes/frame");
+        Console.WriteLine($"  Carrier 1, the gas held ({carrier.Kmh:F0} km/h): {carrier.PerFrame.Count(v => v != 0)} of {carrier.PerFrame.Length} frames allocate; " +
+                          $"steady frames {carrier.SteadyFrames}, {carrier.SteadyMean:F1} bytes/frame   {Goal(carrier.SteadyMean, 0, "B")}");
+        Console.WriteLine($"  driven by the level's autopilot: {pilot.PerFrame.Average():F1} bytes/frame; steady frames {pilot.SteadyFrames} of {pilot.PerFrame.Length}, " +
+                          $"{pilot.SteadyMean:F1} bytes/frame   {Goal(pilot.SteadyMean, 0, "B")}");
         Console.WriteLine($"  engine frame (missions, machine, physics, triggers, HUD)    {frame,10:F1} µs");
         Console.WriteLine($"  bare Jitter2: the same bodies, {raw.RaysPerFrame} of the game's rays a frame, {raw.Triggers} trigger boxes {rawFrame,6:F1} µs   engine/raw = {frame / rawFrame:F2}   {Goal(frame / rawFrame, RatioGoal, "x")}");
         var realTime = 1e6 / 60.0 / frame;
-        Console.WriteLine($"  headless simulation of this level: {realTime:F0}x real time   (goal ≥ {RealTimeGoal:F0}x){(realTime < RealTimeGoal ? "   over goal" : "")}");
-        Console.WriteLine($"  the machine is still on the road: {machine.activeSelf && controller.SpeedKmh > 1}, {controller.SpeedKmh:F0} km/h");
-        Console.WriteLine($"(median of {Loads} loads; frames: median of {Batches} interleaved batches of {BatchFrames}; allocation over {AllocationFrames} frames)");
-        return 0;
+        Console.WriteLine($"  the engine frame alone: {realTime:F0}x real time   {AtLeast(realTime, RealTimeGoal, "x")}");
+        var drove = machine.activeSelf && slowestKmh >= DrivingKmh;
+        Console.WriteLine($"  the machine drove through the timed frames: {drove}, slowest {slowestKmh:F0} km/h at a batch's end, {controller.SpeedKmh:F0} km/h at the last   {(drove ? "" : "over goal")}");
+        if (!drove) _overGoal++;
+        foreach (var (label, figure) in whole)
+        {
+            if (!figure.Measured)
+            {
+                Console.WriteLine($"  whole headless run, {label}: not measured ({figure.Problem})   over goal");
+                _overGoal++;
+                continue;
+            }
+            Console.WriteLine($"  whole headless run, {label}, autopilot, 20 s to 100 s of play: {figure.TimesRealTime:F0}x real time   {AtLeast(figure.TimesRealTime, RealTimeGoal, "x")}" +
+                              (figure.MachineSpeed > 1 ? $"   (the machine at {figure.MachineSpeed * 3.6:F0} km/h at the end)" : "   (the machine was not driving at the end: the figure includes standing)"));
+        }
+        Console.WriteLine($"(median of {Loads} loads; frames: median of {Batches} interleaved batches of {BatchFrames}; allocation over {AllocationFrames} frames; whole runs: medians of 3)");
+        if (_overGoal > 0) Console.WriteLine($"{_overGoal} figure(s) over goal");
+        return _overGoal == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Bytes per frame over some frames, and over the steady ones alone: frames with no trigger
+    /// contact, no object made, removed or switched and no physics pool grown.
+    /// </summary>
+    private static (long[] PerFrame, int SteadyFrames, double SteadyMean) Allocation(PlaySceneBench bench, int frames)
+    {
+        var perFrame = new long[frames];
+        var steadyBytes = 0L;
+        var steadyFrames = 0;
+        var physics = (JitterPhysics)bench.Engine.Physics;
+        for (var i = 0; i < perFrame.Length; i++)
+        {
+            var events = (bench.Engine.TriggerMessages, bench.Engine.ObjectsMade, bench.Engine.ObjectsDestroyed, bench.Engine.ObjectsSwitched, physics.AllocatingWorldSteps);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            bench.Engine.Frame(Dt);
+            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (events != (bench.Engine.TriggerMessages, bench.Engine.ObjectsMade, bench.Engine.ObjectsDestroyed, bench.Engine.ObjectsSwitched, physics.AllocatingWorldSteps)) continue;
+            steadyFrames++;
+            steadyBytes += perFrame[i];
+        }
+        return (perFrame, steadyFrames, steadyBytes / (double)Math.Max(1, steadyFrames));
+    }
+
+    /// <summary>The player's own controls: the level loaded, its opening over, then the gas held down its first road.</summary>
+    private static (long[] PerFrame, int SteadyFrames, double SteadyMean, float Kmh) GasHeld(PlaySceneBench bench, int mode, int level)
+    {
+        bench.Load(mode, level);
+        var controller = bench.Scene.Selection.PlacedVehicle!.GetComponent<Groundworks.Game.Packages.Vehicles.VehicleController>()!;
+        // the gas held from the start: the opening holds the machine until it hands it over
+        bench.Engine.Input.SetKey(Key.W, true);
+        for (var i = 0; i < 60 * 60 && controller.SpeedKmh < DrivingKmh * 2; i++) bench.Engine.Frame(Dt);
+        bench.Engine.Advance(2f);
+        var (perFrame, steadyFrames, steadyMean) = Allocation(bench, AllocationFrames / 4);
+        var kmh = controller.SpeedKmh;
+        bench.Engine.Input.SetKey(Key.W, false);
+        return (perFrame, steadyFrames, steadyMean, kmh);
+    }
+
+    /// <summary>The autopilot on from the start of the level, until the machine drives (at most a minute of game time).</summary>
+    private static Groundworks.Game.Packages.Vehicles.VehicleController DriveByAutopilot(PlaySceneBench bench, int mode, int level)
+    {
+        bench.Load(mode, level);
+        bench.Autopilot(true);
+        var controller = bench.Scene.Selection.PlacedVehicle!.GetComponent<Groundworks.Game.Packages.Vehicles.VehicleController>()!;
+        for (var i = 0; i < 60 * 60 && controller.SpeedKmh < DrivingKmh * 2; i++) bench.Engine.Frame(Dt);
+        return controller;
     }
 
     /// <summary>Where the frame goes: its time with each kind of behaviour switched off in turn, against the whole frame.</summary>
@@ -277,8 +330,17 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         for (var i = 0; i < t.childCount; i++) Count(t.GetChild(i), ref count);
     }
 
-    private static string Goal(double value, double goal, string unit) =>
-        $"(goal {(goal == 0 ? "0" : "≤ " + goal.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture))} {unit}){(value > goal ? "   over goal" : "")}";
+    private string Goal(double value, double goal, string unit)
+    {
+        if (value > goal) _overGoal++;
+        return $"(goal {(goal == 0 ? "0" : "≤ " + goal.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture))} {unit}){(value > goal ? "   over goal" : "")}";
+    }
+
+    private string AtLeast(double value, double goal, string unit)
+    {
+        if (value < goal) _overGoal++;
+        return $"(goal ≥ {goal.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}{unit}){(value < goal ? "   over goal" : "")}";
+    }
 
     private static T Timed<T>(Func<T> make, out double millis)
     {

@@ -12,6 +12,8 @@ using Groundworks.Game.Scenes;
 using Groundworks.Game.Settings;
 using Raylib_cs;
 
+using Groundworks.Game.Packages;
+
 namespace Groundworks.Desktop.Hosting;
 
 /// <summary>
@@ -175,7 +177,7 @@ internal sealed class WindowHost
             loads?.FrameDone(Engine);
             loads?.BeforeEndFrame(Engine);
             Engine.EndFrame();
-            timings?.EndFrame(Engine.Scenes.HasPendingLoad);
+            timings?.EndFrame(Engine.Scenes.HasPendingLoad, Engine.Services.Get<AutopilotSwitch>()?.On == true);
             runner?.AfterFrame();
             if (reportStartup && !warmedUp && Engine.Scenes.ActiveScene?.BuildIndex == GameScenes.PlayIndex && !Engine.Scenes.HasPendingLoad)
             {
