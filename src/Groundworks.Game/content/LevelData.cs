@@ -26,6 +26,8 @@ public sealed record LevelData(
     IReadOnlyList<RoutePoint> Route,
     SpecialData Special)
 {
+    /// <summary>How the level is played: machine, spawn entry, opening, panel, countdown and the machines' level facts.</summary>
+    public required Level.LevelRecord Record { get; init; }
     public LevelGoal Goal { get; init; } = LevelGoal.Finish;
     public IReadOnlyList<GroupData> Groups { get; init; } = [];
     /// <summary>Every stand-in machine, those of groups included.</summary>

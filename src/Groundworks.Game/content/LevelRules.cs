@@ -1,10 +1,15 @@
+using Groundworks.Game.Core;
+
 namespace Groundworks.Game.Content;
 
 /// <summary>The game's fixed facts that level files must agree with.</summary>
 public static class LevelRules
 {
-    /// <summary>File-name stem of each mode, 1..4.</summary>
-    private static readonly string[] s_modeFileNames = ["carrier", "city", "offroad", "drill"];
+    /// <summary>
+    /// The countdown of each level number in seconds (the same in every mode); 13–15 belong to
+    /// no mode. A shipped level's time limit must be its number's entry.
+    /// </summary>
+    private static readonly int[] s_countdowns = [300, 310, 320, 330, 340, 350, 360, 370, 380, 390, 170, 160, 150, 185, 180];
 
     /// <summary>Every tag a level's trigger objects may carry; compared exactly.</summary>
     public static readonly IReadOnlyDictionary<string, TriggerKind> Tags = new Dictionary<string, TriggerKind>(StringComparer.Ordinal)
@@ -32,17 +37,20 @@ public static class LevelRules
     /// <summary>The largest ground side that keeps neighbouring levels apart.</summary>
     public const float MaxGroundSide = 800f;
 
-    public static bool IsMode(int mode) => mode is >= 1 and <= 4;
+    public static bool IsMode(int mode) => GameModes.TryGet(mode, out _);
 
-    public static int LevelCount(int mode) => IsMode(mode) ? Level.LevelCatalogue.OfMode(mode).Count() : 0;
+    public static int LevelCount(int mode) => GameModes.TryGet(mode, out var m) ? m.LevelCount : 0;
 
-    public static string ModeFileName(int mode) => s_modeFileNames[mode - 1];
+    public static string ModeFileName(int mode) => GameModes.All[mode - 1].FileStem;
 
     /// <summary>"city-03.json" for mode 2, level 3.</summary>
     public static string FileNameOf(int mode, int level) => $"{ModeFileName(mode)}-{level:00}.json";
 
-    /// <summary>The countdown of a level number, the same in every mode (the level catalogue's).</summary>
-    public static int TimeLimit(int level) => Level.LevelCatalogue.CountdownOf(level) ?? 0;
+    /// <summary>The countdown of a level number, the same in every mode, or null beyond the table.</summary>
+    public static int? CountdownOf(int levelNo) => levelNo >= 1 && levelNo <= s_countdowns.Length ? s_countdowns[levelNo - 1] : null;
+
+    /// <summary>The countdown of a level number, or 0 beyond the table.</summary>
+    public static int TimeLimit(int level) => CountdownOf(level) ?? 0;
 
     /// <summary>
     /// Where a level's root sits in the world: one 1 km square per level, levels along X, modes

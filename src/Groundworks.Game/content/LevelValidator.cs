@@ -31,6 +31,7 @@ internal static class LevelValidator
         if (file.TimeLimit is not null && file.Level is not null && timeLimit != LevelRules.TimeLimit(level))
             problems.Add("", $"timeLimit {timeLimit} does not match the countdown of level {level} ({LevelRules.TimeLimit(level)} s)");
 
+        var record = LevelPlanReader.Read(file, mode, level, timeLimit, mission, problems);
         var atmosphere = ReadAtmosphere(file.Atmosphere, problems);
         var ground = ReadGround(file.Ground, problems);
         var roads = ReadRoads(file.Roads, ground, problems);
@@ -49,12 +50,13 @@ internal static class LevelValidator
         if (file.SecondRoute is not null && file.SecondSpawn is null)
             problems.Add("secondRoute", "a second route starts from the second spawn: give secondSpawn");
 
-        if (problems.Any || ground is null || spawn is null) return null;
+        if (problems.Any || ground is null || spawn is null || record is null) return null;
 
         var data = new LevelData(problems.File, mode, level, title, mission, timeLimit,
             LevelRules.OriginOf(mode, level), atmosphere, ground, roads, props, triggers, spawn.Value, cameras, route,
             special)
         {
+            Record = record,
             Goal = goal,
             Groups = groups,
             StandIns = standIns,

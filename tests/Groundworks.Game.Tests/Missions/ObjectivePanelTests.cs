@@ -73,7 +73,7 @@ public sealed class ObjectivePanelTests
         var texts = Game.Scenes.PlaySceneBuilder.Instructions(Groundworks.Game.Content.LevelLibrary.Load(folder.Path));
         Assert.Equal("Drive north to the gate.", texts[12]);
         foreach (var record in Game.Level.LevelCatalogue.All.Where(r => r is not { Mode: 2, Level: 1 }))
-            Assert.Equal(record.FallbackInstruction, texts[record.InstructionEntry]);
+            Assert.Equal(record.Instruction, texts[record.InstructionEntry]);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ internal static class LevelFixtures
     /// <summary>A valid level 1 of mode 2: a straight road north to the gate, a canal to the east.</summary>
     public const string Valid = """
     {
-      "mode": 2, "level": 1, "title": "Test Street", "mission": "Drive north to the gate.", "timeLimit": 300,
+      "mode": 2, "level": 1, "title": "Test Street", "mission": "Drive north to the gate.", "timeLimit": 300, "machine": "TractorTrailor", "spawnPoint": 0, "opening": ["on snowStorm", "intro tractorStartCam"], "handOver": "driving",
       "atmosphere": { "sky": "#102030", "fogStart": 50, "fogEnd": 300 },
       "ground": { "size": [200, 200], "material": "asphalt" },
       "roads": [ { "name": "main", "points": [[0, -90], [0, 90]], "width": 12 } ],

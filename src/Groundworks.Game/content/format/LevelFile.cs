@@ -12,6 +12,23 @@ public sealed class LevelFile
     public string? Title { get; init; }
     public string? Mission { get; init; }
     public int? TimeLimit { get; init; }
+    /// <summary>The machine played, by its registry name ("jcbTractor", "Roller", …).</summary>
+    public string? Machine { get; init; }
+    /// <summary>The entry of the mode's spawn array level setup puts the machine on.</summary>
+    public int? SpawnPoint { get; init; }
+    /// <summary>"trailer", "jcbBoxCollider" or "dummyBackhoe": what setup switches on besides the machine.</summary>
+    public string? Extra { get; init; }
+    /// <summary>The opening's steps in order: "on X", "off X", "wait 2.5", "viewOff", "viewOn", "freeze", "intro X".</summary>
+    public List<string>? Opening { get; init; }
+    /// <summary>"driving" (the default) or "arm": what the objective panel's release hands over.</summary>
+    public string? HandOver { get; init; }
+    public StoneSwapFile? StoneSwap { get; init; }
+    public CraneLoadFile? CraneLoad { get; init; }
+    /// <summary>The load (entry of the mission objects' luggage) shown on the truck after loading.</summary>
+    public int? Luggage { get; init; }
+    /// <summary>The backhoe's layer collider is on from the start.</summary>
+    public bool? LayerCollider { get; init; }
+    public SecondStageFile? SecondStage { get; init; }
     public AtmosphereFile? Atmosphere { get; init; }
     public GroundFile? Ground { get; init; }
     public List<RoadFile>? Roads { get; init; }

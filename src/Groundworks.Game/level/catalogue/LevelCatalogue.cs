@@ -12,7 +12,6 @@ namespace Groundworks.Game.Level;
 public static class LevelCatalogue
 {
     /// <summary>The countdown of each level number (the same in every mode); 13–15 belong to no mode.</summary>
-    private static readonly int[] s_countdowns = [300, 310, 320, 330, 340, 350, 360, 370, 380, 390, 170, 160, 150, 185, 180];
 
     private static readonly Opening Panel = First(On(ObjectivePanel));
 
@@ -130,7 +129,7 @@ public static class LevelCatalogue
     public static IEnumerable<LevelRecord> OfMode(int mode) => s_records.Where(r => r.Mode == mode);
 
     /// <summary>The countdown of a level number in seconds (the same in every mode), or null beyond the table.</summary>
-    public static int? CountdownOf(int levelNo) => levelNo >= 1 && levelNo <= s_countdowns.Length ? s_countdowns[levelNo - 1] : null;
+    public static int? CountdownOf(int levelNo) => Content.LevelRules.CountdownOf(levelNo);
 
     private static PanelSchedule AtOnce => new(ObjectivePanelKind.First, 0f, Handover.Driving);
     private static PanelSchedule ArmAtOnce => new(ObjectivePanelKind.First, 0f, Handover.ArmControl);
@@ -142,7 +141,7 @@ public static class LevelCatalogue
 
     private static LevelRecord Row(int mode, int level, string vehicle, int spawn, SetupExtra extra, Opening opening,
         PanelSchedule panel, string instruction) =>
-        new(mode, level, vehicle, spawn, extra, opening, panel, 0, s_countdowns[level - 1], instruction);
+        new(mode, level, vehicle, spawn, extra, opening, panel, 0, Content.LevelRules.TimeLimit(level), instruction);
 
     /// <summary>
     /// Gives each record its instruction entry (its place in the list) and checks the list: every

@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Game.Core;
 using Groundworks.Game.Menu;
 using Groundworks.Game.Ui;
 using static Groundworks.Game.Scenes.MenuWidgets;
@@ -11,14 +12,6 @@ namespace Groundworks.Game.Scenes;
 /// </summary>
 internal static class MenuLevelPanel
 {
-    private static readonly (string Title, int Levels, int Columns)[] Modes =
-    [
-        ("CARRIER", 12, 6),
-        ("CITY", 10, 5),
-        ("OFF-ROAD", 10, 5),
-        ("DRILL", 10, 5),
-    ];
-
     /// <summary>The level selection panel and, per mode, its list plus the button, lock and done arrays (entry i = level i + 2).</summary>
     public sealed record Grids(GameObject Panel, GameObject[] Lists, GameObject[][] Buttons, GameObject[][] Locks, GameObject[][] DoneMarks);
 
@@ -28,13 +21,13 @@ internal static class MenuLevelPanel
     public static Grids Build(Transform canvas, MainMenu menu)
     {
         var panel = UiKit.Panel(canvas, "levelSelectionPanel", new Color(10, 12, 16, 140), 0);
-        var lists = new GameObject[Modes.Length];
-        var buttons = new GameObject[Modes.Length][];
-        var locks = new GameObject[Modes.Length][];
-        var done = new GameObject[Modes.Length][];
-        for (var m = 0; m < Modes.Length; m++)
+        var lists = new GameObject[GameModes.All.Count];
+        var buttons = new GameObject[GameModes.All.Count][];
+        var locks = new GameObject[GameModes.All.Count][];
+        var done = new GameObject[GameModes.All.Count][];
+        for (var m = 0; m < GameModes.All.Count; m++)
         {
-            var (title, levels, columns) = Modes[m];
+            var (title, levels, columns) = (GameModes.All[m].Heading, GameModes.All[m].LevelCount, GameModes.All[m].Columns);
             var list = UiKit.Group(panel.transform, "LevelPanel-" + (m + 1));
             Heading(list.transform, title, 78);
             UiKit.Label(list.transform, "Hint", "Finish a level to open the next one.", UiTheme.SmallSize, UiTheme.TextDim)

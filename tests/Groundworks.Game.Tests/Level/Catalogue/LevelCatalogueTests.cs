@@ -77,7 +77,35 @@ public sealed class LevelCatalogueTests
         Assert.Equal(panel, $"{shownPanel} {N(r.Panel.ShownAt)} {N(r.Panel.ReleasedAt)} {r.Panel.HandsOver} {r.InstructionEntry} {r.Countdown}");
         Assert.Equal(r.Opening.PanelShownAt(), r.Panel.ShownAt);
         Assert.Equal($"{new[] { "carrier", "city", "offroad", "drill" }[mode - 1]}-{level:00}.json", r.FileName);
-        Assert.False(string.IsNullOrWhiteSpace(r.FallbackInstruction));
+        Assert.False(string.IsNullOrWhiteSpace(r.Instruction));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Each_level_file_gives_the_record_of_its_catalogue_row(int mode, int level, string vehicle, int spawn,
+        string extra, string camera, string opening, string panel)
+    {
+        _ = (vehicle, spawn, extra, camera, opening, panel);
+        var row = LevelCatalogue.Find(mode, level)!;
+        Assert.True(Tests.Support.PlaySceneHost.AuthoredLevels.TryGet(mode, level, out var data));
+        var file = data.Record;
+
+        Assert.Equal((row.Mode, row.Level, row.Vehicle, row.Spawn, row.Extra), (file.Mode, file.Level, file.Vehicle, file.Spawn, file.Extra));
+        Assert.Equal(row.Opening.Handler, file.Opening.Handler);
+        Assert.Equal(row.Opening.Steps, file.Opening.Steps);
+        Assert.Equal(row.Panel, file.Panel);
+        Assert.Equal((row.InstructionEntry, row.Countdown), (file.InstructionEntry, file.Countdown));
+        Assert.Equal(data.Mission, file.Instruction);
+        Assert.Equal(row.Camera, file.Camera);
+        // the facts the machines' behaviours took from the level number until now
+        Assert.Equal(Game.Core.ExcavatorLevels.Is(mode, level), file.HandsOverToArm);
+        Assert.Equal(Game.Machines.LayerManager.UsesLayerCollider(mode, level), file.LayerCollider);
+        Assert.Equal(mode == 1 && Game.Machines.LevelFirstPart.LuggageFor(level) >= 0 ? Game.Machines.LevelFirstPart.LuggageFor(level) : null, file.Luggage);
+        Assert.Equal(mode == 1 && level == Game.Machines.ParkingPart1.SwapLevel ? new SecondStage("proTransportTruck", 5) : null, file.SecondStage);
+        Assert.Equal((mode, level) switch { (4, 4) => new StoneSwap("stones1", "stones2"), (4, 9) => new StoneSwap("stones3", "stones4"), _ => (StoneSwap?)null },
+            file.StoneSwap);
+        Assert.Equal((mode, level) switch { (3, 2) => new CraneLoad("dummyDumperTruckParticles", 0), (3, 6) => new CraneLoad("dummyDumperTruckParticles2", 3), _ => (CraneLoad?)null },
+            file.CraneLoad);
     }
 
     [Fact]
@@ -90,7 +118,7 @@ public sealed class LevelCatalogueTests
         Assert.Null(LevelCatalogue.Find(1, 13));
         Assert.Null(LevelCatalogue.Find(5, 1));
         Assert.Null(LevelCatalogue.Find(3, 0));
-        Assert.Equal(42, LevelCatalogue.All.Select(r => r.FallbackInstruction).Distinct().Count());
+        Assert.Equal(42, LevelCatalogue.All.Select(r => r.Instruction).Distinct().Count());
     }
 
     [Theory]

@@ -3,11 +3,12 @@ using Groundworks.Game.Content;
 namespace Groundworks.Game.Level;
 
 /// <summary>
-/// Everything the game fixes about one level: its machine and where it starts, what else level
-/// setup shows, its opening, its objective panel and instruction, its countdown and its file.
+/// Everything the game fixes about one level, as its level file gives it: its machine and where
+/// it starts, what else level setup shows, its opening, its objective panel and instruction, its
+/// countdown, and what the machines' behaviours do differently in it.
 /// </summary>
 /// <param name="InstructionEntry">The objective panels' entry: the levels of all modes in order.</param>
-/// <param name="FallbackInstruction">What the panel says while the level has no file of its own.</param>
+/// <param name="Instruction">What the objective panel says: the level's mission line.</param>
 public sealed record LevelRecord(
     int Mode,
     int Level,
@@ -18,20 +19,43 @@ public sealed record LevelRecord(
     PanelSchedule Panel,
     int InstructionEntry,
     int Countdown,
-    string FallbackInstruction)
+    string Instruction)
 {
+    /// <summary>The stone sets the fourth cut stone swaps, or none.</summary>
+    public StoneSwap? StoneSwap { get; init; }
+    /// <summary>What the excavator's drop fills in the truck, or none.</summary>
+    public CraneLoad? CraneLoad { get; init; }
+    /// <summary>The load shown on the truck once it is loaded (an entry of the handler's luggage), or none.</summary>
+    public int? Luggage { get; init; }
+    /// <summary>The backhoe's layer collider is switched on when its layer handler starts.</summary>
+    public bool LayerCollider { get; init; }
+    /// <summary>The machine that takes over after parking, or none.</summary>
+    public SecondStage? SecondStage { get; init; }
+
+    /// <summary>The objective panel hands the level to the excavator's arm rather than to driving.</summary>
+    public bool HandsOverToArm => Panel.HandsOver == Handover.ArmControl;
+
     /// <summary>The follow camera's settings for this level's machine.</summary>
     public CameraPreset Camera => CameraPreset.For(Vehicle, Extra);
 
     public LevelSetupRow Setup => new(Vehicle, Spawn, Extra);
 
     /// <summary>"carrier-05.json" and so on, under content/levels.</summary>
-    public string FileName => LevelRules.FileNameOf(Mode, Level);
+    public string FileName => Content.LevelRules.FileNameOf(Mode, Level);
 
     /// <summary>The instruction the panel shows: the level file's own mission line, or the fallback.</summary>
     public string InstructionFrom(LevelLibrary library) =>
-        library.MissionOf(Mode, Level) is { Length: > 0 } mission ? mission : FallbackInstruction;
+        library.MissionOf(Mode, Level) is { Length: > 0 } mission ? mission : Instruction;
 }
+
+/// <summary>The cutter's stone set hidden and the one shown when the last stone is cut (by field name, "stones1" …).</summary>
+public readonly record struct StoneSwap(string Hide, string Show);
+
+/// <summary>The dust effect switched on in the truck ("dummyDumperTruckParticles" or …2) and the first of three snow loads.</summary>
+public readonly record struct CraneLoad(string Dust, int FirstSnow);
+
+/// <summary>The machine that takes over after parking and the entry of the mode's spawn array it starts on.</summary>
+public readonly record struct SecondStage(string Machine, int Spawn);
 
 /// <summary>Which mission handler plays a level's opening.</summary>
 public enum OpeningBy
