@@ -45,12 +45,14 @@ internal static class Program
             }
         }
 
-        if (!options.Headless && !DisplayProbe.DisplayAvailable())
+        var display = DisplayCheck.ForThisMachine();
+        var screen = options.Headless ? null : display.ScreenSize();
+        if (!options.Headless && screen is null)
         {
-            errors.WriteLine(DisplayProbe.NoDisplayMessage);
+            errors.WriteLine(display.NoDisplayMessage);
             return 2;
         }
-        if (!options.Headless && options.Size is var (width, height) && DisplayProbe.ScreenSize() is var (screenWidth, screenHeight)
+        if (options.Size is var (width, height) && screen is var (screenWidth, screenHeight)
             && (width > screenWidth || height > screenHeight))
         {
             errors.WriteLine($"groundworks: --size {width}x{height} is larger than the display ({screenWidth}x{screenHeight}); the window can be at most that");

@@ -6,7 +6,9 @@ using Groundworks.Game.Core;
 // Runs engine frames as fast as it can on the progress store in DIR, with the game's own code:
 // each frame either wins a City level (reward and unlock) or, when the coins suffice, buys the
 // next truck. "Wins" and "Buys" count what was done, written in the same frame, so whoever
-// reads the file afterwards can tell whether everything a frame did arrived together.
+// reads the file afterwards can tell whether everything a frame did arrived together. Each frame
+// also changes two settings together ("moved.from", "moved.to": a binding moved from one action
+// to another), which must likewise never be seen one without the other.
 // Prints "ready" once the first frame has been committed; runs until killed. SIGTERM ends it
 // the way the game ends: at the end of a frame, with everything committed flushed to disk.
 if (args is not ["hammer", var dir])
@@ -24,10 +26,16 @@ using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
 var engine = new GameEngine();
 var store = PreferenceStore.OpenFile(dir, Console.Error, SavedKeys.Ranges);
 engine.UsePreferences(store);
+var settings = SettingsFile.OpenFile(dir, Console.Error);
+engine.UseSettings(settings);
+var moves = int.TryParse(settings.Get("moved.from"), out var saved) ? saved : 0;
 var first = true;
 while (!Volatile.Read(ref stop))
 {
     engine.Update(1f / 60f);
+    moves++;
+    settings.Set("moved.from", moves.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    settings.Set("moved.to", moves.ToString(System.Globalization.CultureInfo.InvariantCulture));
     var wins = store.ReadInt("Wins");
     var buys = store.ReadInt("Buys");
     var offer = TruckPrices.All[buys % TruckPrices.All.Count];
@@ -45,8 +53,10 @@ while (!Volatile.Read(ref stop))
     if (!first) continue;
     first = false;
     store.Flush();
+    settings.Flush();
     Console.WriteLine("ready");
     Console.Out.Flush();
 }
 store.Dispose();
+settings.Dispose();
 return 0;

@@ -4,7 +4,8 @@ namespace Groundworks.Desktop.Audio;
 
 /// <summary>
 /// A 16-bit stereo PCM WAV file written as the sound comes: the header's sizes are filled in
-/// when the recording ends, so a long run never holds its sound in memory.
+/// when the recording ends, so a long run never holds its sound in memory. A write the disk
+/// refuses (full, gone) ends the recording: <see cref="Failure"/> says why, and nothing throws.
 /// </summary>
 internal sealed class WavRecorder : IDisposable
 {
@@ -27,6 +28,8 @@ internal sealed class WavRecorder : IDisposable
 
     public string Path { get; }
     public long Frames => _dataBytes / (2 * Channels);
+    /// <summary>Why the recording stopped early; null while it is fine.</summary>
+    public string? Failure { get; private set; }
 
     /// <summary>Null with the reason when the file cannot be written.</summary>
     public static WavRecorder? Open(string path, int sampleRate, out string? error)
@@ -46,9 +49,10 @@ internal sealed class WavRecorder : IDisposable
         }
     }
 
-    /// <summary>Appends interleaved left/right samples in −1..1 (louder ones are clipped).</summary>
-    public void Write(ReadOnlySpan<float> interleaved)
+    /// <summary>Appends interleaved left/right samples in −1..1 (louder ones are clipped); false once the recording has failed.</summary>
+    public bool Write(ReadOnlySpan<float> interleaved)
     {
+        if (Failure is not null || _closed) return false;
         var needed = interleaved.Length * 2;
         if (_bytes.Length < needed) _bytes = new byte[needed];
         var span = _bytes.AsSpan(0, needed);
@@ -57,8 +61,31 @@ internal sealed class WavRecorder : IDisposable
             var s = float.IsFinite(interleaved[i]) ? Math.Clamp(interleaved[i], -1f, 1f) : 0f;
             BinaryPrimitives.WriteInt16LittleEndian(span[(i * 2)..], (short)MathF.Round(s * short.MaxValue));
         }
-        _file.Write(span);
+        try
+        {
+            _file.Write(span);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Fail(e);
+            return false;
+        }
         _dataBytes += needed;
+        return true;
+    }
+
+    private void Fail(Exception e)
+    {
+        Failure ??= e.Message;
+        try
+        {
+            _file.Dispose();
+        }
+        catch (Exception again) when (again is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // the buffered rest cannot be written either; the recording already says why it stopped
+        }
+        _closed = true;
     }
 
     private void WriteHeader()
@@ -81,12 +108,23 @@ internal sealed class WavRecorder : IDisposable
         _file.Write(h);
     }
 
-    public void Dispose()
+    /// <summary>Ends the recording: the header gets its sizes. False (with <see cref="Failure"/>) when that could not be written.</summary>
+    public bool Close()
     {
-        if (_closed) return;
-        _closed = true;
-        _file.Position = 0;
-        WriteHeader();
-        _file.Dispose();
+        if (_closed) return Failure is null;
+        try
+        {
+            _file.Position = 0;
+            WriteHeader();
+            _file.Dispose();
+            _closed = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Fail(e);
+        }
+        return Failure is null;
     }
+
+    public void Dispose() => Close();
 }

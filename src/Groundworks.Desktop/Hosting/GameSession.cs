@@ -21,10 +21,10 @@ internal sealed class GameSession : IDisposable
     private readonly PosixSignalRegistration? _terminate;
     private volatile bool _stopRequested;
 
-    private GameSession(GameEngine engine, string? dataDir, LogFileWriter? logFile, DataFolderLock? folderLock)
+    private GameSession(GameEngine engine, string? dataDir, LogFileWriter? logFile, DataFolderLock? folderLock, TextWriter errors)
     {
         Engine = engine;
-        Sound = new SoundRecording(engine.Audio);
+        Sound = new SoundRecording(engine.Audio, errors);
         DataDir = dataDir;
         _logFile = logFile;
         _folderLock = folderLock;
@@ -60,7 +60,7 @@ internal sealed class GameSession : IDisposable
         engine.Services.Register(options.ToLaunchOptions());
         engine.Platform.UrlOpener = new UrlOpener(errors).Open;
         GameScenes.Register(engine);
-        var session = new GameSession(engine, dataDir, logFile, folderLock);
+        var session = new GameSession(engine, dataDir, logFile, folderLock, errors);
         if (options.RecordSoundPath is not null && session.Sound.RecordWholeRun(options.RecordSoundPath) is string recordError)
         {
             error = recordError;
@@ -90,25 +90,24 @@ internal sealed class GameSession : IDisposable
     {
         if (dataDir is null)
         {
-            errors.WriteLine(DataDirectory.NoFolderMessage);
+            errors.WriteLine(DataDirectory.NoFolderMessage(HostOsInfo.Current));
             engine.UsePreferences(PreferenceStore.InMemory());
             engine.Services.Register(SettingsFile.InMemory());
             return null;
         }
         var folderLock = DataFolderLock.TryAcquire(dataDir, out var heldByAnother, out var problem);
-        if (heldByAnother)
+        if (folderLock is null)
         {
-            errors.WriteLine($"groundworks: {problem}; this copy starts from the progress saved there but saves nothing (close the other copy to save again)");
+            // unlocked, this copy could save over another's progress: it plays as a second copy does
+            var remedy = heldByAnother ? "close the other copy to save again" : $"move {Path.Combine(dataDir, DataFolderLock.FileName)} aside, or make the folder writable, to save again";
+            errors.WriteLine($"groundworks: {problem}; this copy starts from the progress saved there but saves nothing ({remedy})");
             engine.UsePreferences(PreferenceStore.OpenReadOnly(dataDir, SavedKeys.Ranges));
             engine.Services.Register(SettingsFile.InMemory());
             return null;
         }
-        // a folder that cannot be locked is reported by the stores themselves when they cannot save either
         engine.UsePreferences(PreferenceStore.OpenFile(dataDir, errors, SavedKeys.Ranges));
-        var settings = SettingsFile.OpenFile(dataDir, errors);
-        // a click or a drag on the settings page never waits for the disk
-        settings.WriteInBackground();
-        engine.Services.Register(settings);
+        // what a frame changes in the settings is written together, after the frame, off the game thread
+        engine.UseSettings(SettingsFile.OpenFile(dataDir, errors));
         return folderLock;
     }
 

@@ -17,7 +17,7 @@ internal static class HeadlessHost
         engine.Platform.QuitHandler = () => quit = true;
         if (script is null) return RunRealTime(session, () => quit);
 
-        var runner = new ScriptRunner(script, new ScriptContext(engine, errors, session.ReadPref, TakeScreenshot: null, session.Sound.RecordFromScript));
+        var runner = new ScriptRunner(script, new ScriptContext(engine, errors, session.ReadPref, TakeScreenshot: null, session.Sound.RecordFromScript, () => session.Sound.AnyFailed));
         while (true)
         {
             var exit = runner.BeforeFrame();

@@ -96,7 +96,7 @@ internal sealed class WindowHost
             _ui = ui;
             var runner = script is null
                 ? null
-                : new ScriptRunner(script, new ScriptContext(Engine, _errors, _session.ReadPref, Screenshot, _session.Sound.RecordFromScript));
+                : new ScriptRunner(script, new ScriptContext(Engine, _errors, _session.ReadPref, Screenshot, _session.Sound.RecordFromScript, () => _session.Sound.AnyFailed));
             return Loop(runner, audio);
         }
         finally

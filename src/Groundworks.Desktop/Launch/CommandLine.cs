@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
+using Groundworks.Engine;
 using Groundworks.Game.Core;
 
 namespace Groundworks.Desktop.Launch;
@@ -12,8 +14,10 @@ public static class CommandLine
                            [--no-ads] [--version] [--help]
 
           --mode M --level N   start straight in level N of mode M (1 Carrier, 2 City, 3 OffRoad, 4 Drill)
-          --data-dir DIR       where progress is saved (default $XDG_DATA_HOME/groundworks,
-                               or $HOME/.local/share/groundworks); one game per folder
+          --data-dir DIR       where progress is saved; one game per folder (default
+                               %APPDATA%\Groundworks on Windows, ~/Library/Application
+                               Support/Groundworks on macOS, $XDG_DATA_HOME/groundworks or
+                               ~/.local/share/groundworks on Linux)
           --headless           run without a window (needs no display)
           --script FILE        play an automation script, then exit with its result
           --windowed           open in a window (the default)
@@ -24,12 +28,15 @@ public static class CommandLine
           --record-sound FILE  record everything the game plays into FILE (a WAV), with or
                                without a sound device, headless too
           --no-ads             show no advertising
-          --version            print the version and exit
+          --version            print the version and the platform, and exit
           --help               show this text
         """;
 
-    /// <summary>"groundworks 0.13.0", the version the build was given.</summary>
-    public static string VersionLine
+    /// <summary>"groundworks 0.13.0 (Linux, linux-x64)": the version the build was given and the system it runs on.</summary>
+    public static string VersionLine => $"groundworks {Version} ({PlatformName(HostOsInfo.Current)}, {RuntimeInformation.RuntimeIdentifier})";
+
+    /// <summary>The release number, without the source revision the build appends after a '+'.</summary>
+    public static string Version
     {
         get
         {
@@ -37,11 +44,17 @@ public static class CommandLine
             var version = assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
                 .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion
                 ?? assembly.GetName().Version?.ToString() ?? "unknown";
-            // the build appends the source revision after a '+'; the player wants the release
             var plus = version.IndexOf('+');
-            return "groundworks " + (plus > 0 ? version[..plus] : version);
+            return plus > 0 ? version[..plus] : version;
         }
     }
+
+    public static string PlatformName(HostOs os) => os switch
+    {
+        HostOs.Windows => "Windows",
+        HostOs.MacOS => "macOS",
+        _ => "Linux",
+    };
 
     public static CommandLineOptions Parse(IReadOnlyList<string> args, out string? error)
     {

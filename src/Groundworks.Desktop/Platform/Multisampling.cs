@@ -8,7 +8,8 @@ namespace Groundworks.Desktop.Platform;
 /// </summary>
 internal static class Multisampling
 {
-    public static bool Wanted() => Wanted(
+    /// <summary>Windows and macOS always draw on a GPU driver; Linux is guessed from its device nodes.</summary>
+    public static bool Wanted() => !OperatingSystem.IsLinux() || Wanted(
         Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE"),
         Directory.Exists("/dev/dri") ? Directory.GetFiles("/dev/dri", "renderD*") : [],
         File.Exists("/dev/nvidiactl"));

@@ -81,9 +81,8 @@ public static class ScriptParser
                     ? new ScriptCommand(line, verb == "dump" ? ScriptVerb.Dump : ScriptVerb.Screenshot, t[1].Value) : null;
             case "record":
                 if (!Arity(t, 2, "record FILE|stop", out reason)) return null;
-                return t[1].Value == "stop" && !t[1].Quoted
-                    ? new ScriptCommand(line, ScriptVerb.RecordStop)
-                    : new ScriptCommand(line, ScriptVerb.Record, t[1].Value);
+                if (t[1].Value == "stop" && !t[1].Quoted) return new ScriptCommand(line, ScriptVerb.RecordStop);
+                return ScriptPaths.Check(verb, t[1].Value, out reason) ? new ScriptCommand(line, ScriptVerb.Record, t[1].Value) : null;
             default:
                 reason = $"unknown command '{verb}'";
                 return null;

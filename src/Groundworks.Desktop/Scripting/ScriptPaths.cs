@@ -1,7 +1,7 @@
 namespace Groundworks.Desktop.Scripting;
 
 /// <summary>
-/// The file names a script may give to dump and screenshot, checked when the script is read so a
+/// The file names a script may give to dump, screenshot and record, checked when the script is read so a
 /// name that can never be written is a script error with its line, not a failure mid-run.
 /// </summary>
 internal static class ScriptPaths

@@ -8,7 +8,8 @@ namespace Groundworks.Desktop.Scripting;
 /// Plays a checked script against a running game, a frame at a time: before every frame the host
 /// asks <see cref="BeforeFrame"/>, which runs commands until one needs frames to pass, and
 /// returns the exit code once the script has ended (0 all expectations held, 1 one failed, 2 a
-/// file it names could not be written).
+/// file it names could not be written). A recording that fails does not stop the script: the
+/// game plays on, and the script ends with 2 once it has run.
 /// Time is counted in frames of 1/60 s, so the same script gives the same result every run.
 /// </summary>
 internal sealed class ScriptRunner
@@ -52,11 +53,12 @@ internal sealed class ScriptRunner
                 Engine.Input.SetKey(_releaseAfterWait, false);
                 _releaseAfterWait = Key.None;
             }
-            if (_next >= _commands.Count) return 0;
+            if (_next >= _commands.Count) return Ended();
             var command = _commands[_next++];
             var failure = Run(command);
             if (failure is null) continue;
             _context.Errors.WriteLine($"script line {command.Line}: {command.Source}: {failure}");
+            if (command.Verb == ScriptVerb.Record) continue;
             // a file the script cannot write is a fault of the script, like a line it cannot read
             return command.Verb is ScriptVerb.Dump or ScriptVerb.Screenshot ? 2 : 1;
         }
@@ -74,8 +76,11 @@ internal sealed class ScriptRunner
             _context.Errors.WriteLine($"script line {_commands[i].Line}: {_commands[i].Source}: the game quit before this line ran");
             return 1;
         }
-        return 0;
+        return Ended();
     }
+
+    /// <summary>Every line ran: 0, unless a recording the script (or the command line) asked for could not be written.</summary>
+    private int Ended() => _context.RecordingFailed?.Invoke() == true ? 2 : 0;
 
     /// <summary>Called after every frame the script asked for.</summary>
     public void AfterFrame()
@@ -125,7 +130,7 @@ internal sealed class ScriptRunner
                     ? "screenshot needs a window; it is not available with --headless"
                     : _context.TakeScreenshot(Path.GetFullPath(c.Name));
             case ScriptVerb.Record:
-                return _context.RecordSound is null ? "this run cannot record sound" : _context.RecordSound(Path.GetFullPath(c.Name));
+                return _context.RecordSound is null ? "this run cannot record sound" : _context.RecordSound(c.Name);
             case ScriptVerb.RecordStop:
                 return _context.RecordSound?.Invoke(null);
             default:

@@ -92,6 +92,19 @@ public sealed class GameEngine
         Preferences = store;
     }
 
+    /// <summary>
+    /// Installs the settings file as a service; from now on it commits once, at the end of every
+    /// frame, as the progress does, so what one frame changes (a swapped binding) is written together.
+    /// </summary>
+    public void UseSettings(SettingsFile settings)
+    {
+        settings.CommitOncePerFrame();
+        Services.Register(settings);
+        _settings = settings;
+    }
+
+    private SettingsFile? _settings;
+
     public T? GetSystem<T>() where T : class, IEngineSystem
     {
         foreach (var s in _systems)
@@ -249,7 +262,7 @@ public sealed class GameEngine
 
     /// <summary>
     /// End of frame: destroys, then a requested scene load; clears one-frame input edges; and
-    /// commits what the frame saved, in one piece, to the store's background writer.
+    /// commits what the frame saved, in one piece, to the progress's and the settings' background writers.
     /// </summary>
     public void EndFrame()
     {
@@ -258,6 +271,7 @@ public sealed class GameEngine
         Scenes.ApplyPendingLoad();
         Input.EndFrame();
         Preferences.Commit();
+        _settings?.Commit();
     }
 
     /// <summary>One whole frame without drawing.</summary>

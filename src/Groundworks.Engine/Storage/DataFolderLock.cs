@@ -3,7 +3,9 @@ namespace Groundworks.Engine;
 /// <summary>
 /// One game per data folder: an exclusive operating-system lock on a file in the folder, held
 /// for the whole run. The system drops it when the process ends however it ends, so a crashed
-/// game never leaves a stale lock behind.
+/// game never leaves a stale lock behind. A lock that cannot be taken for any reason (another
+/// copy holds it, a folder or a pipe stands under its name, the folder cannot be written) is
+/// refused with the reason: the game then behaves as a second copy and saves nothing.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
@@ -25,11 +27,18 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             Directory.CreateDirectory(directory);
-            // FileShare.None takes an exclusive lock (flock on Unix) that a second opener cannot get
+            // checked first: opening a pipe for writing can wait for ever, and a folder gives a misleading "access denied"
+            if (RegularFile.OtherThanAFile(path) is { } kind)
+            {
+                problem = $"the data folder {directory} cannot be locked: its {FileName} is {kind}, not a file";
+                return null;
+            }
+            // FileShare.None is an exclusive lock on every system: flock on Linux and macOS, a
+            // share mode of none on Windows; a second opener cannot get it
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             return new DataFolderLock(stream);
         }
-        catch (IOException) when (File.Exists(path))
+        catch (IOException e) when (LockConflict.IsHeldByAnother(HostOsInfo.Current, e))
         {
             heldByAnother = true;
             problem = $"another copy of the game is already using {directory}";

@@ -15,7 +15,8 @@ internal readonly record struct ValueVerdict(string? Keep, string? Problem)
 /// written: every save writes a temporary file in the same directory, forces it to disk and
 /// renames it over the old one. A damaged file is kept aside whole with a UTC time stamp; its
 /// good lines are kept (and written back at once), each bad one is reported. A file larger than
-/// <see cref="MaxBytes"/> is damaged: only its start is read.
+/// <see cref="MaxBytes"/> is damaged: only its start is read. A pipe, socket or device under the
+/// file's name is never waited on: it is moved aside like a damaged file.
 /// </summary>
 internal sealed class KeyValueFile
 {
@@ -31,6 +32,7 @@ internal sealed class KeyValueFile
     private readonly string _what;
     private readonly TextWriter _errors;
     private readonly Func<DateTime> _utcNow;
+    private readonly FileReplacer _replacer = FileReplacer.For(HostOsInfo.Current);
     private bool _lastSaveFailed;
 
     public KeyValueFile(string directory, string fileName, string what, TextWriter errors, Func<DateTime> utcNow)
@@ -86,10 +88,15 @@ internal sealed class KeyValueFile
         bool oversize;
         try
         {
-            (bytes, oversize) = ReadStart(Path, MaxBytes);
+            (bytes, oversize) = RegularFile.ReadStart(Path, MaxBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
+            return entries;
+        }
+        catch (NotARegularFileException e)
+        {
+            if (repair) SetAside($"it is {e.Kind}, not a regular file", [], keptAny: false);
             return entries;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -115,22 +122,6 @@ internal sealed class KeyValueFile
             Save(entries);
         }
         return entries;
-    }
-
-    /// <summary>At most <paramref name="limit"/> bytes of the file, and whether there was more.</summary>
-    private static (byte[] Bytes, bool Oversize) ReadStart(string path, int limit)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        var buffer = new byte[limit + 1];
-        var read = 0;
-        while (read < buffer.Length)
-        {
-            var n = stream.Read(buffer, read, buffer.Length - read);
-            if (n == 0) break;
-            read += n;
-        }
-        var oversize = read > limit;
-        return (buffer[..Math.Min(read, limit)], oversize);
     }
 
     private static bool TryDecode(byte[] bytes, bool cut, out string text)
@@ -163,13 +154,14 @@ internal sealed class KeyValueFile
         var temp = TempPath;
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // a new file of our own: whatever else stands under the name (a pipe would block) goes first
+            TryDelete(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                _replacer.FlushToDisk(stream);
             }
-            File.Move(temp, Path, overwrite: true);
-            DirectorySync.Flush(_directory);
+            _replacer.Replace(temp, Path);
             if (_lastSaveFailed) _errors.WriteLine($"{_what}: saving to {Path} works again");
             Volatile.Write(ref _lastSaveFailed, false);
             return true;

@@ -2,10 +2,12 @@ namespace Groundworks.Engine;
 
 /// <summary>
 /// The game's own settings that are not progress (whether advertising is shown, …): text values
-/// by key in <see cref="FileName"/>, next to the saved progress, written the same durable,
-/// atomic way and recovered the same way when damaged. Each change is written at once, or,
-/// once <see cref="WriteInBackground"/> is called (the game does), handed to a writer thread,
-/// so a slow disk never holds up a frame; <see cref="Dispose"/> waits until it is all on disk.
+/// by key in <see cref="FileName"/>, next to the saved progress, written by the same durable,
+/// atomic background writer and recovered the same way when damaged. On its own the file commits
+/// every change at once (and waits for it); installed in a running engine
+/// (<see cref="GameEngine.UseSettings"/>) it commits once per frame instead, so what one frame
+/// changes reaches the disk together and no frame waits for it. <see cref="Dispose"/> writes out
+/// whatever is still pending.
 /// </summary>
 public sealed class SettingsFile : IDisposable
 {
@@ -14,7 +16,8 @@ public sealed class SettingsFile : IDisposable
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private readonly KeyValueFile? _file;
     private readonly SnapshotWriter? _writer;
-    private bool _inBackground;
+    private bool _commitPerFrame;
+    private bool _dirty;
 
     private SettingsFile(KeyValueFile? file)
     {
@@ -39,9 +42,6 @@ public sealed class SettingsFile : IDisposable
     }
 
     public string? FilePath => _file?.Path;
-
-    /// <summary>From now on changes are written by a thread of their own, the last one first when several wait.</summary>
-    public void WriteInBackground() => _inBackground = true;
 
     /// <summary>Test seam: runs on the writer thread before each write.</summary>
     internal Action? BeforeEachWriteForTests
@@ -72,7 +72,7 @@ public sealed class SettingsFile : IDisposable
     public void Remove(string key)
     {
         if (!_values.Remove(key) && !LastSaveFailed) return;
-        Save();
+        Changed();
     }
 
     public void Set(string key, string value)
@@ -83,23 +83,43 @@ public sealed class SettingsFile : IDisposable
                 throw new ArgumentException("a setting is one line of text", nameof(value));
         if (_values.TryGetValue(key, out var old) && old == value && !LastSaveFailed) return;
         _values[key] = value;
-        Save();
+        Changed();
     }
 
-    /// <summary>Waits until every change so far is on disk (or failed to be).</summary>
-    public void Flush() => _writer?.WaitUntilWritten();
+    /// <summary>From now on changes wait for <see cref="Commit"/>, which the engine calls at the end of every frame.</summary>
+    internal void CommitOncePerFrame() => _commitPerFrame = true;
 
-    public void Dispose() => _writer?.Dispose();
+    /// <summary>Hands everything changed since the last commit to the background writer as one snapshot.</summary>
+    public void Commit()
+    {
+        if (!_dirty) return;
+        _dirty = false;
+        if (_writer is null) return;
+        var entries = _values.ToList();
+        entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        _writer.Submit(entries);
+    }
+
+    /// <summary>Commits what is pending and waits until it is on disk (or failed to be).</summary>
+    public void Flush()
+    {
+        Commit();
+        _writer?.WaitUntilWritten();
+    }
+
+    public void Dispose()
+    {
+        Flush();
+        _writer?.Dispose();
+    }
 
     // a failed save is tried again by the next change, even one to the same value
     private bool LastSaveFailed => _file?.LastSaveFailed == true;
 
-    private void Save()
+    private void Changed()
     {
-        if (_file is null) return;
-        var entries = _values.ToList();
-        entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
-        if (_inBackground) _writer!.Submit(entries);
-        else _file.Save(entries);
+        _dirty = true;
+        if (_commitPerFrame) return;
+        Flush();
     }
 }

@@ -67,4 +67,18 @@ public sealed class WavRecorderTests : IDisposable
         Assert.Null(recorder);
         Assert.StartsWith($"cannot record the sound to {Path.Combine(blocker, "mix.wav")}", error);
     }
+
+    [Fact]
+    public void A_disk_that_refuses_the_sound_ends_the_recording_with_the_reason_instead_of_throwing()
+    {
+        using var recorder = WavRecorder.Open("/dev/full", 44100, out var error)!;
+        Assert.Null(error);
+
+        var written = Enumerable.Range(0, 10).Select(_ => recorder.Write(new float[1470])).ToList();
+
+        Assert.Contains(false, written);
+        Assert.All(written.SkipWhile(w => w), w => Assert.False(w));
+        Assert.Contains("No space left on device", recorder.Failure);
+        Assert.False(recorder.Close());
+    }
 }

@@ -13,12 +13,12 @@ public sealed class VersionAndIconTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void Version_prints_the_version_and_exits_without_a_display()
+    public void Version_prints_the_version_and_the_platform_and_exits_without_a_display()
     {
         var run = _game.Run(null, ["--version"]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Matches(new Regex(@"^groundworks \d+\.\d+\.\d+\r?\n$"), run.Stdout);
+        Assert.Matches(new Regex(@"^groundworks \d+\.\d+\.\d+ \(Linux, linux-x64\)\r?\n$"), run.Stdout);
         Assert.Equal(CommandLine.VersionLine + "\n", run.Stdout.Replace("\r\n", "\n"));
         Assert.Equal("", run.Stderr);
     }

@@ -1,5 +1,6 @@
 using Groundworks.Desktop.Tests.Support;
 using Groundworks.Engine;
+using Groundworks.Testing;
 
 namespace Groundworks.Desktop.Tests.Running;
 
@@ -37,6 +38,43 @@ public sealed class DataFolderRunTests : IDisposable
         Assert.True(after.ExitCode == 0, after.ToString());
         Assert.DoesNotContain("another copy", after.Stderr);
         Assert.Contains("control=0", File.ReadAllText(ProgressFile));
+    }
+
+    /// <summary>A lock that cannot be taken (its name taken by a folder, a pipe, a socket) is as good as another copy's: the game says so and saves nothing.</summary>
+    [Theory]
+    [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
+    public void A_lock_that_cannot_be_taken_is_said_and_the_game_saves_over_nothing(string kind)
+    {
+        Directory.CreateDirectory(_game.DataDir);
+        File.WriteAllText(ProgressFile, Seeded);
+        using var keep = SpecialFiles.Make(kind, Path.Combine(_game.DataDir, DataFolderLock.FileName));
+
+        var run = _game.RunHeadless("wait 3\nexpect scene ScenePlay\nexpect pref Coin 9000\nexpect pref control 0", "--mode", "2", "--level", "1");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains($"the data folder {_game.DataDir} cannot be locked: its {DataFolderLock.FileName} is a", run.Stderr);
+        Assert.Contains("saves nothing", run.Stderr);
+        Assert.Equal(Seeded, File.ReadAllText(ProgressFile));
+    }
+
+    /// <summary>A pipe or a socket under the progress's or the settings' name: the game starts at once, says what it found, and saves into a plain file.</summary>
+    [Theory]
+    [InlineData("progress.txt", "pipe")]
+    [InlineData("settings.txt", "pipe")]
+    [InlineData("progress.txt", "socket")]
+    public void A_pipe_or_socket_as_a_saved_file_never_holds_up_the_start_and_is_moved_aside(string fileName, string kind)
+    {
+        Directory.CreateDirectory(_game.DataDir);
+        var path = Path.Combine(_game.DataDir, fileName);
+        using var keep = SpecialFiles.Make(kind, path);
+
+        var run = _game.RunHeadless("wait 3\nexpect scene ScenePlay\nexpect pref control 0", "--mode", "2", "--level", "1");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains($"{path} is damaged (it is a", run.Stderr);
+        Assert.Contains("not a regular file", run.Stderr);
+        Assert.Single(Directory.GetFileSystemEntries(_game.DataDir, fileName + ".corrupt-*"));
+        Assert.Contains("control=0\n", File.ReadAllText(ProgressFile));
     }
 
     [Fact]

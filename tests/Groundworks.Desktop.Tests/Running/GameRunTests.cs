@@ -1,3 +1,4 @@
+using System.Globalization;
 using Groundworks.Desktop.Tests.Support;
 
 namespace Groundworks.Desktop.Tests.Running;
@@ -58,16 +59,19 @@ public sealed class GameRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData("")]
-    [InlineData(":989")]
-    public void Without_a_display_the_game_says_so_in_one_line_and_exits_2(string? display)
+    [InlineData(null, "", "no display found; use --headless")]
+    [InlineData("", "", "no display found; use --headless")]
+    [InlineData(":989", "", "no display found; use --headless")]
+    // a Wayland desktop without XWayland: the window needs X11, and the player is told that
+    [InlineData(null, "wayland-0", "no display found; this Wayland session offers no X11 display")]
+    [InlineData(":989", "wayland-0", "no display found; this Wayland session offers no X11 display")]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_2(string? display, string wayland, string message)
     {
-        var run = _game.Run(display, ["--data-dir", _game.DataDir]);
+        var run = _game.Run(display, ["--data-dir", _game.DataDir], environment: new Dictionary<string, string> { ["WAYLAND_DISPLAY"] = wayland, ["XDG_SESSION_TYPE"] = "" });
 
         Assert.Equal(2, run.ExitCode);
         var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("no display found; use --headless", line);
+        Assert.StartsWith(message, line);
     }
 
     [Theory]
@@ -78,6 +82,7 @@ public sealed class GameRunTests : IDisposable
     [InlineData("wait 0.5\nscreenshot shot.png", 2, "line 2: screenshot needs a window")]
     [InlineData("wait 0.5\ndump \"\"", 2, "line 2: dump needs a file name")]
     [InlineData("wait 0.5\nscreenshot \"\"", 2, "line 2: screenshot needs a file name")]
+    [InlineData("wait 0.5\nrecord \"\"", 2, "line 2: record needs a file name")]
     [InlineData("wait 0.5\ndump \"x\u0000y\"", 2, "line 2: the file name holds a control character")]
     [InlineData("wait 0.5\ndump /proc/self/no/such/state.json", 2, "script line 2: dump /proc/self/no/such/state.json: cannot write")]
     public void A_headless_script_ends_with_0_1_or_2(string script, int code, string stderr)
@@ -103,21 +108,40 @@ public sealed class GameRunTests : IDisposable
         Assert.True(wholeLoudness > 0.01 && partLoudness > 0.01, $"the menu music should be heard ({wholeLoudness}, {partLoudness})");
     }
 
-    [Theory]
-    [InlineData("command line", 2)]
-    [InlineData("script", 1)]
-    public void A_recording_that_cannot_be_written_is_named(string from, int code)
+    [Fact]
+    public void A_recording_file_the_command_line_names_that_cannot_be_made_stops_the_run_before_it_starts()
     {
         var blocker = _game.PathIn("a-file");
         File.WriteAllText(blocker, "");
         var target = Path.Combine(blocker, "mix.wav");
 
-        var run = from == "script"
-            ? _game.RunHeadless($"record {target}\nwait 0.1")
-            : _game.RunHeadless("wait 0.1", "--record-sound", target);
+        var run = _game.RunHeadless("wait 0.1", "--record-sound", target);
 
-        Assert.Equal(code, run.ExitCode);
+        Assert.Equal(2, run.ExitCode);
         Assert.Contains($"cannot record the sound to {target}", run.Stderr);
+    }
+
+    /// <summary>
+    /// A file that cannot be made (under a plain file), or a disk that refuses the writes (/dev/full):
+    /// the message names the file, the game plays the script to its end, and the run ends with 2.
+    /// </summary>
+    [Theory]
+    [InlineData("script", "under a file", "cannot record the sound to {0}")]
+    [InlineData("script", "/dev/full", "the sound recording to /dev/full stopped: No space left on device")]
+    [InlineData("command line", "/dev/full", "the sound recording to /dev/full stopped: No space left on device")]
+    public void A_recording_that_cannot_be_written_stops_with_a_message_and_the_game_goes_on(string from, string where, string message)
+    {
+        var blocker = _game.PathIn("a-file");
+        File.WriteAllText(blocker, "");
+        var target = where == "/dev/full" ? where : Path.Combine(blocker, "mix.wav");
+        var after = _game.PathIn("after.json");
+        var script = $"wait 0.5\n{(from == "script" ? $"record {target}\n" : "")}wait 1\nexpect scene 1\ndump {after}";
+
+        var run = from == "script" ? _game.RunHeadless(script) : _game.RunHeadless(script, "--record-sound", target);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains(string.Format(CultureInfo.InvariantCulture, message, target), run.Stderr);
+        Assert.True(File.Exists(after), $"the script should have run to its end\n{run}");
     }
 
     /// <summary>Stereo frames in a 16-bit WAV and their RMS level (0..1).</summary>

@@ -94,6 +94,9 @@ public sealed class ScriptParserTests
     [InlineData("dump out/", "'out/' names a folder; dump needs a file name")]
     [InlineData("screenshot /tmp/", "'/tmp/' names a folder; screenshot needs a file name")]
     [InlineData("screenshot menu.jpg", "a screenshot is a PNG: its file name ends in .png")]
+    [InlineData("record \"\"", "record needs a file name, not an empty text")]
+    [InlineData("record out/", "'out/' names a folder; record needs a file name")]
+    [InlineData("record \"mix\u0001.wav\"", "the file name holds a control character")]
     public void A_bad_line_is_refused_with_the_reason(string line, string reason)
     {
         Assert.Null(ScriptParser.ParseLine(4, line, out var error));

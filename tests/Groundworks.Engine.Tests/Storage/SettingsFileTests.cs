@@ -39,15 +39,20 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
-    public void Written_in_the_background_no_change_waits_for_a_slow_disk_and_the_last_is_on_disk_at_the_end()
+    public void In_a_running_game_no_change_waits_for_a_slow_disk_and_the_last_is_on_disk_at_the_end()
     {
+        var engine = new GameEngine();
         var settings = SettingsFile.OpenFile(_dir.Path, _errors);
-        settings.WriteInBackground();
+        engine.UseSettings(settings);
         using var disk = new ManualResetEventSlim(false);
         settings.BeforeEachWriteForTests = () => disk.Wait(TimeSpan.FromSeconds(10));
 
-        // a slider dragged through twenty values, then a toggle
-        for (var i = 1; i <= 20; i++) settings.Set("music", (i / 20f).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture));
+        // a slider dragged through twenty values over twenty frames, then a toggle
+        for (var i = 1; i <= 20; i++)
+        {
+            settings.Set("music", (i / 20f).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture));
+            engine.Frame(1f / 60f);
+        }
         settings.SetFlag("vsync", false);
         Assert.False(File.Exists(_dir.File(SettingsFile.FileName)), "the disk is held, yet every change came back at once");
 
@@ -55,6 +60,31 @@ public sealed class SettingsFileTests : IDisposable
         settings.Dispose();
         Assert.Equal("music=1\nvsync=off\n", File.ReadAllText(_dir.File(SettingsFile.FileName)));
         Assert.Empty(_errors.ToString());
+    }
+
+    [Fact]
+    public void What_one_frame_changes_reaches_the_disk_in_one_write()
+    {
+        var engine = new GameEngine();
+        using var settings = SettingsFile.OpenFile(_dir.Path, _errors);
+        engine.UseSettings(settings);
+        var seen = new List<string>();
+        settings.BeforeEachWriteForTests = () =>
+        {
+            lock (seen) seen.Add(File.Exists(_dir.File(SettingsFile.FileName)) ? File.ReadAllText(_dir.File(SettingsFile.FileName)) : "");
+        };
+
+        // a key moved from one action to another: taken from the first and given to the second in one frame
+        settings.Set("keys.Brake", "S");
+        engine.Frame(1f / 60f);
+        settings.Flush();
+        settings.Remove("keys.Brake");
+        settings.Set("keys.Gas", "S");
+        engine.Frame(1f / 60f);
+        settings.Flush();
+
+        Assert.Equal(["", "keys.Brake=S\n"], seen);
+        Assert.Equal("keys.Gas=S\n", File.ReadAllText(_dir.File(SettingsFile.FileName)));
     }
 
     [Fact]

@@ -7,9 +7,10 @@ using Groundworks.Game.Core;
 namespace Groundworks.Game.Tests.Reliability;
 
 /// <summary>
-/// The game's saving killed at random moments (SIGKILL and SIGTERM) while it wins levels and
-/// buys trucks as fast as it can: the file must always read cleanly, and it must never show a
-/// payment without what was paid for, or a reward without its unlock.
+/// The game's saving killed at random moments (SIGKILL and SIGTERM) while it wins levels, buys
+/// trucks and changes its settings as fast as it can: both files must always read cleanly, the
+/// progress must never show a payment without what was paid for, or a reward without its
+/// unlock, and the settings never half of what one frame changed.
 /// </summary>
 public sealed class SaveKillTests : IDisposable
 {
@@ -38,12 +39,13 @@ public sealed class SaveKillTests : IDisposable
     }
 
     [Fact]
-    public void Killed_at_random_while_winning_and_buying_the_file_always_reads_and_never_pays_without_recording()
+    public void Killed_at_random_while_winning_buying_and_changing_settings_the_files_always_read_and_never_half_apply()
     {
         var rounds = ReliabilityRun.Cases(ci: 200, longRun: 3000);
         var random = new Random(ReliabilityRun.Seed(14));
         var lastWins = 0;
         var lastBuys = 0;
+        var lastMoves = 0;
         for (var round = 0; round < rounds; round++)
         {
             using (var process = Process.Start(Hammer(_dir))!)
@@ -70,7 +72,15 @@ public sealed class SaveKillTests : IDisposable
                 Assert.Equal(buys > k ? 1 : 0, store.ReadInt(TruckPrices.All[k].BoughtKey));
             Assert.Equal(wins == 0 ? 0 : Math.Min(wins + 1, 10), store.ReadInt(SavedKeys.levels1));
             (lastWins, lastBuys) = (wins, buys);
+
+            var settings = SettingsFile.OpenFile(_dir, report);
+            Assert.Equal("", report.ToString());
+            var moves = int.Parse(settings.Get("moved.from") ?? "0", System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(settings.Get("moved.to") == settings.Get("moved.from"), $"round {round}: a frame's settings arrived in halves: {settings.Get("moved.from")} / {settings.Get("moved.to")}");
+            Assert.True(moves >= lastMoves, $"round {round}: the settings went back");
+            lastMoves = moves;
         }
+        Assert.True(lastMoves > 0, "no setting was ever saved");
         Assert.True(lastBuys > 0, "no purchase was ever made");
         Assert.Empty(Directory.GetFiles(_dir, "*.corrupt-*"));
     }
