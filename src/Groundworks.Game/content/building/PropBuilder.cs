@@ -32,8 +32,6 @@ internal static class PropBuilder
                 box.center = new Vector3(0f, solid.Size.Y / 2, 0f);
                 box.size = solid.Size;
                 if (LightProps.IsLight(prop.Kind)) LightProps.MakeLight(go, box, prop.Kind, solid.Size);
-                // a lamp post stands until a machine hits it above a walk; then it falls
-                if (prop.Kind == PropKind.Lamp) go.AddComponent<Behaviours.FallingPost>();
             }
             if (prop.Kind == PropKind.Bridge) AddBridgeColliders(go, prop.Size);
             if (prop.Kind == PropKind.Hill) go.AddComponent<MeshCollider>().sharedMesh = HillShape.Mesh(prop.Size, prop.Color);
