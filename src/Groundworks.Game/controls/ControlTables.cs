@@ -13,7 +13,7 @@ public static class ControlTables
 
     public static readonly IReadOnlyList<Table> Tables =
     [
-        new("Driving, in every machine with wheels (and the excavator's tracks):", [ActionContext.Driving, ActionContext.Play]),
+        new("Driving, in every machine with wheels (and the excavator's tracks):", [ActionContext.Driving, ActionContext.Play, ActionContext.Sequence]),
         new("The excavator's arm and the dump truck's bed, while their controls are on screen:", [ActionContext.Arm, ActionContext.Bed]),
         new("Menus (the mouse, or a touch screen as the mouse, works everywhere too):", [ActionContext.Menu, ActionContext.Everywhere]),
     ];

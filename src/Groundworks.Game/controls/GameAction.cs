@@ -17,10 +17,12 @@ public enum GameAction
     BoomDown,
     BucketCurl,
     BucketOpen,
+    SwitchView,
     BedTip,
     BedLower,
     Pause,
     Instruction,
+    Skip,
     MenuUp,
     MenuDown,
     MenuLeft,
@@ -42,6 +44,8 @@ public enum ActionContext
     Arm,
     Bed,
     Play,
+    /// <summary>While a scripted sequence holds the machine: nothing is driven or worked then.</summary>
+    Sequence,
     Menu,
     Everywhere,
 }

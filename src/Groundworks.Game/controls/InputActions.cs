@@ -22,6 +22,7 @@ public static class InputActions
         new(GameAction.FlipReset, "set a flipped machine upright", ActionContext.Driving, [K(Key.R)], [B(GamepadButton.Y)]),
         new(GameAction.Pause, "pause; resume from the pause panel", ActionContext.Play, [K(Key.Escape)], [B(GamepadButton.Start)]),
         new(GameAction.Instruction, "show the level's instruction again", ActionContext.Play, [K(Key.Tab)], [B(GamepadButton.Select)]),
+        new(GameAction.Skip, "skip a cut scene or a closing scene", ActionContext.Sequence, [K(Key.Enter), K(Key.Space)], [B(GamepadButton.A)]),
 
         new(GameAction.SwingLeft, "swing the upper body left", ActionContext.Arm, [K(Key.J)], [A(GamepadAxis.LeftX, -1)]),
         new(GameAction.SwingRight, "swing the upper body right", ActionContext.Arm, [K(Key.L)], [A(GamepadAxis.LeftX, 1)]),
@@ -31,6 +32,7 @@ public static class InputActions
         new(GameAction.BoomDown, "boom down", ActionContext.Arm, [K(Key.G)], [A(GamepadAxis.RightY, -1)]),
         new(GameAction.BucketCurl, "bucket curl", ActionContext.Arm, [K(Key.F)], [A(GamepadAxis.RightX, -1)]),
         new(GameAction.BucketOpen, "bucket open", ActionContext.Arm, [K(Key.H)], [A(GamepadAxis.RightX, 1)]),
+        new(GameAction.SwitchView, "working view or chase view", ActionContext.Arm, [K(Key.C)], [B(GamepadButton.X)]),
         new(GameAction.BedTip, "tip the bed", ActionContext.Bed, [K(Key.U)], [A(GamepadAxis.RightY, -1)]),
         new(GameAction.BedLower, "lower the bed", ActionContext.Bed, [K(Key.O)], [A(GamepadAxis.RightY, 1)]),
 

@@ -15,6 +15,9 @@ public sealed class TouchControlsLook : Behaviour
     /// <summary>Each group of touch controls with the hint card that stands in for it.</summary>
     public readonly List<(GameObject[] Controls, GameObject Hints)> groups = new();
 
+    /// <summary>What only the on-screen controls need and nothing stands in for (the switch between their schemes).</summary>
+    public readonly List<GameObject> onScreenOnly = new();
+
     private bool? _touchShown;
     private InputKind? _hintsFor;
 
@@ -37,6 +40,7 @@ public sealed class TouchControlsLook : Behaviour
             _touchShown = touch;
             foreach (var (controls, _) in groups)
                 foreach (var root in controls) Draw(root, touch);
+            foreach (var root in onScreenOnly) Draw(root, touch);
         }
         var hintsFor = input == InputKind.Gamepad ? InputKind.Gamepad : InputKind.Keyboard;
         foreach (var (controls, hints) in groups)

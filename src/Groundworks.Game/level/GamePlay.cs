@@ -16,37 +16,37 @@ public sealed class GamePlay : Behaviour
 {
     private const float CounterSeconds = 2.0f;
 
-    public GameObject pausePanel;
-    public GameObject levelFailPanel;
-    public GameObject levelCompletePanel;
-    public GameObject ControlBtns;
+    public GameObject pausePanel = null!;
+    public GameObject levelFailPanel = null!;
+    public GameObject levelCompletePanel = null!;
+    public GameObject ControlBtns = null!;
     /// <summary>The excavator's on-screen arm control panel (the component lives on the vehicle).</summary>
-    public GameObject ExcavatorControl;
-    public GameObject dumpTruckControl;
-    public GameObject DrivingCanvas;
-    public GameObject ObjectivePanel;
-    public GameObject ObjectivePanel1;
-    public GameObject TouchRigObject;
+    public GameObject ExcavatorControl = null!;
+    public GameObject dumpTruckControl = null!;
+    public GameObject DrivingCanvas = null!;
+    public GameObject ObjectivePanel = null!;
+    public GameObject ObjectivePanel1 = null!;
+    public GameObject TouchRigObject = null!;
     public int controlNumb;
     public static GamePlay? Instance;
     public GameObject[] GearBox = [];
-    public AudioSource Music;
-    public AudioSource BtnTap;
+    public AudioSource Music = null!;
+    public AudioSource BtnTap = null!;
     public float musicVolume = 1.0f;
     public float SfxVolume = 1.0f;
     public static int coins;
-    public Text LevelUpEarnig;
-    public Text LevelUpTimer;
-    public Text LevelUpNetEarning;
-    public Text LevelFailEarnig;
-    public Text LevelFailTimer;
-    public Text LevelFailNetEarning;
-    public AudioSource CoinCountSound;
-    public GameObject blackImage;
-    public GameObject stoneMsg;
-    public AudioSource finishSound;
-    public GameObject AdLoadingPanel;
-    public GameObject timerTest;
+    public Text LevelUpEarnig = null!;
+    public Text LevelUpTimer = null!;
+    public Text LevelUpNetEarning = null!;
+    public Text LevelFailEarnig = null!;
+    public Text LevelFailTimer = null!;
+    public Text LevelFailNetEarning = null!;
+    public AudioSource CoinCountSound = null!;
+    public GameObject blackImage = null!;
+    public GameObject stoneMsg = null!;
+    public AudioSource finishSound = null!;
+    public GameObject AdLoadingPanel = null!;
+    public GameObject timerTest = null!;
 
     /// <summary>The driving package's on-screen input on this object; stopped when the level ends.</summary>
     public Behaviour? drivingButtons;

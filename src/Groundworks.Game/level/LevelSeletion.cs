@@ -23,11 +23,11 @@ public sealed class LevelSeletion : Behaviour
     public GameObject[] PlayerPosFour = Array.Empty<GameObject>();
     public static LevelSeletion? Instance;
     public GameObject[] LevelModePanel = Array.Empty<GameObject>();
-    public GameObject Environment;
-    public GameObject jcbBoxCollider;
+    public GameObject Environment = null!;
+    public GameObject jcbBoxCollider = null!;
     /// <summary>The card that tells the player why there is no level to play, and its line.</summary>
-    public GameObject levelMissingPanel;
-    public Text levelMissingText;
+    public GameObject levelMissingPanel = null!;
+    public Text levelMissingText = null!;
 
     /// <summary>The machine this load's setup put on its spawn point; only it runs the level's opening.</summary>
     public GameObject? PlacedVehicle { get; private set; }

@@ -8,12 +8,13 @@ namespace Groundworks.Game.Level;
 /// <summary>
 /// The level's countdown. The limit depends on the level number only. It counts in game time,
 /// so it stands still when the game stops, and deactivating its object (pause) freezes it;
-/// reactivation continues from the remaining time. Running out fails the level, once.
+/// reactivation continues from the remaining time. It stands still too while a scripted
+/// sequence holds the machine. Running out fails the level, once.
 /// </summary>
 public sealed class TimerTest : Behaviour
 {
-    public Text levelTime;
-    public Text levelNo;
+    public Text levelTime = null!;
+    public Text levelNo = null!;
     public string str = "";
     public float timer;
     public float timerMinuts;
@@ -52,7 +53,8 @@ public sealed class TimerTest : Behaviour
     {
         // a goal already won is not lost to the clock while its finish sequence plays
         if (GamePlay.Instance is { GoalWon: true }) return;
-        timer -= Time.deltaTime;
+        // nor does it run while a scripted sequence holds the machine (an opening, a loading scene)
+        if (!ScriptedSequences.Of(Engine).Holding) timer -= Time.deltaTime;
         // The clock rests at 00:00 once the time is up; below zero it would read "-01:-01".
         var shown = MathF.Max(timer, 0f);
         timerMinuts = MathF.Floor(shown / 60);

@@ -10,44 +10,31 @@ namespace Groundworks.Game.Level;
 /// </summary>
 public sealed class TruckLoad : Behaviour
 {
-    public GameObject jcbTractor;
-    public GameObject dumperTruck;
-    public GameObject proTransportTruck;
-    public GameObject waterTruck;
-    public GameObject TractorTrailor;
-    public GameObject Excavator;
-    public GameObject loaderCutter;
-    public GameObject Roller;
-    public GameObject TrollyinTractor;
-    public FollowCamera Cam;
+    // the game's nine machines by the names the missions know them by
+    public GameObject jcbTractor => Vehicle(nameof(jcbTractor));
+    public GameObject dumperTruck => Vehicle(nameof(dumperTruck));
+    public GameObject proTransportTruck => Vehicle(nameof(proTransportTruck));
+    public GameObject waterTruck => Vehicle(nameof(waterTruck));
+    public GameObject TractorTrailor => Vehicle(nameof(TractorTrailor));
+    public GameObject Excavator => Vehicle(nameof(Excavator));
+    public GameObject loaderCutter => Vehicle(nameof(loaderCutter));
+    public GameObject Roller => Vehicle(nameof(Roller));
+    public GameObject TrollyinTractor => Vehicle(nameof(TrollyinTractor));
+    public FollowCamera Cam = null!;
 
     public static TruckLoad? Instance;
 
     private readonly Dictionary<string, GameObject> _machines = new(StringComparer.Ordinal);
 
-    /// <summary>Every machine of the registry by its name, the named fields' nine and any other.</summary>
+    /// <summary>Every machine of the registry by its name, the named nine and any other.</summary>
     public IReadOnlyDictionary<string, GameObject> Machines => _machines;
 
     /// <summary>The vehicle of a machine, by its name.</summary>
-    public GameObject Vehicle(string machine) => _machines[machine];
+    public GameObject Vehicle(string machine) =>
+        _machines.TryGetValue(machine, out var vehicle) ? vehicle : throw new KeyNotFoundException($"the registry has no machine named \"{machine}\"");
 
-    /// <summary>Files a machine under its name, and in its named field when it has one.</summary>
-    public void Register(string name, GameObject machine)
-    {
-        _machines[name] = machine;
-        switch (name)
-        {
-            case nameof(jcbTractor): jcbTractor = machine; break;
-            case nameof(dumperTruck): dumperTruck = machine; break;
-            case nameof(proTransportTruck): proTransportTruck = machine; break;
-            case nameof(waterTruck): waterTruck = machine; break;
-            case nameof(TractorTrailor): TractorTrailor = machine; break;
-            case nameof(Excavator): Excavator = machine; break;
-            case nameof(loaderCutter): loaderCutter = machine; break;
-            case nameof(Roller): Roller = machine; break;
-            case nameof(TrollyinTractor): TrollyinTractor = machine; break;
-        }
-    }
+    /// <summary>Files a machine under its name.</summary>
+    public void Register(string name, GameObject machine) => _machines[name] = machine;
 
     protected override void Start() => Instance = this;
 }

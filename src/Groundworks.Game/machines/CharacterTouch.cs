@@ -18,15 +18,27 @@ public sealed class CharacterTouch : Behaviour
     public const float SceneEndSeconds = 0.3f;
 
     private bool _pickedUp;
+    private ScriptedSequences.Hold? _hold;
 
     /// <summary>Whether the machine has picked the character up.</summary>
     public bool PickedUp => _pickedUp;
 
-    protected override void OnTriggerEnter(Collider other) => StartCoroutine(Touch(other));
-
-    private IEnumerator<YieldInstruction?> Touch(Collider other)
+    /// <summary>While its scene plays the machine is held for the character to reach; skipping picks it up at once.</summary>
+    protected override void Update()
     {
-        if (!other.gameObject.CompareTag("Player") || _pickedUp) yield break;
+        if (_pickedUp || _hold is not null) return;
+        if (PlayerCollisionControl.Instance?.CharacterScene is { activeInHierarchy: true })
+            _hold = ScriptedSequences.Begin(this, () => ScriptedSequences.Start(this, PickUp()));
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.gameObject.CompareTag("Player") && !_pickedUp) ScriptedSequences.Start(this, PickUp());
+    }
+
+    private IEnumerator<YieldInstruction?> PickUp()
+    {
+        if (_pickedUp) yield break;
         _pickedUp = true;
         var handler = PlayerCollisionControl.Instance!;
         transform.GetChild(0).gameObject.SetActive(false);
@@ -37,5 +49,6 @@ public sealed class CharacterTouch : Behaviour
         handler.CharacterScene.SetActive(false);
         FollowView.On(TruckLoad.Instance!.Cam);
         GamePlay.Instance!.ObjectivePanel.SetActive(true);
+        _hold?.End();
     }
 }

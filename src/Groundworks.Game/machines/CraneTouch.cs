@@ -22,16 +22,16 @@ public sealed class CraneTouch : Behaviour
     public const int FieldPieces = 15;
     public const float FinishSeconds = 4f;
 
-    public GameObject particlesinBucket;
-    public GameObject snowInBucket;
+    public GameObject particlesinBucket = null!;
+    public GameObject snowInBucket = null!;
     public GameObject[] snowInTruck = Array.Empty<GameObject>();
-    public GameObject dummyDumperTruckParticles;
-    public GameObject dummyDumperTruckParticles2;
+    public GameObject dummyDumperTruckParticles = null!;
+    public GameObject dummyDumperTruckParticles2 = null!;
     public int LayerCounter;
     public int LayerCounter1;
-    public GameObject snowWork;
-    public GameObject snowWork1;
-    public GameObject Excavator;
+    public GameObject snowWork = null!;
+    public GameObject snowWork1 = null!;
+    public GameObject Excavator = null!;
     public static CraneTouch? Instance;
 
     private bool _finishing;
@@ -53,6 +53,12 @@ public sealed class CraneTouch : Behaviour
         // nothing in the bucket: nothing to drop, and the arm keeps working
         if (LayerCounter1 < 1 || _finishing) yield break;
         _finishing = true;
+        yield return ScriptedSequences.Start(this, Finish());
+    }
+
+    /// <summary>The finishing drop: the load goes into the truck, then the finish view and the win.</summary>
+    private IEnumerator<YieldInstruction?> Finish()
+    {
         // the goal is won here: the countdown stops while the finish view plays
         GamePlay.Instance!.GoalReached();
 

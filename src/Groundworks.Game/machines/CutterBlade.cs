@@ -24,20 +24,20 @@ public sealed class CutterBlade : Behaviour
     public const float FinishViewSeconds = 4f;
 
     public int stoneCounter;
-    public GameObject stones1;
-    public GameObject stones2;
-    public GameObject stones3;
-    public GameObject stones4;
+    public GameObject? stones1;
+    public GameObject? stones2;
+    public GameObject? stones3;
+    public GameObject? stones4;
 
     private readonly HashSet<GameObject> _cut = new();
 
     /// <summary>A stone set the scene left unset is the one of that name in the level being played.</summary>
     protected override void Start()
     {
-        stones1 ??= ActiveLevel.Group(nameof(stones1))!;
-        stones2 ??= ActiveLevel.Group(nameof(stones2))!;
-        stones3 ??= ActiveLevel.Group(nameof(stones3))!;
-        stones4 ??= ActiveLevel.Group(nameof(stones4))!;
+        stones1 ??= ActiveLevel.Group(nameof(stones1));
+        stones2 ??= ActiveLevel.Group(nameof(stones2));
+        stones3 ??= ActiveLevel.Group(nameof(stones3));
+        stones4 ??= ActiveLevel.Group(nameof(stones4));
     }
 
     protected override void OnTriggerEnter(Collider other) => StartCoroutine(Contact(other));
@@ -58,16 +58,21 @@ public sealed class CutterBlade : Behaviour
             Debug.Log(stoneCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
             yield break;
         }
+        yield return ScriptedSequences.Start(this, Finish());
+    }
 
+    /// <summary>The fourth stone: the cut set shows, the loader is held, then the finish view and the win.</summary>
+    private IEnumerator<YieldInstruction?> Finish()
+    {
         if (MainMenu.mode == 4 && MainMenu.levelNo == 4)
         {
-            stones1.SetActive(false);
-            stones2.SetActive(true);
+            stones1?.SetActive(false);
+            stones2?.SetActive(true);
         }
         if (MainMenu.mode == 4 && MainMenu.levelNo == 9)
         {
-            stones3.SetActive(false);
-            stones4.SetActive(true);
+            stones3?.SetActive(false);
+            stones4?.SetActive(true);
         }
         // the race against the clock is over; the level completes after the finish view
         GamePlay.Instance!.GoalReached();

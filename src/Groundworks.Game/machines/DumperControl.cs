@@ -27,11 +27,11 @@ public sealed class DumperControl : Behaviour
     public float angleDoor;
     public float maxDumper, minDumper;
     public float maxDoor, minDoor;
-    public Transform DumperBody;
-    public Transform DumperDoor;
-    public GameObject DumperSand;
-    public GameObject FloorSand;
-    public ParticleSystem GravelParticle;
+    public Transform DumperBody = null!;
+    public Transform DumperDoor = null!;
+    public GameObject DumperSand = null!;
+    public GameObject FloorSand = null!;
+    public ParticleSystem GravelParticle = null!;
     public float dumperLimit = -40f;
     public bool MudPoint;
 

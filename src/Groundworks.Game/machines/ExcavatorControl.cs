@@ -10,10 +10,10 @@ namespace Groundworks.Game.Machines;
 /// </summary>
 public sealed class ExcavatorControl : Behaviour
 {
-    public Transform body;
-    public Transform lBow;
-    public Transform arm;
-    public Transform hand;
+    public Transform body = null!;
+    public Transform lBow = null!;
+    public Transform arm = null!;
+    public Transform hand = null!;
     public float minBody, maxBody;
     public float minLBow, maxLBow;
     public float minArm, maxArm;

@@ -18,10 +18,10 @@ public sealed class LayerManager : Behaviour
     public const string LayerTag = "UpperLayer";
     public const string WetLayerTag = "UpperLayer1";
 
-    public Image ProgressBar;
+    public Image? ProgressBar;
     public float Addition;
-    public GameObject particlesCubes;
-    public GameObject boxCollider;
+    public GameObject particlesCubes = null!;
+    public GameObject boxCollider = null!;
 
     /// <summary>The levels in which the layer collider is on from the start.</summary>
     public static bool UsesLayerCollider(int mode, int level) => mode == 1 && level == 3 || mode == 4 && level == 6;

@@ -15,18 +15,21 @@ namespace Groundworks.Game.Machines;
 /// </summary>
 public sealed class LevelFirstPart : Behaviour
 {
-    public GameObject part1;
-    public GameObject part2;
-    public GameObject dumperTruckScene;
-    public GameObject sandDummyTruck;
-    public GameObject unloadSand;
+    public GameObject part1 = null!;
+    public GameObject part2 = null!;
+    public GameObject dumperTruckScene = null!;
+    public GameObject? sandDummyTruck;
+    public GameObject unloadSand = null!;
 
     public const float BlackSeconds = 1.3f;
     public const float SceneBeforeSandSeconds = 1.2f;
     public const float SandSeconds = 3f;
     public const float LoadedSeconds = 5f;
 
-    protected override void OnTriggerEnter(Collider other) => StartCoroutine(Load(other));
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.gameObject.CompareTag("Player")) ScriptedSequences.Start(this, Load());
+    }
 
     /// <summary>The load shown on the truck for a level, or -1 for none.</summary>
     public static int LuggageFor(int levelNo) => levelNo switch
@@ -37,9 +40,8 @@ public sealed class LevelFirstPart : Behaviour
         _ => -1,
     };
 
-    private IEnumerator<YieldInstruction?> Load(Collider other)
+    private IEnumerator<YieldInstruction?> Load()
     {
-        if (!other.gameObject.CompareTag("Player")) yield break;
         var game = GamePlay.Instance!;
         var truck = PlayerCollisionControl.Instance!.Player;
         GetComponent<BoxCollider>()!.enabled = false;

@@ -13,22 +13,20 @@ namespace Groundworks.Game.Machines;
 public sealed class LevelSecondPart : Behaviour
 {
     public GameObject[] sandLayers = Array.Empty<GameObject>();
-    public GameObject dummyDumperTruck2;
-    public GameObject UnloadDustSecondParticle;
-    public GameObject finishAnimateCam;
+    public GameObject dummyDumperTruck2 = null!;
+    public GameObject UnloadDustSecondParticle = null!;
+    public GameObject finishAnimateCam = null!;
 
     /// <summary>The waits after the contact and after each step, in order.</summary>
     public static readonly float[] Waits = [1.6f, 1f, 2f, 3f, 4f, 5f, 5.5f, 5.5f, 4f];
 
-    protected override void OnTriggerEnter(Collider other) => StartCoroutine(Unload(other));
-
-    private IEnumerator<YieldInstruction?> Unload(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.gameObject.CompareTag("Player"))
-        {
-            yield return null;
-            yield break;
-        }
+        if (other.gameObject.CompareTag("Player")) ScriptedSequences.Start(this, Unload());
+    }
+
+    private IEnumerator<YieldInstruction?> Unload()
+    {
         var game = GamePlay.Instance!;
         // the truck has made it: the countdown stops while the unloading plays
         game.GoalReached();

@@ -18,9 +18,9 @@ public sealed class ParkingPart1 : Behaviour
 {
     public static ParkingPart1? Instance;
 
-    public GameObject dummyProTransportTruck;
-    public GameObject part1;
-    public GameObject part2;
+    public GameObject dummyProTransportTruck = null!;
+    public GameObject part1 = null!;
+    public GameObject part2 = null!;
 
     /// <summary>The level of "Carrier" in which the truck takes over after parking.</summary>
     public const int SwapLevel = 5;

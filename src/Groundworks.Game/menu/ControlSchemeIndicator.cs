@@ -10,10 +10,10 @@ namespace Groundworks.Game.Menu;
 /// </summary>
 public sealed class ControlSchemeIndicator : Behaviour
 {
-    public Image SteeringButton;
-    public Image ArrowsButton;
-    public Text SteeringLabel;
-    public Text ArrowsLabel;
+    public Image SteeringButton = null!;
+    public Image ArrowsButton = null!;
+    public Text SteeringLabel = null!;
+    public Text ArrowsLabel = null!;
 
     private Action<ControlScheme>? _onChanged;
 

@@ -10,21 +10,21 @@ namespace Groundworks.Game.Menu;
 /// </summary>
 public sealed class LevelLockImages : Behaviour
 {
-    public GameObject[] LevelButton;
-    public GameObject[] LevelButtonTwo;
-    public GameObject[] LevelButtonThree;
-    public GameObject[] LevelButtonFour;
-    public GameObject[] LockImage;
-    public GameObject[] TaskDone;
-    public GameObject[] LockImageTwo;
-    public GameObject[] TaskDoneTwo;
-    public GameObject[] LockImageThree;
-    public GameObject[] TaskDoneThree;
-    public GameObject[] LockImageFour;
-    public GameObject[] TaskDoneFour;
+    public GameObject[] LevelButton = null!;
+    public GameObject[] LevelButtonTwo = null!;
+    public GameObject[] LevelButtonThree = null!;
+    public GameObject[] LevelButtonFour = null!;
+    public GameObject[] LockImage = null!;
+    public GameObject[] TaskDone = null!;
+    public GameObject[] LockImageTwo = null!;
+    public GameObject[] TaskDoneTwo = null!;
+    public GameObject[] LockImageThree = null!;
+    public GameObject[] TaskDoneThree = null!;
+    public GameObject[] LockImageFour = null!;
+    public GameObject[] TaskDoneFour = null!;
     /// <summary>Kept for mode buttons; every mode is open, so nothing reads them.</summary>
-    public GameObject[] ModesButton;
-    public GameObject[] ModesLockImages;
+    public GameObject[] ModesButton = null!;
+    public GameObject[] ModesLockImages = null!;
     /// <summary>The live lock display, set when it starts.</summary>
     public static LevelLockImages? Instance;
 

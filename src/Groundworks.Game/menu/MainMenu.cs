@@ -14,32 +14,32 @@ public sealed partial class MainMenu : Behaviour
 {
     /// <summary>A handle for an asynchronous load; the gameplay scene loads synchronously, so it stays unset.</summary>
     public object? myAsync;
-    public GameObject mainMenuPanel;
-    public GameObject CarSelecitonPanel;
-    public GameObject levelSelectionPanel;
-    public GameObject loadingPanel;
-    public GameObject settingPanel;
-    public GameObject exitPanel;
-    public GameObject ModeSelectionPanel;
-    public AudioSource BtnTapSound;
-    public AudioSource Music;
+    public GameObject mainMenuPanel = null!;
+    public GameObject CarSelecitonPanel = null!;
+    public GameObject levelSelectionPanel = null!;
+    public GameObject loadingPanel = null!;
+    public GameObject settingPanel = null!;
+    public GameObject exitPanel = null!;
+    public GameObject ModeSelectionPanel = null!;
+    public AudioSource BtnTapSound = null!;
+    public AudioSource Music = null!;
     public float musicVolume = 1.0f;
     public float AudioVolume = 1.0f;
-    public GameObject left;
-    public GameObject right;
-    public GameObject[] Specification;
-    public GameObject SelectButton;
-    public GameObject BuyButton;
-    public GameObject PopUpEnough;
-    public GameObject PopUpSuccess;
-    public Text CarCoins;
-    public Text TotalCoins;
+    public GameObject left = null!;
+    public GameObject right = null!;
+    public GameObject[] Specification = null!;
+    public GameObject SelectButton = null!;
+    public GameObject BuyButton = null!;
+    public GameObject PopUpEnough = null!;
+    public GameObject PopUpSuccess = null!;
+    public Text CarCoins = null!;
+    public Text TotalCoins = null!;
     /// <summary>The level list of each mode: entry 0 for mode 1 ("Carrier") … entry 3 for mode 4 ("Drill").</summary>
-    public GameObject[] LevelPanel;
-    public GameObject myCam;
+    public GameObject[] LevelPanel = null!;
+    public GameObject myCam = null!;
     /// <summary>One camera pose per truck number; entry carNumber − 1 is the pose in use.</summary>
-    public GameObject[] Poses;
-    public GameObject AdLoadingPanel;
+    public GameObject[] Poses = null!;
+    public GameObject AdLoadingPanel = null!;
     /// <summary>The privacy statement dialog ("policy").</summary>
     public GameObject? privacyPanel;
     /// <summary>Where "rateus" and "more" lead.</summary>
@@ -47,7 +47,7 @@ public sealed partial class MainMenu : Behaviour
     /// <summary>The settings' page of keys and gamepad buttons.</summary>
     public GameObject? controlsPanel;
     /// <summary>The garage's "2 / 4" page indicator.</summary>
-    public Text TruckPage;
+    public Text TruckPage = null!;
     /// <summary>The back action of the other pages; a press it used is not a request to quit.</summary>
     public MenuBackKey? pageBack;
 

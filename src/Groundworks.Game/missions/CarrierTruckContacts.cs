@@ -12,7 +12,7 @@ namespace Groundworks.Game.Missions;
 /// </summary>
 public sealed class CarrierTruckContacts : Behaviour
 {
-    public PlayerCollisionControl handler;
+    public PlayerCollisionControl handler = null!;
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -47,6 +47,19 @@ internal static class MissionSteps
         finishParticles.SetActive(true);
     }
 
+    /// <summary>The finish view, for its time, then the level completes: a closing sequence the player may skip.</summary>
+    public static Routine PlayFinishView(Behaviour handler, GamePlay game, GameObject finish, GameObject vehicle, GameObject finishCam,
+        GameObject finishParticles, bool hideControls) =>
+        ScriptedSequences.Start(handler, FinishView(game, finish, vehicle, finishCam, finishParticles, hideControls));
+
+    private static IEnumerator<YieldInstruction?> FinishView(GamePlay game, GameObject finish, GameObject vehicle, GameObject finishCam,
+        GameObject finishParticles, bool hideControls)
+    {
+        OpenFinishView(game, finish, vehicle, finishCam, finishParticles, hideControls);
+        yield return new WaitForSeconds(FinishViewSeconds);
+        CloseFinishView(game, vehicle, finishCam);
+    }
+
     /// <summary>After the finish view: the follow view is back, the vehicle goes and the level completes.</summary>
     public static void CloseFinishView(GamePlay game, GameObject vehicle, GameObject finishCam)
     {

@@ -1,4 +1,3 @@
-using Groundworks.Engine;
 using Groundworks.Game.Core;
 using Groundworks.Game.Level;
 using Groundworks.Game.Packages;
@@ -10,24 +9,13 @@ namespace Groundworks.Game.Missions;
 /// five seconds later it closes and hands control to the player (in the excavator levels, to
 /// the arm control instead of driving).
 /// </summary>
-public sealed class Objective : Behaviour
+public sealed class Objective : ObjectivePanelBase
 {
-    public Text ObjectiveText;
     public static Objective? Instance;
-    public string[] Instructions = Array.Empty<string>();
 
-    public const float ShowSeconds = 5f;
+    protected override void TakeHandle() => Instance = this;
 
-    protected override void Start()
-    {
-        Instance = this;
-        ObjectivePanel();
-        Invoke(nameof(DisableObjective), ShowSeconds);
-    }
-
-    private void ObjectivePanel() => ObjectiveSteps.ShowInstruction(ObjectiveText, Instructions);
-
-    public void DisableObjective()
+    protected override void HandOver()
     {
         var game = GamePlay.Instance!;
         var vehicle = PlayerCollisionControl.Instance!.Player;

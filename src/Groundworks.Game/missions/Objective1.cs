@@ -1,4 +1,3 @@
-using Groundworks.Engine;
 using Groundworks.Game.Level;
 
 namespace Groundworks.Game.Missions;
@@ -8,24 +7,13 @@ namespace Groundworks.Game.Missions;
 /// itself, so closing its own object is what hides the panel; then it releases the truck of the
 /// second mission handler and shows the driving controls.
 /// </summary>
-public sealed class Objective1 : Behaviour
+public sealed class Objective1 : ObjectivePanelBase
 {
-    public Text ObjectiveText;
     public static Objective1? Instance;
-    public string[] Instructions = Array.Empty<string>();
 
-    public const float ShowSeconds = 5f;
+    protected override void TakeHandle() => Instance = this;
 
-    protected override void Start()
-    {
-        Instance = this;
-        ObjectivePanel();
-        Invoke(nameof(DisableObjective), ShowSeconds);
-    }
-
-    private void ObjectivePanel() => ObjectiveSteps.ShowInstruction(ObjectiveText, Instructions);
-
-    public void DisableObjective()
+    protected override void HandOver()
     {
         var game = GamePlay.Instance!;
         gameObject.SetActive(false);

@@ -20,31 +20,31 @@ public sealed class PlayerCollisionControl : Behaviour
 {
     public static PlayerCollisionControl? Instance;
 
-    public GameObject Player;
-    public GameObject CoinParticles;
-    public GameObject snowStorm;
-    public GameObject Lvl3CutScene;
-    public GameObject lvl3StoneLayer;
-    public GameObject magicHit;
-    public GameObject cutScene1;
-    public GameObject CharacterScene;
-    public GameObject finishCam;
-    public GameObject finishParticles;
-    public GameObject snowStormMsg;
+    public GameObject Player = null!;
+    public GameObject CoinParticles = null!;
+    public GameObject snowStorm = null!;
+    public GameObject Lvl3CutScene = null!;
+    public GameObject lvl3StoneLayer = null!;
+    public GameObject magicHit = null!;
+    public GameObject cutScene1 = null!;
+    public GameObject CharacterScene = null!;
+    public GameObject finishCam = null!;
+    public GameObject finishParticles = null!;
+    public GameObject snowStormMsg = null!;
     public GameObject[] vehicleLuggage = Array.Empty<GameObject>();
-    public GameObject sandParticles;
-    public GameObject dummyRoller;
-    public GameObject waterTankStartCam;
-    public GameObject RolleronBigTruckCam;
-    public GameObject waterSprinkles;
-    public GameObject dumperTruckStartCam;
-    public GameObject tractorStartCam;
-    public GameObject snowInDumper;
+    public GameObject sandParticles = null!;
+    public GameObject dummyRoller = null!;
+    public GameObject waterTankStartCam = null!;
+    public GameObject RolleronBigTruckCam = null!;
+    public GameObject waterSprinkles = null!;
+    public GameObject dumperTruckStartCam = null!;
+    public GameObject tractorStartCam = null!;
+    public GameObject snowInDumper = null!;
 
     protected override void Start()
     {
         Instance = this;
-        StartCoroutine(StartScene());
+        ScriptedSequences.Start(this, StartScene());
     }
 
     protected override void OnTriggerEnter(Collider other) => StartCoroutine(Contact(other));
@@ -96,9 +96,7 @@ public sealed class PlayerCollisionControl : Behaviour
         }
         if (hit.CompareTag("Finish"))
         {
-            MissionSteps.OpenFinishView(game, hit, Player, finishCam, finishParticles, hideControls: true);
-            yield return new WaitForSeconds(MissionSteps.FinishViewSeconds);
-            MissionSteps.CloseFinishView(game, Player, finishCam);
+            yield return MissionSteps.PlayFinishView(this, game, hit, Player, finishCam, finishParticles, hideControls: true);
         }
         if (hit.CompareTag("CheckPoint")) MissionSteps.PassCheckpoint(this, hit, magicHit);
         yield return null;

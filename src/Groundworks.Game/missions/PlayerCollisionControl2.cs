@@ -12,22 +12,22 @@ public sealed class PlayerCollisionControl2 : Behaviour
 {
     public static PlayerCollisionControl2? Instance;
 
-    public GameObject Player;
-    public GameObject CoinParticles;
-    public GameObject snowStorm;
-    public GameObject Lvl3CutScene;
-    public GameObject lvl3StoneLayer;
-    public GameObject magicHit;
-    public GameObject cutScene1;
-    public GameObject CharacterScene;
-    public GameObject finishCam;
-    public GameObject finishParticles;
-    public GameObject snowStormMsg;
+    public GameObject Player = null!;
+    public GameObject CoinParticles = null!;
+    public GameObject snowStorm = null!;
+    public GameObject Lvl3CutScene = null!;
+    public GameObject lvl3StoneLayer = null!;
+    public GameObject magicHit = null!;
+    public GameObject cutScene1 = null!;
+    public GameObject CharacterScene = null!;
+    public GameObject finishCam = null!;
+    public GameObject finishParticles = null!;
+    public GameObject snowStormMsg = null!;
     public GameObject[] vehicleLuggage = Array.Empty<GameObject>();
-    public GameObject sandParticles;
-    public GameObject dummyRoller;
-    public GameObject dummyJCBTractor;
-    public GameObject dummyLoaderCutter;
+    public GameObject sandParticles = null!;
+    public GameObject dummyRoller = null!;
+    public GameObject dummyJCBTractor = null!;
+    public GameObject dummyLoaderCutter = null!;
 
     /// <summary>The heavy-snow warning shows this long before the storm.</summary>
     public const float SnowWarningSeconds = 1.5f;
@@ -37,7 +37,7 @@ public sealed class PlayerCollisionControl2 : Behaviour
     protected override void Start()
     {
         Instance = this;
-        StartCoroutine(StartScene());
+        ScriptedSequences.Start(this, StartScene());
     }
 
     protected override void OnTriggerEnter(Collider other) => StartCoroutine(Contact(other));
@@ -76,9 +76,7 @@ public sealed class PlayerCollisionControl2 : Behaviour
         if (hit.CompareTag("Finish"))
         {
             // unlike the first handler, the driving controls stay on screen for the finish view
-            MissionSteps.OpenFinishView(game, hit, Player, finishCam, finishParticles, hideControls: false);
-            yield return new WaitForSeconds(MissionSteps.FinishViewSeconds);
-            MissionSteps.CloseFinishView(game, Player, finishCam);
+            yield return MissionSteps.PlayFinishView(this, game, hit, Player, finishCam, finishParticles, hideControls: false);
         }
         if (hit.CompareTag("CheckPoint")) MissionSteps.PassCheckpoint(this, hit, magicHit);
         yield return null;

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Groundworks.Desktop.Rendering;
 using Groundworks.Desktop.Tests.Support;
 using Groundworks.Engine;
-using Raylib_cs;
 using Color = Groundworks.Engine.Color;
 using Mesh = Groundworks.Engine.Mesh;
 
@@ -14,18 +12,7 @@ public sealed class FaceCullingTests(RenderThread window)
 {
     private static readonly Color Red = new(230, 20, 20);
 
-    private Picture Draw(GameEngine engine, bool instancing) => window.Run(() =>
-    {
-        using var renderer = new SceneRenderer { Instancing = instancing };
-        Raylib.BeginDrawing();
-        renderer.Draw(engine, RenderThread.Width, RenderThread.Height);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        var picture = Picture.FromImage(image);
-        Raylib.UnloadImage(image);
-        return picture;
-    });
+    private Picture Draw(GameEngine engine, bool instancing) => window.DrawScene(engine, r => r.Instancing = instancing);
 
     private static int RedPixels(Picture picture)
     {

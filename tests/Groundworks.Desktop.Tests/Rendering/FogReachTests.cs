@@ -1,8 +1,6 @@
 using System.Numerics;
-using Groundworks.Desktop.Rendering;
 using Groundworks.Desktop.Tests.Support;
 using Groundworks.Engine;
-using Raylib_cs;
 using Color = Groundworks.Engine.Color;
 
 namespace Groundworks.Desktop.Tests.Rendering;
@@ -34,7 +32,7 @@ public sealed class FogReachTests(RenderThread window)
             Shapes.Box(scene, "box", new Vector3(0, 0, distance), new Color(230, 20, 20), Shapes.Cube());
         });
 
-        var calls = DrawCalls(engine);
+        var calls = window.DrawCalls(engine);
 
         Assert.True(drawn ? calls > 0 : calls == 0, $"{where}: {calls} draw calls");
     }
@@ -56,18 +54,8 @@ public sealed class FogReachTests(RenderThread window)
             Shapes.Box(scene, "box", new Vector3(0, 0, distance), new Color(230, 20, 20), Shapes.Cube())
                 .GetComponent<MeshRenderer>()!.drawDistance = drawDistance);
 
-        var calls = DrawCalls(engine);
+        var calls = window.DrawCalls(engine);
 
         Assert.True(drawn ? calls > 0 : calls == 0, $"{where}: {calls} draw calls");
     }
-
-    private int DrawCalls(GameEngine engine) => window.Run(() =>
-    {
-        using var renderer = new SceneRenderer();
-        Raylib.BeginDrawing();
-        renderer.Draw(engine, RenderThread.Width, RenderThread.Height);
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndDrawing();
-        return renderer.DrawCalls;
-    });
 }

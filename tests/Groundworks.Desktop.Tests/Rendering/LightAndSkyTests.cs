@@ -2,7 +2,6 @@ using System.Numerics;
 using Groundworks.Desktop.Rendering;
 using Groundworks.Desktop.Tests.Support;
 using Groundworks.Engine;
-using Raylib_cs;
 using Color = Groundworks.Engine.Color;
 
 namespace Groundworks.Desktop.Tests.Rendering;
@@ -14,18 +13,7 @@ public sealed class LightAndSkyTests(RenderThread window)
     private static readonly Vector3 CameraPosition = new(0, 6, 0);
     private static readonly Vector3 CameraAngles = new(25, 0, 0);
 
-    private Picture Draw(GameEngine engine, ShadowQuality shadows) => window.Run(() =>
-    {
-        using var renderer = new SceneRenderer { ShadowsOverride = shadows };
-        Raylib.BeginDrawing();
-        renderer.Draw(engine, RenderThread.Width, RenderThread.Height);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        var picture = Picture.FromImage(image);
-        Raylib.UnloadImage(image);
-        return picture;
-    });
+    private Picture Draw(GameEngine engine, ShadowQuality shadows) => window.DrawScene(engine, r => r.ShadowsOverride = shadows);
 
     /// <summary>Grey ground with a 2 m box on it, 12 m ahead; the sun shines from the left, 51° up.</summary>
     private static GameEngine BoxInTheSun() => Shapes.EngineWith(scene =>

@@ -2,7 +2,6 @@ using System.Numerics;
 using Groundworks.Desktop.Rendering;
 using Groundworks.Desktop.Tests.Support;
 using Groundworks.Engine;
-using Raylib_cs;
 using Color = Groundworks.Engine.Color;
 
 namespace Groundworks.Desktop.Tests.Rendering;
@@ -12,18 +11,7 @@ public sealed class SceneDrawingTests(RenderThread window)
 {
     private static readonly Color Red = new(230, 20, 20);
 
-    private Picture Draw(GameEngine engine, bool instancing = true) => window.Run(() =>
-    {
-        using var renderer = new SceneRenderer { Instancing = instancing };
-        Raylib.BeginDrawing();
-        renderer.Draw(engine, RenderThread.Width, RenderThread.Height);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        var picture = Picture.FromImage(image);
-        Raylib.UnloadImage(image);
-        return picture;
-    });
+    private Picture Draw(GameEngine engine, bool instancing = true) => window.DrawScene(engine, r => r.Instancing = instancing);
 
     private static bool IsRed(Raylib_cs.Color c) => c.R > 180 && c.G < 80 && c.B < 80;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Groundworks.Desktop.Rendering;
 using Groundworks.Desktop.Tests.Support;
 using Groundworks.Engine;
-using Raylib_cs;
 using Color = Groundworks.Engine.Color;
 
 namespace Groundworks.Desktop.Tests.Rendering;
@@ -15,18 +14,7 @@ namespace Groundworks.Desktop.Tests.Rendering;
 [Collection(RenderCollection.Name)]
 public sealed class SurfaceShadingTests(RenderThread window)
 {
-    private Picture Draw(GameEngine engine, ShadowQuality shadows) => window.Run(() =>
-    {
-        using var renderer = new SceneRenderer { ShadowsOverride = shadows };
-        Raylib.BeginDrawing();
-        renderer.Draw(engine, RenderThread.Width, RenderThread.Height);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        var picture = Picture.FromImage(image);
-        Raylib.UnloadImage(image);
-        return picture;
-    });
+    private Picture Draw(GameEngine engine, ShadowQuality shadows) => window.DrawScene(engine, r => r.ShadowsOverride = shadows);
 
     private static int Differing(Picture a, Picture b)
     {

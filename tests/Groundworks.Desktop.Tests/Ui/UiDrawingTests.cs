@@ -17,17 +17,12 @@ public sealed class UiDrawingTests(RenderThread window)
     private Picture Draw(GameEngine engine) => window.Run(() =>
     {
         using var scene = new SceneRenderer();
-        var ui = new UiRenderer(UiFont.Load(FontLocator.FindSans(), engine.Log), scene.Textures);
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        ui.Draw(engine);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        ui.Dispose();
-        var picture = Picture.FromImage(image);
-        Raylib.UnloadImage(image);
-        return picture;
+        using var ui = new UiRenderer(UiFont.Load(FontLocator.FindSans(), engine.Log), scene.Textures);
+        return SceneCapture.Capture(() =>
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            ui.Draw(engine);
+        });
     });
 
     private static GameEngine Ui(Action<Transform> build)

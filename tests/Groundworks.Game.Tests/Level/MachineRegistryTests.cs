@@ -36,7 +36,7 @@ public sealed class MachineRegistryTests
         var handler = Assert.Single(mixer.GetComponents<PlayerCollisionControl>());
         Assert.Same(mixer, handler.Player);
         Assert.Same(game.Missions.finishCam, handler.finishCam);
-        // the nine named fields are the table's first nine, unmoved by the tenth
+        // the nine named machines are the table's first nine, unmoved by the tenth
         foreach (var row in MachineRegistry.Standard.Rows) Assert.Same(registry.Machines[row.Name], NamedField(registry, row.Name));
     }
 
@@ -123,5 +123,5 @@ public sealed class MachineRegistryTests
         Assert.Equal(distance, CameraPreset.For(slot, extra).Distance);
 
     private static GameObject? NamedField(TruckLoad registry, string name) =>
-        (GameObject?)typeof(TruckLoad).GetField(name)?.GetValue(registry);
+        (GameObject?)typeof(TruckLoad).GetProperty(name)?.GetValue(registry);
 }

@@ -41,7 +41,7 @@ internal static class StageRoles
         loading.part1 = t.Link("part1")!;
         loading.part2 = t.Link("part2")!;
         loading.dumperTruckScene = t.Link("dumperTruckScene")!;
-        loading.sandDummyTruck = t.Link("sandDummyTruck")!;
+        loading.sandDummyTruck = t.Link("sandDummyTruck");
         var spot = t.Object.transform.GetChild(0);
         spot.localPosition += new Vector3(0f, LoadingPoseLift, 0f);
         // a level may place its own sand effect; otherwise it pours from over the bed

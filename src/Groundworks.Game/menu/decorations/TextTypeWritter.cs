@@ -17,12 +17,12 @@ public sealed class TextTypeWritter : Behaviour
     public float m_cumulativeDeltaTime;
     /// <summary>The live type-writer, set when its object wakes.</summary>
     public static TextTypeWritter? Instance;
-    public Text m_label;
+    public Text? m_label;
 
     protected override void Awake()
     {
         Instance = this;
-        m_label = GetComponent<Text>()!;
+        m_label = GetComponent<Text>();
     }
 
     protected override void Start()
@@ -39,6 +39,6 @@ public sealed class TextTypeWritter : Behaviour
             m_partialText += m_text[m_partialText.Length];
             m_cumulativeDeltaTime -= m_characterInterval;
         }
-        m_label.text = m_partialText;
+        if (m_label is not null) m_label.text = m_partialText;
     }
 }

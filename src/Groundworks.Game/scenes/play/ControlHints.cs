@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Controls;
+using Groundworks.Game.Level;
 using Groundworks.Game.Packages;
 using Groundworks.Game.Ui;
 
@@ -31,6 +32,7 @@ internal static class ControlHints
         [GameAction.BoomDown] = "boom down",
         [GameAction.BucketCurl] = "curl",
         [GameAction.BucketOpen] = "open",
+        [GameAction.SwitchView] = "view",
         [GameAction.BedTip] = "tip bed",
         [GameAction.BedLower] = "lower bed",
     };
@@ -45,11 +47,13 @@ internal static class ControlHints
                 [GameAction.Gas, GameAction.Brake, GameAction.SteerLeft, GameAction.SteerRight, GameAction.Handbrake, GameAction.FlipReset, GameAction.Pause, GameAction.Instruction]);
             look.groups.Add((new[] { buttons.ArrowsGroup, buttons.SteeringGroup, buttons.Pedals, buttons.ResetButton }.OfType<GameObject>().ToArray(), driving));
         }
+        // the switch between arrows and wheel means nothing to keys or a gamepad
+        if (parts.Hud.FindDescendant(nameof(GamePlay.ChangeControl)) is { } schemeSwitch) look.onScreenOnly.Add(schemeSwitch);
         var rig = parts.GamePlay.TouchRigObject.GetComponent<TouchRig>();
         if (rig?.ArmPanel is { } arm)
         {
             var armHints = Card(parts.Hud.transform, "ArmHints", -20, 2,
-                [GameAction.SwingLeft, GameAction.SwingRight, GameAction.StickOut, GameAction.StickIn, GameAction.BoomUp, GameAction.BoomDown, GameAction.BucketCurl, GameAction.BucketOpen]);
+                [GameAction.SwingLeft, GameAction.SwingRight, GameAction.StickOut, GameAction.StickIn, GameAction.BoomUp, GameAction.BoomDown, GameAction.BucketCurl, GameAction.BucketOpen, GameAction.SwitchView]);
             armHints.GetComponent<KeyHints>()!.padSource = a => SaeSource(rig, a);
             look.groups.Add(([arm], armHints));
         }

@@ -68,6 +68,7 @@ public static class GamePlaySetup
         var pauseKeys = ct.gameObject.AddComponent<PauseKeys>();
         pauseKeys.pauseButton = hud.FindDescendant(nameof(GamePlay.Pause))?.GetComponent<Button>();
         pauseKeys.pausePanel = gamePlay.pausePanel;
+        SkipHint(ct, gamePlay.pausePanel);
         var (complete, up) = ResultPanels.Complete(ct, gamePlay, levelName);
         gamePlay.levelCompletePanel = complete;
         (gamePlay.LevelUpEarnig, gamePlay.LevelUpTimer, gamePlay.LevelUpNetEarning) = (up.Earnings, up.TimeBonus, up.NetEarnings);
@@ -84,6 +85,19 @@ public static class GamePlaySetup
     /// <summary>"City · Level 3"; a mode not picked yet shows the level alone.</summary>
     public static string LevelName(int mode, int levelNo) =>
         GameModes.TryGet(mode, out var m) ? $"{m.Command} · Level {levelNo}" : $"Level {levelNo}";
+
+    /// <summary>The skip hint sits small in the bottom right corner, clear of the objective card.</summary>
+    private static void SkipHint(Transform canvas, GameObject pausePanel)
+    {
+        var hint = UiKit.Panel(canvas, SequenceSkip.HintName, UiTheme.PanelColor.WithAlpha(200), 12);
+        hint.Rect().Place(new Vector2(1, 1), new Vector2(-24, -24), new Vector2(220, 48), new Vector2(1, 1));
+        hint.GetComponent<Image>()!.raycastTarget = false;
+        var label = UiKit.Label(hint.transform, "Text", "", UiTheme.SmallSize - 2, UiTheme.TextColor);
+        var skip = canvas.gameObject.AddComponent<SequenceSkip>();
+        skip.hint = Hidden(hint);
+        skip.hintLabel = label.GetComponent<Text>();
+        skip.pausePanel = pausePanel;
+    }
 
     private static GameObject Hidden(GameObject go)
     {

@@ -30,7 +30,7 @@ public sealed class DecorationTests
             writer.m_characterInterval = interval;
             writer.m_text = text;
         });
-        return (writer!, writer!.m_label);
+        return (writer!, writer!.m_label ?? throw new InvalidOperationException("the typewriter found no label"));
     }
 
     [Fact]

@@ -31,6 +31,13 @@ public sealed class PlayAidTests
     private static bool PadsHidden(MissionHarness game) =>
         Buttons(game).Pedals!.GetComponentsInChildren<Image>(includeInactive: true).All(i => !i.enabled);
 
+    /// <summary>The box switching between arrows and wheel, drawn (its plate and its caption).</summary>
+    private static bool SchemeSwitchDrawn(MissionHarness game)
+    {
+        var box = game.Engine.Find(nameof(Groundworks.Game.Level.GamePlay.ChangeControl))!;
+        return box.GetComponent<Image>()!.enabled && box.GetComponentInChildren<Text>()!.enabled;
+    }
+
     [Fact]
     public void Keys_swap_the_touch_controls_for_key_hints_and_the_mouse_brings_them_back()
     {
@@ -38,11 +45,13 @@ public sealed class PlayAidTests
         var hints = game.Engine.Find("DrivingHints")!;
         game.Engine.Step();
         Assert.True(PadsDrawn(game));
+        Assert.True(SchemeSwitchDrawn(game));
         Assert.False(hints.activeSelf);
 
         game.Engine.Input.SetKey(Key.W, true);
         game.Engine.Step(2);
         Assert.True(PadsHidden(game));
+        Assert.False(SchemeSwitchDrawn(game));
         // the controls stay switched on as the level flow left them
         Assert.True(game.GamePlay.ControlBtns.activeSelf && Buttons(game).Pedals!.activeSelf);
         Assert.True(hints.activeSelf);
@@ -53,6 +62,7 @@ public sealed class PlayAidTests
         game.Engine.Input.SetMousePosition(new Vector2(320, 310));
         game.Engine.Step(2);
         Assert.True(PadsDrawn(game));
+        Assert.True(SchemeSwitchDrawn(game));
         Assert.False(hints.activeSelf);
     }
 
@@ -97,6 +107,40 @@ public sealed class PlayAidTests
         game.GamePlay.Pause();
         game.Engine.Step(3);
         Assert.Equal("Mission 2-2.", game.Engine.Find(InstructionRecall.PauseLabelName)!.GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void The_objective_stays_readable_as_a_hud_line_while_the_player_drives()
+    {
+        var game = new MissionHarness().Play(2, 2);
+        var line = game.Engine.Find(InstructionRecall.LineName)!;
+        game.Engine.Step();
+        // the objective panel says it in full first
+        Assert.True(game.GamePlay.ObjectivePanel.activeSelf);
+        Assert.False(line.activeSelf);
+
+        game.Engine.Advance(5.5f);
+        Assert.True(game.DrivingOn);
+        Assert.True(line.activeSelf);
+        Assert.Equal("Mission 2-2.", line.GetComponentInChildren<Text>()!.text);
+
+        game.Engine.Input.SetKey(Key.Tab, true);
+        game.Engine.Step(2);
+        game.Engine.Input.SetKey(Key.Tab, false);
+        Assert.False(line.activeSelf);
+        game.Engine.Advance(InstructionRecall.CardSeconds + 0.2f);
+        Assert.True(line.activeSelf);
+
+        game.GamePlay.Pause();
+        game.Engine.Step(3);
+        Assert.False(line.activeSelf);
+        game.GamePlay.Resume();
+        game.Engine.Step(3);
+        Assert.True(line.activeSelf);
+
+        game.GamePlay.LevelFail();
+        game.Engine.Step(3);
+        Assert.False(line.activeSelf);
     }
 
     [Fact]

@@ -7,23 +7,14 @@ namespace Groundworks.Game.Tests.Scenes.Play;
 
 /// <summary>
 /// Every scene reference a behaviour of the game declares as always there (a field not marked
-/// nullable) is filled when "ScenePlay" is built for a level, so a missed wire fails here and
-/// not in a player's level.
+/// nullable, which the scene builders fill after the behaviour is added) is filled when the menu
+/// and "ScenePlay" are built for each level, so a missed wire fails here and not in a player's
+/// level; and every behaviour that declares such a reference is built in one of those scenes, so
+/// none of them goes unchecked.
 /// </summary>
+[Collection(MenuCollection.Name)]
 public sealed class SceneWiringTests
 {
-    /// <summary>References the scene may leave empty, and why.</summary>
-    private static readonly Dictionary<string, string> s_mayStayEmpty = new()
-    {
-        ["LayerManager.ProgressBar"] = "a scene reference no behaviour reads",
-        ["LevelFirstPart.sandDummyTruck"] = "a scene reference no behaviour reads",
-        ["CutterBlade.stones1"] = "found among the level's groups when the blade starts",
-        ["CutterBlade.stones2"] = "found among the level's groups when the blade starts",
-        ["CutterBlade.stones3"] = "found among the level's groups when the blade starts",
-        ["CutterBlade.stones4"] = "found among the level's groups when the blade starts",
-        ["TextTypeWritter.m_label"] = "its own object's label, taken when it wakes",
-    };
-
     private static readonly NullabilityInfoContext s_nullability = new();
 
     public static TheoryData<int, int> EveryLevel()
@@ -36,32 +27,52 @@ public sealed class SceneWiringTests
 
     [Theory]
     [MemberData(nameof(EveryLevel))]
-    public void Every_reference_a_behaviour_counts_on_is_set(int mode, int level)
+    public void Every_reference_a_behaviour_counts_on_is_set(int mode, int level) =>
+        Assert.Empty(GameBehaviours(PlayScene(mode, level)).SelectMany(Unset).Distinct());
+
+    [Fact]
+    public void Every_reference_a_menu_behaviour_counts_on_is_set() =>
+        Assert.Empty(GameBehaviours(new MenuHarness().Engine.ActiveScene).SelectMany(Unset).Distinct());
+
+    [Fact]
+    public void Every_behaviour_with_references_to_fill_is_built_in_a_scene_this_test_checks()
     {
-        var game = new MissionHarness(PlaySceneHost.AuthoredLevels, new PackageMachines()).Play(mode, level);
+        var built = GameBehaviours(new MenuHarness().Engine.ActiveScene).Select(b => b.GetType()).ToHashSet();
+        foreach (var mode in GameModes.All)
+            for (var level = 1; level <= mode.LevelCount; level++)
+                built.UnionWith(GameBehaviours(PlayScene(mode.Number, level)).Select(b => b.GetType()));
 
-        var unset = game.Engine.ActiveScene.AllObjects()
-            .SelectMany(go => go.Components.OfType<Behaviour>())
-            .Where(b => b.GetType().Namespace?.StartsWith("Groundworks.Game", StringComparison.Ordinal) == true)
-            .SelectMany(Unset)
-            .Distinct()
-            .ToList();
-
-        Assert.Empty(unset);
+        // a reference declared non-nullable yet empty on a new behaviour is one a scene builder must fill
+        var wired = typeof(GamePlaySetup).Assembly.GetTypes()
+            .Where(t => t.IsSubclassOf(typeof(Behaviour)) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) is not null)
+            .Where(t => Unset((Behaviour)Activator.CreateInstance(t)!, "a new behaviour").Any());
+        Assert.Empty(wired.Where(t => !built.Contains(t)).Select(t => t.Name));
     }
 
-    private static IEnumerable<string> Unset(Behaviour b)
+    private static Scene PlayScene(int mode, int level) =>
+        new MissionHarness(PlaySceneHost.AuthoredLevels, new PackageMachines()).Play(mode, level).Engine.ActiveScene;
+
+    private static IEnumerable<Behaviour> GameBehaviours(Scene scene) =>
+        scene.AllObjects()
+            .SelectMany(go => go.Components.OfType<Behaviour>())
+            .Where(b => b.GetType().Namespace?.StartsWith("Groundworks.Game", StringComparison.Ordinal) == true);
+
+    /// <summary>The public reference fields a behaviour declares non-nullable: the ones it counts on being filled.</summary>
+    private static IEnumerable<FieldInfo> WiredFields(Type type) =>
+        type.GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Where(f => !f.FieldType.IsValueType && s_nullability.Create(f).WriteState != NullabilityState.Nullable);
+
+    private static IEnumerable<string> Unset(Behaviour b) => Unset(b, b.gameObject.name);
+
+    private static IEnumerable<string> Unset(Behaviour b, string where)
     {
-        foreach (var f in b.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        foreach (var f in WiredFields(b.GetType()))
         {
-            if (f.FieldType.IsValueType || s_mayStayEmpty.ContainsKey($"{b.GetType().Name}.{f.Name}")) continue;
-            var declared = s_nullability.Create(f);
-            if (declared.WriteState == NullabilityState.Nullable) continue;
             var value = f.GetValue(b);
-            if (value is null) yield return $"{b.GetType().Name}.{f.Name} (on {b.gameObject.name})";
-            else if (value is Array array && declared.ElementType?.ReadState != NullabilityState.Nullable &&
+            if (value is null) yield return $"{b.GetType().Name}.{f.Name} (on {where})";
+            else if (value is Array array && s_nullability.Create(f).ElementType?.ReadState != NullabilityState.Nullable &&
                      array.Cast<object?>().Any(x => x is null))
-                yield return $"{b.GetType().Name}.{f.Name}[] holds an empty entry (on {b.gameObject.name})";
+                yield return $"{b.GetType().Name}.{f.Name}[] holds an empty entry (on {where})";
         }
     }
 }

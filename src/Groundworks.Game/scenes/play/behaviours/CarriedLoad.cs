@@ -9,9 +9,9 @@ namespace Groundworks.Game.Scenes.Play;
 /// </summary>
 public sealed class CarriedLoad : Behaviour
 {
-    public GameObject trailer;
-    public GameObject onTrailer;
-    public GameObject inDumper;
+    public GameObject trailer = null!;
+    public GameObject onTrailer = null!;
+    public GameObject inDumper = null!;
 
     protected override void OnEnable()
     {

@@ -9,7 +9,7 @@ namespace Groundworks.Game.Scenes.Play;
 /// </summary>
 public sealed class DummyPlacement : Behaviour
 {
-    public Transform deck;
+    public Transform deck = null!;
     public string spotName = "dummyBackhoeSpot";
 
     protected override void OnEnable()

@@ -14,8 +14,8 @@ namespace Groundworks.Game.Scenes.Play;
 /// </summary>
 public sealed class DumperLever : Behaviour
 {
-    public GamePlay game;
-    public GameObject dumper;
+    public GamePlay game = null!;
+    public GameObject dumper = null!;
 
     private bool _shown;
     private bool? _standInUnloads;

@@ -9,21 +9,27 @@ using Groundworks.Game.Ui;
 namespace Groundworks.Game.Scenes.Play;
 
 /// <summary>
-/// The level's instruction, to be read again: written on the pause panel whenever it opens, and
+/// The level's instruction, to be read again: written on the pause panel whenever it opens,
 /// shown on a card of its own for a few seconds by the instruction action (Tab, the gamepad's
-/// Back) while the level runs. The objective panels of the level flow are left alone.
+/// Back), and kept as a small line of the HUD while the player has the machine. The objective
+/// panels of the level flow are left alone.
 /// </summary>
 internal sealed class InstructionRecall : Behaviour
 {
     public const float CardSeconds = 6f;
     public const string CardName = "InstructionCard";
     public const string PauseLabelName = "PauseInstruction";
+    public const string LineName = "ObjectiveLine";
 
     public string[] instructions = [];
     public Text? pauseLabel;
     public GameObject? card;
     public Text? cardLabel;
     public GameObject? pausePanel;
+    /// <summary>The HUD's objective line and the panels that say the same in full (the line gives way to them).</summary>
+    public GameObject? line;
+    public Text? lineLabel;
+    public GameObject[] panels = [];
 
     private float _cardLeft;
 
@@ -54,6 +60,17 @@ internal sealed class InstructionRecall : Behaviour
         recall.card = card;
         recall.cardLabel = text.GetComponent<Text>();
         card.SetActive(false);
+
+        // under the clock and the stone warning, clear of the banner at the top right
+        var line = UiKit.Panel(parts.Hud.transform, LineName, UiTheme.PanelColor.WithAlpha(170), 10);
+        line.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 172), new Vector2(900, 56));
+        line.GetComponent<Image>()!.raycastTarget = false;
+        var lineText = UiKit.Label(line.transform, "Text", "", UiTheme.SmallSize - 4, UiTheme.TextColor);
+        lineText.Rect().Stretch(left: 16, top: 4, right: 16, bottom: 4);
+        recall.line = line;
+        recall.lineLabel = lineText.GetComponent<Text>();
+        recall.panels = [parts.GamePlay.ObjectivePanel, parts.GamePlay.ObjectivePanel1];
+        line.SetActive(false);
         return recall;
     }
 
@@ -61,8 +78,10 @@ internal sealed class InstructionRecall : Behaviour
     {
         var paused = pausePanel is { activeInHierarchy: true };
         if (pauseLabel is not null && paused && pauseLabel.text != Current) pauseLabel.text = Current;
-        if (card is null) return;
         var ended = GamePlay.Instance is { ResultDecided: true };
+        ShowLine(!paused && !ended && card is not { activeSelf: true } && !ScriptedSequences.Of(Engine).Holding
+            && !PanelShown());
+        if (card is null) return;
         if (!paused && !ended && InputMap.Of(Engine).Pressed(Input, GameAction.Instruction))
         {
             if (card.activeSelf) _cardLeft = 0;
@@ -71,6 +90,19 @@ internal sealed class InstructionRecall : Behaviour
         if (!card.activeSelf) return;
         _cardLeft -= Time.unscaledDeltaTime;
         if (_cardLeft <= 0 || paused || ended) card.SetActive(false);
+    }
+
+    private bool PanelShown()
+    {
+        foreach (var panel in panels) if (panel.activeInHierarchy) return true;
+        return false;
+    }
+
+    private void ShowLine(bool on)
+    {
+        if (line is null) return;
+        if (on && lineLabel is not null && lineLabel.text != Current) lineLabel.text = Current;
+        if (line.activeSelf != on) line.SetActive(on);
     }
 
     private void Show()

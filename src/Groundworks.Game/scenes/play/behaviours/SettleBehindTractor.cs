@@ -11,8 +11,8 @@ namespace Groundworks.Game.Scenes.Play;
 /// </summary>
 public sealed class SettleBehindTractor : Behaviour
 {
-    public Model_Trailer trailerReset;
-    public GameObject tractor;
+    public Model_Trailer trailerReset = null!;
+    public GameObject tractor = null!;
 
     protected override void Start()
     {

@@ -10,8 +10,8 @@ namespace Groundworks.Game.Scenes.Play;
 /// </summary>
 public sealed class TrailerFollowsTractor : Behaviour
 {
-    public GameObject tractor;
-    public Model_Trailer trailerReset;
+    public GameObject tractor = null!;
+    public Model_Trailer trailerReset = null!;
 
     private Rigidbody? _tractorBody;
     private Rigidbody? _trailerBody;
