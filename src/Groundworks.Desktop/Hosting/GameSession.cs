@@ -28,7 +28,8 @@ internal sealed class GameSession : IDisposable
         DataDir = dataDir;
         _logFile = logFile;
         _folderLock = folderLock;
-        // a polite end (SIGTERM) stops at the end of a frame, so what was saved is written out
+        // a polite end (SIGTERM) stops at the end of a frame, or in the middle of a long load (the
+        // half-done frame saving nothing), so what was saved is written out
         _terminate = OperatingSystem.IsWindows() ? null : PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
         {
             context.Cancel = true;
@@ -109,6 +110,15 @@ internal sealed class GameSession : IDisposable
         // what a frame changes in the settings is written together, after the frame, off the game thread
         engine.UseSettings(SettingsFile.OpenFile(dataDir, errors));
         return folderLock;
+    }
+
+    /// <summary>
+    /// For long work on the game thread (a level load): ends it at once when the process was asked to
+    /// stop. The window host adds its own look at the window to this.
+    /// </summary>
+    public void ThrowIfStopRequested()
+    {
+        if (_stopRequested) throw new StopRequestedException();
     }
 
     /// <summary>A saved integer (0 when missing), for scripts and dumps.</summary>

@@ -25,8 +25,10 @@ public static class PlaySceneBuilder
         var parts = GamePlaySetup.Build(scene);
         var environment = EnvironmentBuilder.Build(scene);
         var vehicles = VehicleRegistryBuilder.Build(scene, machines, table);
+        scene.Engine.KeepResponsive();
         // only the level about to be played is built: the session fields name it before the scene loads
         var levels = LevelRootsBuilder.Build(scene, library, MainMenu.mode, MainMenu.levelNo);
+        scene.Engine.KeepResponsive();
         var loads = MachineLoadsBuilder.Build(scene, vehicles.Registry, machines, levels);
         var missions = MissionObjectsBuilder.Build(scene, parts, vehicles.Registry, machines, loads);
         HandlerWiring.Attach(vehicles.Registry, table, missions);
