@@ -94,6 +94,7 @@ internal sealed class GameSession : IDisposable
             errors.WriteLine(DataDirectory.NoFolderMessage(HostOsInfo.Current));
             engine.UsePreferences(PreferenceStore.InMemory());
             engine.Services.Register(SettingsFile.InMemory());
+            engine.Services.Register(RecordsFile.InMemory());
             return null;
         }
         var folderLock = DataFolderLock.TryAcquire(dataDir, out var heldByAnother, out var problem);
@@ -104,11 +105,13 @@ internal sealed class GameSession : IDisposable
             errors.WriteLine($"groundworks: {problem}; this copy starts from the progress saved there but saves nothing ({remedy})");
             engine.UsePreferences(PreferenceStore.OpenReadOnly(dataDir, SavedKeys.Ranges));
             engine.Services.Register(SettingsFile.InMemory());
+            engine.Services.Register(RecordsFile.OpenReadOnly(dataDir, errors));
             return null;
         }
         engine.UsePreferences(PreferenceStore.OpenFile(dataDir, errors, SavedKeys.Ranges));
         // what a frame changes in the settings is written together, after the frame, off the game thread
         engine.UseSettings(SettingsFile.OpenFile(dataDir, errors));
+        engine.Services.Register(RecordsFile.OpenFile(dataDir, errors));
         return folderLock;
     }
 
@@ -128,6 +131,7 @@ internal sealed class GameSession : IDisposable
     {
         Sound.Dispose();
         Engine.Services.Get<SettingsFile>()?.Dispose();
+        Engine.Services.Get<RecordsFile>()?.Dispose();
         Engine.Preferences.Dispose();
         _folderLock?.Dispose();
         _terminate?.Dispose();

@@ -30,7 +30,7 @@ internal static class LevelPlanReader
         MissionObject.tractorStartCam,
     };
 
-    public static LevelRecord? Read(LevelFile file, int mode, int level, int countdown, string mission, ProblemList p)
+    public static LevelRecord? Read(LevelFile file, int mode, int level, int countdown, string title, string mission, ProblemList p)
     {
         var machine = Machine(file.Machine, "", "machine", p, required: true);
         var spawn = SpawnEntry(file.SpawnPoint, level - 1, "", "spawnPoint", p);
@@ -56,6 +56,7 @@ internal static class LevelPlanReader
         var entry = GameModes.TryGet(mode, out var m) ? m.InstructionEntryOf(level) : 0;
         return new LevelRecord(mode, level, vehicle, spawn, extra, opening, panel, entry, countdown, mission)
         {
+            Title = title,
             StoneSwap = ReadStoneSwap(file.StoneSwap, row, p),
             CraneLoad = ReadCraneLoad(file.CraneLoad, handOver, p),
             Luggage = ReadLuggage(file.Luggage, row, p),

@@ -48,5 +48,5 @@ public abstract class MissionHandler : Behaviour
 
     /// <summary>The opening of the level being played, where this handler is the one to play it.</summary>
     protected IEnumerator<YieldInstruction?> StartScene() =>
-        OpeningRunner.Run(MissionSteps.OpensLevel(Player) ? OpeningRunner.StepsFor(Plays) : [], ObjectOf, Player);
+        OpeningRunner.Run(MissionSteps.OpensLevel(Player) ? OpeningRunner.StepsFor(Engine, Plays) : [], ObjectOf, Player);
 }

@@ -1,5 +1,4 @@
 using Groundworks.Engine;
-using Groundworks.Game.Core;
 using Groundworks.Game.Level;
 using Groundworks.Game.Machines;
 
@@ -34,7 +33,7 @@ public sealed class PlayerCollisionControl : MissionHandler
     /// <summary>Hands the excavator levels over to the arm control; nothing elsewhere.</summary>
     public void ExcavtorControl()
     {
-        if (!ExcavatorLevels.IsCurrent) return;
+        if (!PlayedLevel.HandsOverToArm(Engine)) return;
         Player.GetComponent<ExcavatorControl>()!.enabled = true;
     }
 

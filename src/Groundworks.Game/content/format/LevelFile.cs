@@ -47,6 +47,14 @@ public sealed class LevelFile
     public SpawnFile? SecondSpawn { get; init; }
     /// <summary>The route the second stage's machine drives from the second spawn.</summary>
     public List<WaypointFile>? SecondRoute { get; init; }
+    /// <summary>The medal times of the level's records, seconds of the countdown used.</summary>
+    public MedalsFile? Medals { get; init; }
+}
+
+public sealed class MedalsFile
+{
+    public float? Gold { get; init; }
+    public float? Silver { get; init; }
 }
 
 public sealed class AtmosphereFile
