@@ -47,6 +47,9 @@ public static class GamePlaySetup
         var timerObject = root.CreateChild(nameof(GamePlay.timerTest));
         var timer = timerObject.AddComponent(new TimerTest { levelTime = clock.LevelTime, levelNo = clock.LevelNo });
         gamePlay.timerTest = timerObject;
+        var warning = timerObject.AddComponent<CountdownWarning>();
+        warning.countdown = timer;
+        warning.tick = timerObject.AddSound("countdownTick", sounds.CountdownTick, volume: 0.7f);
 
         gamePlay.ObjectivePanel = ObjectiveCard(ct, nameof(GamePlay.ObjectivePanel), out var objectiveText);
         gamePlay.ObjectivePanel1 = ObjectiveCard(ct, nameof(GamePlay.ObjectivePanel1), out var objectiveText1);
