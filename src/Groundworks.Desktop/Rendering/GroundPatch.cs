@@ -15,8 +15,8 @@ internal readonly record struct GroundPatch(float Height, Vector2 Min, Vector2 M
     /// <summary>Footprints larger than this (buildings) keep their darkened fringe alone.</summary>
     public const float LargestFootprint = 60f;
     private const float Margin = 0.4f;
-    /// <summary>How high over an object's origin its patch lies: clear of road surfaces, which stand a few centimetres proud.</summary>
-    public const float Lift = 0.1f;
+    /// <summary>How high over an object's contact patch its shadow's patch lies: clear of road surfaces, which stand a few centimetres proud.</summary>
+    public const float Lift = 0.06f;
 
     public static GroundPatch Empty(float height) => new(height, new Vector2(float.MaxValue), new Vector2(float.MinValue));
 

@@ -62,8 +62,8 @@ internal sealed class ShadowCasters
             var anchor = shadows[i];
             if (!anchor.isActiveAndEnabled || !GroundPatch.Casts(anchor)) continue;
             if (Vector3.DistanceSquared(anchor.transform.position, eye) > reach * reach) continue;
-            // above the highest road surface, whatever the contact patch's own lift
-            var ground = anchor.transform.position.Y + MathF.Max(anchor.lift, GroundPatch.Lift);
+            // a little over the contact patch's ground, clear of the road surfaces
+            var ground = anchor.transform.position.Y + anchor.lift + GroundPatch.Lift;
             if (!frustum.Intersects(anchor.transform.position, MathF.Max(anchor.size.X, anchor.size.Y) + 12f)) continue;
             _walk.Clear();
             anchor.gameObject.GetComponentsInChildren(_walk);
