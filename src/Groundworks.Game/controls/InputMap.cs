@@ -96,11 +96,22 @@ public sealed class InputMap
 
     // ---- rebinding ----------------------------------------------------------------------
 
-    /// <summary>Makes <paramref name="key"/> the action's only key.</summary>
-    public void BindKey(GameAction action, KeyBinding key) => Replace(_keys[InputActions.Index(action)], key);
+    /// <summary>How many keys, and how many gamepad inputs, an action holds: a primary and a secondary.</summary>
+    public const int Slots = 2;
 
-    /// <summary>Makes <paramref name="pad"/> the action's only gamepad input.</summary>
-    public void BindPad(GameAction action, PadBinding pad) => Replace(_pads[InputActions.Index(action)], pad);
+    /// <summary>
+    /// Puts <paramref name="key"/> in the action's primary (0) or secondary (1) key slot; the other
+    /// slot keeps its key. A key already in the other slot moves, so no key is held twice.
+    /// </summary>
+    public void BindKey(GameAction action, KeyBinding key, int slot = 0) => Bind(_keys[InputActions.Index(action)], slot, key);
+
+    /// <summary>Puts <paramref name="pad"/> in the action's primary (0) or secondary (1) gamepad slot.</summary>
+    public void BindPad(GameAction action, PadBinding pad, int slot = 0) => Bind(_pads[InputActions.Index(action)], slot, pad);
+
+    /// <summary>Empties a key slot; a primary left empty takes the secondary's key.</summary>
+    public void ClearKey(GameAction action, int slot) => Clear(_keys[InputActions.Index(action)], slot);
+
+    public void ClearPad(GameAction action, int slot) => Clear(_pads[InputActions.Index(action)], slot);
 
     public void SetBindings(GameAction action, IEnumerable<KeyBinding> keys, IEnumerable<PadBinding> pads)
     {
@@ -113,9 +124,9 @@ public sealed class InputMap
     {
         var i = InputActions.Index(action);
         _keys[i].Clear();
-        _keys[i].AddRange(keys.Distinct());
+        _keys[i].AddRange(keys.Distinct().Take(Slots));
         _pads[i].Clear();
-        _pads[i].AddRange(pads.Distinct());
+        _pads[i].AddRange(pads.Distinct().Take(Slots));
     }
 
     public void ResetToDefaults()
@@ -161,10 +172,24 @@ public sealed class InputMap
         return pairs;
     }
 
-    private void Replace<T>(List<T> list, T binding)
+    private void Bind<T>(List<T> list, int slot, T binding)
     {
-        list.Clear();
-        list.Add(binding);
+        ArgumentOutOfRangeException.ThrowIfNegative(slot);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(slot, Slots);
+        var held = list.IndexOf(binding);
+        if (held == slot) return;
+        // already in the other slot: the two change places (a lone binding stays where it is)
+        if (held >= 0 && slot < list.Count) (list[held], list[slot]) = (list[slot], list[held]);
+        else if (held >= 0) return;
+        else if (slot < list.Count) list[slot] = binding;
+        else list.Add(binding);
+        Changed?.Invoke();
+    }
+
+    private void Clear<T>(List<T> list, int slot)
+    {
+        if (slot < 0 || slot >= list.Count) return;
+        list.RemoveAt(slot);
         Changed?.Invoke();
     }
 }

@@ -14,6 +14,26 @@ public sealed class InputMapTests
     }
 
     [Fact]
+    public void No_action_has_more_defaults_than_its_two_slots()
+    {
+        Assert.All(InputActions.All, a => Assert.InRange(a.Keys.Count, 0, InputMap.Slots));
+        Assert.All(InputActions.All, a => Assert.InRange(a.Pads.Count, 0, InputMap.Slots));
+    }
+
+    [Fact]
+    public void The_second_key_drives_too_and_keeps_driving_when_the_first_is_rebound()
+    {
+        var world = new DrivingWorld();
+        var machine = world.Machine("dumperTruck", Vector3.Zero);
+        world.Engine.Step();
+        InputMap.Of(world.Engine).BindKey(GameAction.Gas, new KeyBinding(Key.P));
+
+        world.Engine.Input.SetKey(Key.Up, true);
+        world.Engine.Advance(0.3f);
+        Assert.Equal(1f, machine.CurrentInput.Throttle);
+    }
+
+    [Fact]
     public void A_rebound_key_drives_and_the_old_key_no_longer_does()
     {
         var world = new DrivingWorld();
