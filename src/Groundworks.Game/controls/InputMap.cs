@@ -16,6 +16,8 @@ public sealed class InputMap
     private readonly List<PadBinding>[] _pads;
     // A pad reports a resting trigger as −1, some as 0; until a trigger has read −1 only its upper half counts.
     private readonly bool[] _triggerRestsLow = new bool[6];
+    private readonly List<IOnScreenActions> _onScreen = new();
+    private readonly ActionValues _sample = new();
 
     public InputMap()
     {
@@ -34,6 +36,37 @@ public sealed class InputMap
         return map;
     });
 
+    /// <summary>Raised with every <see cref="Sample"/>: the values the game acts on, one per action.</summary>
+    public event Action<ActionValues>? Sampled;
+
+    /// <summary>The on-screen controls count with the keys while they are added (the play scene's driving panel).</summary>
+    public void AddOnScreen(IOnScreenActions controls) => _onScreen.Add(controls);
+
+    public void RemoveOnScreen(IOnScreenActions controls) => _onScreen.Remove(controls);
+
+    /// <summary>
+    /// Reads every action once from every device: keys, on-screen controls and gamepad. The
+    /// driving reads its step's input from this; the returned object is refilled by the next call.
+    /// </summary>
+    public ActionValues Sample(InputState input)
+    {
+        for (var i = 0; i < InputActions.All.Count; i++)
+        {
+            var action = InputActions.All[i].Action;
+            var digital = KeysHeld(input, action) || OnScreenHolds(action);
+            var analog = PadValue(input, action);
+            _sample.Set(i, new ActionValue(digital ? 1f : analog, digital, analog, Pressed(input, action)));
+        }
+        Sampled?.Invoke(_sample);
+        return _sample;
+    }
+
+    private bool OnScreenHolds(GameAction action)
+    {
+        foreach (var controls in _onScreen) if (controls.Holds(action)) return true;
+        return false;
+    }
+
     public IReadOnlyList<KeyBinding> Keys(GameAction action) => _keys[InputActions.Index(action)];
     public IReadOnlyList<PadBinding> Pads(GameAction action) => _pads[InputActions.Index(action)];
 
@@ -49,12 +82,16 @@ public sealed class InputMap
         return false;
     }
 
-    /// <summary>How far the action's gamepad inputs ask for it, 0..1: 1 for a held button, an axis's travel past its dead zone.</summary>
-    public float PadValue(InputState input, GameAction action, float deadZone = 0.15f)
+    /// <summary>
+    /// How far the action's gamepad inputs ask for it, 0..1: 1 for a held button, an axis's travel
+    /// past its dead zone (the action's own unless one is given).
+    /// </summary>
+    public float PadValue(InputState input, GameAction action, float? deadZone = null)
     {
         if (!input.gamepadConnected) return 0f;
+        var zone = deadZone ?? InputActions.Of(action).DeadZone;
         var best = 0f;
-        foreach (var p in _pads[InputActions.Index(action)]) best = MathF.Max(best, PadAmount(input, p, deadZone));
+        foreach (var p in _pads[InputActions.Index(action)]) best = MathF.Max(best, PadAmount(input, p, zone));
         return best;
     }
 
@@ -72,11 +109,11 @@ public sealed class InputMap
     public bool Pressed(InputState input, GameAction action) => KeyPressed(input, action) || PadPressed(input, action);
 
     /// <summary>Keys count 1, the pad its travel; the stronger wins.</summary>
-    public float Value(InputState input, GameAction action, float deadZone = 0.15f) =>
+    public float Value(InputState input, GameAction action, float? deadZone = null) =>
         KeysHeld(input, action) ? 1f : PadValue(input, action, deadZone);
 
     /// <summary>The positive action minus the negative one, −1..1.</summary>
-    public float Axis(InputState input, GameAction positive, GameAction negative, float deadZone = 0.15f) =>
+    public float Axis(InputState input, GameAction positive, GameAction negative, float? deadZone = null) =>
         Value(input, positive, deadZone) - Value(input, negative, deadZone);
 
     private float PadAmount(InputState input, PadBinding p, float deadZone)
