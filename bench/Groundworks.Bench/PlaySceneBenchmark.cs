@@ -79,7 +79,7 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         for (var i = 0; i < Loads; i++) fresh[i] = Millis(() => new PlaySceneBench(library, sounds).Load(2, 1));
         var load = Median(loads);
         var restart = Median(restarts);
-        Console.WriteLine($"ScenePlay, City level 1, to its first frame ({Groundworks.Game.Level.LevelCatalogue.Count} level records, {library.Levels.Count} level files):");
+        Console.WriteLine($"ScenePlay, City level 1, to its first frame ({Groundworks.Game.Core.GameModes.LevelTotal} levels, {library.Levels.Count} level files):");
         Console.WriteLine($"  reading and checking the level files (once a process)              {filesMs,8:F0} ms");
         Console.WriteLine($"  reading them again (compiled): per file                            {filesAgainMs / Math.Max(1, library.Levels.Count),8:F1} ms");
         Console.WriteLine($"  compiling the game's code while the menu shows ({warmup} methods)    {warmupMs,8:F0} ms   (in the background)");

@@ -4,6 +4,7 @@ using Groundworks.Engine;
 // Usage:
 //   write DIR KEY VALUE [KEY VALUE]...   write the pairs, then exit
 //   read DIR KEY                         print the value of KEY
+//   records-hammer DIR                   set ever better times for two levels' records until killed; prints "ready" after the first
 //   hammer DIR                           count "Coin" up from its saved value and mirror it in "levels",
 //                                        one write after another, until killed; prints "ready" after the first
 if (args.Length < 2)
@@ -22,6 +23,22 @@ switch (args[0])
     case "read" when args.Length == 3:
         Console.WriteLine(store.ReadInt(args[2]).ToString(CultureInfo.InvariantCulture));
         return 0;
+    case "records-hammer":
+        // every offer is a new best: one hundredth faster than the last, each written before the next
+        var records = RecordsFile.OpenFile(args[1], Console.Error);
+        var seconds = records.Get("2-01")?.BestSeconds ?? 20000f;
+        var started = false;
+        while (true)
+        {
+            seconds -= 0.01f;
+            records.Offer("2-01", seconds, "bronze", new DateOnly(2027, 1, 4));
+            records.Offer("3-02", seconds + 1, "silver", new DateOnly(2027, 1, 4));
+            records.Flush();
+            if (started) continue;
+            started = true;
+            Console.WriteLine("ready");
+            Console.Out.Flush();
+        }
     case "hammer":
         var coin = store.ReadInt("Coin");
         var first = true;

@@ -28,7 +28,8 @@ internal sealed class GameSession : IDisposable
         DataDir = dataDir;
         _logFile = logFile;
         _folderLock = folderLock;
-        // a polite end (SIGTERM) stops at the end of a frame, so what was saved is written out
+        // a polite end (SIGTERM) stops at the end of a frame, or in the middle of a long load (the
+        // half-done frame saving nothing), so what was saved is written out
         _terminate = OperatingSystem.IsWindows() ? null : PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
         {
             context.Cancel = true;
@@ -93,6 +94,7 @@ internal sealed class GameSession : IDisposable
             errors.WriteLine(DataDirectory.NoFolderMessage(HostOsInfo.Current));
             engine.UsePreferences(PreferenceStore.InMemory());
             engine.Services.Register(SettingsFile.InMemory());
+            engine.Services.Register(RecordsFile.InMemory());
             return null;
         }
         var folderLock = DataFolderLock.TryAcquire(dataDir, out var heldByAnother, out var problem);
@@ -103,12 +105,23 @@ internal sealed class GameSession : IDisposable
             errors.WriteLine($"groundworks: {problem}; this copy starts from the progress saved there but saves nothing ({remedy})");
             engine.UsePreferences(PreferenceStore.OpenReadOnly(dataDir, SavedKeys.Ranges));
             engine.Services.Register(SettingsFile.InMemory());
+            engine.Services.Register(RecordsFile.OpenReadOnly(dataDir, errors));
             return null;
         }
         engine.UsePreferences(PreferenceStore.OpenFile(dataDir, errors, SavedKeys.Ranges));
         // what a frame changes in the settings is written together, after the frame, off the game thread
         engine.UseSettings(SettingsFile.OpenFile(dataDir, errors));
+        engine.Services.Register(RecordsFile.OpenFile(dataDir, errors));
         return folderLock;
+    }
+
+    /// <summary>
+    /// For long work on the game thread (a level load): ends it at once when the process was asked to
+    /// stop. The window host adds its own look at the window to this.
+    /// </summary>
+    public void ThrowIfStopRequested()
+    {
+        if (_stopRequested) throw new StopRequestedException();
     }
 
     /// <summary>A saved integer (0 when missing), for scripts and dumps.</summary>
@@ -118,6 +131,7 @@ internal sealed class GameSession : IDisposable
     {
         Sound.Dispose();
         Engine.Services.Get<SettingsFile>()?.Dispose();
+        Engine.Services.Get<RecordsFile>()?.Dispose();
         Engine.Preferences.Dispose();
         _folderLock?.Dispose();
         _terminate?.Dispose();

@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using Groundworks.Desktop.Scripting;
+using Groundworks.Engine;
 
 namespace Groundworks.Desktop.Hosting;
 
 /// <summary>
 /// Runs the game without a window. With a script it advances fixed 1/60 s frames as fast as it
 /// can and returns the script's exit code; without one it runs in real time until the game quits
-/// or the process is asked to stop.
+/// or the process is asked to stop, which a level load heeds too.
 /// </summary>
 internal static class HeadlessHost
 {
@@ -15,17 +16,26 @@ internal static class HeadlessHost
         var engine = session.Engine;
         var quit = false;
         engine.Platform.QuitHandler = () => quit = true;
+        engine.Platform.DuringLongWork = session.ThrowIfStopRequested;
         if (script is null) return RunRealTime(session, () => quit);
 
         var runner = new ScriptRunner(script, new ScriptContext(engine, errors, session.ReadPref, TakeScreenshot: null, session.Sound.RecordFromScript, () => session.Sound.AnyFailed));
-        while (true)
+        try
         {
-            var exit = runner.BeforeFrame();
-            if (exit is int code) return code;
-            if (quit || session.StopRequested) return runner.QuitEarly();
-            engine.Frame(ScriptRunner.FrameSeconds);
-            session.Sound.Capture(ScriptRunner.FrameSeconds);
-            runner.AfterFrame();
+            while (true)
+            {
+                var exit = runner.BeforeFrame();
+                if (exit is int code) return code;
+                if (quit || session.StopRequested) return runner.QuitEarly();
+                engine.Frame(ScriptRunner.FrameSeconds);
+                session.Sound.Capture(ScriptRunner.FrameSeconds);
+                runner.AfterFrame();
+            }
+        }
+        catch (StopRequestedException)
+        {
+            engine.AbandonFrame();
+            return runner.QuitEarly();
         }
     }
 
@@ -39,15 +49,22 @@ internal static class HeadlessHost
         };
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
-        while (!stop && !quit() && !session.StopRequested)
+        try
         {
-            var now = clock.Elapsed;
-            var dt = (float)(now - last).TotalSeconds;
-            session.Engine.Frame(dt);
-            session.Sound.Capture(dt);
-            last = now;
-            var sleep = TimeSpan.FromSeconds(1 / 60.0) - (clock.Elapsed - now);
-            if (sleep > TimeSpan.Zero) Thread.Sleep(sleep);
+            while (!stop && !quit() && !session.StopRequested)
+            {
+                var now = clock.Elapsed;
+                var dt = (float)(now - last).TotalSeconds;
+                session.Engine.Frame(dt);
+                session.Sound.Capture(dt);
+                last = now;
+                var sleep = TimeSpan.FromSeconds(1 / 60.0) - (clock.Elapsed - now);
+                if (sleep > TimeSpan.Zero) Thread.Sleep(sleep);
+            }
+        }
+        catch (StopRequestedException)
+        {
+            session.Engine.AbandonFrame();
         }
         return 0;
     }

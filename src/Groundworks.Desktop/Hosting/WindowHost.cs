@@ -86,6 +86,7 @@ internal sealed class WindowHost
             _window.Opened();
             WindowIcon.Set();
             Engine.Platform.QuitHandler = () => _quit = true;
+            Engine.Platform.DuringLongWork = DuringLongWork;
             using var audio = new AudioOutput(_errors);
             using var scene = new SceneRenderer();
             var shadows = GlRenderer.AutomaticShadows(renderer);
@@ -120,6 +121,12 @@ internal sealed class WindowHost
         try
         {
             return Frames(runner, audio, reportStartup, timings);
+        }
+        catch (StopRequestedException)
+        {
+            // closed, or told to end, in the middle of a load: the half-done frame saves nothing
+            Engine.AbandonFrame();
+            return runner?.QuitEarly() ?? 0;
         }
         finally
         {
@@ -196,6 +203,17 @@ internal sealed class WindowHost
             if (_quit || _session.StopRequested) return runner?.QuitEarly() ?? 0;
         }
         return runner?.QuitEarly() ?? 0;
+    }
+
+    /// <summary>
+    /// A long load looks at the window now and then: the window manager sees it answer, and a close
+    /// (or a SIGTERM) ends the load at once instead of after it.
+    /// </summary>
+    private void DuringLongWork()
+    {
+        Raylib.PollInputEvents();
+        if (_close.Asked) throw new StopRequestedException();
+        _session.ThrowIfStopRequested();
     }
 
     /// <summary>

@@ -160,7 +160,7 @@ internal sealed class ScriptRunner
         {
             button.Press();
         }
-        catch (Exception e) when (e is not EngineFaultException)
+        catch (Exception e) when (EngineFaults.StaysLocal(e))
         {
             // a faulty handler stops where it failed, as a pointer press would; the script goes on
             Engine.Log.Write($"Exception in click {name}: {e.GetType().Name}: {e.Message}");

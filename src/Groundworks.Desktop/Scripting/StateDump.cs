@@ -2,13 +2,14 @@ using System.Numerics;
 using System.Text.Json;
 using Groundworks.Engine;
 using Groundworks.Game.Core;
+using Groundworks.Game.Records;
 using Groundworks.Game.Scenes;
 
 namespace Groundworks.Desktop.Scripting;
 
 /// <summary>
 /// The game's state as JSON, for scripts and bug reports: scene, time, session fields, saved
-/// keys, active panels, the player's vehicle and the debug lines.
+/// keys, active panels, the player's vehicle, the level records and the debug lines.
 /// </summary>
 internal static class StateDump
 {
@@ -56,6 +57,17 @@ internal static class StateDump
         json.WriteEndArray();
 
         WritePlayer(json, engine);
+
+        // the best times and medals the player sees on the level grid, keyed "M-NN"
+        json.WriteStartObject("records");
+        foreach (var (key, record) in LevelRecords.Of(engine).All.OrderBy(r => r.Key, StringComparer.Ordinal))
+        {
+            json.WriteStartObject(key);
+            json.WriteNumber("bestSeconds", Math.Round(record.BestSeconds, 2));
+            json.WriteString("medal", record.Medal);
+            json.WriteEndObject();
+        }
+        json.WriteEndObject();
 
         json.WriteStartArray("log");
         foreach (var line in engine.Log.Lines) json.WriteStringValue(line);

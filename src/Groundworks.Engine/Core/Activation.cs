@@ -22,6 +22,8 @@ internal sealed class Activation
         {
             foreach (var o in changed)
             {
+                // switching on a level wakes thousands of objects in one call
+                _engine.KeepResponsive();
                 // a callback earlier in this pass may have flipped the object back
                 if (target) Wake(o);
                 else if (!o.activeInHierarchy) Sleep(o);
@@ -62,7 +64,10 @@ internal sealed class Activation
             objects.AddRange(GameEngine.SubtreeOf(kept));
         scene.SentToPersistent.Clear();
         foreach (var go in objects)
+        {
+            _engine.KeepResponsive();
             if (go.activeInHierarchy && !go.IsDestroyed) Wake(go);
+        }
     }
 
     /// <summary>Wakes the behaviours of an object that has just become active.</summary>

@@ -82,7 +82,7 @@ public sealed class DelayedCalls
                 {
                     p.Call();
                 }
-                catch (Exception e) when (e is not EngineFaultException)
+                catch (Exception e) when (EngineFaults.StaysLocal(e))
                 {
                     _engine.ReportFault(p.Owner, p.Name, e);
                 }

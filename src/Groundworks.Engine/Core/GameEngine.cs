@@ -105,6 +105,24 @@ public sealed class GameEngine
 
     private SettingsFile? _settings;
 
+    /// <summary>How often long work hands the host a moment: often enough that a stop is never felt as a wait.</summary>
+    private const long ResponsiveTicks = TimeSpan.TicksPerMillisecond * 20;
+    private long _lastResponsive;
+
+    /// <summary>
+    /// Long work on the game thread (building a level, making its colliders, waking its objects)
+    /// calls this between its steps; every 20 ms it lets the host look at its window and signals,
+    /// which may end the work with <see cref="StopRequestedException"/>.
+    /// </summary>
+    public void KeepResponsive()
+    {
+        if (Platform.DuringLongWork is not { } check) return;
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (now - _lastResponsive < ResponsiveTicks * System.Diagnostics.Stopwatch.Frequency / TimeSpan.TicksPerSecond) return;
+        _lastResponsive = now;
+        check();
+    }
+
     public T? GetSystem<T>() where T : class, IEngineSystem
     {
         foreach (var s in _systems)
@@ -268,10 +286,24 @@ public sealed class GameEngine
     {
         ApplyDestroys();
         InFrame = false;
+        // what the frame saved is handed over before a scene load, which may be long or stopped half-way
+        Preferences.Commit();
+        _settings?.Commit();
         Scenes.ApplyPendingLoad();
         Input.EndFrame();
         Preferences.Commit();
         _settings?.Commit();
+    }
+
+    /// <summary>
+    /// The frame under way was stopped half-way (<see cref="StopRequestedException"/>): what it
+    /// saved so far is dropped, so the files keep all of a frame's changes or none, even then.
+    /// </summary>
+    public void AbandonFrame()
+    {
+        Preferences.DropUncommitted();
+        _settings?.DropUncommitted();
+        InFrame = false;
     }
 
     /// <summary>One whole frame without drawing.</summary>
@@ -349,7 +381,7 @@ public sealed class GameEngine
                     if (b.Started && b.EnableCalled && !b.IsDestroyed) default(THook).Call(b);
                 }
             }
-            catch (Exception e) when (e is not EngineFaultException)
+            catch (Exception e) when (EngineFaults.StaysLocal(e))
             {
                 ReportFault(list[i], default(THook).Name, e);
                 i++;
@@ -373,7 +405,7 @@ public sealed class GameEngine
                 case CallbackKind.OnDestroy: b.OnDestroy(); break;
             }
         }
-        catch (Exception e) when (e is not EngineFaultException)
+        catch (Exception e) when (EngineFaults.StaysLocal(e))
         {
             ReportFault(b, kind.ToString(), e);
         }
@@ -406,7 +438,7 @@ public sealed class GameEngine
                 if (enter) b.OnTriggerEnter(other);
                 else b.OnTriggerExit(other);
             }
-            catch (Exception e) when (e is not EngineFaultException)
+            catch (Exception e) when (EngineFaults.StaysLocal(e))
             {
                 ReportFault(b, enter ? "OnTriggerEnter" : "OnTriggerExit", e);
             }

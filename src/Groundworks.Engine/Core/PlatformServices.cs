@@ -16,6 +16,11 @@ public sealed class PlatformServices
     /// <summary>Opens an address; returns false when the machine has no way to open it.</summary>
     public Func<string, bool>? UrlOpener { get; set; }
     public Action? QuitHandler { get; set; }
+    /// <summary>
+    /// Called now and then during long work on the game thread (see <see cref="GameEngine.KeepResponsive"/>):
+    /// the host looks at its window and its signals, and throws <see cref="StopRequestedException"/> to end the work.
+    /// </summary>
+    public Action? DuringLongWork { get; set; }
 
     public bool OpenUrl(string url)
     {

@@ -91,7 +91,7 @@ public sealed class RoutineRunner
         {
             return r.Condition!();
         }
-        catch (Exception e) when (e is not EngineFaultException)
+        catch (Exception e) when (EngineFaults.StaysLocal(e))
         {
             r.Stop();
             _needsCompaction = true;
@@ -107,7 +107,7 @@ public sealed class RoutineRunner
         {
             more = r.Steps.MoveNext();
         }
-        catch (Exception e) when (e is not EngineFaultException)
+        catch (Exception e) when (EngineFaults.StaysLocal(e))
         {
             r.Stop();
             _needsCompaction = true;

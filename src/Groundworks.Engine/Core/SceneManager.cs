@@ -78,6 +78,7 @@ public sealed class SceneManager
         if (def is null) return;
         _pending = null;
         if (ActiveScene is not null) _engine.UnloadScene(ActiveScene);
+        _engine.KeepResponsive();
         var scene = new Scene(_engine, def.Name, def.BuildIndex) { IsBuilding = true };
         ActiveScene = scene;
         LoadCount++;
@@ -89,6 +90,7 @@ public sealed class SceneManager
         {
             scene.IsBuilding = false;
         }
+        _engine.KeepResponsive();
         _engine.Activation.WakeScene(scene);
         SceneLoaded?.Invoke(scene);
     }

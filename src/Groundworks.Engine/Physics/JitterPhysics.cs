@@ -304,6 +304,8 @@ public sealed class JitterPhysics : IPhysicsSystem
                 link.Trigger = trigger;
                 link.RememberGeometry();
                 if (live) Attach(link);
+                // a level's colliders are made here in one go: a big one is the longest step of a load
+                Engine.KeepResponsive();
                 moved = true;
             }
             if (!live) continue;

@@ -128,6 +128,9 @@ public sealed class PreferenceStore : IDisposable
         _writer.Submit(snapshot);
     }
 
+    /// <summary>The writes since the last commit never reach the disk: the frame that made them never finished (the game is ending).</summary>
+    internal void DropUncommitted() => _dirty = false;
+
     /// <summary>Commits what is pending and waits until it is on disk (the game calls this as it ends).</summary>
     public void Flush()
     {

@@ -18,6 +18,8 @@ public sealed class SettingsFile : IDisposable
     private readonly SnapshotWriter? _writer;
     private bool _commitPerFrame;
     private bool _dirty;
+    /// <summary>The values as last committed, for a frame that is dropped half-way.</summary>
+    private List<KeyValuePair<string, string>> _committed = [];
 
     private SettingsFile(KeyValueFile? file)
     {
@@ -37,7 +39,8 @@ public sealed class SettingsFile : IDisposable
         var file = new KeyValueFile(directory, FileName, "settings", errors, utcNow);
         if (!file.PrepareDirectory()) return new SettingsFile(null);
         var settings = new SettingsFile(file);
-        foreach (var (key, value) in file.Load(static (_, value) => ValueVerdict.Fine(value))) settings._values[key] = value;
+        settings._committed = file.Load(static (_, value) => ValueVerdict.Fine(value));
+        foreach (var (key, value) in settings._committed) settings._values[key] = value;
         return settings;
     }
 
@@ -94,10 +97,19 @@ public sealed class SettingsFile : IDisposable
     {
         if (!_dirty) return;
         _dirty = false;
-        if (_writer is null) return;
         var entries = _values.ToList();
         entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
-        _writer.Submit(entries);
+        _committed = entries;
+        _writer?.Submit(entries);
+    }
+
+    /// <summary>Forgets the changes since the last commit: the frame that made them never finished.</summary>
+    internal void DropUncommitted()
+    {
+        if (!_dirty) return;
+        _dirty = false;
+        _values.Clear();
+        foreach (var (key, value) in _committed) _values[key] = value;
     }
 
     /// <summary>Commits what is pending and waits until it is on disk (or failed to be).</summary>

@@ -102,7 +102,7 @@ public sealed class Button : Behaviour
             onPointerUp?.Invoke();
             Click();
         }
-        catch (Exception e) when (e is not EngineFaultException)
+        catch (Exception e) when (EngineFaults.StaysLocal(e))
         {
             Engine.ReportFault(this, "onClick", e);
         }

@@ -109,7 +109,7 @@ public sealed class UiNavigation
         {
             button.Press();
         }
-        catch (Exception e) when (e is not EngineFaultException)
+        catch (Exception e) when (EngineFaults.StaysLocal(e))
         {
             _engine.ReportFault(button, "onClick", e);
         }

@@ -267,7 +267,7 @@ public sealed class UiSystem : IEngineSystem
         {
             handler();
         }
-        catch (Exception e) when (e is not EngineFaultException)
+        catch (Exception e) when (EngineFaults.StaysLocal(e))
         {
             _engine.ReportFault(owner, where, e);
         }
@@ -279,7 +279,7 @@ public sealed class UiSystem : IEngineSystem
         {
             b.Click();
         }
-        catch (Exception e) when (e is not EngineFaultException)
+        catch (Exception e) when (EngineFaults.StaysLocal(e))
         {
             _engine.ReportFault(b, "onClick", e);
         }
@@ -291,7 +291,7 @@ public sealed class UiSystem : IEngineSystem
         {
             s.DragTo(point);
         }
-        catch (Exception e) when (e is not EngineFaultException)
+        catch (Exception e) when (EngineFaults.StaysLocal(e))
         {
             _engine.ReportFault(s, "onValueChanged", e);
         }

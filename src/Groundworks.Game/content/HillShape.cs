@@ -17,6 +17,8 @@ internal static class HillShape
     /// <summary>The steepest flank of any hill (the scenery may be steep, not a wall).</summary>
     public const float MaxSceneSlope = 1.2f;
     private const int Cells = 28;
+    /// <summary>The vertices of one hill's mesh, whatever its size (what a level's hill budget counts).</summary>
+    public const int VertexCount = (Cells + 1) * (Cells + 1);
 
     public static Vector3 Size(PropFile f, string name, ProblemList p)
     {

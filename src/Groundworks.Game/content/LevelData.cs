@@ -38,6 +38,8 @@ public sealed record LevelData(
     public SpawnPose? SecondSpawn { get; init; }
     /// <summary>The autopilot's route for the second stage, from <see cref="SecondSpawn"/>; empty in a one-stage level.</summary>
     public IReadOnlyList<RoutePoint> SecondRoute { get; init; } = [];
+    /// <summary>The times a won run is judged by for its medal.</summary>
+    public Records.MedalTimes Medals { get; init; }
 
     /// <summary>"Level-&lt;mode&gt;-&lt;level&gt;", the name of the level's root object.</summary>
     public string RootName => $"Level-{Mode}-{Level}";

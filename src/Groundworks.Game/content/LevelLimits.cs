@@ -26,6 +26,13 @@ public static class LevelLimits
     public const int MaxPlacedTriggers = 800;
     /// <summary>Square metres of building walls in the whole level (what the window and wall meshes grow with).</summary>
     public const double MaxBuildingWallArea = 600_000;
+    /// <summary>
+    /// Square metres of ground under hills in the whole level (width × depth of each hill copy, summed):
+    /// where hills overlap, every physics step pays for each layer a machine stands on.
+    /// </summary>
+    public const double MaxHillArea = 100_000;
+    /// <summary>Vertices of the hills' meshes in the whole level: each hill is drawn, and collides, as a grid of <see cref="HillShape.VertexCount"/>.</summary>
+    public const int MaxHillVertices = 15 * HillShape.VertexCount;
     /// <summary>Problems reported for one file before the check stops.</summary>
     public const int MaxProblems = 20;
 

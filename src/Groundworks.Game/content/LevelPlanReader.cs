@@ -24,29 +24,13 @@ internal static class LevelPlanReader
     /// <summary>The loads a handler holds for the truck (its luggage list).</summary>
     private const int LuggageCount = 4;
 
-    /// <summary>The objects each handler's opening may switch, besides the level controller's panels and controls.</summary>
-    private static readonly IReadOnlySet<MissionObject> s_common = new HashSet<MissionObject>
-    {
-        MissionObject.ObjectivePanel, MissionObject.ObjectivePanel1, MissionObject.ControlBtns,
-        MissionObject.snowStorm, MissionObject.cutScene1, MissionObject.CharacterScene,
-        MissionObject.Lvl3CutScene, MissionObject.lvl3StoneLayer,
-    };
-    private static readonly IReadOnlySet<MissionObject> s_firstOnly = new HashSet<MissionObject>
-    {
-        MissionObject.vehicleLuggage3, MissionObject.snowInDumper, MissionObject.dumperTruckStartCam,
-        MissionObject.RolleronBigTruckCam, MissionObject.waterTankStartCam, MissionObject.tractorStartCam,
-    };
-    private static readonly IReadOnlySet<MissionObject> s_secondOnly = new HashSet<MissionObject>
-    {
-        MissionObject.dummyRoller, MissionObject.dummyJCBTractor, MissionObject.dummyLoaderCutter,
-    };
     private static readonly IReadOnlySet<MissionObject> s_cameras = new HashSet<MissionObject>
     {
         MissionObject.dumperTruckStartCam, MissionObject.RolleronBigTruckCam, MissionObject.waterTankStartCam,
         MissionObject.tractorStartCam,
     };
 
-    public static LevelRecord? Read(LevelFile file, int mode, int level, int countdown, string mission, ProblemList p)
+    public static LevelRecord? Read(LevelFile file, int mode, int level, int countdown, string title, string mission, ProblemList p)
     {
         var machine = Machine(file.Machine, "", "machine", p, required: true);
         var spawn = SpawnEntry(file.SpawnPoint, level - 1, "", "spawnPoint", p);
@@ -72,6 +56,7 @@ internal static class LevelPlanReader
         var entry = GameModes.TryGet(mode, out var m) ? m.InstructionEntryOf(level) : 0;
         return new LevelRecord(mode, level, vehicle, spawn, extra, opening, panel, entry, countdown, mission)
         {
+            Title = title,
             StoneSwap = ReadStoneSwap(file.StoneSwap, row, p),
             CraneLoad = ReadCraneLoad(file.CraneLoad, handOver, p),
             Luggage = ReadLuggage(file.Luggage, row, p),
@@ -125,12 +110,11 @@ internal static class LevelPlanReader
         var panel = handler == OpeningBy.Second ? MissionObject.ObjectivePanel1 : MissionObject.ObjectivePanel;
         if (texts is null) return [OpeningStep.On(panel)];
         var steps = new List<OpeningStep>();
-        var held = handler == OpeningBy.Second ? s_secondOnly : s_firstOnly;
         for (var i = 0; i < texts.Count; i++)
         {
             var where = $"opening[{i}]";
             if (Step(texts[i] ?? "", where, p) is not { } step) continue;
-            if (step.Target is not MissionObject.None && !s_common.Contains(step.Target) && !held.Contains(step.Target))
+            if (step.Target is not MissionObject.None && !OpeningObjects.MayName(handler, step.Target))
                 p.Add(where, $"{step.Target} is not held by the {(handler == OpeningBy.Second ? "transport truck's" : "machine's")} mission handler");
             if (step.Kind == StepKind.CameraIntro && !s_cameras.Contains(step.Target))
                 p.Add(where, $"{step.Target} is not a start camera");

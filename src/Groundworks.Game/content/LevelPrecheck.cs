@@ -41,6 +41,21 @@ public static class LevelPrecheck
         return problems.Items;
     }
 
+    /// <summary>What the file asks the builder for, against the budgets of <see cref="LevelLimits"/> (null when it is not JSON).</summary>
+    public static LevelCost? Measure(string json)
+    {
+        var walk = new Walk(new ProblemList(""));
+        try
+        {
+            walk.Run(Encoding.UTF8.GetBytes(json));
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+        return walk.Cost;
+    }
+
     /// <summary>One container being read: a list or an object, where it is, and what it has held so far.</summary>
     private sealed class Frame(bool isList, string path, string? key)
     {
@@ -64,6 +79,8 @@ public static class LevelPrecheck
         private long _placedProps;
         private long _placedTriggers;
         private double _wallArea;
+        private double _hillArea;
+        private long _hillVertices;
         private bool _stopped;
 
         public void Run(byte[] bytes)
@@ -109,6 +126,8 @@ public static class LevelPrecheck
             if (_wallArea > LevelLimits.MaxBuildingWallArea)
                 Problem("props", $"the buildings have {_wallArea.ToString("0", CultureInfo.InvariantCulture)} m² of walls; a level holds at most {LevelLimits.MaxBuildingWallArea.ToString("0", CultureInfo.InvariantCulture)} m²");
         }
+
+        public LevelCost Cost => new(_values, _placedProps, _placedTriggers, _wallArea, _hillArea, _hillVertices);
 
         private Frame? Top => _stack.Count > 0 ? _stack.Peek() : null;
 
@@ -175,12 +194,28 @@ public static class LevelPrecheck
                 _placedProps += (long)copies;
                 if (done.Kind == "building" && done.Size is [var w, var h, var d])
                     _wallArea += 2 * (Math.Abs(w) + Math.Abs(d)) * Math.Abs(h) * copies;
+                if (done.Kind == "hill") Hill(done, copies);
             }
             else if (parent.Key == "triggers")
             {
                 _placedTriggers += (long)copies;
             }
         }
+
+        /// <summary>A hill counts its footprint and its mesh; the first one beyond either budget is named.</summary>
+        private void Hill(Frame hill, double copies)
+        {
+            var areaBefore = _hillArea;
+            var verticesBefore = _hillVertices;
+            if (hill.Size is [var w, _, var d]) _hillArea += Math.Abs(w) * Math.Abs(d) * copies;
+            _hillVertices += HillShape.VertexCount * (long)copies;
+            if (areaBefore <= LevelLimits.MaxHillArea && _hillArea > LevelLimits.MaxHillArea)
+                Problem(hill.Path, $"with this hill the hills cover {SquareMetres(_hillArea)} m² of ground; a level's hills cover at most {SquareMetres(LevelLimits.MaxHillArea)} m² (width × depth, every copy counted)");
+            if (verticesBefore <= LevelLimits.MaxHillVertices && _hillVertices > LevelLimits.MaxHillVertices)
+                Problem(hill.Path, $"with this hill the hills' meshes need {_hillVertices.ToString("N0", CultureInfo.InvariantCulture)} vertices; a level's hills have at most {LevelLimits.MaxHillVertices.ToString("N0", CultureInfo.InvariantCulture)} ({LevelLimits.MaxHillVertices / HillShape.VertexCount} hills)");
+        }
+
+        private static string SquareMetres(double area) => area.ToString("N0", CultureInfo.InvariantCulture);
 
         private void Number(double value)
         {
@@ -229,3 +264,6 @@ public static class LevelPrecheck
         private static string Shorten(string s) => s.Length <= 32 ? s : s[..32] + "…";
     }
 }
+
+/// <summary>The totals a level file is held to: values, placed props and triggers, building walls (m²), hill ground (m²) and hill vertices.</summary>
+public readonly record struct LevelCost(int Values, long PlacedProps, long PlacedTriggers, double WallArea, double HillArea, long HillVertices);

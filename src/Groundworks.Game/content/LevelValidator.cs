@@ -31,7 +31,7 @@ internal static class LevelValidator
         if (file.TimeLimit is not null && file.Level is not null && timeLimit != LevelRules.TimeLimit(level))
             problems.Add("", $"timeLimit {timeLimit} does not match the countdown of level {level} ({LevelRules.TimeLimit(level)} s)");
 
-        var record = LevelPlanReader.Read(file, mode, level, timeLimit, mission, problems);
+        var record = LevelPlanReader.Read(file, mode, level, timeLimit, title, mission, problems);
         var atmosphere = ReadAtmosphere(file.Atmosphere, problems);
         var ground = ReadGround(file.Ground, problems);
         var roads = ReadRoads(file.Roads, ground, problems);
@@ -50,6 +50,8 @@ internal static class LevelValidator
         if (file.SecondRoute is not null && file.SecondSpawn is null)
             problems.Add("secondRoute", "a second route starts from the second spawn: give secondSpawn");
 
+        var medals = ReadMedals(file.Medals, timeLimit, problems);
+
         if (problems.Any || ground is null || spawn is null || record is null) return null;
 
         var data = new LevelData(problems.File, mode, level, title, mission, timeLimit,
@@ -63,9 +65,24 @@ internal static class LevelValidator
             Effects = effects,
             SecondSpawn = secondSpawn,
             SecondRoute = secondRoute,
+            Medals = medals,
         };
         LevelChecks.Check(data, problems);
         return problems.Any ? null : data;
+    }
+
+    /// <summary>The medal times: given together, gold faster than silver, silver within the countdown.</summary>
+    private static Records.MedalTimes ReadMedals(Format.MedalsFile? m, int timeLimit, ProblemList p)
+    {
+        if (m is null) return Records.MedalTimes.FromCountdown(timeLimit);
+        if (m.Gold is not { } gold || m.Silver is not { } silver)
+        {
+            p.Add("medals", "give both gold and silver (seconds of the countdown used)");
+            return default;
+        }
+        if (!float.IsFinite(gold) || !float.IsFinite(silver) || gold <= 0 || gold >= silver || silver >= timeLimit)
+            p.Add("medals", $"gold {Num(gold)} s and silver {Num(silver)} s must rise from above 0 and stay under the countdown ({timeLimit} s)");
+        return new Records.MedalTimes(gold, silver);
     }
 
     private static AtmosphereData ReadAtmosphere(AtmosphereFile? a, ProblemList p)

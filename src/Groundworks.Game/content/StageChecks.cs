@@ -5,7 +5,7 @@ namespace Groundworks.Game.Content;
 
 /// <summary>
 /// Refuses two-stage layouts that could only end in a lost or stuck level: a parking spot
-/// outside the one level that goes on with the transport truck (elsewhere parking only hides the
+/// in a level that does not go on with a second machine (elsewhere parking only hides the
 /// machine), a stage trigger inside the content it switches off (its own sequence would stop
 /// half-way, leaving a black screen or a held truck for good), an unloading point in the content
 /// the loading switches off, and a heap of fewer than seven layers.
@@ -21,8 +21,8 @@ internal static class StageChecks
         foreach (var spot in level.Triggers.Where(t => t.Role == ParkingSpot))
         {
             var where = $"{spot.Tag} \"{spot.Name}\"";
-            if (level.Mode != GameModes.Carrier.Number || level.Level != ParkingPart1.SwapLevel)
-                p.Add(where, $"a parking spot hides the machine for good; only {GameModes.Carrier.Command} level {ParkingPart1.SwapLevel} goes on after it (with the transport truck)");
+            if (level.Record.SecondStage is null)
+                p.Add(where, "a parking spot hides the machine for good; only a level with a secondStage goes on after it (with the transport truck)");
             else if (level.SecondSpawn is null)
                 p.Add(where, "the truck that takes over after parking needs a secondSpawn to start on");
         }

@@ -17,6 +17,7 @@ public enum GameAction
     BoomDown,
     BucketCurl,
     BucketOpen,
+    SwitchView,
     BedTip,
     BedLower,
     Pause,

@@ -41,6 +41,7 @@ public static class InputActions
         new(GameAction.BoomDown, "boom down", ActionContext.Arm, [K(Key.G)], [A(GamepadAxis.RightY, -1)]),
         new(GameAction.BucketCurl, "bucket curl", ActionContext.Arm, [K(Key.F)], [A(GamepadAxis.RightX, -1)]),
         new(GameAction.BucketOpen, "bucket open", ActionContext.Arm, [K(Key.H)], [A(GamepadAxis.RightX, 1)]),
+        new(GameAction.SwitchView, "working view or chase view", ActionContext.Arm, [K(Key.C)], [B(GamepadButton.X)]),
         new(GameAction.BedTip, "tip the bed", ActionContext.Bed, [K(Key.U)], [A(GamepadAxis.RightY, -1)]),
         new(GameAction.BedLower, "lower the bed", ActionContext.Bed, [K(Key.O)], [A(GamepadAxis.RightY, 1)]),
 

@@ -120,7 +120,7 @@ public sealed class GamePlay : Behaviour
     // (as if it had come after it), and the arm stays still until then.
     protected override void LateUpdate()
     {
-        if (_pausedWith is not { } was || !ExcavatorLevels.IsCurrent) return;
+        if (_pausedWith is not { } was || !PlayedLevel.HandsOverToArm(Engine)) return;
         var armOn = ArmControlOn();
         var rigOn = TouchRigObject.activeSelf;
         if (!armOn && !rigOn) return;
@@ -143,7 +143,7 @@ public sealed class GamePlay : Behaviour
         // (a second pause before a resume keeps what the first one saw)
         _pausedWith ??= new PausedState(timerTest.activeSelf, ArmControlOn(), TouchRigObject.activeSelf);
         timerTest.SetActive(false);
-        if (ExcavatorLevels.IsCurrent)
+        if (PlayedLevel.HandsOverToArm(Engine))
         {
             SetArmControl(false);
             TouchRigObject.SetActive(false);
@@ -160,7 +160,7 @@ public sealed class GamePlay : Behaviour
         {
             _pausedWith = null;
             timerTest.SetActive(was.Timer);
-            if (ExcavatorLevels.IsCurrent)
+            if (PlayedLevel.HandsOverToArm(Engine))
             {
                 TouchRigObject.SetActive(was.TouchRig);
                 SetArmControl(was.Arm);
@@ -242,6 +242,8 @@ public sealed class GamePlay : Behaviour
         // reward and unlock in the same frame, so they reach the saved file in one commit
         Progress.PayLevelReward(Engine);
         Progress.ApplyUnlockRule(Engine, MainMenu.mode, MainMenu.levelNo);
+        // the run's time and medal, beside the progress and never in it
+        Records.WonRun.Keep(Engine, MainMenu.mode, MainMenu.levelNo);
         yield return new WaitForSeconds(0);
         levelCompletePanel.SetActive(true);
         CountOnPanel(LevelUpEarnig, 0, 500, TweenTime.Scaled);

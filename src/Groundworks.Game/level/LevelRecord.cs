@@ -1,5 +1,3 @@
-using Groundworks.Game.Content;
-
 namespace Groundworks.Game.Level;
 
 /// <summary>
@@ -21,6 +19,8 @@ public sealed record LevelRecord(
     int Countdown,
     string Instruction)
 {
+    /// <summary>The level's name, shown where the game names levels.</summary>
+    public string Title { get; init; } = "";
     /// <summary>The stone sets the fourth cut stone swaps, or none.</summary>
     public StoneSwap? StoneSwap { get; init; }
     /// <summary>What the excavator's drop fills in the truck, or none.</summary>
@@ -40,12 +40,8 @@ public sealed record LevelRecord(
 
     public LevelSetupRow Setup => new(Vehicle, Spawn, Extra);
 
-    /// <summary>"carrier-05.json" and so on, under content/levels.</summary>
-    public string FileName => Content.LevelRules.FileNameOf(Mode, Level);
-
-    /// <summary>The instruction the panel shows: the level file's own mission line, or the fallback.</summary>
-    public string InstructionFrom(LevelLibrary library) =>
-        library.MissionOf(Mode, Level) is { Length: > 0 } mission ? mission : Instruction;
+    /// <summary>"Level-&lt;mode&gt;-&lt;level&gt;", the name of the level's root object.</summary>
+    public string RootName => $"Level-{Mode}-{Level}";
 }
 
 /// <summary>The cutter's stone set hidden and the one shown when the last stone is cut (by field name, "stones1" …).</summary>

@@ -53,8 +53,7 @@ public sealed class LevelSeletion : Behaviour
         }
         var roots = RootsOf(m);
         var spawns = SpawnsOf(m);
-        var row = LevelSetupTable.Row(m, n);
-        if (row is null || n > roots.Length)
+        if (n < 1 || n > roots.Length)
         {
             LeaveForMenu($"{GameModes.All[m - 1].Command} has no level {n}.");
             return;
@@ -65,7 +64,12 @@ public sealed class LevelSeletion : Behaviour
             LeaveForMenu(unbuilt.reason);
             return;
         }
-        var setup = row.Value;
+        if (PlayedLevel.Of(Engine) is not { } played || (played.Mode, played.Level) != (m, n))
+        {
+            LeaveForMenu($"{GameModes.All[m - 1].Command} level {n} has no level file.");
+            return;
+        }
+        var setup = played.Setup;
         if (spawns.Length > 0 && setup.Spawn >= spawns.Length)
         {
             LeaveForMenu($"{GameModes.All[m - 1].Command} level {n} has no start point.");
@@ -151,7 +155,8 @@ public sealed class LevelSeletion : Behaviour
         _ => levelsFour,
     };
 
-    private GameObject[] SpawnsOf(int m) => m switch
+    /// <summary>The spawn array of a mode (1 to 4).</summary>
+    public GameObject[] SpawnsOf(int m) => m switch
     {
         1 => PlayerPos,
         2 => PlayerPosTwo,

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Groundworks.Engine;
-using Groundworks.Game.Menu;
 using Groundworks.Game.Packages;
 
 namespace Groundworks.Game.Level;
@@ -22,6 +21,12 @@ public sealed class TimerTest : Behaviour
     public bool isTimer;
     public static TimerTest? Instance;
 
+    /// <summary>The countdown the level started with, in seconds (0 while there is none).</summary>
+    public float Limit { get; private set; }
+
+    /// <summary>The seconds of the countdown used so far.</summary>
+    public float Used => Limit - MathF.Max(timer, 0f);
+
 
     protected override void Awake() => Instance = this;
 
@@ -32,20 +37,21 @@ public sealed class TimerTest : Behaviour
         if (!int.TryParse(str, NumberStyles.None, CultureInfo.InvariantCulture, out var limit))
         {
             // No limit for this level number: show a still clock rather than fail an empty level.
-            Debug.Log($"No time limit for level {MainMenu.levelNo}; the countdown is off");
+            Debug.Log("No time limit for this level; the countdown is off");
             levelTime.text = "00:00";
             enabled = false;
             return;
         }
         timer = limit;
+        Limit = limit;
         isTimer = true;
-        levelNo.text = " " + MainMenu.levelNo.ToString(CultureInfo.InvariantCulture);
+        levelNo.text = " " + (PlayedLevel.Of(Engine)?.Level ?? 0).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Writes the time limit of the current level, in seconds, into <see cref="levelTime"/>.</summary>
     public void LevelsTimer()
     {
-        var limit = LevelCatalogue.CountdownOf(MainMenu.levelNo)?.ToString(CultureInfo.InvariantCulture);
+        var limit = PlayedLevel.Of(Engine)?.Countdown.ToString(CultureInfo.InvariantCulture);
         if (limit is not null) levelTime.text = limit;
     }
 

@@ -1,6 +1,5 @@
 using Groundworks.Engine;
 using Groundworks.Game.Level;
-using Groundworks.Game.Menu;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Core;
 
@@ -66,10 +65,8 @@ public sealed class CraneTouch : Behaviour
         particlesinBucket.SetActive(false);
         snowInBucket.SetActive(false);
 
-        var level2 = MainMenu.mode == 3 && MainMenu.levelNo == 2;
-        var level6 = MainMenu.mode == 3 && MainMenu.levelNo == 6;
-        if (level2) FillTruck(dummyDumperTruckParticles, 0);
-        if (level6) FillTruck(dummyDumperTruckParticles2, 3);
+        if (PlayedLevel.Of(Engine)?.CraneLoad is { } load)
+            FillTruck(load.Dust == nameof(dummyDumperTruckParticles2) ? dummyDumperTruckParticles2 : dummyDumperTruckParticles, load.FirstSnow);
 
         var game = GamePlay.Instance!;
         var handler = PlayerCollisionControl.Instance!;

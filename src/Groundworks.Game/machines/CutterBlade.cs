@@ -1,7 +1,6 @@
 using Groundworks.Engine;
 using Groundworks.Game.Core;
 using Groundworks.Game.Level;
-using Groundworks.Game.Menu;
 using Groundworks.Game.Missions;
 
 namespace Groundworks.Game.Machines;
@@ -64,15 +63,10 @@ public sealed class CutterBlade : Behaviour
     /// <summary>The fourth stone: the cut set shows, the loader is held, then the finish view and the win.</summary>
     private IEnumerator<YieldInstruction?> Finish()
     {
-        if (MainMenu.mode == 4 && MainMenu.levelNo == 4)
+        if (PlayedLevel.Of(Engine)?.StoneSwap is { } swap)
         {
-            stones1?.SetActive(false);
-            stones2?.SetActive(true);
-        }
-        if (MainMenu.mode == 4 && MainMenu.levelNo == 9)
-        {
-            stones3?.SetActive(false);
-            stones4?.SetActive(true);
+            StoneSet(swap.Hide)?.SetActive(false);
+            StoneSet(swap.Show)?.SetActive(true);
         }
         // the race against the clock is over; the level completes after the finish view
         GamePlay.Instance!.GoalReached();
@@ -90,6 +84,15 @@ public sealed class CutterBlade : Behaviour
         GamePlay.Instance!.LevelComplete();
         Debug.Log(stoneCounter.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
+
+    /// <summary>One of the four stone sets, by the field that holds it (the level file names it so).</summary>
+    private GameObject? StoneSet(string name) => name switch
+    {
+        nameof(stones1) => stones1,
+        nameof(stones2) => stones2,
+        nameof(stones3) => stones3,
+        _ => stones4,
+    };
 
     /// <summary>
     /// The stone a collider belongs to: the outermost object of the unbroken chain of stone-tagged

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine;
-using Groundworks.Game.Menu;
+using Groundworks.Game.Level;
 using Groundworks.Game.Missions;
 
 namespace Groundworks.Game.Machines;
@@ -23,12 +23,9 @@ public sealed class LayerManager : Behaviour
     public GameObject particlesCubes = null!;
     public GameObject boxCollider = null!;
 
-    /// <summary>The levels in which the layer collider is on from the start.</summary>
-    public static bool UsesLayerCollider(int mode, int level) => mode == 1 && level == 3 || mode == 4 && level == 6;
-
     protected override void Start()
     {
-        if (UsesLayerCollider(MainMenu.mode, MainMenu.levelNo)) boxCollider.SetActive(true);
+        if (PlayedLevel.Of(Engine)?.LayerCollider == true) boxCollider.SetActive(true);
     }
 
     protected override void OnTriggerEnter(Collider other) => StartCoroutine(Contact(other));

@@ -2,7 +2,6 @@ using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Core;
 using Groundworks.Game.Level;
-using Groundworks.Game.Menu;
 using Groundworks.Game.Missions;
 
 namespace Groundworks.Game.Machines;
@@ -31,15 +30,6 @@ public sealed class LevelFirstPart : Behaviour
         if (other.gameObject.CompareTag("Player")) ScriptedSequences.Start(this, Load());
     }
 
-    /// <summary>The load shown on the truck for a level, or -1 for none.</summary>
-    public static int LuggageFor(int levelNo) => levelNo switch
-    {
-        4 => 0,
-        8 => 1,
-        10 => 2,
-        _ => -1,
-    };
-
     private IEnumerator<YieldInstruction?> Load()
     {
         var game = GamePlay.Instance!;
@@ -64,7 +54,7 @@ public sealed class LevelFirstPart : Behaviour
         unloadSand.SetActive(true);
         yield return new WaitForSeconds(SandSeconds);
 
-        if (LuggageFor(MainMenu.levelNo) is var load and >= 0)
+        if (PlayedLevel.Of(Engine)?.Luggage is { } load)
             PlayerCollisionControl.Instance!.vehicleLuggage[load].SetActive(true);
         yield return new WaitForSeconds(LoadedSeconds);
 

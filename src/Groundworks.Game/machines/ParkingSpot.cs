@@ -2,16 +2,16 @@ using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Core;
 using Groundworks.Game.Level;
-using Groundworks.Game.Menu;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Packages.Vehicles;
 
 namespace Groundworks.Game.Machines;
 
 /// <summary>
-/// A marked parking spot. The machine that drives in is parked out of the way and hidden; in
-/// the roller's parking level of "Carrier" play goes on with the heavy transport truck on the
-/// second-stage spawn, carrying a stand-in roller, after a short black screen. The spot fires
+/// A marked parking spot. The machine that drives in is parked out of the way and hidden; in a
+/// level with a second stage (the roller's parking level of "Carrier") play goes on with the
+/// level's second machine, the heavy transport truck, on the second-stage spawn, carrying a
+/// stand-in roller, after a short black screen. The spot fires
 /// once: its own trigger is switched off at the first contact.
 /// </summary>
 public sealed class ParkingPart1 : Behaviour
@@ -22,10 +22,6 @@ public sealed class ParkingPart1 : Behaviour
     public GameObject part1 = null!;
     public GameObject part2 = null!;
 
-    /// <summary>The level of "Carrier" in which the truck takes over after parking.</summary>
-    public const int SwapLevel = 5;
-    /// <summary>The spawn point of "Carrier" that level setup leaves for the truck.</summary>
-    public const int SecondStageSpawn = 5;
     public const float BlackSeconds = 0.4f;
     public const float TruckCameraDistance = 31f;
     public const float TruckCameraHeight = 9f;
@@ -47,29 +43,26 @@ public sealed class ParkingPart1 : Behaviour
 
         GetComponent<BoxCollider>()!.enabled = false;
         transform.GetChild(0).gameObject.SetActive(false);
-        if (MainMenu.mode != GameModes.Carrier.Number) yield break;
-
-        if (MainMenu.levelNo == SwapLevel)
-        {
-            var game = GamePlay.Instance!;
-            var registry = TruckLoad.Instance!;
-            var truck = registry.proTransportTruck;
-            part1.SetActive(false);
-            part2.SetActive(true);
-            game.blackImage.SetActive(true);
-            truck.SetActive(true);
-            yield return new WaitForSeconds(BlackSeconds);
-            game.blackImage.SetActive(false);
-            var spawn = LevelSeletion.Instance!.PlayerPos[SecondStageSpawn].transform;
-            truck.transform.position = spawn.position;
-            truck.transform.rotation = spawn.rotation;
-            registry.Cam.distance = TruckCameraDistance;
-            registry.Cam.height = TruckCameraHeight;
-            PlayerCollisionControl.Instance!.dummyRoller.SetActive(true);
-            // the truck is the machine in play now (its handler took the handle when it started);
-            // every machine is built held, so it is let go for the player to drive
-            PlayerVehicle.Release(truck);
-        }
+        // only a level with a second stage goes on after parking
+        if (PlayedLevel.Of(Engine) is not { SecondStage: { } stage } level) yield break;
+        var game = GamePlay.Instance!;
+        var registry = TruckLoad.Instance!;
+        var truck = registry.Vehicle(stage.Machine);
+        part1.SetActive(false);
+        part2.SetActive(true);
+        game.blackImage.SetActive(true);
+        truck.SetActive(true);
+        yield return new WaitForSeconds(BlackSeconds);
+        game.blackImage.SetActive(false);
+        var spawn = LevelSeletion.Instance!.SpawnsOf(level.Mode)[stage.Spawn].transform;
+        truck.transform.position = spawn.position;
+        truck.transform.rotation = spawn.rotation;
+        registry.Cam.distance = TruckCameraDistance;
+        registry.Cam.height = TruckCameraHeight;
+        PlayerCollisionControl.Instance!.dummyRoller.SetActive(true);
+        // the truck is the machine in play now (its handler took the handle when it started);
+        // every machine is built held, so it is let go for the player to drive
+        PlayerVehicle.Release(truck);
         yield return null;
     }
 }

@@ -1,12 +1,11 @@
 using Groundworks.Engine;
-using Groundworks.Game.Core;
-using Groundworks.Game.Menu;
+using Groundworks.Game.Level;
 
 namespace Groundworks.Game.Missions;
 
 /// <summary>
-/// In "Carrier" the transport truck takes over from a parked machine and is played under the
-/// first handler's rules: stone zones and deadly water, which the truck's own handler does not
+/// In a level with a second stage the transport truck takes over from a parked machine and is
+/// played under the first handler's rules: stone zones and deadly water, which the truck's own handler does not
 /// know, reach the first handler riding on it. Everything else stays with the truck's handler,
 /// so a coin or the finish is still handled once.
 /// </summary>
@@ -16,7 +15,7 @@ public sealed class CarrierTruckContacts : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (MainMenu.mode != GameModes.Carrier.Number) return;
+        if (PlayedLevel.Of(Engine)?.SecondStage is null) return;
         if (other.gameObject.CompareTag("Stones") || other.gameObject.CompareTag("WaterFail")) handler.Hear(other);
     }
 }

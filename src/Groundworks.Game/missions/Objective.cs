@@ -22,7 +22,7 @@ public sealed class Objective : ObjectivePanelBase
         gameObject.SetActive(false);
         ObjectiveSteps.HandToPlayer(game, vehicle);
         // the excavator levels take the controls back and hand over to the arm
-        if (!ExcavatorLevels.IsCurrent) return;
+        if (!PlayedLevel.HandsOverToArm(Engine)) return;
         PlayerVehicle.Freeze(vehicle);
         game.ControlBtns.SetActive(false);
         game.GetComponent<DrivingButtons>()!.enabled = false;

@@ -21,7 +21,7 @@ public abstract class ObjectivePanelBase : Behaviour
     protected override void Start()
     {
         TakeHandle();
-        ObjectiveSteps.ShowInstruction(ObjectiveText, Instructions);
+        ObjectiveSteps.ShowInstruction(Engine, ObjectiveText, Instructions);
         Invoke(nameof(DisableObjective), ShowSeconds);
         _hold = ScriptedSequences.Begin(this, SkipToHandOver);
     }

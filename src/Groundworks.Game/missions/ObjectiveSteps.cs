@@ -13,12 +13,12 @@ internal static class ObjectiveSteps
     /// The label and the type-writer show the first entry, then the level's own entry where the
     /// instruction table lists one for the current mode and level.
     /// </summary>
-    public static void ShowInstruction(Text label, string[] instructions)
+    public static void ShowInstruction(GameEngine engine, Text label, string[] instructions)
     {
         var first = InstructionEntry.Shown(instructions, 0);
         label.text = first;
         TextTypeWritter.Instance!.m_text = first;
-        if (InstructionEntry.Listed(MainMenu.mode, MainMenu.levelNo) is not { } entry) return;
+        if (PlayedLevel.Of(engine)?.InstructionEntry is not { } entry) return;
         var shown = InstructionEntry.Shown(instructions, entry);
         label.text = shown;
         TextTypeWritter.Instance.m_text = shown;

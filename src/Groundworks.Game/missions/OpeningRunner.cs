@@ -1,19 +1,18 @@
 using Groundworks.Engine;
 using Groundworks.Game.Core;
 using Groundworks.Game.Level;
-using Groundworks.Game.Menu;
 
 namespace Groundworks.Game.Missions;
 
 /// <summary>
-/// Plays the opening of the level's catalogue record for the handler that owns it: the steps in
+/// Plays the opening of the level's record for the handler that owns it: the steps in
 /// order, waiting where a step waits. The handler only says which of its objects a step names.
 /// </summary>
 internal static class OpeningRunner
 {
     /// <summary>The current level's opening if <paramref name="handler"/> is the one to play it, else none.</summary>
-    public static IReadOnlyList<OpeningStep> StepsFor(OpeningBy handler) =>
-        LevelCatalogue.Find(MainMenu.mode, MainMenu.levelNo) is { } record && record.Opening.Handler == handler
+    public static IReadOnlyList<OpeningStep> StepsFor(GameEngine engine, OpeningBy handler) =>
+        PlayedLevel.Of(engine) is { } record && record.Opening.Handler == handler
             ? record.Opening.Steps
             : [];
 

@@ -1,5 +1,4 @@
 using Groundworks.Engine;
-using Groundworks.Game.Core;
 using Groundworks.Game.Level;
 using Groundworks.Game.Machines;
 
@@ -16,30 +15,9 @@ namespace Groundworks.Game.Missions;
 /// without colliders, so it hears no contacts, its opening table has no truck rows, and it
 /// only keeps the handle and the vehicle valid for the level controller.
 /// </summary>
-public sealed class PlayerCollisionControl : Behaviour
+public sealed class PlayerCollisionControl : MissionHandler
 {
     public static PlayerCollisionControl? Instance;
-
-    public GameObject Player = null!;
-    public GameObject CoinParticles = null!;
-    public GameObject snowStorm = null!;
-    public GameObject Lvl3CutScene = null!;
-    public GameObject lvl3StoneLayer = null!;
-    public GameObject magicHit = null!;
-    public GameObject cutScene1 = null!;
-    public GameObject CharacterScene = null!;
-    public GameObject finishCam = null!;
-    public GameObject finishParticles = null!;
-    public GameObject snowStormMsg = null!;
-    public GameObject[] vehicleLuggage = Array.Empty<GameObject>();
-    public GameObject sandParticles = null!;
-    public GameObject dummyRoller = null!;
-    public GameObject waterTankStartCam = null!;
-    public GameObject RolleronBigTruckCam = null!;
-    public GameObject waterSprinkles = null!;
-    public GameObject dumperTruckStartCam = null!;
-    public GameObject tractorStartCam = null!;
-    public GameObject snowInDumper = null!;
 
     protected override void Start()
     {
@@ -55,29 +33,11 @@ public sealed class PlayerCollisionControl : Behaviour
     /// <summary>Hands the excavator levels over to the arm control; nothing elsewhere.</summary>
     public void ExcavtorControl()
     {
-        if (!ExcavatorLevels.IsCurrent) return;
+        if (!PlayedLevel.HandsOverToArm(Engine)) return;
         Player.GetComponent<ExcavatorControl>()!.enabled = true;
     }
 
-    /// <summary>The opening of the level's catalogue record, where this handler plays it.</summary>
-    private IEnumerator<YieldInstruction?> StartScene() =>
-        OpeningRunner.Run(MissionSteps.OpensLevel(Player) ? OpeningRunner.StepsFor(OpeningBy.First) : [], ObjectOf, Player);
-
-    private GameObject ObjectOf(MissionObject target) => OpeningRunner.ControllerObject(target) ?? target switch
-    {
-        MissionObject.snowStorm => snowStorm,
-        MissionObject.cutScene1 => cutScene1,
-        MissionObject.CharacterScene => CharacterScene,
-        MissionObject.Lvl3CutScene => Lvl3CutScene,
-        MissionObject.lvl3StoneLayer => lvl3StoneLayer,
-        MissionObject.vehicleLuggage3 => vehicleLuggage[3],
-        MissionObject.snowInDumper => snowInDumper,
-        MissionObject.dumperTruckStartCam => dumperTruckStartCam,
-        MissionObject.RolleronBigTruckCam => RolleronBigTruckCam,
-        MissionObject.waterTankStartCam => waterTankStartCam,
-        MissionObject.tractorStartCam => tractorStartCam,
-        _ => throw OpeningRunner.NotHeld(nameof(PlayerCollisionControl), target),
-    };
+    protected override OpeningBy Plays => OpeningBy.First;
 
     private IEnumerator<YieldInstruction?> Contact(Collider other)
     {

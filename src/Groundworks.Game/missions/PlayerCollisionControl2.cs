@@ -8,26 +8,9 @@ namespace Groundworks.Game.Missions;
 /// objective panel, heavy-snow zones and the finish. It rides on the transport truck's root,
 /// the only vehicle that carries it, so its opening runs exactly in the truck's levels.
 /// </summary>
-public sealed class PlayerCollisionControl2 : Behaviour
+public sealed class PlayerCollisionControl2 : MissionHandler
 {
     public static PlayerCollisionControl2? Instance;
-
-    public GameObject Player = null!;
-    public GameObject CoinParticles = null!;
-    public GameObject snowStorm = null!;
-    public GameObject Lvl3CutScene = null!;
-    public GameObject lvl3StoneLayer = null!;
-    public GameObject magicHit = null!;
-    public GameObject cutScene1 = null!;
-    public GameObject CharacterScene = null!;
-    public GameObject finishCam = null!;
-    public GameObject finishParticles = null!;
-    public GameObject snowStormMsg = null!;
-    public GameObject[] vehicleLuggage = Array.Empty<GameObject>();
-    public GameObject sandParticles = null!;
-    public GameObject dummyRoller = null!;
-    public GameObject dummyJCBTractor = null!;
-    public GameObject dummyLoaderCutter = null!;
 
     /// <summary>The heavy-snow warning shows this long before the storm.</summary>
     public const float SnowWarningSeconds = 1.5f;
@@ -42,22 +25,7 @@ public sealed class PlayerCollisionControl2 : Behaviour
 
     protected override void OnTriggerEnter(Collider other) => StartCoroutine(Contact(other));
 
-    /// <summary>The opening of the level's catalogue record, where this handler plays it.</summary>
-    private IEnumerator<YieldInstruction?> StartScene() =>
-        OpeningRunner.Run(MissionSteps.OpensLevel(Player) ? OpeningRunner.StepsFor(OpeningBy.Second) : [], ObjectOf, Player);
-
-    private GameObject ObjectOf(MissionObject target) => OpeningRunner.ControllerObject(target) ?? target switch
-    {
-        MissionObject.snowStorm => snowStorm,
-        MissionObject.cutScene1 => cutScene1,
-        MissionObject.CharacterScene => CharacterScene,
-        MissionObject.Lvl3CutScene => Lvl3CutScene,
-        MissionObject.lvl3StoneLayer => lvl3StoneLayer,
-        MissionObject.dummyRoller => dummyRoller,
-        MissionObject.dummyJCBTractor => dummyJCBTractor,
-        MissionObject.dummyLoaderCutter => dummyLoaderCutter,
-        _ => throw OpeningRunner.NotHeld(nameof(PlayerCollisionControl2), target),
-    };
+    protected override OpeningBy Plays => OpeningBy.Second;
 
     private IEnumerator<YieldInstruction?> Contact(Collider other)
     {

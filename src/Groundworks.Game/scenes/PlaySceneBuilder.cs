@@ -1,5 +1,6 @@
 using Groundworks.Engine;
 using Groundworks.Game.Content;
+using Groundworks.Game.Core;
 using Groundworks.Game.Level;
 using Groundworks.Game.Menu;
 using Groundworks.Game.Missions;
@@ -25,8 +26,11 @@ public static class PlaySceneBuilder
         var parts = GamePlaySetup.Build(scene);
         var environment = EnvironmentBuilder.Build(scene);
         var vehicles = VehicleRegistryBuilder.Build(scene, machines, table);
+        scene.Engine.KeepResponsive();
         // only the level about to be played is built: the session fields name it before the scene loads
         var levels = LevelRootsBuilder.Build(scene, library, MainMenu.mode, MainMenu.levelNo);
+        PlayedLevel.Set(scene.Engine, library.TryGet(MainMenu.mode, MainMenu.levelNo, out var played) ? played.Record : null);
+        scene.Engine.KeepResponsive();
         var loads = MachineLoadsBuilder.Build(scene, vehicles.Registry, machines, levels);
         var missions = MissionObjectsBuilder.Build(scene, parts, vehicles.Registry, machines, loads);
         HandlerWiring.Attach(vehicles.Registry, table, missions);
@@ -34,7 +38,7 @@ public static class PlaySceneBuilder
         var instructions = Instructions(library);
         ObjectivePanels.Attach(parts, instructions);
         InstructionRecall.Attach(parts, instructions);
-        LevelTitleCard.Attach(parts, library);
+        LevelTitleCard.Attach(parts);
         var rig = ExcavatorPanels.Build(parts, vehicles.Registry, machines);
         MachineActions.Attach(parts, vehicles.Registry, machines, loads, rig, levels);
         DrivingControls(parts, vehicles.Registry);
@@ -49,8 +53,15 @@ public static class PlaySceneBuilder
         return new PlayScene(parts, vehicles.Registry, selection, missions, vehicles.TrailerReset, instructions, levels.Built);
     }
 
-    /// <summary>The 42 instructions: each level file's own mission line, or its record's text while it has no file.</summary>
-    public static string[] Instructions(LevelLibrary library) => LevelCatalogue.All.Select(r => r.InstructionFrom(library)).ToArray();
+    /// <summary>The objective panels' list: each level's mission line at its entry, empty for a level without a good file.</summary>
+    public static string[] Instructions(LevelLibrary library)
+    {
+        var texts = new string[InstructionEntry.Count];
+        foreach (var mode in GameModes.All)
+            for (var n = 1; n <= mode.LevelCount; n++)
+                texts[mode.InstructionEntryOf(n)] = library.MissionOf(mode.Number, n) ?? "";
+        return texts;
+    }
 
     /// <summary>
     /// The driving package's input and dashboard sit on the level controller's object; they and

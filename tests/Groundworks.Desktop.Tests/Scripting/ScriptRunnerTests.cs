@@ -163,6 +163,7 @@ public sealed class ScriptRunnerTests
     public void Passing_and_saved_values_show_in_a_dump()
     {
         _engine.Preferences.WriteInt("Coin", 1500);
+        Groundworks.Game.Records.LevelRecords.Of(_engine).Finish("2-01", 83.456f, new(60, 90), 300, new DateOnly(2027, 1, 4));
         var path = Path.Combine(Path.GetTempPath(), $"groundworks-dump-{Guid.NewGuid():N}.json");
         try
         {
@@ -175,6 +176,10 @@ public sealed class ScriptRunnerTests
             Assert.Equal(["mode", "levelNo", "carNumber"], root.GetProperty("session").EnumerateObject().Select(p => p.Name));
             Assert.Contains("go", root.GetProperty("activePanels").EnumerateArray().Select(e => e.GetString()));
             Assert.Equal(System.Text.Json.JsonValueKind.Null, root.GetProperty("player").ValueKind);
+            var record = root.GetProperty("records").GetProperty("2-01");
+            Assert.Equal(83.46, record.GetProperty("bestSeconds").GetDouble());
+            Assert.Equal("silver", record.GetProperty("medal").GetString());
+            Assert.Single(root.GetProperty("records").EnumerateObject());
         }
         finally
         {

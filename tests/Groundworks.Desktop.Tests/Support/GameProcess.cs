@@ -26,6 +26,22 @@ public sealed class GameProcess : IDisposable
     public string WorkDir { get; }
     public string DataDir { get; }
 
+    /// <summary>The game this process runs: the built one, or a copy of it with level files of the test's own.</summary>
+    private string _executable = s_executable.Value;
+
+    /// <summary>From now on runs a copy of the built game whose level file <paramref name="fileName"/> holds <paramref name="json"/>.</summary>
+    public void UseCopyWithLevel(string fileName, string json)
+    {
+        var built = Path.GetDirectoryName(s_executable.Value)!;
+        var copy = Path.Combine(WorkDir, "game");
+        foreach (var dir in Directory.GetDirectories(built, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(copy, Path.GetRelativePath(built, dir)));
+        foreach (var file in Directory.GetFiles(built, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(copy, Path.GetRelativePath(built, file)));
+        File.WriteAllText(Path.Combine(copy, "content", "levels", fileName), json);
+        _executable = Path.Combine(copy, Path.GetFileName(s_executable.Value));
+    }
+
     public string WriteScript(string text, string name = "test.gw")
     {
         var path = Path.Combine(WorkDir, name);
@@ -42,7 +58,7 @@ public sealed class GameProcess : IDisposable
     public GameRun Run(string? display, IEnumerable<string> args, int timeoutSeconds = 20, IDictionary<string, string>? environment = null,
         Action<Process>? whileRunning = null)
     {
-        var start = new ProcessStartInfo(s_executable.Value)
+        var start = new ProcessStartInfo(_executable)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,

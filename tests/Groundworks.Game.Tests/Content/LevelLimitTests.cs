@@ -70,6 +70,55 @@ public sealed class LevelLimitTests
         return root.ToJsonString();
     }
 
+    /// <summary>City level 1 with its props replaced by <paramref name="copies"/> copies of one prop.</summary>
+    private static string WithOnlyProps(int copies, string prop)
+    {
+        var root = JsonNode.Parse(CityOne)!;
+        var props = new JsonArray();
+        for (var i = 0; i < copies; i++) props.Add(JsonNode.Parse(prop));
+        root["props"] = props;
+        return root.ToJsonString();
+    }
+
+    private const string BigHill = """{ "kind": "hill", "at": [20, -30], "size": [240, 20, 240] }""";
+    private const string SmallHill = """{ "kind": "hill", "at": [20, -30], "size": [10, 1, 10] }""";
+
+    /// <summary>Hills that read as a level yet would take minutes and gigabytes to build: the first hill beyond a budget is named.</summary>
+    public static TheoryData<string, int, string, string> HillBombs => new()
+    {
+        // the file, its number of hills, the object named, a phrase of the problem
+        { BigHill, 1500, "props[1]", "m² of ground" },
+        { BigHill, 50, "props[1]", "a level's hills cover at most 100,000 m²" },
+        { SmallHill, 16, "props[15]", "a level's hills have at most 12,615 (15 hills)" },
+        { """{ "kind": "hill", "from": [-60, -30], "to": [60, -30], "count": 20, "size": [10, 1, 10] }""", 1, "props[0]", "vertices" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HillBombs))]
+    public void A_level_of_hills_too_costly_to_build_is_refused_at_once_with_the_hill_that_breaks_the_budget(string hill, int copies, string obj, string phrase)
+    {
+        var json = WithOnlyProps(copies, hill);
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var result = LevelReader.Read("city-01.json", json);
+
+        Assert.False(result.Ok);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"refusing took {clock.Elapsed}");
+        var problem = Assert.Single(result.Problems, p => p.Message.Contains(phrase));
+        Assert.Equal(("city-01.json", obj), (problem.File, problem.Object));
+    }
+
+    [Fact]
+    public void Hills_right_at_the_budgets_are_a_level()
+    {
+        // fifteen hills of 81 m: 98,415 m² and 12,615 vertices
+        var json = WithOnlyProps(15, """{ "kind": "hill", "at": [20, -30], "size": [81, 5, 81] }""");
+
+        var result = LevelReader.Read("city-01.json", json);
+
+        Assert.DoesNotContain(result.Problems, p => p.Message.Contains("hills"));
+    }
+
     public static TheoryData<string, string, string> Oversized => new()
     {
         // what was added, the object named, a phrase of the problem
@@ -129,6 +178,14 @@ public sealed class LevelLimitTests
             var text = File.ReadAllText(file);
             Assert.Empty(LevelPrecheck.Check(Path.GetFileName(file), text));
             Assert.True(text.Length < LevelLimits.MaxFileBytes / 4, $"{file} is close to the size limit");
+            // half of every budget at most: the limits never come near a level the game ships
+            var cost = LevelPrecheck.Measure(text)!.Value;
+            Assert.True(cost.Values <= LevelLimits.MaxValues / 2, $"{file}: {cost}");
+            Assert.True(cost.PlacedProps <= LevelLimits.MaxPlacedProps / 2, $"{file}: {cost}");
+            Assert.True(cost.PlacedTriggers <= LevelLimits.MaxPlacedTriggers / 2, $"{file}: {cost}");
+            Assert.True(cost.WallArea <= LevelLimits.MaxBuildingWallArea / 2, $"{file}: {cost}");
+            Assert.True(cost.HillArea <= LevelLimits.MaxHillArea / 2, $"{file}: {cost}");
+            Assert.True(cost.HillVertices <= LevelLimits.MaxHillVertices / 2, $"{file}: {cost}");
         }
     }
 }

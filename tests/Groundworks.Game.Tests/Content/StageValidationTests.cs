@@ -24,9 +24,7 @@ public sealed class StageValidationTests
     /// <summary>The fixture as the given level, with a trigger added at the top level or into the first stage's group.</summary>
     private static LevelReadResult Read(int mode, int level, string? topTrigger = null, string? part1Trigger = null, Func<string, string>? edit = null)
     {
-        var json = MissionFixtures.Valid
-            .Replace("\"mode\": 3, \"level\": 2", $"\"mode\": {mode}, \"level\": {level}", StringComparison.Ordinal)
-            .Replace("\"timeLimit\": 310", $"\"timeLimit\": {LevelRules.TimeLimit(level)}", StringComparison.Ordinal);
+        var json = LevelFixtures.AsLevel(MissionFixtures.Valid, mode, level);
         if (topTrigger is not null) json = json.Replace("\"triggers\": [\n", "\"triggers\": [\n" + topTrigger + "\n", StringComparison.Ordinal);
         if (part1Trigger is not null)
             json = json.Replace(Part1, "{ \"name\": \"part1\", \"role\": \"stageContent\", \"triggers\": [" + part1Trigger.TrimEnd().TrimEnd(',') + "], \"props\": [",
@@ -61,7 +59,7 @@ public sealed class StageValidationTests
     [Theory]
     [MemberData(nameof(ParkingElsewhere))]
     public void A_parking_spot_outside_carrier_level_5_is_refused(int mode, int level) =>
-        AssertRefused(Read(mode, level, Parking), mode, level, "bay", "only Carrier level 5 goes on after it");
+        AssertRefused(Read(mode, level, Parking), mode, level, "bay", "only a level with a secondStage goes on after it");
 
     [Fact]
     public void A_parking_level_without_a_second_spawn_is_refused() =>

@@ -2,6 +2,7 @@ using Groundworks.Engine;
 using Groundworks.Game.Core;
 using Groundworks.Game.Level;
 using Groundworks.Game.Missions;
+using Groundworks.Game.Tests.Support;
 
 namespace Groundworks.Game.Tests.Core;
 
@@ -10,11 +11,8 @@ public sealed class SceneHandleTests
     [Fact]
     public void Exactly_levels_2_and_6_of_OffRoad_are_excavator_levels()
     {
-        var found = new List<(int, int)>();
-        for (var mode = 0; mode <= 4; mode++)
-            for (var level = 0; level <= 15; level++)
-                if (ExcavatorLevels.Is(mode, level)) found.Add((mode, level));
-        Assert.Equal(new[] { (3, 2), (3, 6) }, found);
+        var found = PlaySceneHost.AuthoredLevels.Levels.Where(l => l.Record.HandsOverToArm).Select(l => (l.Mode, l.Level));
+        Assert.Equal(new[] { (3, 2), (3, 6) }, found.Order());
     }
 
     [Fact]

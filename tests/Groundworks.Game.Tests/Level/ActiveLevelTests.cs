@@ -9,9 +9,7 @@ public sealed class ActiveLevelTests
     /// <summary>Carrier level 3 as the test street with a hidden stone layer group and a hidden second stage.</summary>
     private static LevelLibrary StoneLayerLevel()
     {
-        var json = LevelFixtures.Valid
-            .Replace("\"mode\": 2, \"level\": 1", "\"mode\": 1, \"level\": 3", StringComparison.Ordinal)
-            .Replace("\"timeLimit\": 300", "\"timeLimit\": 320", StringComparison.Ordinal)
+        var json = LevelFixtures.AsLevel(LevelFixtures.Valid, 1, 3)
             .Replace("\"cameras\":", """
               "groups": [
                 { "name": "lvl3StoneLayer", "hidden": true, "props": [ { "kind": "stone", "at": [3, 40] } ] },

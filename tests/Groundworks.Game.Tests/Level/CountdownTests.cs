@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Game.Content;
 using Groundworks.Game.Level;
 using Groundworks.Game.Menu;
 
@@ -14,6 +15,8 @@ public sealed class CountdownTests
         SessionReset.All();
         MainMenu.levelNo = levelNo;
         var engine = new GameEngine { RethrowFaults = true };
+        // the level's record gives the countdown the level-number table holds (none past 15)
+        PlayedLevel.Set(engine, LevelRules.CountdownOf(levelNo) is { } seconds ? TestRecords.Countdown(1, levelNo, seconds) : null);
         TimerTest timer = null!;
         engine.Scenes.Register(new SceneDefinition(7, "TimerOnly", s =>
         {
@@ -131,6 +134,6 @@ public sealed class CountdownTests
         Assert.False(timer.isTimer);
         Assert.Equal("00:00", timer.levelTime.text);
         Assert.Equal(1f, engine.Time.timeScale);
-        Assert.Contains("No time limit for level 16; the countdown is off", engine.Log.Lines);
+        Assert.Contains("No time limit for this level; the countdown is off", engine.Log.Lines);
     }
 }

@@ -29,7 +29,7 @@ public sealed class ParkingTests
     {
         var spawn = _game.Engine.ActiveScene.CreateObject("secondStageSpawn").transform;
         spawn.SetPositionAndRotation(new Vector3(-4780, 1, -1440), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));
-        _game.Scene.Selection.PlayerPos[ParkingPart1.SecondStageSpawn] = spawn.gameObject;
+        _game.Scene.Selection.PlayerPos[PlayedLevel.Of(_game.Engine)!.SecondStage!.Value.Spawn] = spawn.gameObject;
         return spawn;
     }
 

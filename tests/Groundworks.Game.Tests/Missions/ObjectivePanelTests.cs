@@ -33,6 +33,7 @@ public sealed class ObjectivePanelTests
         MainMenu.mode = mode;
         MainMenu.levelNo = level;
         var engine = new GameEngine { RethrowFaults = true };
+        Game.Level.PlayedLevel.Set(engine, PlaySceneHost.AuthoredLevels.TryGet(mode, level, out var shipped) ? shipped.Record : null);
         engine.Scenes.Register(new SceneDefinition(2, "ScenePlay", _ => { }));
         engine.Scenes.LoadImmediately(2);
         var panel = engine.ActiveScene.CreateObject("ObjectivePanel");
@@ -67,13 +68,13 @@ public sealed class ObjectivePanelTests
     }
 
     [Fact]
-    public void A_level_without_a_file_keeps_its_catalogue_text()
+    public void A_level_without_a_file_has_no_text_and_the_others_keep_their_places()
     {
         using var folder = new LevelFixtures.Folder(("city-01.json", LevelFixtures.Valid));
         var texts = Game.Scenes.PlaySceneBuilder.Instructions(Groundworks.Game.Content.LevelLibrary.Load(folder.Path));
+        Assert.Equal(InstructionEntry.Count, texts.Length);
         Assert.Equal("Drive north to the gate.", texts[12]);
-        foreach (var record in Game.Level.LevelCatalogue.All.Where(r => r is not { Mode: 2, Level: 1 }))
-            Assert.Equal(record.Instruction, texts[record.InstructionEntry]);
+        Assert.Equal(41, texts.Count(t => t.Length == 0));
     }
 
     [Fact]

@@ -39,5 +39,20 @@ internal static class AutopilotRun
         Assert.True(engine.Time.time < limit / 2f, $"won after {engine.Time.time:0} s of a {limit} s countdown");
         Assert.Equal(coins + Progress.LevelReward, engine.Preferences.ReadInt(SavedKeys.Coin));
         Assert.Equal(level < mode.LevelCount ? level + 1 : level, engine.Preferences.ReadInt(mode.UnlockKey));
+        AssertAutopilotEarnsSilver(host, mode, level);
+    }
+
+    /// <summary>
+    /// The level's medal times are set from its autopilot: its run earns silver, and gold asks for
+    /// a faster one. The message gives the time, to set the thresholds anew when a level changes.
+    /// </summary>
+    public static void AssertAutopilotEarnsSilver(PlaySceneHost host, GameMode mode, int level)
+    {
+        var run = Groundworks.Game.Records.LevelRecords.Of(host.Engine).LastRun;
+        Assert.True(run is not null, $"{mode.Command} {level}: the win kept no run time");
+        var times = LevelLibrary.For(host.Engine).TryGet(mode.Number, level, out var data) ? data.Medals : default;
+        Assert.True(run.Value.Medal == Groundworks.Game.Records.Medal.Silver,
+            $"{mode.Command} {level}: the autopilot took {run.Value.Seconds:0.00} s and earned {run.Value.Medal}; medals gold {times.Gold} s, silver {times.Silver} s");
+        Assert.Equal(Groundworks.Game.Records.LevelRecords.KeyOf(mode.Number, level), run.Value.Key);
     }
 }

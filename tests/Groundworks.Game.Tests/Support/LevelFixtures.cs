@@ -34,6 +34,45 @@ internal static class LevelFixtures
 
     public static LevelReadResult Read(string json, string file = "city-01.json") => LevelReader.Read(file, json);
 
+    /// <summary>How <see cref="Valid"/> is played: city level 1's machine, spawn entry and opening.</summary>
+    public const string ValidPlan =
+        "\"machine\": \"TractorTrailor\", \"spawnPoint\": 0, \"opening\": [\"on snowStorm\", \"intro tractorStartCam\"], \"handOver\": \"driving\",";
+
+    private static readonly string[] s_planFields =
+        ["machine", "spawnPoint", "extra", "opening", "handOver", "stoneSwap", "craneLoad", "luggage", "layerCollider", "secondStage"];
+
+    /// <summary>
+    /// <paramref name="json"/> (the test street, or an edit of it) as level <paramref name="level"/> of
+    /// mode <paramref name="mode"/>: its numbers, its countdown, and how the shipped level is played
+    /// (machine, spawn entry, opening, hand-over and level facts), so setup and behaviours act as there.
+    /// </summary>
+    public static string AsLevel(string json, int mode, int level)
+    {
+        foreach (var (numbers, limit, plan) in s_fixtures)
+            if (json.Contains(numbers, StringComparison.Ordinal) && json.Contains(plan, StringComparison.Ordinal))
+                return json
+                    .Replace(numbers, $"\"mode\": {mode}, \"level\": {level}", StringComparison.Ordinal)
+                    .Replace(limit, $"\"timeLimit\": {LevelRules.TimeLimit(level)}", StringComparison.Ordinal)
+                    .Replace(plan, ShippedPlan(mode, level), StringComparison.Ordinal);
+        throw new ArgumentException("the text is neither the test street nor the machine-mission fixture", nameof(json));
+    }
+
+    /// <summary>Each fixture's level numbers, countdown and plan, as they stand in its text.</summary>
+    private static readonly (string Numbers, string Limit, string Plan)[] s_fixtures =
+    [
+        ("\"mode\": 2, \"level\": 1", "\"timeLimit\": 300", ValidPlan),
+        ("\"mode\": 3, \"level\": 2", "\"timeLimit\": 310", MissionFixtures.ValidPlan),
+    ];
+
+    /// <summary>The shipped level's lines that say how it is played, joined on one line.</summary>
+    public static string ShippedPlan(int mode, int level)
+    {
+        var path = Path.Combine(LevelLibrary.DefaultContentDirectory, "levels", LevelRules.FileNameOf(mode, level));
+        var lines = File.ReadAllLines(path).Select(l => l.Trim())
+            .Where(l => s_planFields.Any(f => l.StartsWith($"\"{f}\":", StringComparison.Ordinal)));
+        return string.Join(" ", lines);
+    }
+
     public static string Edit(string find, string replace)
     {
         Assert.Contains(find, Valid);

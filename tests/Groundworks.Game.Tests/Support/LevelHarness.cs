@@ -20,6 +20,8 @@ internal sealed class LevelHarness
     {
         Engine = PlaySceneHost.NewEngine(s =>
         {
+            // what level setup would give: the shipped file's record of the level played
+            PlayedLevel.Set(s.Engine, PlaySceneHost.AuthoredLevels.TryGet(MainMenu.mode, MainMenu.levelNo, out var shipped) ? shipped.Record : null);
             Parts = GamePlaySetup.Build(s);
             (content ?? ((scene, parts) => TestLevel.Build(scene, parts)))(s, Parts);
         });

@@ -11,11 +11,14 @@ internal static class MissionFixtures
 {
     public const string File = "offroad-02.json";
 
+    /// <summary>How <see cref="Valid"/> is played: the excavator level's machine, opening, arm hand-over and crane load.</summary>
+    public const string ValidPlan =
+        "\"machine\": \"Excavator\", \"spawnPoint\": 1, \"opening\": [\"on snowStorm\", \"freeze\", \"on ObjectivePanel\"], \"handOver\": \"arm\", \"craneLoad\": {\"dust\": \"dummyDumperTruckParticles\", \"firstSnow\": 0},";
+
     public const string Valid = """
     {
       "mode": 3, "level": 2, "title": "Test Yard", "mission": "Scoop the snow and drop it into the truck.", "timeLimit": 310,
-      "machine": "Excavator", "spawnPoint": 1, "opening": ["on snowStorm", "freeze", "on ObjectivePanel"], "handOver": "arm",
-      "craneLoad": {"dust": "dummyDumperTruckParticles", "firstSnow": 0},
+      "machine": "Excavator", "spawnPoint": 1, "opening": ["on snowStorm", "freeze", "on ObjectivePanel"], "handOver": "arm", "craneLoad": {"dust": "dummyDumperTruckParticles", "firstSnow": 0},
       "goal": "craneDrop",
       "ground": { "size": [200, 200], "material": "snow" },
       "props": [ { "kind": "heap", "name": "spoil", "at": [30, 30], "size": [6, 2, 5] } ],

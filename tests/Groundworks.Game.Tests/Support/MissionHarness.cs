@@ -80,9 +80,7 @@ internal sealed class MissionHarness
         foreach (var mode in GameModes.All)
             for (var level = 1; level <= mode.LevelCount; level++)
             {
-                var json = LevelFixtures.Valid
-                    .Replace("\"mode\": 2, \"level\": 1", $"\"mode\": {mode.Number}, \"level\": {level}")
-                    .Replace("\"timeLimit\": 300", $"\"timeLimit\": {LevelRules.TimeLimit(level)}")
+                var json = LevelFixtures.AsLevel(LevelFixtures.Valid, mode.Number, level)
                     .Replace("Drive north to the gate.", $"Mission {mode.Number}-{level}.");
                 files.Add((LevelRules.FileNameOf(mode.Number, level), json));
             }

@@ -57,7 +57,7 @@ public sealed class CarrierWinTests
                     c => Assert.False(c.gameObject.activeSelf, $"{c.gameObject.name} was not cleared"));
                 break;
             case 4 or 8 or 10:
-                Assert.True(scene.Missions.vehicleLuggage[LevelFirstPart.LuggageFor(level)].activeSelf, "the truck was never loaded");
+                Assert.True(scene.Missions.vehicleLuggage[scene.Levels[(1, level)].Data.Record.Luggage!.Value].activeSelf, "the truck was never loaded");
                 Assert.True(objects.Group("heap7")!.activeSelf, "the heap never grew");
                 break;
             case 5:

@@ -26,7 +26,9 @@ internal static class LevelBuilder
         var look = new LevelLook(data, kit);
         AtmosphereBuilder.Build(root, data.Atmosphere);
         GroundBuilder.Build(root.CreateChild("ground"), data, look);
+        scene.Engine.KeepResponsive();
         RoadBuilder.Build(data.Roads, look);
+        scene.Engine.KeepResponsive();
         var props = root.CreateChild("props");
         var triggers = root.CreateChild("triggers");
         var groups = GroupBuilder.Groups(root, data);

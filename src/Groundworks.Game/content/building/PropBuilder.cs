@@ -17,6 +17,7 @@ internal static class PropBuilder
         var named = new List<(PropData, GameObject)>();
         foreach (var prop in props)
         {
+            parent.Engine.KeepResponsive();
             var holder = groupOf(prop.Group) ?? parent;
             var go = holder.CreateChild(prop.Role is not null ? prop.Name : $"{PropKinds.NameOf(prop.Kind)} {prop.Name}");
             if (prop.Role is not null) named.Add((prop, go));

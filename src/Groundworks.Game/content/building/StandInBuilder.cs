@@ -18,6 +18,7 @@ internal static class StandInBuilder
         var built = new List<(StandInData, GameObject)>();
         foreach (var s in standIns)
         {
+            scene.Engine.KeepResponsive();
             var holder = groupOf(s.Group) ?? parent;
             var model = MachineModels.Build(scene, s.Machine, holder.transform);
             var go = model.Root;

@@ -22,6 +22,7 @@ internal static class TriggerBuilder
         var counts = new Dictionary<TriggerKind, int>();
         foreach (var t in data.Triggers)
         {
+            parent.Engine.KeepResponsive();
             counts[t.Kind] = counts.GetValueOrDefault(t.Kind) + 1;
             var holder = groupOf(t.Group) ?? parent;
             var label = t.Named ? t.Name : $"{t.Tag} {counts[t.Kind]}";

@@ -47,6 +47,14 @@ public sealed class LevelFile
     public SpawnFile? SecondSpawn { get; init; }
     /// <summary>The route the second stage's machine drives from the second spawn.</summary>
     public List<WaypointFile>? SecondRoute { get; init; }
+    /// <summary>The medal times of the level's records, seconds of the countdown used.</summary>
+    public MedalsFile? Medals { get; init; }
+}
+
+public sealed class MedalsFile
+{
+    public float? Gold { get; init; }
+    public float? Silver { get; init; }
 }
 
 public sealed class AtmosphereFile
@@ -94,49 +102,44 @@ public sealed class RoadFile
     public string? Color { get; init; }
 }
 
-public sealed class PropFile
+/// <summary>
+/// Where a prop or a trigger stands and what part it plays: one point (<see cref="At"/>), or a row
+/// from <see cref="From"/> to <see cref="To"/>; its size; and its mission role and links.
+/// </summary>
+public abstract class PlacedFile
 {
-    public string? Kind { get; init; }
     public string? Name { get; init; }
     public float[]? At { get; init; }
-    /// <summary>A row of props, or the two ends of a fence or bridge.</summary>
+    /// <summary>A row of props or triggers, or the two ends of a fence or bridge.</summary>
     public float[]? From { get; init; }
     public float[]? To { get; init; }
     public int? Count { get; init; }
     public float? Yaw { get; init; }
     public float[]? Size { get; init; }
-    public float? Height { get; init; }
     public float? Width { get; init; }
+    public float? Height { get; init; }
+    /// <summary>Height of its bottom above the ground (a heap in a stand-in truck's bed, a drop zone over a truck).</summary>
+    public float? Elevation { get; init; }
+    public string? Role { get; init; }
+    public Dictionary<string, List<string>>? Links { get; init; }
+}
+
+public sealed class PropFile : PlacedFile
+{
+    public string? Kind { get; init; }
     public float? Length { get; init; }
     public string? Color { get; init; }
     public string? Accent { get; init; }
     public string? Style { get; init; }
-    public string? Role { get; init; }
-    public Dictionary<string, List<string>>? Links { get; init; }
-    /// <summary>Height of a heap's base above the ground (a load lying in a stand-in truck's bed).</summary>
-    public float? Elevation { get; init; }
 }
 
-public sealed class TriggerFile
+public sealed class TriggerFile : PlacedFile
 {
     public string? Tag { get; init; }
-    public string? Name { get; init; }
-    public float[]? At { get; init; }
-    public float[]? From { get; init; }
-    public float[]? To { get; init; }
-    public int? Count { get; init; }
-    public float? Yaw { get; init; }
-    public float[]? Size { get; init; }
-    public float? Width { get; init; }
     public float? Depth { get; init; }
-    public float? Height { get; init; }
-    /// <summary>Height of a zone's bottom above the ground (the drop zone over a truck).</summary>
-    public float? Elevation { get; init; }
-    public string? Role { get; init; }
     /// <summary>What a role trigger looks like: "none", "pad" or "character".</summary>
     public string? Look { get; init; }
     public List<TriggerChildFile>? Children { get; init; }
-    public Dictionary<string, List<string>>? Links { get; init; }
 }
 
 public sealed class SpawnFile

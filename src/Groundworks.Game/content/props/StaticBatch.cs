@@ -42,6 +42,7 @@ internal sealed class StaticBatch(string levelKey, PropKit kit)
     {
         foreach (var ((x, z, layer), parts) in _parts.OrderBy(p => p.Key.X).ThenBy(p => p.Key.Z).ThenBy(p => p.Key.Layer))
         {
+            parent.Engine.KeepResponsive();
             var name = $"batch {x},{z} {layer}";
             var mesh = kit.Mesh($"{levelKey}/{name}", () =>
             {

@@ -41,6 +41,10 @@ internal static class MenuLevelPanel
             var titles = list.AddComponent<LevelTitles>();
             titles.mode = m + 1;
             titles.titles = new Text[levels];
+            var medals = list.AddComponent<Records.LevelMedals>();
+            medals.mode = m + 1;
+            medals.bests = new Text[levels];
+            medals.marks = new Image[levels];
             for (var n = 1; n <= levels; n++)
             {
                 var col = (n - 1) % columns;
@@ -53,6 +57,12 @@ internal static class MenuLevelPanel
                 var levelTitle = UiKit.Label(button.transform, "Title", "", 15, UiTheme.TextDim);
                 levelTitle.Rect().Stretch(left: 6, top: 104, right: 6, bottom: 4);
                 titles.titles[n - 1] = levelTitle.TextOf();
+                var best = UiKit.Label(button.transform, "Best", "", 17, UiTheme.TextDim, TextAnchor.MiddleLeft);
+                best.Rect().Stretch(left: 36, top: 10, right: 44, bottom: 112);
+                medals.bests[n - 1] = best.TextOf();
+                var mark = UiKit.Mark(button.transform, "Medal", UiTheme.Accent, new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(22, 13), 18);
+                mark.SetActive(false);
+                medals.marks[n - 1] = mark.ImageOf();
                 if (n == 1) continue;
                 var lockedButton = button.GetComponent<Button>()!;
                 lockedButton.interactable = false;

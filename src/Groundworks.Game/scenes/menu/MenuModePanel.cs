@@ -54,6 +54,11 @@ internal static class MenuModePanel
             .At(TopCenter, 0, 138, 226, 120);
         UiKit.Label(card.transform, "LevelCount", mode.Levels + " LEVELS", UiTheme.SmallSize, UiTheme.Accent)
             .At(BottomCenter, 0, -22, 226, 32);
+        var medals = card.AddComponent<Records.ModeMedals>();
+        medals.mode = Array.FindIndex(Cards, c => c.Command == mode.Command) + 1;
+        medals.levels = mode.Levels;
+        medals.count = UiKit.Label(card.transform, "MedalCount", "", UiTheme.SmallSize - 2, UiTheme.TextDim)
+            .At(BottomCenter, 0, -56, 226, 28).TextOf();
         return card;
     }
 }

@@ -32,6 +32,7 @@ internal static class ControlHints
         [GameAction.BoomDown] = "boom down",
         [GameAction.BucketCurl] = "curl",
         [GameAction.BucketOpen] = "open",
+        [GameAction.SwitchView] = "view",
         [GameAction.BedTip] = "tip bed",
         [GameAction.BedLower] = "lower bed",
     };
@@ -52,7 +53,7 @@ internal static class ControlHints
         if (rig?.ArmPanel is { } arm)
         {
             var armHints = Card(parts.Hud.transform, "ArmHints", -20, 2,
-                [GameAction.SwingLeft, GameAction.SwingRight, GameAction.StickOut, GameAction.StickIn, GameAction.BoomUp, GameAction.BoomDown, GameAction.BucketCurl, GameAction.BucketOpen]);
+                [GameAction.SwingLeft, GameAction.SwingRight, GameAction.StickOut, GameAction.StickIn, GameAction.BoomUp, GameAction.BoomDown, GameAction.BucketCurl, GameAction.BucketOpen, GameAction.SwitchView]);
             armHints.GetComponent<KeyHints>()!.padSource = a => SaeSource(rig, a);
             look.groups.Add(([arm], armHints));
         }

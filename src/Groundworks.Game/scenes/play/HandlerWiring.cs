@@ -42,13 +42,13 @@ internal static class HandlerWiring
     {
         var h = carrier.AddComponent<PlayerCollisionControl>();
         h.Player = vehicle;
-        WireByName.Fill(h, m, nameof(h.Player));
+        h.Objects = m;
     }
 
     private static void Second(GameObject vehicle, MissionObjects m)
     {
         var h = vehicle.AddComponent<PlayerCollisionControl2>();
         h.Player = vehicle;
-        WireByName.Fill(h, m, nameof(h.Player));
+        h.Objects = m;
     }
 }

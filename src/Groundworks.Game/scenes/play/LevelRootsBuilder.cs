@@ -18,9 +18,6 @@ internal static class LevelRootsBuilder
     /// <summary>What was built, by mode (index 0 = mode 1); <see cref="Built"/> holds the chosen level if it has a file.</summary>
     public sealed record Result(GameObject[][] Roots, GameObject[][] Spawns, IReadOnlyDictionary<(int Mode, int Level), BuiltLevel> Built);
 
-    /// <summary>The first mode's spawn index that no setup row uses: the second stage of level 5.</summary>
-    public const int SecondStageIndex = 5;
-
     public static Result Build(Scene scene, LevelLibrary library, int chosenMode, int chosenLevel)
     {
         var holder = scene.CreateObject("Levels");
@@ -49,28 +46,40 @@ internal static class LevelRootsBuilder
                 }
             }
             roots[mode.Number - 1] = modeRoots;
-            spawns[mode.Number - 1] = SpawnArray(mode.Number, levelSpawns, secondStage, chosenMode == mode.Number ? chosenLevel : 0);
+            spawns[mode.Number - 1] = SpawnArray(Records(library, mode), levelSpawns, secondStage, chosenMode == mode.Number ? chosenLevel : 0);
         }
         return new Result(roots, spawns, built);
     }
 
     /// <summary>
-    /// The spawn array a mode's setup rows index. Each entry is the spawn point of the first level
-    /// whose row uses it, except that the level being played always finds its own spawn point at
-    /// its row's index: the first mode's levels 10–12 reuse entries 8 and 9, and their machine
-    /// must still start in their own square. Entry 5 of the first mode, which no row uses, is the
-    /// second-stage spawn of its level 5. Each array holds at least ten entries.
+    /// The spawn array a mode's level records index. Each entry is the spawn point of the first
+    /// level whose record uses it, except that the level being played always finds its own spawn
+    /// point at its record's entry: the first mode's levels 10–12 reuse entries 8 and 9, and their
+    /// machine must still start in their own square. The entry a level's second stage names (entry
+    /// 5 of the first mode, which no level starts on) is that level's second-stage spawn. Each
+    /// array holds at least ten entries.
     /// </summary>
-    private static GameObject[] SpawnArray(int mode, GameObject[] levelSpawns, GameObject? secondStage, int chosenLevel)
+    private static GameObject[] SpawnArray(IReadOnlyList<LevelRecord> records, GameObject[] levelSpawns, GameObject? secondStage,
+        int chosenLevel)
     {
-        var records = LevelCatalogue.OfMode(mode).ToList();
-        var size = Math.Max(10, records.Max(r => r.Spawn) + 1);
+        var size = Math.Max(10, records.Select(r => Math.Max(r.Spawn, r.SecondStage?.Spawn ?? 0)).DefaultIfEmpty(0).Max() + 1);
         var array = new GameObject?[size];
         foreach (var r in records) array[r.Spawn] ??= levelSpawns[r.Level - 1];
-        if (mode == GameModes.Carrier.Number) array[SecondStageIndex] = secondStage ?? levelSpawns[4];
-        if (LevelCatalogue.Find(mode, chosenLevel) is { } chosen) array[chosen.Spawn] = levelSpawns[chosenLevel - 1];
+        foreach (var r in records)
+            if (r.SecondStage is { } stage)
+                array[stage.Spawn] = r.Level == chosenLevel && secondStage is not null ? secondStage : levelSpawns[r.Level - 1];
+        if (records.FirstOrDefault(r => r.Level == chosenLevel) is { } chosen) array[chosen.Spawn] = levelSpawns[chosenLevel - 1];
         for (var i = 0; i < size; i++) array[i] ??= levelSpawns[Math.Min(i, levelSpawns.Length - 1)];
         return array!;
+    }
+
+    /// <summary>The records of a mode's levels that have a good file, level 1 first.</summary>
+    private static List<LevelRecord> Records(LevelLibrary library, GameMode mode)
+    {
+        var records = new List<LevelRecord>();
+        for (var n = 1; n <= mode.LevelCount; n++)
+            if (library.TryGet(mode.Number, n, out var data)) records.Add(data.Record);
+        return records;
     }
 
     /// <summary>A root without content on its own square; <paramref name="reason"/> marks the chosen level that has no good file.</summary>

@@ -34,6 +34,7 @@ internal static class MachineActions
         var arm = registry.Excavator.GetComponent<ExcavatorControl>()!;
         arm.AxisSource = name => pilot.TryAxis(name, out var held) ? held : rig.AxisValue(name);
         Crane(touch, pilot, levels);
+        ArmWorkAids.Attach(parts, registry, arm, touch, pilot);
     }
 
     /// <summary>Points the snow pickup at the fields, the drop zone and the stand-in truck of each excavator level.</summary>

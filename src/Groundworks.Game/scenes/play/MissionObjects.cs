@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Game.Level;
 
 namespace Groundworks.Game.Scenes.Play;
 
@@ -24,4 +25,25 @@ public sealed record MissionObjects(
     GameObject waterSprinkles,
     GameObject dumperTruckStartCam,
     GameObject tractorStartCam,
-    GameObject snowInDumper);
+    GameObject snowInDumper)
+{
+    /// <summary>The object an opening step names, or null for one this set does not hold.</summary>
+    public GameObject? Of(MissionObject target) => target switch
+    {
+        MissionObject.snowStorm => snowStorm,
+        MissionObject.cutScene1 => cutScene1,
+        MissionObject.CharacterScene => CharacterScene,
+        MissionObject.Lvl3CutScene => Lvl3CutScene,
+        MissionObject.lvl3StoneLayer => lvl3StoneLayer,
+        MissionObject.vehicleLuggage3 => vehicleLuggage[3],
+        MissionObject.snowInDumper => snowInDumper,
+        MissionObject.dummyJCBTractor => dummyJCBTractor,
+        MissionObject.dummyRoller => dummyRoller,
+        MissionObject.dummyLoaderCutter => dummyLoaderCutter,
+        MissionObject.dumperTruckStartCam => dumperTruckStartCam,
+        MissionObject.RolleronBigTruckCam => RolleronBigTruckCam,
+        MissionObject.waterTankStartCam => waterTankStartCam,
+        MissionObject.tractorStartCam => tractorStartCam,
+        _ => null,
+    };
+}

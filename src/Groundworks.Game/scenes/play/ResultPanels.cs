@@ -36,13 +36,16 @@ internal static class ResultPanels
         // the level's instruction, to read again (filled while the panel is up)
         var instruction = UiKit.Label(card.transform, InstructionRecall.PauseLabelName, "", UiTheme.SmallSize - 2, UiTheme.TextColor);
         instruction.Rect().Place(TopCentre, new Vector2(0, 132), new Vector2(620, 100));
+        var toBeat = UiKit.Label(card.transform, "TimeToBeat", "", UiTheme.SmallSize - 2, UiTheme.Accent);
+        toBeat.Rect().Place(TopCentre, new Vector2(0, 236), new Vector2(620, 30));
+        panel.AddComponent<Records.TimeToBeat>().line = toBeat.GetComponent<Text>()!;
 
-        VolumeRow(card.transform, "Music", nameof(GamePlay.SetVolume), 250, gamePlay.musicVolume, gamePlay.SetVolume);
-        VolumeRow(card.transform, "Sound", nameof(GamePlay.SetSfx), 312, gamePlay.SfxVolume, gamePlay.SetSfx);
+        VolumeRow(card.transform, "Music", nameof(GamePlay.SetVolume), 276, gamePlay.musicVolume, gamePlay.SetVolume);
+        VolumeRow(card.transform, "Sound", nameof(GamePlay.SetSfx), 332, gamePlay.SfxVolume, gamePlay.SetSfx);
 
-        Button(card.transform, nameof(GamePlay.Resume), "Resume", gamePlay.Resume, ButtonStyle.Primary, new Vector2(0, 384), new Vector2(420, 80));
-        Button(card.transform, nameof(GamePlay.Restart), "Restart", gamePlay.Restart, ButtonStyle.Secondary, new Vector2(-108, 482), new Vector2(204, 72));
-        Button(card.transform, nameof(GamePlay.Menu), "Menu", gamePlay.Menu, ButtonStyle.Danger, new Vector2(108, 482), new Vector2(204, 72));
+        Button(card.transform, nameof(GamePlay.Resume), "Resume", gamePlay.Resume, ButtonStyle.Primary, new Vector2(0, 398), new Vector2(420, 80));
+        Button(card.transform, nameof(GamePlay.Restart), "Restart", gamePlay.Restart, ButtonStyle.Secondary, new Vector2(-108, 494), new Vector2(204, 72));
+        Button(card.transform, nameof(GamePlay.Menu), "Menu", gamePlay.Menu, ButtonStyle.Danger, new Vector2(108, 494), new Vector2(204, 72));
         panel.SetActive(false);
         return panel;
     }
@@ -50,16 +53,18 @@ internal static class ResultPanels
     public static (GameObject Panel, Counters Counters) Complete(Transform canvas, GamePlay gamePlay, string levelName)
     {
         var panel = UiKit.Dimmer(canvas, "levelCompletePanel");
-        var card = Card(panel.transform, "CompleteCard", CardSize);
+        // taller than the failure card: the run's time and medal sit under the counters
+        var card = Card(panel.transform, "CompleteCard", CardSize + new Vector2(0, 60));
         Title(card.transform, CompleteTitle, UiTheme.Success, levelName);
         var counters = CounterRows(card.transform, "LevelUpEarnig", "LevelUpTimer", "LevelUpNetEarning");
         var facts = panel.AddComponent<ResultFacts>();
         facts.won = true;
         facts.paid = PaidRowOf(card.transform);
+        RecordLine(panel, card.transform);
 
-        Button(card.transform, nameof(GamePlay.Menu), "Menu", gamePlay.Menu, ButtonStyle.Secondary, new Vector2(-186, 420), new Vector2(172, 76));
-        Button(card.transform, nameof(GamePlay.Restart), "Restart", gamePlay.Restart, ButtonStyle.Secondary, new Vector2(0, 420), new Vector2(172, 76));
-        Button(card.transform, nameof(GamePlay.Next), "Next", gamePlay.Next, ButtonStyle.Primary, new Vector2(186, 420), new Vector2(172, 76));
+        Button(card.transform, nameof(GamePlay.Menu), "Menu", gamePlay.Menu, ButtonStyle.Secondary, new Vector2(-186, 478), new Vector2(172, 76));
+        Button(card.transform, nameof(GamePlay.Restart), "Restart", gamePlay.Restart, ButtonStyle.Secondary, new Vector2(0, 478), new Vector2(172, 76));
+        Button(card.transform, nameof(GamePlay.Next), "Next", gamePlay.Next, ButtonStyle.Primary, new Vector2(186, 478), new Vector2(172, 76));
         panel.SetActive(false);
         return (panel, counters);
     }
@@ -84,6 +89,24 @@ internal static class ResultPanels
         entrance.dim = panel.GetComponent<Image>()!;
         panel.SetActive(false);
         return (panel, counters);
+    }
+
+    /// <summary>This run's time, its medal and the best time, under the counters; a badge when the run set the record.</summary>
+    private static void RecordLine(GameObject panel, Transform card)
+    {
+        var record = panel.AddComponent<Records.RunRecordLine>();
+        var line = UiKit.Label(card, "RunRecord", "", UiTheme.SmallSize, UiTheme.TextColor, TextAnchor.MiddleLeft);
+        line.Rect().Place(TopCentre, new Vector2(-60, 410), new Vector2(400, 40));
+        record.line = line.GetComponent<Text>()!;
+        var medal = UiKit.Label(card, "RunMedal", "", UiTheme.SmallSize + 2, UiTheme.TextColor, TextAnchor.MiddleRight, shadow: true);
+        medal.Rect().Place(TopCentre, new Vector2(180, 410), new Vector2(160, 40));
+        record.medal = medal.GetComponent<Text>()!;
+        var badge = UiKit.Panel(card, "NewBest", UiTheme.Success, 10);
+        badge.Rect().Place(TopCentre, new Vector2(0, 126), new Vector2(170, 32));
+        badge.GetComponent<Image>()!.raycastTarget = false;
+        UiKit.Label(badge.transform, "Label", Records.RunRecordLine.NewBestText, 24, UiTheme.TextColor, shadow: true);
+        badge.SetActive(false);
+        record.newBest = badge;
     }
 
     private static GameObject Card(Transform parent, string name, Vector2 size)

@@ -22,28 +22,7 @@ public sealed class HandlerWiringTests
         Assert.Single(wired, b => b is Objective);
         Assert.Single(wired, b => b is Objective1);
         Assert.Empty(game.Registry.TrollyinTractor.GetComponentsInChildren<PlayerCollisionControl>(includeInactive: true));
-    }
-
-    private sealed class Panel
-    {
-        // filled by WireByName, not by code the compiler sees
-        public string? finishCam = null;
-        public string? noSuchObject = null;
-        public int count = 0;
-    }
-
-    [Fact]
-    public void A_field_with_nothing_of_its_name_and_type_to_fill_it_stops_the_build_naming_it()
-    {
-        var objects = new { finishCam = "the finish camera", count = "three" };
-
-        var error = Assert.Throws<InvalidOperationException>(() => WireByName.Fill(new Panel(), objects, nameof(Panel.count)));
-
-        Assert.Contains("Panel.noSuchObject", error.Message);
-        var panel = new Panel();
-        error = Assert.Throws<InvalidOperationException>(() => WireByName.Fill(panel, objects, nameof(Panel.noSuchObject)));
-        Assert.Contains("Panel.count has no Int32", error.Message);
-        WireByName.Fill(panel, objects, nameof(Panel.noSuchObject), nameof(Panel.count));
-        Assert.Same(objects.finishCam, panel.finishCam);
+        // every handler switches the scene's one set of mission objects
+        Assert.All(wired.OfType<MissionHandler>(), h => Assert.Same(game.Missions, h.Objects));
     }
 }

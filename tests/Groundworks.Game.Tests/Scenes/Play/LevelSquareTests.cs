@@ -9,19 +9,17 @@ namespace Groundworks.Game.Tests.Scenes.Play;
 public sealed class LevelSquareTests
 {
 
-    public static TheoryData<int, int> AllLevels()
-    {
-        var data = new TheoryData<int, int>();
-        foreach (var r in LevelCatalogue.All) data.Add(r.Mode, r.Level);
-        return data;
-    }
+    public static TheoryData<int, int> AllLevels() => PlaySceneHost.AuthoredLevelNumbers();
+
+    private static LevelRecord RecordOf(int mode, int level) =>
+        PlaySceneHost.AuthoredLevels.TryGet(mode, level, out var data) ? data.Record : throw new InvalidOperationException($"no level {mode}-{level}");
 
     [Theory]
     [MemberData(nameof(AllLevels))]
     public void The_level_s_machine_starts_on_its_own_level_s_ground(int mode, int level)
     {
         var game = new MissionHarness().Play(mode, level);
-        var record = LevelCatalogue.Find(mode, level)!;
+        var record = RecordOf(mode, level);
         var built = game.Scene.Levels[(mode, level)];
 
         Assert.True(built.Root.activeSelf);
@@ -36,15 +34,12 @@ public sealed class LevelSquareTests
     public void With_the_shipped_files_each_level_s_spawn_entry_stands_in_that_level_s_square(int mode, int level)
     {
         var game = new MissionHarness(PlaySceneHost.AuthoredLevels).Play(mode, level);
-        var record = LevelCatalogue.Find(mode, level)!;
+        var record = RecordOf(mode, level);
         var spawn = SpawnsOf(game, mode)[record.Spawn].transform.position;
         var offset = LevelMath.Flat(spawn - LevelRules.OriginOf(mode, level));
 
-        if (PlaySceneHost.AuthoredLevels.TryGet(mode, level, out var data))
-            Assert.True(data.Ground.Contains(offset, 3f), $"spawn entry {record.Spawn} stands at {offset} of the level's ground");
-        else
-            // a level without its file yet: its root's spawn point, at the centre of its square
-            Assert.Equal(Vector2.Zero, offset);
+        var ground = PlaySceneHost.AuthoredLevels.Levels.Single(l => (l.Mode, l.Level) == (mode, level)).Ground;
+        Assert.True(ground.Contains(offset, 3f), $"spawn entry {record.Spawn} stands at {offset} of the level's ground");
     }
 
     [Fact]
@@ -77,9 +72,7 @@ public sealed class LevelSquareTests
     [Fact]
     public void The_second_stage_spawn_of_carrier_level_5_is_entry_5_in_its_own_square()
     {
-        var json = LevelFixtures.Valid
-            .Replace("\"mode\": 2, \"level\": 1", "\"mode\": 1, \"level\": 5", StringComparison.Ordinal)
-            .Replace("\"timeLimit\": 300", "\"timeLimit\": 340", StringComparison.Ordinal)
+        var json = LevelFixtures.AsLevel(LevelFixtures.Valid, 1, 5)
             .Replace("\"cameras\":", "\"secondSpawn\": { \"position\": [-30, 0.5, -70], \"yaw\": 90 },\n  \"cameras\":", StringComparison.Ordinal);
         using var folder = new LevelFixtures.Folder(("carrier-05.json", json));
         var library = LevelLibrary.Load(folder.Path);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Groundworks.Engine;
 using Groundworks.Game.Controls;
 using Groundworks.Game.Level;
-using Groundworks.Game.Menu;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Ui;
 
@@ -38,7 +37,7 @@ internal sealed class InstructionRecall : Behaviour
     {
         get
         {
-            var entry = InstructionEntry.Of(MainMenu.mode, MainMenu.levelNo);
+            var entry = PlayedLevel.Of(Engine)?.InstructionEntry ?? 0;
             return entry < instructions.Length ? instructions[entry] : "";
         }
     }

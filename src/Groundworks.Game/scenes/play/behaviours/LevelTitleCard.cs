@@ -1,7 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine;
-using Groundworks.Game.Content;
-using Groundworks.Game.Menu;
+using Groundworks.Game.Level;
 using Groundworks.Game.Ui;
 
 namespace Groundworks.Game.Scenes.Play;
@@ -13,10 +12,9 @@ internal sealed class LevelTitleCard : Behaviour
     public const string CardName = "LevelTitle";
 
     public Text? label;
-    public LevelLibrary? library;
     private float _left;
 
-    public static LevelTitleCard Attach(GamePlaySceneParts parts, LevelLibrary library)
+    public static LevelTitleCard Attach(GamePlaySceneParts parts)
     {
         var card = UiKit.Panel(parts.Hud.transform, CardName, UiTheme.PanelColor.WithAlpha(220), 12);
         card.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 96), new Vector2(640, 56));
@@ -24,20 +22,19 @@ internal sealed class LevelTitleCard : Behaviour
         var text = UiKit.Label(card.transform, "Text", "", UiTheme.BodySize - 4, UiTheme.TextColor);
         var title = card.AddComponent<LevelTitleCard>();
         title.label = text.GetComponent<Text>();
-        title.library = library;
         return title;
     }
 
     /// <summary>"City · Level 3 · Crates for the Harbour"; the level name alone when the level has no title.</summary>
-    public static string TitleOf(LevelLibrary? library, int mode, int levelNo)
+    public static string TitleOf(LevelRecord level)
     {
-        var name = GamePlaySetup.LevelName(mode, levelNo);
-        return library is not null && library.TryGet(mode, levelNo, out var data) && data.Title.Length > 0 ? name + " · " + data.Title : name;
+        var name = GamePlaySetup.LevelName(level.Mode, level.Level);
+        return level.Title.Length > 0 ? name + " · " + level.Title : name;
     }
 
     protected override void Start()
     {
-        if (label is not null) label.text = TitleOf(library, MainMenu.mode, MainMenu.levelNo);
+        if (label is not null && PlayedLevel.Of(Engine) is { } level) label.text = TitleOf(level);
         _left = Seconds;
     }
 

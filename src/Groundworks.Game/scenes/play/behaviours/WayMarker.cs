@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Groundworks.Engine;
+using Groundworks.Game.Level;
 using Groundworks.Game.Content;
 using Groundworks.Game.Content.Behaviours;
 using Groundworks.Game.Machines;
-using Groundworks.Game.Menu;
 using Groundworks.Game.Packages;
 using Groundworks.Game.Ui;
 
@@ -114,7 +114,7 @@ internal sealed class WayMarker : Behaviour
     private void Collect()
     {
         _collected = true;
-        var root = Engine.Find($"Level-{MainMenu.mode}-{MainMenu.levelNo}");
+        var root = PlayedLevel.Of(Engine) is { } played ? Engine.Find(played.RootName) : null;
         if (root is null) return;
         _route = root.GetComponent<LevelRoute>()?.points.Select(p => p.Position).ToArray() ?? [];
         _walk = new RouteWalk(_route);

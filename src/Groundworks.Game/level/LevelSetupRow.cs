@@ -33,10 +33,3 @@ public readonly record struct LevelSetupRow(string Vehicle, int Spawn, SetupExtr
 {
     public CameraPreset Camera => CameraPreset.For(Vehicle, Extra);
 }
-
-/// <summary>Which vehicle each level of each mode is played with and where it starts: a view of the level catalogue.</summary>
-public static class LevelSetupTable
-{
-    /// <summary>The setup of a level, or null when the mode has no such level.</summary>
-    public static LevelSetupRow? Row(int mode, int level) => LevelCatalogue.Find(mode, level)?.Setup;
-}
