@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Groundworks.Engine;
 
 /// <summary>One level's record: the best completion time in seconds, the medal it earned and the day it was set.</summary>
-public readonly record struct LevelRecord(float BestSeconds, string Medal, DateOnly Date);
+public readonly record struct BestRun(float BestSeconds, string Medal, DateOnly Date);
 
 /// <summary>
 /// The players' best times, one line per level (<c>2-01=83.42 silver 2027-01-04</c>), in
@@ -17,7 +17,7 @@ public sealed class RecordsFile : IDisposable
     /// <summary>No real level takes longer; a longer time in the file is damage.</summary>
     public const float MaxSeconds = 24 * 3600;
 
-    private readonly Dictionary<string, LevelRecord> _records = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, BestRun> _records = new(StringComparer.Ordinal);
     private readonly KeyValueFile? _file;
     private readonly SnapshotWriter? _writer;
 
@@ -55,9 +55,9 @@ public sealed class RecordsFile : IDisposable
 
     public string? FilePath => _file?.Path;
 
-    public IReadOnlyDictionary<string, LevelRecord> All => _records;
+    public IReadOnlyDictionary<string, BestRun> All => _records;
 
-    public LevelRecord? Get(string key) => _records.TryGetValue(key, out var r) ? r : null;
+    public BestRun? Get(string key) => _records.TryGetValue(key, out var r) ? r : null;
 
     /// <summary>Keeps a finished run if it beats the record (or is the first); true when it did.</summary>
     public bool Offer(string key, float seconds, string medal, DateOnly date)
@@ -69,7 +69,7 @@ public sealed class RecordsFile : IDisposable
         // the file keeps hundredths: a time is compared as it will read back
         seconds = MathF.Round(seconds * 100f) / 100f;
         if (_records.TryGetValue(key, out var old) && old.BestSeconds <= seconds) return false;
-        _records[key] = new LevelRecord(seconds, medal, date);
+        _records[key] = new BestRun(seconds, medal, date);
         Save();
         return true;
     }
@@ -87,10 +87,10 @@ public sealed class RecordsFile : IDisposable
         _writer!.Submit(entries);
     }
 
-    internal static string Format(LevelRecord record) => string.Create(CultureInfo.InvariantCulture,
+    internal static string Format(BestRun record) => string.Create(CultureInfo.InvariantCulture,
         $"{record.BestSeconds:0.00} {record.Medal} {record.Date:yyyy-MM-dd}");
 
-    internal static LevelRecord? Parse(string value)
+    internal static BestRun? Parse(string value)
     {
         var parts = value.Split(' ');
         if (parts.Length != 3) return null;
@@ -98,7 +98,7 @@ public sealed class RecordsFile : IDisposable
             || !float.IsFinite(seconds) || seconds > MaxSeconds) return null;
         if (parts[1].Length == 0 || parts[1].Length > 16 || parts[1].Any(c => !char.IsAsciiLetterLower(c))) return null;
         if (!DateOnly.TryParseExact(parts[2], "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)) return null;
-        return new LevelRecord(seconds, parts[1], date);
+        return new BestRun(seconds, parts[1], date);
     }
 
     private static ValueVerdict Check(string key, string value) =>

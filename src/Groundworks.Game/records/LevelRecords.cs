@@ -37,7 +37,7 @@ public sealed class LevelRecords
     /// <summary>The last won run of this process, for the result panel.</summary>
     public RunResult? LastRun { get; private set; }
 
-    public IReadOnlyDictionary<string, LevelRecord> All => _file.All;
+    public IReadOnlyDictionary<string, BestRun> All => _file.All;
 
     public (float Seconds, Medal Medal)? Best(string key) =>
         _file.Get(key) is { } r ? (r.BestSeconds, Medals.Parse(r.Medal)) : null;

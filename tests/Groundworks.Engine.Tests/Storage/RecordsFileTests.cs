@@ -24,7 +24,7 @@ public sealed class RecordsFileTests : IDisposable
 
         using var again = RecordsFile.OpenFile(_dir.Path, _errors);
 
-        Assert.Equal(new LevelRecord(95f, "silver", Day), again.Get("2-01"));
+        Assert.Equal(new BestRun(95f, "silver", Day), again.Get("2-01"));
         Assert.Equal("1-12=61.50 gold 2027-01-04\n2-01=95.00 silver 2027-01-04\n", File.ReadAllText(_dir.File(RecordsFile.FileName)));
         Assert.False(File.Exists(_dir.File(PreferenceStore.FileName)));
         Assert.Empty(_errors.ToString());
