@@ -1,3 +1,4 @@
+using Groundworks.Engine;
 using System.Text.Json;
 using Groundworks.Game.Content.Format;
 
@@ -20,10 +21,15 @@ public static class LevelReader
         var name = Path.GetFileName(path);
         try
         {
-            var info = new FileInfo(path);
-            if (info.Length > MaxFileBytes)
-                return Failed(name, $"the file is {info.Length / 1024} KiB; a level file is at most {MaxFileBytes / 1024} KiB");
-            return Read(name, File.ReadAllText(path));
+            // read only as far as the limit (a device never ends), and never from a pipe (it would wait)
+            var (bytes, oversize) = RegularFile.ReadStart(path, (int)MaxFileBytes);
+            if (oversize)
+                return Failed(name, $"the file is larger than {MaxFileBytes / 1024} KiB; a level file is at most {MaxFileBytes / 1024} KiB");
+            return Read(name, Text(bytes));
+        }
+        catch (NotARegularFileException e)
+        {
+            return Failed(name, $"cannot be read: it is {e.Kind}, not a regular file");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -49,6 +55,13 @@ public static class LevelReader
         var problems = new ProblemList(fileName);
         var level = LevelValidator.Validate(file, problems);
         return problems.Any ? new LevelReadResult(null, problems.Items) : new LevelReadResult(level, []);
+    }
+
+    /// <summary>The file's text as File.ReadAllText gives it: UTF-8 unless a byte-order mark says otherwise.</summary>
+    private static string Text(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     private static LevelReadResult Failed(string file, string message) => new(null, [new LevelProblem(file, "", message)]);

@@ -94,7 +94,8 @@ public sealed class LevelLoadRunTests : IDisposable
                     acted.Start();
                 });
 
-            Assert.True(run.ExitCode == 0, $"run {i}, SIGTERM after {delay.TotalMilliseconds} ms: {run}");
+            // 143: the signal came before the runtime handed over to the game, and ended it as the system does
+            Assert.True(run.ExitCode is 0 or 143, $"run {i}, SIGTERM after {delay.TotalMilliseconds} ms: {run}");
             Assert.True(acted.Elapsed < Promptly, $"run {i}: {acted.Elapsed} to end after SIGTERM");
             var report = new StringWriter();
             PreferenceStore.OpenFile(_game.DataDir, report).Dispose();

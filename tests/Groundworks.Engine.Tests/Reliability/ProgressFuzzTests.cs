@@ -1,10 +1,12 @@
 using System.Text;
+using Groundworks.Testing;
 
 namespace Groundworks.Engine.Tests.Reliability;
 
 /// <summary>
-/// Random and half-broken progress files: opening never throws, every value read lies in its
-/// key's range, and the file left behind opens cleanly the next time (nothing more to report).
+/// Random and half-broken progress and settings files, now and then a pipe or a socket in their
+/// place: opening never throws or waits, every value read lies in its key's range, and the file
+/// left behind opens cleanly the next time (nothing more to report).
 /// GROUNDWORKS_RELIABILITY=long runs many more cases.
 /// </summary>
 public sealed class ProgressFuzzTests : IDisposable
@@ -29,7 +31,9 @@ public sealed class ProgressFuzzTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    private static int Cases => Environment.GetEnvironmentVariable("GROUNDWORKS_RELIABILITY") == "long" ? 110_000 : 2000;
+    private static bool Long => Environment.GetEnvironmentVariable("GROUNDWORKS_RELIABILITY") == "long";
+    private static int Cases => Long ? 110_000 : 2000;
+    private static int SettingsCases => Long ? 30_000 : 1000;
 
     [Fact]
     public void Any_progress_file_opens_into_values_within_range_and_leaves_a_clean_file_behind()
@@ -38,10 +42,8 @@ public sealed class ProgressFuzzTests : IDisposable
         var path = _dir.File(PreferenceStore.FileName);
         for (var n = 0; n < Cases; n++)
         {
-            if (Directory.Exists(_dir.Path)) Directory.Delete(_dir.Path, recursive: true);
-            Directory.CreateDirectory(_dir.Path);
-            var bytes = RandomFile(random);
-            File.WriteAllBytes(path, bytes);
+            var bytes = Place(path, random, out var keep);
+            using var socket = keep;
 
             PreferenceStore store;
             try
@@ -62,6 +64,50 @@ public sealed class ProgressFuzzTests : IDisposable
             Assert.True(again.ToString() == "", $"case {n}: the second open still reports: {again}");
             Assert.Equal(store.Snapshot(), reopened.Snapshot());
         }
+    }
+
+    [Fact]
+    public void Any_settings_file_opens_and_leaves_a_clean_file_behind()
+    {
+        var random = new Random(int.TryParse(Environment.GetEnvironmentVariable("GROUNDWORKS_RELIABILITY_SEED"), out var seed) ? seed : 1402);
+        var path = _dir.File(SettingsFile.FileName);
+        for (var n = 0; n < SettingsCases; n++)
+        {
+            var bytes = Place(path, random, out var keep);
+            using var socket = keep;
+
+            SettingsFile settings;
+            try
+            {
+                settings = SettingsFile.OpenFile(_dir.Path, TextWriter.Null);
+            }
+            catch (Exception e)
+            {
+                Assert.Fail($"case {n} threw {e.GetType().Name}: {e.Message}\n{Convert.ToBase64String(bytes)}");
+                return;
+            }
+            settings.Dispose();
+
+            var again = new StringWriter();
+            using var reopened = SettingsFile.OpenFile(_dir.Path, again);
+            Assert.True(again.ToString() == "", $"case {n}: the second open still reports: {again}");
+        }
+    }
+
+    /// <summary>A fresh folder with a random file at <paramref name="path"/>, or one time in twenty a pipe or a socket (kept open by <paramref name="keep"/>).</summary>
+    private byte[] Place(string path, Random random, out IDisposable? keep)
+    {
+        if (Directory.Exists(_dir.Path)) Directory.Delete(_dir.Path, recursive: true);
+        Directory.CreateDirectory(_dir.Path);
+        keep = null;
+        if (random.Next(20) == 0)
+        {
+            keep = SpecialFiles.Make(random.Next(2) == 0 ? "pipe" : "socket", path);
+            return [];
+        }
+        var bytes = RandomFile(random);
+        File.WriteAllBytes(path, bytes);
+        return bytes;
     }
 
     private static byte[] RandomFile(Random random)

@@ -168,6 +168,28 @@ public sealed class LevelLimitTests
         Assert.Contains(library.Problems, p => p.Message.Contains("at most 1024 KiB"));
     }
 
+    /// <summary>A pipe would hold the start-up for ever, a device never ends: each is a problem of its file, found at once.</summary>
+    [Theory]
+    [InlineData("pipe", "cannot be read: it is a pipe or a device, not a regular file")]
+    [InlineData("socket", "cannot be read: it is a socket or a device, not a regular file")]
+    [InlineData("link to /dev/zero", "is at most 1024 KiB")]
+    public async Task A_level_file_that_is_no_plain_file_is_left_out_without_waiting(string kind, string phrase)
+    {
+        using var folder = new LevelFixtures.Folder();
+        var path = Path.Combine(folder.Path, "levels", "city-01.json");
+        IDisposable? keep = null;
+        if (kind == "link to /dev/zero") File.CreateSymbolicLink(path, "/dev/zero");
+        else keep = Groundworks.Testing.SpecialFiles.Make(kind, path);
+        using var socket = keep;
+
+        // a read that waits on the file times out here instead of holding the test run
+        var library = await Task.Run(() => LevelLibrary.Load(folder.Path)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        var problem = Assert.Single(library.Problems);
+        Assert.Equal("city-01.json", problem.File);
+        Assert.Contains(phrase, problem.Message);
+    }
+
     [Fact]
     public void Every_authored_level_passes_the_pre_check_with_room_to_spare()
     {
