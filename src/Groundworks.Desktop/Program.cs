@@ -15,6 +15,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         var errors = Console.Error;
         var options = CommandLine.Parse(args, out var error);
         if (error is not null)
