@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using System.Xml.Linq;
 using Groundworks.Desktop.Launch;
 using Groundworks.Desktop.Packaging;
+using Groundworks.Desktop.Tests.Support;
 
 namespace Groundworks.Desktop.Tests.Packaging;
 
@@ -23,15 +24,7 @@ public sealed class DesktopEntryTests : IDisposable
 
     public void Dispose() => Directory.Delete(_work, recursive: true);
 
-    private static string Linux
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "Groundworks.slnx"))) return Path.Combine(dir.FullName, "packaging", "linux");
-            throw new DirectoryNotFoundException("the repository root was not found above " + AppContext.BaseDirectory);
-        }
-    }
+    private static string Linux => Path.Combine(Repository.Packaging, "linux");
 
     private static string DesktopFile => Path.Combine(Linux, IconSet.IconName + ".desktop");
     private static string MetainfoFile => Path.Combine(Linux, IconSet.IconName + ".metainfo.xml");
@@ -42,15 +35,12 @@ public sealed class DesktopEntryTests : IDisposable
 
     private static (int Code, string Output) Run(string program, IEnumerable<string> args, IDictionary<string, string>? env = null)
     {
-        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(program);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (env is not null)
             foreach (var (key, value) in env) start.Environment[key] = value;
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(60_000), $"{program} did not finish");
-        return (process.ExitCode, output.Result + errors.Result);
+        var run = GameProcess.RunToEnd(start, timeoutSeconds: 60);
+        return (run.ExitCode, run.Stdout + run.Stderr);
     }
 
     [ToolTheory("desktop-file-validate", "appstreamcli")]

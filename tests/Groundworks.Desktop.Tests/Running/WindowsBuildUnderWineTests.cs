@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 using Groundworks.Desktop.Tests.Support;
 using Groundworks.Desktop.Packaging;
 using Raylib_cs;
@@ -55,20 +54,7 @@ public sealed class WineRunner : IDisposable
         start.Environment["DOTNET_EnableWriteXorExecute"] = "0";
         if (display is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
-        using var process = Process.Start(start)!;
-        var stdout = new StringBuilder();
-        var stderr = new StringBuilder();
-        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
-        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (!process.WaitForExit(timeoutSeconds * 1000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the Windows build did not end within {timeoutSeconds} s\n{stdout}\n{stderr}");
-        }
-        process.WaitForExit();
-        return new GameRun(process.ExitCode, stdout.ToString(), stderr.ToString());
+        return GameProcess.RunToEnd(start, timeoutSeconds);
     }
 
     public void Dispose()
