@@ -34,6 +34,8 @@ internal static class Program
             Console.Out.WriteLine(CommandLine.VersionLine);
             return 0;
         }
+        if (options.CheckLevels.Count > 0) return LevelCheckCommand.Run(options.CheckLevels, drive: !options.NoDrive, Console.Out);
+        if (options.LevelFile is not null && LevelFileLaunch.Check(options.LevelFile, errors) is int refused) return refused;
 
         IReadOnlyList<ScriptCommand>? script = null;
         if (options.ScriptPath is not null)
