@@ -227,7 +227,8 @@ public static class LevelPrecheck
             }
             if (IsCoordinate() && Math.Abs(value) > LevelLimits.MaxCoordinate)
                 Problem(where, $"{value.ToString("0.###", CultureInfo.InvariantCulture)} m lies more than {LevelLimits.MaxCoordinate.ToString("0", CultureInfo.InvariantCulture)} m from the level's centre");
-            var top = Top!;
+            // a bare number is not a level at all: the typed read says so
+            if (Top is not { } top) return;
             if (!top.IsList && top.PendingField == "count") top.Count = value;
             // a size list belongs to the object around it
             else if (top.IsList && top.Key == "size" && _stack.Count >= 2 && _stack.ElementAt(1) is { IsList: false } owner)
@@ -248,7 +249,7 @@ public static class LevelPrecheck
         {
             if (value.Length > LevelLimits.MaxTextLength)
                 Problem(Here(), $"the text is longer than {LevelLimits.MaxTextLength} characters");
-            var top = Top!;
+            if (Top is not { } top) return;
             if (!top.IsList && top.PendingField == "kind") top.Kind = value;
         }
 
