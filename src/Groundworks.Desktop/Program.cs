@@ -15,6 +15,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         var errors = Console.Error;
         var options = CommandLine.Parse(args, out var error);
         if (error is not null)
@@ -33,6 +34,8 @@ internal static class Program
             Console.Out.WriteLine(CommandLine.VersionLine);
             return 0;
         }
+        if (options.CheckLevels.Count > 0) return LevelCheckCommand.Run(options.CheckLevels, drive: !options.NoDrive, Console.Out);
+        if (options.LevelFile is not null && LevelFileLaunch.Check(options.LevelFile, errors) is int refused) return refused;
 
         IReadOnlyList<ScriptCommand>? script = null;
         if (options.ScriptPath is not null)

@@ -58,8 +58,10 @@ internal sealed class GameSession : IDisposable
         }
         var dataDir = DataDirectory.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         var folderLock = OpenStores(engine, dataDir, errors);
-        engine.Services.Register(options.ToLaunchOptions());
+        engine.Services.Register(options.ToLaunchOptions(LevelFileLaunch.Prepare(engine, options.LevelFile)));
         engine.Platform.UrlOpener = new UrlOpener(errors).Open;
+        engine.Platform.FolderOpener = new FolderOpener(errors).Open;
+        if (dataDir is not null) engine.Services.Register(new Groundworks.Game.Content.Custom.CustomLevelFolder(Groundworks.Game.Content.Custom.CustomLevelFolder.In(dataDir)));
         GameScenes.Register(engine);
         var session = new GameSession(engine, dataDir, logFile, folderLock, errors);
         if (options.RecordSoundPath is not null && session.Sound.RecordWholeRun(options.RecordSoundPath) is string recordError)

@@ -12,6 +12,8 @@ public static class CommandLine
         usage: groundworks [--mode M --level N] [--data-dir DIR] [--headless] [--script FILE]
                            [--windowed | --fullscreen] [--size WxH] [--log FILE] [--record-sound FILE]
                            [--no-ads] [--version] [--help]
+               groundworks --check-level FILE... [--no-drive]
+               groundworks --level-file FILE [--headless] [--script FILE] [...]
 
           --mode M --level N   start straight in level N of mode M (1 Carrier, 2 City, 3 OffRoad, 4 Drill)
           --data-dir DIR       where progress is saved; one game per folder (default
@@ -28,6 +30,14 @@ public static class CommandLine
           --record-sound FILE  record everything the game plays into FILE (a WAV), with or
                                without a sound device, headless too
           --no-ads             show no advertising
+          --check-level FILE...
+                               check level files without opening a window: each problem on
+                               its own line (file: object: problem), then the route driven by
+                               the autopilot headless; exit 0 all fine, 1 a problem, 2 a file
+                               that cannot be read
+          --no-drive           with --check-level: check the files only, drive nothing
+          --level-file FILE    play a level file straight away; saving the file restarts the
+                               level with the new content
           --version            print the version and the platform, and exit
           --help               show this text
         """;
@@ -88,6 +98,18 @@ public static class CommandLine
                     if (inlineValue is not null) return Fail(out error, $"{flag} takes no value", options);
                     options = options with { Headless = true };
                     break;
+                case "--no-drive":
+                    if (inlineValue is not null) return Fail(out error, $"{flag} takes no value", options);
+                    options = options with { NoDrive = true };
+                    break;
+                case "--check-level":
+                    var files = new List<string>();
+                    if (inlineValue is not null) files.Add(inlineValue);
+                    while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) files.Add(args[++i]);
+                    if (files.Count == 0 || files.Any(f => f.Length == 0 || f.Any(char.IsControl)))
+                        return Fail(out error, files.Count == 0 ? "--check-level needs one or more level files" : "--check-level: a file name is empty or holds a control character", options);
+                    options = options with { CheckLevels = files };
+                    break;
                 case "--no-ads":
                     if (inlineValue is not null) return Fail(out error, $"{flag} takes no value", options);
                     options = options with { NoAds = true };
@@ -108,7 +130,7 @@ public static class CommandLine
                     if (!TryInt(flag, Value(), 1, GameModes.All.Max(m => m.LevelCount), out var level, out error)) return options;
                     options = options with { Level = level };
                     break;
-                case "--data-dir" or "--script" or "--log" or "--record-sound":
+                case "--data-dir" or "--script" or "--log" or "--record-sound" or "--level-file":
                     var path = Value();
                     if (string.IsNullOrWhiteSpace(path))
                     {
@@ -125,6 +147,7 @@ public static class CommandLine
                         "--data-dir" => options with { DataDir = path },
                         "--script" => options with { ScriptPath = path },
                         "--record-sound" => options with { RecordSoundPath = path },
+                        "--level-file" => options with { LevelFile = path },
                         _ => options with { LogPath = path },
                     };
                     break;
@@ -151,6 +174,10 @@ public static class CommandLine
     {
         if (seen.Contains("--windowed") && seen.Contains("--fullscreen")) return "--windowed and --fullscreen exclude each other";
         if (o.Mode.HasValue != o.Level.HasValue) return "--mode and --level go together";
+        if (o.LevelFile is not null && o.Mode is not null) return "--level-file plays its own level; leave out --mode and --level";
+        if (o.CheckLevels.Count > 0 && seen.Count(f => f is not ("--check-level" or "--no-drive" or "--log" or "--data-dir")) > 0)
+            return "--check-level only checks files; it goes with --no-drive and nothing else";
+        if (o.NoDrive && o.CheckLevels.Count == 0) return "--no-drive goes with --check-level";
         if (o.Mode is int mode && o.Level is int level && !GameModes.IsPlayable(mode, level) && GameModes.TryGet(mode, out var m))
             return $"mode {mode} ({m.Command}) has {m.LevelCount} levels; --level {level} is out of range";
         return null;

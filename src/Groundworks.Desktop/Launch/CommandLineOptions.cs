@@ -18,9 +18,19 @@ public sealed record CommandLineOptions
     /// <summary>Where everything the game plays is recorded as a WAV file, or null.</summary>
     public string? RecordSoundPath { get; init; }
     public bool NoAds { get; init; }
+    /// <summary>Level files to check (<c>--check-level</c>); the run checks them and opens no game.</summary>
+    public IReadOnlyList<string> CheckLevels { get; init; } = [];
+    /// <summary>Skip driving each checked level's route with the autopilot.</summary>
+    public bool NoDrive { get; init; }
+    /// <summary>A level file to play straight away, reloaded whenever it is saved.</summary>
+    public string? LevelFile { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 
     /// <summary>The part of the options the game itself reads, through the engine's services.</summary>
     public LaunchOptions ToLaunchOptions() => new(NoAds, Mode, Level);
+
+    /// <summary>As <see cref="ToLaunchOptions"/>, starting in the square of a level played from its file.</summary>
+    public LaunchOptions ToLaunchOptions(Groundworks.Game.Content.LevelData? levelFile) =>
+        levelFile is null ? ToLaunchOptions() : new(NoAds, levelFile.Mode, levelFile.Level);
 }

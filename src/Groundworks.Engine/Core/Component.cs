@@ -19,6 +19,8 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 
+    internal bool IsAttached => _gameObject is not null;
+
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
         gameObject.GetComponentInChildren<T>(includeInactive);

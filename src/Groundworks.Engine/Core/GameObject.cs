@@ -56,6 +56,18 @@ public sealed class GameObject
         return component;
     }
 
+    /// <summary>
+    /// Attaches a component made with its references already set, so a behaviour can require
+    /// them of whoever builds it (members marked <c>required</c>); it wakes with them in place.
+    /// </summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component is Transform) throw new InvalidOperationException("every object has its transform already");
+        if (component.IsAttached) throw new InvalidOperationException($"the {typeof(T).Name} is attached to an object already");
+        AttachComponent(component);
+        return component;
+    }
+
     internal void AttachComponent(Component component)
     {
         component.Attach(this);

@@ -59,6 +59,20 @@ public sealed class LevelLibrary
         return library;
     });
 
+    /// <summary>
+    /// This library with <paramref name="level"/> in place of the level of the same mode and number
+    /// (a custom level played in that level's square); the props and pictures made so far are shared.
+    /// </summary>
+    public LevelLibrary With(LevelData level)
+    {
+        var copy = new LevelLibrary(Directory) { _kit = _kit };
+        foreach (var data in _levels)
+            if ((data.Mode, data.Level) != (level.Mode, level.Level)) copy.Add(new LevelReadResult(data, []));
+        copy.Add(new LevelReadResult(level, []));
+        copy._problems.AddRange(_problems.Where(p => p.File != LevelRules.FileNameOf(level.Mode, level.Level)));
+        return copy;
+    }
+
     public bool TryGet(int mode, int level, [NotNullWhen(true)] out LevelData? data) =>
         _byKey.TryGetValue((mode, level), out data);
 

@@ -227,7 +227,7 @@ public static class LevelPrecheck
             }
             if (IsCoordinate() && Math.Abs(value) > LevelLimits.MaxCoordinate)
                 Problem(where, $"{value.ToString("0.###", CultureInfo.InvariantCulture)} m lies more than {LevelLimits.MaxCoordinate.ToString("0", CultureInfo.InvariantCulture)} m from the level's centre");
-            // a bare number is not a level at all: the typed read says so
+            // a number standing alone, outside any object or list, belongs to nothing
             if (Top is not { } top) return;
             if (!top.IsList && top.PendingField == "count") top.Count = value;
             // a size list belongs to the object around it

@@ -8,6 +8,17 @@ namespace Groundworks.Game.Content;
 public sealed record LevelReadResult(LevelData? Level, IReadOnlyList<LevelProblem> Problems)
 {
     public bool Ok => Level is not null;
+    /// <summary>The file could not be read at all (missing, unreadable, a folder): no level text was looked at.</summary>
+    public bool Unreadable { get; init; }
+}
+
+/// <summary>Where a level file comes from, which decides the rules it is held to besides the format's own.</summary>
+public enum LevelOrigin
+{
+    /// <summary>A level of the game: named after its mode and level, its countdown the game's table.</summary>
+    Shipped,
+    /// <summary>A player's level: any file name, a countdown of its own choosing; it plays in its mode and level's square.</summary>
+    Custom,
 }
 
 /// <summary>Reads and validates level files.</summary>
@@ -16,7 +27,7 @@ public static class LevelReader
     /// <summary>Largest level file accepted; a bigger one is not a level.</summary>
     private const long MaxFileBytes = LevelLimits.MaxFileBytes;
 
-    public static LevelReadResult ReadFile(string path)
+    public static LevelReadResult ReadFile(string path, LevelOrigin origin = LevelOrigin.Shipped)
     {
         var name = Path.GetFileName(path);
         try
@@ -25,20 +36,20 @@ public static class LevelReader
             var (bytes, oversize) = RegularFile.ReadStart(path, (int)MaxFileBytes);
             if (oversize)
                 return Failed(name, $"the file is larger than {MaxFileBytes / 1024} KiB; a level file is at most {MaxFileBytes / 1024} KiB");
-            return Read(name, Text(bytes));
+            return Read(name, Text(bytes), origin);
         }
         catch (NotARegularFileException e)
         {
-            return Failed(name, $"cannot be read: it is {e.Kind}, not a regular file");
+            return Failed(name, $"cannot be read: it is {e.Kind}, not a regular file") with { Unreadable = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Failed(name, $"cannot be read: {e.Message}");
+            return Failed(name, $"cannot be read: {e.Message}") with { Unreadable = true };
         }
     }
 
     /// <summary>Parses and validates level text; <paramref name="fileName"/> names it in problems and must follow the naming rule.</summary>
-    public static LevelReadResult Read(string fileName, string json)
+    public static LevelReadResult Read(string fileName, string json, LevelOrigin origin = LevelOrigin.Shipped)
     {
         var limits = LevelPrecheck.Check(fileName, json);
         if (limits.Count > 0) return new LevelReadResult(null, limits);
@@ -53,7 +64,7 @@ public static class LevelReader
         }
         if (file is null) return Failed(fileName, "the file holds null instead of a level");
         var problems = new ProblemList(fileName);
-        var level = LevelValidator.Validate(file, problems);
+        var level = LevelValidator.Validate(file, problems, origin);
         return problems.Any ? new LevelReadResult(null, problems.Items) : new LevelReadResult(level, []);
     }
 

@@ -49,6 +49,10 @@ public static class LevelRules
     /// <summary>The countdown of a level number, the same in every mode, or null beyond the table.</summary>
     public static int? CountdownOf(int levelNo) => levelNo >= 1 && levelNo <= s_countdowns.Length ? s_countdowns[levelNo - 1] : null;
 
+    /// <summary>The shortest and longest countdown a level file may ask for, in seconds.</summary>
+    public const int MinCountdown = 30;
+    public const int MaxCountdown = 3600;
+
     /// <summary>The countdown of a level number, or 0 beyond the table.</summary>
     public static int TimeLimit(int level) => CountdownOf(level) ?? 0;
 

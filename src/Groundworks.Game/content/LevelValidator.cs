@@ -13,7 +13,7 @@ namespace Groundworks.Game.Content;
 /// </summary>
 internal static class LevelValidator
 {
-    public static LevelData? Validate(LevelFile file, ProblemList problems)
+    public static LevelData? Validate(LevelFile file, ProblemList problems, LevelOrigin origin = LevelOrigin.Shipped)
     {
         var mode = Required(file.Mode, "", "mode", problems) ?? 0;
         var level = Required(file.Level, "", "level", problems) ?? 0;
@@ -21,15 +21,17 @@ internal static class LevelValidator
             problems.Add("", $"mode {mode} is not a game mode (1 to 4)");
         else if (file.Level is not null && file.Mode is not null && (level < 1 || level > LevelRules.LevelCount(mode)))
             problems.Add("", $"level {level} is outside mode {mode}'s levels 1 to {LevelRules.LevelCount(mode)}");
-        else if (file.Mode is not null && file.Level is not null &&
+        else if (origin == LevelOrigin.Shipped && file.Mode is not null && file.Level is not null &&
                  !string.Equals(problems.File, LevelRules.FileNameOf(mode, level), StringComparison.Ordinal))
             problems.Add("", $"a file for mode {mode}, level {level} must be named \"{LevelRules.FileNameOf(mode, level)}\"");
 
         var title = Text(file.Title, "", "title", problems);
         var mission = Text(file.Mission, "", "mission", problems);
         var timeLimit = Required(file.TimeLimit, "", "timeLimit", problems) ?? 0;
-        if (file.TimeLimit is not null && file.Level is not null && timeLimit != LevelRules.TimeLimit(level))
+        if (origin == LevelOrigin.Shipped && file.TimeLimit is not null && file.Level is not null && timeLimit != LevelRules.TimeLimit(level))
             problems.Add("", $"timeLimit {timeLimit} does not match the countdown of level {level} ({LevelRules.TimeLimit(level)} s)");
+        else if (file.TimeLimit is not null && (timeLimit < LevelRules.MinCountdown || timeLimit > LevelRules.MaxCountdown))
+            problems.Add("", $"timeLimit {timeLimit} must lie between {LevelRules.MinCountdown} and {LevelRules.MaxCountdown} seconds");
 
         var record = LevelPlanReader.Read(file, mode, level, timeLimit, title, mission, problems);
         var atmosphere = ReadAtmosphere(file.Atmosphere, problems);

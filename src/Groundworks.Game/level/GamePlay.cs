@@ -191,7 +191,8 @@ public sealed class GamePlay : Behaviour
     {
         BtnTap.Play();
         Time.timeScale = 1;
-        if (GameModes.TryGet(MainMenu.mode, out var mode) && MainMenu.levelNo >= 1 && MainMenu.levelNo < mode.LevelCount)
+        // a custom level has no next level: its result panel offers Restart and Menu only
+        if (!PlayedLevel.IsCustom(Engine) && GameModes.TryGet(MainMenu.mode, out var mode) && MainMenu.levelNo >= 1 && MainMenu.levelNo < mode.LevelCount)
         {
             MainMenu.levelNo += 1;
             ReloadLevel();
@@ -239,11 +240,16 @@ public sealed class GamePlay : Behaviour
 
     private IEnumerator<YieldInstruction?> CompletionSequence()
     {
-        // reward and unlock in the same frame, so they reach the saved file in one commit
-        Progress.PayLevelReward(Engine);
-        Progress.ApplyUnlockRule(Engine, MainMenu.mode, MainMenu.levelNo);
-        // the run's time and medal, beside the progress and never in it
-        Records.WonRun.Keep(Engine, MainMenu.mode, MainMenu.levelNo);
+        // reward and unlock in the same frame, so they reach the saved file in one commit; a
+        // custom level changes no saved progress, and its time is no record of the level whose
+        // square it borrows (a custom level's own records would be kept here, beside its file)
+        if (!PlayedLevel.IsCustom(Engine))
+        {
+            Progress.PayLevelReward(Engine);
+            Progress.ApplyUnlockRule(Engine, MainMenu.mode, MainMenu.levelNo);
+            // the run's time and medal, beside the progress and never in it
+            Records.WonRun.Keep(Engine, MainMenu.mode, MainMenu.levelNo);
+        }
         yield return new WaitForSeconds(0);
         levelCompletePanel.SetActive(true);
         CountOnPanel(LevelUpEarnig, 0, 500, TweenTime.Scaled);

@@ -30,6 +30,7 @@ public sealed partial class MainMenu
     {
         if (!TryParseLevel(level, out var number)) return;
         levelNo = number;
+        Content.Custom.CustomPlay.Of(Engine).Clear();
         BtnTapSound.Play();
         loadingPanel.SetActive(true);
         levelSelectionPanel.SetActive(false);

@@ -11,7 +11,7 @@ namespace Groundworks.Game.Missions;
 /// </summary>
 public sealed class CarrierTruckContacts : Behaviour
 {
-    public PlayerCollisionControl handler = null!;
+    public required PlayerCollisionControl handler;
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -17,7 +17,8 @@ public sealed class RunRecordLine : Behaviour
     protected override void OnEnable()
     {
         if (line is null || medal is null || newBest is null) return;
-        if (LevelRecords.Of(Engine).LastRun is not { } run)
+        // a custom level keeps no record here: the last run kept may be another level's
+        if (Level.PlayedLevel.IsCustom(Engine) || LevelRecords.Of(Engine).LastRun is not { } run)
         {
             line.text = "";
             medal.text = "";

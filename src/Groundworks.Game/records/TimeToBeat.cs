@@ -12,6 +12,12 @@ public sealed class TimeToBeat : Behaviour
     protected override void OnEnable()
     {
         if (line is null) return;
+        // a custom level borrows a level's square, not its records (its own would go beside its file)
+        if (Level.PlayedLevel.IsCustom(Engine))
+        {
+            line.text = "";
+            return;
+        }
         var key = LevelRecords.KeyOf(MainMenu.mode, MainMenu.levelNo);
         var times = LevelLibrary.For(Engine).TryGet(MainMenu.mode, MainMenu.levelNo, out var data) ? data.Medals : (MedalTimes?)null;
         var best = LevelRecords.Of(Engine).Best(key);

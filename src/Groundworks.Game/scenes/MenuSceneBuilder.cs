@@ -32,6 +32,7 @@ public static class MenuSceneBuilder
         menu.ModeSelectionPanel = Hidden(MenuModePanel.Build(canvas.transform, menu));
         var grids = MenuLevelPanel.Build(canvas.transform, menu);
         menu.levelSelectionPanel = Hidden(grids.Panel);
+        menu.customLevelsPanel = Hidden(MenuCustomPanel.Build(canvas.transform, menu));
         menu.LevelPanel = grids.Lists;
         menu.CarSelecitonPanel = Hidden(MenuShowroomPanel.Build(canvas.transform, menu));
         GameObject? controlsPanel = null;
@@ -84,6 +85,7 @@ public static class MenuSceneBuilder
             (menu.levelSelectionPanel, "backfromlevel"),
             (menu.ModeSelectionPanel, "backfrommodeselection"),
             (menu.CarSelecitonPanel, "backfromtruck"),
+            (menu.customLevelsPanel!, MenuCustomPanel.BackName),
         ];
         foreach (var (page, back) in pages)
             keys.pages.Add((page, page.FindDescendant(back)!.GetComponent<Button>()!));

@@ -1,5 +1,6 @@
 using Groundworks.Engine;
 using Groundworks.Game.Content;
+using Groundworks.Game.Content.Custom;
 using Groundworks.Game.Core;
 using Groundworks.Game.Level;
 using Groundworks.Game.Menu;
@@ -18,7 +19,14 @@ public static class PlaySceneBuilder
 {
     /// <summary>The scene as the game loads it, with the level files the start-up scene read.</summary>
     public static void Build(Scene scene) =>
-        Build(scene, LevelLibrary.For(scene.Engine), new PackageMachines());
+        Build(scene, LevelsToPlay(scene.Engine), new PackageMachines());
+
+    /// <summary>The game's levels, with the custom level the player chose in place of the one in its square.</summary>
+    public static LevelLibrary LevelsToPlay(GameEngine engine)
+    {
+        var library = LevelLibrary.For(engine);
+        return CustomPlay.Of(engine).Level is { } custom ? library.With(custom) : library;
+    }
 
     public static PlayScene Build(Scene scene, LevelLibrary library, IMachineSource machines, MachineRegistry? table = null)
     {
@@ -29,7 +37,8 @@ public static class PlaySceneBuilder
         scene.Engine.KeepResponsive();
         // only the level about to be played is built: the session fields name it before the scene loads
         var levels = LevelRootsBuilder.Build(scene, library, MainMenu.mode, MainMenu.levelNo);
-        PlayedLevel.Set(scene.Engine, library.TryGet(MainMenu.mode, MainMenu.levelNo, out var played) ? played.Record : null);
+        PlayedLevel.Set(scene.Engine, library.TryGet(MainMenu.mode, MainMenu.levelNo, out var played) ? played.Record : null,
+            custom: played is not null && ReferenceEquals(played, CustomPlay.Of(scene.Engine).Level));
         scene.Engine.KeepResponsive();
         var loads = MachineLoadsBuilder.Build(scene, vehicles.Registry, machines, levels);
         var missions = MissionObjectsBuilder.Build(scene, parts, vehicles.Registry, machines, loads);
@@ -44,6 +53,7 @@ public static class PlaySceneBuilder
         DrivingControls(parts, vehicles.Registry);
         ControlHints.Attach(parts);
         WayMarker.Attach(parts);
+        if (LevelFileWatch.Of(scene.Engine) is { } watch && PlayedLevel.IsCustom(scene.Engine)) LevelFileReload.Attach(parts, watch);
 
         var selection = Selection(scene, parts, levels, environment);
         selection.jcbBoxCollider = LayerColliderBuilder.Build(vehicles.Registry.jcbTractor, machines);

@@ -1,4 +1,5 @@
 using Groundworks.Engine;
+using Groundworks.Game.Content.Custom;
 using Groundworks.Game.Audio;
 using Groundworks.Game.Content;
 using Groundworks.Game.Controls;
@@ -44,6 +45,13 @@ public sealed class StartupScene : Behaviour
     {
         // one frame, so services that finish setting up in their first update are ready
         yield return null;
+        // the players' own levels are read with the same checks, and their problems logged, once at start
+        var custom = CustomLevelFolder.Of(Engine);
+        if (custom.Path is not null)
+        {
+            custom.Read();
+            foreach (var line in custom.ProblemLines()) Debug.Log(line);
+        }
         var launch = Engine.Services.Get<LaunchOptions>();
         if (launch is { Mode: int mode, Level: int level })
         {

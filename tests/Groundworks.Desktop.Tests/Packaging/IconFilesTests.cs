@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using Groundworks.Desktop.Packaging;
+using Groundworks.Desktop.Tests.Support;
 using Raylib_cs;
 
 namespace Groundworks.Desktop.Tests.Packaging;
@@ -8,15 +9,7 @@ namespace Groundworks.Desktop.Tests.Packaging;
 /// <summary>The icon files in the repository: drawn by the game's own icon code, and readable as their systems read them.</summary>
 public sealed class IconFilesTests
 {
-    private static string PackagingDir
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "Groundworks.slnx"))) return Path.Combine(dir.FullName, "packaging");
-            throw new DirectoryNotFoundException("the repository root was not found above " + AppContext.BaseDirectory);
-        }
-    }
+    private static string PackagingDir => Repository.Packaging;
 
     [Fact]
     public void Every_icon_file_in_the_repository_is_what_the_icon_code_draws_today()

@@ -72,6 +72,15 @@ public sealed class GameProcess : IDisposable
         if (environment is not null)
             foreach (var (key, value) in environment) start.Environment[key] = value;
 
+        return RunToEnd(start, timeoutSeconds, whileRunning);
+    }
+
+    /// <summary>Starts a prepared process, collects what it prints, and waits for its end (killed after the timeout).</summary>
+    public static GameRun RunToEnd(ProcessStartInfo start, int timeoutSeconds, Action<Process>? whileRunning = null)
+    {
+        start.UseShellExecute = false;
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
         using var process = Process.Start(start)!;
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
@@ -84,7 +93,7 @@ public sealed class GameProcess : IDisposable
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            throw new TimeoutException($"the game did not end within {timeoutSeconds} s\n{stdout}\n{stderr}");
+            throw new TimeoutException($"{Path.GetFileName(start.FileName)} did not end within {timeoutSeconds} s\n{stdout}\n{stderr}");
         }
         process.WaitForExit();
         return new GameRun(process.ExitCode, stdout.ToString(), stderr.ToString());

@@ -71,7 +71,7 @@ public sealed class LevelFuzzTests
     }
 
     /// <summary>One to three random changes to a level text.</summary>
-    private static string Mutate(string json, Random random)
+    internal static string Mutate(string json, Random random)
     {
         var kind = random.Next(10);
         if (kind == 0) return json[..random.Next(json.Length)];

@@ -75,8 +75,9 @@ public sealed class SteadyFrameAllocationTests
         return game;
     }
 
-    private static (long, long, long, long) Events(GameEngine engine) =>
-        (engine.TriggerMessages, engine.ObjectsMade, engine.ObjectsDestroyed, engine.ObjectsSwitched);
+    // a body joining the world is a prop knocked loose (a lamp post, a fence panel): a contact too
+    private static (long, long, long, long, int) Events(GameEngine engine) =>
+        (engine.TriggerMessages, engine.ObjectsMade, engine.ObjectsDestroyed, engine.ObjectsSwitched, ((JitterPhysics)engine.Physics).BodiesInWorld);
 
     // compiled optimised at once: the runtime's on-stack replacement of a long loop compiles (and allocates) mid-measurement
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

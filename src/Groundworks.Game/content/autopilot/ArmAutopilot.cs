@@ -20,10 +20,10 @@ public sealed class ArmAutopilot : Behaviour
     /// <summary>How far above the drop zone's floor the loaded bucket travels.</summary>
     private const float CarryClearance = 0.8f;
 
-    public ExcavatorControl arm = null!;
+    public required ExcavatorControl arm;
     /// <summary>The trigger that travels with the bucket.</summary>
-    public Transform bucket = null!;
-    public CraneTouch touch = null!;
+    public required Transform bucket;
+    public required CraneTouch touch;
     /// <summary>The drop zones of the levels; the one in the active level is used.</summary>
     public GameObject[] dropZones = Array.Empty<GameObject>();
 

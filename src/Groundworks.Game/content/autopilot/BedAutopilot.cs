@@ -17,7 +17,7 @@ public sealed class BedAutopilot : Behaviour
     /// <summary>How far before the end of the route the load goes.</summary>
     public const float TipBeforeEnd = 70f;
 
-    public DumperControl bed = null!;
+    public required DumperControl bed;
 
     private bool _tipping;
 

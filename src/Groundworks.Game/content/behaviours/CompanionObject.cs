@@ -8,7 +8,7 @@ namespace Groundworks.Game.Content.Behaviours;
 /// </summary>
 public sealed class CompanionObject : Behaviour
 {
-    public GameObject companion = null!;
+    public required GameObject companion;
 
     protected override void OnEnable() => companion.SetActive(true);
 

@@ -23,23 +23,34 @@ internal static class PropBuilder
             if (prop.Role is not null) named.Add((prop, go));
             go.transform.localPosition = LevelMath.OnGround(prop.Center, prop.Elevation);
             go.transform.localEulerAngles = new Vector3(0f, prop.Yaw, 0f);
-            if (LightProps.IsBreakable(prop.Kind))
-            {
-                LightProps.BuildFence(go, prop.Size);
-            }
-            else if (prop.Solid is { } solid)
-            {
-                var box = go.AddComponent<BoxCollider>();
-                box.center = new Vector3(0f, solid.Size.Y / 2, 0f);
-                box.size = solid.Size;
-                if (LightProps.IsLight(prop.Kind)) LightProps.MakeLight(go, box, prop.Kind, solid.Size);
-            }
-            if (prop.Kind == PropKind.Bridge) AddBridgeColliders(go, prop.Size);
-            if (prop.Kind == PropKind.Hill) go.AddComponent<MeshCollider>().sharedMesh = HillShape.Mesh(prop.Size, prop.Color);
+            AddColliders(go, prop);
             GroundContact(go, prop);
             look.Prop(go, prop);
         }
         return named;
+    }
+
+    /// <summary>
+    /// What a machine meets of a prop: fence panels that break loose, a light body for the props
+    /// it bowls over, a lamp post that falls when hit above a walk, static boxes for the rest,
+    /// the railings of a bridge and the slopes of a hill.
+    /// </summary>
+    public static void AddColliders(GameObject go, PropData prop)
+    {
+        if (LightProps.IsBreakable(prop.Kind))
+        {
+            LightProps.BuildFence(go, prop.Size);
+        }
+        else if (prop.Solid is { } solid)
+        {
+            var box = go.AddComponent<BoxCollider>();
+            box.center = new Vector3(0f, solid.Size.Y / 2, 0f);
+            box.size = solid.Size;
+            if (LightProps.IsLight(prop.Kind)) LightProps.MakeLight(go, box, prop.Kind, solid.Size);
+            if (prop.Kind == PropKind.Lamp) go.AddComponent<Behaviours.FallingPost>();
+        }
+        if (prop.Kind == PropKind.Bridge) AddBridgeColliders(go, prop.Size);
+        if (prop.Kind == PropKind.Hill) go.AddComponent<MeshCollider>().sharedMesh = HillShape.Mesh(prop.Size, prop.Color);
     }
 
     /// <summary>Buildings and bulky props darken the ground round their foot, trees under their crown, so they stand on it.</summary>

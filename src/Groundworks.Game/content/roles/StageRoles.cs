@@ -57,7 +57,7 @@ internal static class StageRoles
         unloading.dummyDumperTruck2 = dummy;
         TippingClip(dummy, LoadInBed(dummy, unloading.sandLayers));
         // the unloading is watched by the level's own camera while the stand-in works
-        if (t.Link("unloadingCam") is { } watch) dummy.AddComponent<CompanionObject>().companion = watch;
+        if (t.Link("unloadingCam") is { } watch) dummy.AddComponent(new CompanionObject { companion = watch });
         unloading.UnloadDustSecondParticle = t.Link("UnloadDustSecondParticle") ?? DustBehind(t.Object, dummy);
     }
 

@@ -11,9 +11,9 @@ namespace Groundworks.Game.Machines.Models;
 public sealed class HydraulicRam : Behaviour
 {
     /// <summary>Where the rod's eye is pinned.</summary>
-    public Transform anchor = null!;
+    public required Transform anchor;
     /// <summary>The sliding rod, a child of this object, its eye at local +Z = <see cref="rodLength"/>.</summary>
-    public Transform rod = null!;
+    public required Transform rod;
     public float rodLength;
     /// <summary>Telescopic stages between barrel and rod (a tipper's ram); they share the stroke evenly.</summary>
     public Transform[] sleeves = [];

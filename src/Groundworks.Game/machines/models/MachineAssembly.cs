@@ -78,11 +78,7 @@ internal sealed class MachineAssembly
         }
         var rod = Node("rod", go.transform, Vector3.Zero);
         Skin(rod, RamMesh($"rod{rodLength:0.00}x{radius:0.00}", rodLength, radius * (stages > 1 ? 0.86f - 0.1f * sleeves.Length : 0.55f), MachinePalette.Chrome, eye: true));
-        var ram = go.AddComponent<HydraulicRam>();
-        ram.anchor = anchor;
-        ram.rod = rod.transform;
-        ram.rodLength = rodLength;
-        ram.sleeves = sleeves;
+        var ram = go.AddComponent(new HydraulicRam { anchor = anchor, rod = rod.transform, rodLength = rodLength, sleeves = sleeves });
         ram.Aim();
         return ram;
     }

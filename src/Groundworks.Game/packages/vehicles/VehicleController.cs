@@ -156,6 +156,7 @@ public sealed class VehicleController : Behaviour
         IsGrounded = grounded > 0;
         if (Tuning.Drive == DriveKind.Towed || !IsGrounded) _wall.Clear();
         else _wall.Feel(Engine.Physics, _body, this, _forwardSpeed, input, dt);
+        if (_wall.SteeringAway) input = input with { Throttle = input.Throttle * WallFollow.PinnedPush };
 
         if (Tuning.Drive == DriveKind.Tracks) DriveTracks(motion, input, forward, grounded, dt);
         else DriveWheels(motion, input, forward, grounded, dt);

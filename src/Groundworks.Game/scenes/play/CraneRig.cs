@@ -33,10 +33,7 @@ internal static class CraneRig
         touch.particlesinBucket = BucketDust(hand);
         touch.Excavator = excavator;
 
-        var pilot = excavator.AddComponent<ArmAutopilot>();
-        pilot.arm = excavator.GetComponent<ExcavatorControl>()!;
-        pilot.bucket = go.transform;
-        pilot.touch = touch;
+        var pilot = excavator.AddComponent(new ArmAutopilot { arm = excavator.GetComponent<ExcavatorControl>()!, bucket = go.transform, touch = touch });
         return (touch, pilot);
     }
 

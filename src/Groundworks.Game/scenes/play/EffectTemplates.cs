@@ -76,8 +76,7 @@ internal static class EffectTemplates
         // the storm blows on over a failed level's panel, as the other weather and water do
         snow.useUnscaledTime = true;
         EventSounds.OnAppear(go, "windSound", scene.Engine.Sounds().SnowWind, volume: 0.55f, loop: true);
-        var weather = go.AddComponent<SnowStormWeather>();
-        weather.flakes = snow;
+        go.AddComponent(new SnowStormWeather { flakes = snow });
         return go;
     }
 

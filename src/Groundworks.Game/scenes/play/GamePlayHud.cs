@@ -27,7 +27,7 @@ internal static class GamePlayHud
         var change = UiKit.ActionButton(hud.transform, nameof(GamePlay.ChangeControl), ControlSwitchCaption.ButtonsCaption,
             gamePlay.ChangeControl, ButtonStyle.Secondary, UiTheme.SmallSize - 2);
         change.Rect().Place(Vector2.Zero, new Vector2(20, 116), new Vector2(220, 52));
-        change.AddComponent<ControlSwitchCaption>().caption = change.GetComponentInChildren<Text>()!;
+        change.AddComponent(new ControlSwitchCaption { caption = change.GetComponentInChildren<Text>()! });
 
         clock = ClockCard(hud.transform);
         stoneMsg = StoneMessage(hud.transform);

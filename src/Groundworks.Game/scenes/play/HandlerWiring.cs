@@ -34,7 +34,7 @@ internal static class HandlerWiring
             var truck = registry.Machines[row.Name];
             Second(truck, m);
             First(truck.CreateChild(TruckHandleName), truck, m);
-            truck.AddComponent<CarrierTruckContacts>().handler = truck.GetComponentInChildren<PlayerCollisionControl>(includeInactive: true)!;
+            truck.AddComponent(new CarrierTruckContacts { handler = truck.GetComponentInChildren<PlayerCollisionControl>(includeInactive: true)! });
         }
     }
 

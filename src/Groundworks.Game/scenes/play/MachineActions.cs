@@ -23,12 +23,9 @@ internal static class MachineActions
         LevelRootsBuilder.Result levels)
     {
         var bed = DumperBed.Attach(registry.dumperTruck, machines, loads, rig.AxisValue);
-        var bedPilot = registry.dumperTruck.AddComponent<BedAutopilot>();
-        bedPilot.bed = bed;
+        var bedPilot = registry.dumperTruck.AddComponent(new BedAutopilot { bed = bed });
         bed.AxisSource = name => bedPilot.TryAxis(name, out var held) ? held : rig.AxisValue(name);
-        var lever = parts.Root.AddComponent<DumperLever>();
-        lever.game = parts.GamePlay;
-        lever.dumper = registry.dumperTruck;
+        parts.Root.AddComponent(new DumperLever { game = parts.GamePlay, dumper = registry.dumperTruck });
 
         var (touch, pilot) = CraneRig.Build(registry.Excavator, machines);
         var arm = registry.Excavator.GetComponent<ExcavatorControl>()!;

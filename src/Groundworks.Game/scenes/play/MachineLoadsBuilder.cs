@@ -35,10 +35,7 @@ internal static class MachineLoadsBuilder
         var rocks = Heap(bed, "rockLoad", new Color(112, 108, 104), 0.8f, lumpy: true);
         var carried = scene.CreateObject("carriedLoad");
         carried.SetActive(false);
-        var switcher = carried.AddComponent<CarriedLoad>();
-        switcher.trailer = registry.TrollyinTractor;
-        switcher.onTrailer = onTrailer;
-        switcher.inDumper = rocks;
+        carried.AddComponent(new CarriedLoad { trailer = registry.TrollyinTractor, onTrailer = onTrailer, inDumper = rocks });
 
         var snow = Heap(bed, "snowInDumper", new Color(244, 248, 255), 0.9f);
         return new MachineLoads([gravel, sand, soil, carried], SandDust(dumper), Spray(registry.waterTruck, machines), snow);

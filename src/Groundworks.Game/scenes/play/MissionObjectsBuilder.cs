@@ -25,7 +25,7 @@ internal static class MissionObjectsBuilder
         var dummies = scene.CreateObject("Dummies");
         var dummyBackhoe = machines.Model(scene, nameof(TruckLoad.jcbTractor), dummies.transform);
         dummyBackhoe.name = "dummyJCBTractor";
-        dummyBackhoe.AddComponent<DummyPlacement>().deck = deck;
+        dummyBackhoe.AddComponent(new DummyPlacement { deck = deck });
         dummyBackhoe.SetActive(false);
 
         return new MissionObjects(

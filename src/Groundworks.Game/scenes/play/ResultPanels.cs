@@ -64,7 +64,7 @@ internal static class ResultPanels
 
         Button(card.transform, nameof(GamePlay.Menu), "Menu", gamePlay.Menu, ButtonStyle.Secondary, new Vector2(-186, 478), new Vector2(172, 76));
         Button(card.transform, nameof(GamePlay.Restart), "Restart", gamePlay.Restart, ButtonStyle.Secondary, new Vector2(0, 478), new Vector2(172, 76));
-        Button(card.transform, nameof(GamePlay.Next), "Next", gamePlay.Next, ButtonStyle.Primary, new Vector2(186, 478), new Vector2(172, 76));
+        facts.next = Button(card.transform, nameof(GamePlay.Next), "Next", gamePlay.Next, ButtonStyle.Primary, new Vector2(186, 478), new Vector2(172, 76));
         panel.SetActive(false);
         return (panel, counters);
     }
@@ -84,9 +84,7 @@ internal static class ResultPanels
 
         Button(card.transform, nameof(GamePlay.Menu), "Menu", gamePlay.Menu, ButtonStyle.Secondary, new Vector2(-110, 420), new Vector2(200, 76));
         Button(card.transform, nameof(GamePlay.Restart), "Try again", gamePlay.Restart, ButtonStyle.Primary, new Vector2(110, 420), new Vector2(200, 76));
-        var entrance = panel.AddComponent<FailCardEntrance>();
-        entrance.card = card.Rect();
-        entrance.dim = panel.GetComponent<Image>()!;
+        panel.AddComponent(new FailCardEntrance { card = card.Rect(), dim = panel.GetComponent<Image>()! });
         panel.SetActive(false);
         return (panel, counters);
     }
@@ -165,9 +163,10 @@ internal static class ResultPanels
         slider.Rect().Place(TopCentre, new Vector2(70, y + 4), new Vector2(320, 36));
     }
 
-    private static void Button(Transform card, string name, string caption, Action onClick, ButtonStyle style, Vector2 offset, Vector2 size)
+    private static GameObject Button(Transform card, string name, string caption, Action onClick, ButtonStyle style, Vector2 offset, Vector2 size)
     {
         var button = UiKit.ActionButton(card, name, caption, onClick, style, 30);
         button.Rect().Place(TopCentre, offset, size, new Vector2(0.5f, 0));
+        return button;
     }
 }

@@ -52,12 +52,8 @@ internal static class VehicleRegistryBuilder
         var reset = trailer.CreateChild(nameof(Model_Trailer)).AddComponent<Model_Trailer>();
         reset.Model_TrailerObject = trailer;
         reset.Model_TrailerPosition = pose.transform;
-        var settle = trailer.AddComponent<SettleBehindTractor>();
-        settle.trailerReset = reset;
-        settle.tractor = tractor;
-        var follow = trailer.AddComponent<TrailerFollowsTractor>();
-        follow.tractor = tractor;
-        follow.trailerReset = reset;
+        trailer.AddComponent(new SettleBehindTractor { trailerReset = reset, tractor = tractor });
+        trailer.AddComponent(new TrailerFollowsTractor { tractor = tractor, trailerReset = reset });
         TrailerResetButton.Build(trailer, reset);
         return reset;
     }

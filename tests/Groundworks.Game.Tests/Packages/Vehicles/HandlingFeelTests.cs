@@ -3,6 +3,8 @@ using Groundworks.Engine;
 using Groundworks.Game.Machines.Models;
 using Groundworks.Game.Level;
 using Groundworks.Game.Packages.Vehicles;
+using Groundworks.Game.Content;
+using Groundworks.Game.Content.Building;
 
 namespace Groundworks.Game.Tests.Packages.Vehicles;
 
@@ -227,5 +229,119 @@ public sealed class HandlingFeelTests
         while (degrees > 180) degrees -= 360;
         while (degrees < -180) degrees += 360;
         return degrees;
+    }
+
+    /// <summary>A solid prop a machine may run into: its kind, its size and the game's colliders for it.</summary>
+    private static GameObject Prop(TestGround g, PropKind kind, Vector2 at, Vector3 size, float yaw = 0)
+    {
+        var prop = new PropData(kind, "probe", at, yaw, size, Color.White, Color.White, "plain");
+        var go = g.Scene.CreateObject(PropKinds.NameOf(kind));
+        go.transform.localPosition = new Vector3(at.X, 0, at.Y);
+        go.transform.localEulerAngles = new Vector3(0, yaw, 0);
+        PropBuilder.AddColliders(go, prop);
+        return go;
+    }
+
+    /// <summary>
+    /// Solid props met with the gas held and then full lock away from them: (machine, prop, where
+    /// it stands right of the machine's line, its yaw, the speed of the hit, which way the driver
+    /// steers, +1 right).
+    /// </summary>
+    public static TheoryData<string, PropKind, float, float, float, float> PinningProps() => new()
+    {
+        // the City 1 field fence: a corner met at 24 km/h
+        { "TractorTrailor", PropKind.Fence, 0f, 45f, 24f, 1f },
+        // the Carrier 5 quay lamp: dead ahead, and off the corner, at a crawl and at speed
+        { "proTransportTruck", PropKind.Lamp, 0f, 0f, 4f, -1f },
+        { "proTransportTruck", PropKind.Lamp, 1.0f, 0f, 4f, -1f },
+        { "proTransportTruck", PropKind.Lamp, 0.3f, 0f, 15f, 1f },
+        { "dumperTruck", PropKind.Lamp, -0.8f, 0f, 3f, 1f },
+        { "Roller", PropKind.Tree, 0f, 0f, 3f, 1f },
+        { "jcbTractor", PropKind.Tree, 0.6f, 0f, 8f, -1f },
+        { "waterTruck", PropKind.Container, 0f, 0f, 6f, 1f },
+        { "loaderCutter", PropKind.ParkedCar, 0f, 90f, 5f, -1f },
+        { "Excavator", PropKind.Building, 0f, 0f, 4f, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(PinningProps))]
+    public void No_solid_prop_holds_a_machine_whose_driver_steers_away_with_the_gas_held(
+        string kind, PropKind propKind, float offset, float yaw, float speedKmh, float steer)
+    {
+        var g = new TestGround().Flat();
+        var front = 30f;
+        Obstacle(g, propKind, offset, front, yaw);
+        var m = g.Machine(kind, new Vector3(0, 0.05f, 0));
+        var contact = false;
+        g.Drive(m, (_, v) => contact ? new VehicleInput(1, steer) : new VehicleInput(v.SpeedKmh < speedKmh ? 1 : 0, 0));
+        // drive at it until it stops the machine or the machine is past it
+        Assert.True(g.Until(() => m.transform.position.Z > front - 12f, 30), $"{kind} never reached the {propKind}");
+        g.Until(() => m.SpeedKmh < 0.5f || m.transform.position.Z > front + 4f, 12);
+        contact = true;
+        var from = m.transform.position;
+        g.Seconds(8);
+        var moved = Vector3.Distance(from, m.transform.position);
+        Assert.True(moved > 4f, $"{kind} held by the {propKind}: it moved {moved:F1} m in 8 s with the gas and full lock");
+        Assert.True(m.SpeedKmh > 2f, $"{kind} came to a stand at the {propKind} ({m.SpeedKmh:F1} km/h)");
+    }
+
+    /// <summary>The prop <paramref name="front"/> m ahead of the machine's start, <paramref name="offset"/> m right of its line.</summary>
+    private static GameObject Obstacle(TestGround g, PropKind kind, float offset, float front, float yaw)
+    {
+        var at = new Vector2(offset, front);
+        switch (kind)
+        {
+            case PropKind.Fence:
+                // a field's corner pointing at the machine, its two sides running away at ±yaw
+                var corner = g.Scene.CreateObject("corner");
+                foreach (var side in new[] { -1f, 1f })
+                {
+                    var a = side * yaw * MathF.PI / 180f;
+                    var dir = new Vector2(MathF.Sin(a), MathF.Cos(a));
+                    Prop(g, kind, at + dir * 15f, new Vector3(0.1f, 1.1f, 30f), side * yaw).transform.SetParent(corner.transform);
+                }
+                return corner;
+            case PropKind.Lamp:
+                return Prop(g, kind, at, new Vector3(0.3f, 6f, 0.3f), yaw);
+            case PropKind.Tree:
+                return Prop(g, kind, at, new Vector3(4f, 7f, 4f), yaw);
+            case PropKind.Building:
+                return Prop(g, kind, at + new Vector2(0, 10f), new Vector3(20f, 8f, 20f), yaw);
+            default:
+                var size = PropKinds.FixedSize(kind);
+                return Prop(g, kind, at + new Vector2(0, kind == PropKind.ParkedCar ? size.X / 2 : size.Z / 2), size, yaw);
+        }
+    }
+
+    [Theory]
+    [InlineData(3f, false)]
+    [InlineData(10f, true)]
+    [InlineData(20f, true)]
+    public void A_lamp_post_hit_above_walking_speed_falls_and_at_a_crawl_stands(float speedKmh, bool falls)
+    {
+        var g = new TestGround().Flat();
+        var lamp = Obstacle(g, PropKind.Lamp, 0.2f, 30f, 0f).GetComponent<Groundworks.Game.Content.Behaviours.FallingPost>()!;
+        var m = g.Machine("proTransportTruck", new Vector3(0, 0.05f, 0));
+        g.Drive(m, (_, v) => new VehicleInput(v.SpeedKmh < speedKmh ? 1 : 0, 0));
+        g.Until(() => lamp.Fallen || m.transform.position.Z > 40f, 30);
+        g.Seconds(3);
+        Assert.Equal(falls, lamp.Fallen);
+        if (!falls) return;
+        Assert.True(m.transform.position.Z > 30f, "the truck did not go on past the fallen post");
+        // the post lies down, out of the way
+        Assert.True(Vector3.Transform(Vector3.UnitY, lamp.transform.rotation).Y < 0.5f, "the post still stands");
+    }
+
+    [Theory]
+    [InlineData("TractorTrailor", 24f)]
+    [InlineData("jcbTractor", 15f)]
+    public void A_field_fence_met_at_its_corner_breaks_and_the_machine_drives_on(string kind, float speedKmh)
+    {
+        var g = new TestGround().Flat();
+        var fence = Obstacle(g, PropKind.Fence, 0f, 30f, 45f);
+        var m = g.Machine(kind, new Vector3(0, 0.05f, 0));
+        g.Drive(m, (_, v) => new VehicleInput(v.SpeedKmh < speedKmh ? 1 : 0.3f, 0));
+        Assert.True(g.Until(() => m.transform.position.Z > 40f, 20), $"{kind} stopped at z = {m.transform.position.Z:F1}");
+        Assert.Contains(fence.GetComponentsInChildren<Groundworks.Game.Content.Behaviours.BreakablePanel>(), p => p.Broken);
     }
 }

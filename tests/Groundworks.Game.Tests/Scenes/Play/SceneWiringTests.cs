@@ -1,5 +1,6 @@
 using System.Reflection;
 using Groundworks.Engine;
+using Groundworks.Game.Content;
 using Groundworks.Game.Core;
 using Groundworks.Game.Scenes.Play;
 
@@ -41,6 +42,10 @@ public sealed class SceneWiringTests
         foreach (var mode in GameModes.All)
             for (var level = 1; level <= mode.LevelCount; level++)
                 built.UnionWith(GameBehaviours(PlayScene(mode.Number, level)).Select(b => b.GetType()));
+        // a level played from its file, the one scene with the hot reload
+        using (var folder = new LevelFixtures.Folder(("mine.json", File.ReadAllText(Path.Combine(LevelLibrary.DefaultContentDirectory, "levels", "city-02.json")))))
+            built.UnionWith(GameBehaviours(LevelFromFile.Play(Path.Combine(folder.Path, "levels", "mine.json"), new PackageMachines()).Engine.ActiveScene)
+                .Select(b => b.GetType()));
 
         // a reference declared non-nullable yet empty on a new behaviour is one a scene builder must fill
         var wired = typeof(GamePlaySetup).Assembly.GetTypes()

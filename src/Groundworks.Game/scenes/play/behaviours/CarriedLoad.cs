@@ -9,9 +9,9 @@ namespace Groundworks.Game.Scenes.Play;
 /// </summary>
 public sealed class CarriedLoad : Behaviour
 {
-    public GameObject trailer = null!;
-    public GameObject onTrailer = null!;
-    public GameObject inDumper = null!;
+    public required GameObject trailer;
+    public required GameObject onTrailer;
+    public required GameObject inDumper;
 
     protected override void OnEnable()
     {

@@ -9,7 +9,7 @@ public sealed class ControlSwitchCaption : Behaviour
     public const string ButtonsCaption = "Controls: Buttons";
     public const string WheelCaption = "Controls: Wheel";
 
-    public Text caption = null!;
+    public required Text caption;
 
     protected override void Update() =>
         caption.text = Engine.Controls().Scheme == ControlScheme.Steering ? WheelCaption : ButtonsCaption;

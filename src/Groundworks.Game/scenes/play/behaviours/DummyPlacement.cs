@@ -9,7 +9,7 @@ namespace Groundworks.Game.Scenes.Play;
 /// </summary>
 public sealed class DummyPlacement : Behaviour
 {
-    public Transform deck = null!;
+    public required Transform deck;
     public string spotName = "dummyBackhoeSpot";
 
     protected override void OnEnable()

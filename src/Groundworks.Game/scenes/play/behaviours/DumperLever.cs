@@ -14,8 +14,8 @@ namespace Groundworks.Game.Scenes.Play;
 /// </summary>
 public sealed class DumperLever : Behaviour
 {
-    public GamePlay game = null!;
-    public GameObject dumper = null!;
+    public required GamePlay game;
+    public required GameObject dumper;
 
     private bool _shown;
     private bool? _standInUnloads;

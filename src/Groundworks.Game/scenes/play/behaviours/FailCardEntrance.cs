@@ -16,8 +16,8 @@ public sealed class FailCardEntrance : Behaviour
     /// <summary>How far below its place the card starts, in canvas units (past the bottom of a 720-high canvas).</summary>
     public const float Drop = 720f;
 
-    public RectTransform card = null!;
-    public Image dim = null!;
+    public required RectTransform card;
+    public required Image dim;
 
     private Vector2 _home;
     private Color _dimColor;

@@ -17,10 +17,14 @@ internal sealed class ResultFacts : Behaviour
     public Text? reason;
     public bool won;
     public TimerTest? timer;
+    /// <summary>The panel's "Next" button, which a custom level (having no next level) hides.</summary>
+    public GameObject? next;
 
     protected override void OnEnable()
     {
-        if (paid is not null) paid.text = won ? "+" + Progress.LevelReward : "0";
+        var custom = PlayedLevel.IsCustom(Engine);
+        if (paid is not null) paid.text = won && !custom ? "+" + Progress.LevelReward : "0";
+        next?.SetActive(!custom);
         if (reason is not null) reason.text = ReasonOf(timer);
     }
 

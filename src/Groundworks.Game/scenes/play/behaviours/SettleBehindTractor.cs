@@ -11,8 +11,8 @@ namespace Groundworks.Game.Scenes.Play;
 /// </summary>
 public sealed class SettleBehindTractor : Behaviour
 {
-    public Model_Trailer trailerReset = null!;
-    public GameObject tractor = null!;
+    public required Model_Trailer trailerReset;
+    public required GameObject tractor;
 
     protected override void Start()
     {

@@ -10,7 +10,7 @@ namespace Groundworks.Game.Scenes.Play;
 /// </summary>
 public sealed class SnowStormWeather : Behaviour
 {
-    public FlakeField flakes = null!;
+    public required FlakeField flakes;
     /// <summary>The share of the field's flakes that shows in steady snowfall; a white-out shows them all.</summary>
     public float snowfallDensity = 0.6f;
     public float whiteOutDensity = 1f;

@@ -10,8 +10,8 @@ namespace Groundworks.Game.Scenes.Play;
 /// </summary>
 public sealed class TrailerFollowsTractor : Behaviour
 {
-    public GameObject tractor = null!;
-    public Model_Trailer trailerReset = null!;
+    public required GameObject tractor;
+    public required Model_Trailer trailerReset;
 
     private Rigidbody? _tractorBody;
     private Rigidbody? _trailerBody;
