@@ -13,7 +13,8 @@ namespace Groundworks.Bench;
 /// "2" is every City level, "2:10" City level 10, "menu" the menu alone. A level's figures are
 /// taken over the frames its autopilot drove, not its opening. The slowest scene is then run
 /// again in a 1920×1080 window (the display must be at least that large, e.g. Xvfb -screen 0
-/// 1920x1080x24), against the same goal.
+/// 1920x1080x24), against the same goal. "shadows=off|low|high" measures that shadow quality
+/// instead of the machine's default.
 /// </summary>
 internal sealed partial class FpsBenchmark : IBenchmark
 {
@@ -49,7 +50,11 @@ internal sealed partial class FpsBenchmark : IBenchmark
         {
             var unlockAll = Path.Combine(work, "data");
             // what the machine can draw: with vsync on the game holds itself to the display's rate
-            Groundworks.Engine.SettingsFile.OpenFile(unlockAll, Console.Error).SetFlag(Groundworks.Game.Settings.PlayerSettings.VsyncKey, false);
+            var settings = Groundworks.Engine.SettingsFile.OpenFile(unlockAll, Console.Error);
+            settings.SetFlag(Groundworks.Game.Settings.PlayerSettings.VsyncKey, false);
+            // "shadows=low" and the like measure a quality other than this machine's default
+            foreach (var quality in args.Where(a => a.StartsWith("shadows=", StringComparison.Ordinal)))
+                settings.Set(Groundworks.Engine.GraphicsOptions.ShadowsKey, quality["shadows=".Length..]);
             Console.WriteLine($"{"scene",-22}{"frames",8}{"median fps",12}{"p5 fps",10}{"draw share",12}");
             foreach (var (label, gameArgs, script) in runs)
             {
@@ -119,6 +124,7 @@ internal sealed partial class FpsBenchmark : IBenchmark
         // the opening and the objective panel release the machine by 13 s; then the autopilot drives
         const string levelScript = "wait 12\nautopilot on\nwait 8\n";
         var runs = new List<(string, string[], string)>();
+        args = args.Where(a => !a.StartsWith("shadows=", StringComparison.Ordinal)).ToList();
         var wantMenu = args.Count == 0 || args.Contains("menu");
         if (wantMenu) runs.Add(("menu", [], menuScript));
         foreach (var (mode, level) in levels)

@@ -5,7 +5,7 @@ namespace Groundworks.Desktop.Rendering;
 
 /// <summary>
 /// Which OpenGL the window got, to pick a picture quality it can hold: software renderers
-/// (Mesa's llvmpipe and softpipe, SwiftShader) fill pixels on the CPU and start without sun shadows.
+/// (Mesa's llvmpipe and softpipe, SwiftShader) fill pixels on the CPU and start with the coarser sun shadows.
 /// </summary>
 internal static unsafe class GlRenderer
 {
@@ -51,9 +51,9 @@ internal static unsafe class GlRenderer
         || renderer.Contains("software", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>
-    /// The shadows a machine with this renderer gets until the player chooses. Software GL pays
-    /// for every shadow look-up on the CPU (low shadows cost a City frame about 40 % there), so
-    /// it starts without them and keeps its frame rate; the contact shadows still ground the machines.
+    /// The shadows a machine with this renderer gets until the player chooses: software GL pays
+    /// for every shadow look-up on the CPU, so it gets the coarser map (whose still casters are
+    /// baked once, which keeps its frame rate); a graphics card gets the finest.
     /// </summary>
-    public static ShadowQuality AutomaticShadows(string renderer) => IsSoftware(renderer) ? ShadowQuality.Off : ShadowQuality.High;
+    public static ShadowQuality AutomaticShadows(string renderer) => IsSoftware(renderer) ? ShadowQuality.Low : ShadowQuality.High;
 }

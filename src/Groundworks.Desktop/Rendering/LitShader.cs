@@ -55,12 +55,12 @@ internal sealed class LitShader : IDisposable
         uniform float unlit;
         // both faces of a transparent surface are drawn: light the one that looks at the eye
         vec3 TowardEye(vec3 n, vec3 position) { return dot(n, viewPos - position) < 0.0 ? -n : n; }
-        vec3 Light(vec3 n, float sun)
-        {
-            float diffuse = max(dot(n, -lightDir), 0.0) * sun;
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            return mix(ambient + lightColor * diffuse, vec3(1.0), unlit);
-        }
+        vec3 Ambient(vec3 n) { return mix(mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5), vec3(1.0), unlit); }
+        vec3 Sun(vec3 n) { return lightColor * (max(dot(n, -lightDir), 0.0) * (1.0 - unlit)); }
+        // a bright surface in strong light rolls off towards white instead of clipping flat, so
+        // snow keeps the shading of its slopes
+        // (an unlit surface shows its own colour as it is)
+        vec3 Knee(vec3 c) { vec3 over = max(c - 0.8, 0.0); return mix(min(c, vec3(0.8)) + over / (1.0 + over * 2.2), c, unlit); }
         """;
 
     private const string Vertex = """
@@ -77,7 +77,7 @@ internal sealed class LitShader : IDisposable
         out vec2 fragTexCoord;
         #endif
         #ifdef SUN_SHADOWS
-        out vec3 fragNormal;
+        out vec3 fragSun;
         out vec4 fragShadow;
         uniform mat4 lightVP;
         uniform float shadowOffset;
@@ -92,17 +92,24 @@ internal sealed class LitShader : IDisposable
             vec2 uv = vertexTexCoord * texScale + texOffset;
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
         #endif
+            // the light is worked out once a vertex, not once a pixel: the faces are flat, so it is
+            // the same light, and a software rasteriser shades far less
+            vec3 n = TowardEye(normal, fragPosition);
+            vec4 paint = vertexColor * colDiffuse;
         #ifdef SUN_SHADOWS
-            fragColor = vertexColor * colDiffuse;
-            fragNormal = normal;
+            // the sun's share is kept apart, for the pixel to scale by the map's verdict
+            vec3 ambientShare = paint.rgb * Ambient(n);
+            vec3 sunShare = paint.rgb * Sun(n);
+            vec3 whole = ambientShare + sunShare;
+            vec3 rolled = Knee(whole) / max(whole, vec3(0.0001));
+            fragColor = vec4(ambientShare * rolled, paint.a);
+            fragSun = sunShare * rolled;
             // where the sun's map sees this point, pushed off the surface toward the sun so a
             // face never shadows itself; worked out per vertex, which saves it on every pixel
             vec3 towardSun = dot(normal, -lightDir) < 0.0 ? -normal : normal;
             fragShadow = lightVP * vec4(fragPosition + towardSun * shadowOffset, 1.0);
         #else
-            // without a shadow the light is worked out once a vertex, not once a pixel: the faces
-            // are flat, so it is the same light, and a software rasteriser shades far less
-            fragColor = vertexColor * colDiffuse * vec4(Light(TowardEye(normal, fragPosition), 1.0), 1.0);
+            fragColor = vec4(Knee(paint.rgb * (Ambient(n) + Sun(n))), paint.a);
         #endif
         }
         """;
@@ -118,13 +125,13 @@ internal sealed class LitShader : IDisposable
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         #endif
+        uniform vec3 viewPos;
         #ifdef SUN_SHADOWS
-        in vec3 fragNormal;
+        in vec3 fragSun;
         in vec4 fragShadow;
         uniform sampler2DShadow shadowMap;
         uniform float shadowMode;
         uniform float shadowTexel;
-        LIGHT
 
         // the map compares and filters in one look-up: a soft edge one texel wide
         float Lit(vec2 uv, float depth)
@@ -132,9 +139,9 @@ internal sealed class LitShader : IDisposable
             return texture(shadowMap, vec3(uv, depth));
         }
 
-        float Sunlight(vec3 n, float facing)
+        float Sunlight()
         {
-            if (shadowMode < 0.5 || facing <= 0.0) return 1.0;
+            if (shadowMode < 0.5) return 1.0;
             vec3 c = fragShadow.xyz / fragShadow.w * 0.5 + 0.5;
             vec2 rim = min(c.xy, 1.0 - c.xy);
             if (min(rim.x, rim.y) <= 0.0 || c.z >= 1.0) return 1.0;
@@ -153,21 +160,19 @@ internal sealed class LitShader : IDisposable
             // the shadowed square fades out at its border instead of ending in a line
             return mix(1.0, lit, clamp(min(rim.x, rim.y) * 12.0, 0.0, 1.0));
         }
-        #else
-        uniform vec3 viewPos;
         #endif
 
         void main()
         {
         #ifdef TEXTURED
-            vec4 base = texture(texture0, fragTexCoord) * fragColor;
+            vec4 picture = texture(texture0, fragTexCoord);
         #else
             // most surfaces are painted by their vertex colours: no texture look-up for them
-            vec4 base = fragColor;
+            vec4 picture = vec4(1.0);
         #endif
+            vec4 base = picture * fragColor;
         #ifdef SUN_SHADOWS
-            vec3 n = TowardEye(normalize(fragNormal), fragPosition);
-            base.rgb *= Light(n, Sunlight(n, dot(n, -lightDir)));
+            base.rgb += picture.rgb * fragSun * Sunlight();
         #endif
             float fog = clamp((length(viewPos - fragPosition) - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(base.rgb, fogColor, fog), base.a);
@@ -192,7 +197,7 @@ internal sealed class LitShader : IDisposable
     {
         var header = "#version 330\n" + (sunShadows ? "#define SUN_SHADOWS\n" : "") + (textured ? "#define TEXTURED\n" : "");
         var vertex = Vertex.Replace("PLACEMENT", instanced ? InstancedPlacement : SinglePlacement).Replace("LIGHT", Light);
-        return new Program(Raylib.LoadShaderFromMemory(header + vertex, header + Fragment.Replace("LIGHT", Light)), instanced);
+        return new Program(Raylib.LoadShaderFromMemory(header + vertex, header + Fragment), instanced);
     }
 
     public bool SunShadows { get; }

@@ -26,13 +26,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SunShadows _shadows = new();
     private readonly SkyDome _sky = new();
     private readonly ContactShadowRenderer _contacts = new();
+    private readonly GroundShadowRenderer _groundShadows = new();
+    private readonly NightLightRenderer _nightLights = new();
     private readonly ParticleRenderer _particles = new();
     private readonly bool _flushWhileDrawing = GlRenderer.IsSoftware(GlRenderer.Name());
     private int _trianglesSinceFlush;
 
     public SceneRenderer()
     {
-        if (!_plain.IsValid || !_shadowed.IsValid || !_shadows.IsValid || !_sky.IsValid)
+        if (!_plain.IsValid || !_shadowed.IsValid || !_shadows.IsValid || !_sky.IsValid || !_groundShadows.IsValid)
             throw new InvalidOperationException("the 3D shader did not compile (OpenGL 3.3 is needed)");
     }
 
@@ -87,7 +89,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         RlglView.Load(view, projection);
 
-        var mode = quality switch { ShadowQuality.High => 2f, ShadowQuality.Low => 1f, _ => 0f };
+        // Low leaves the surfaces to the plain shader and darkens the ground patches after
+        var mode = quality == ShadowQuality.High ? 2f : 0f;
         _shader = mode > 0 ? _shadowed : _plain;
         _shader.SetFrame(lighting);
         _shader.SetShadows(mode, _shadows.LightViewProjection, SunShadows.TextureSlot, 1f / MathF.Max(1, _shadows.Size), _shadows.TexelWorldSize * 2f);
@@ -105,7 +108,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullGlBackFaces);
         if (Sky) _sky.Draw(eye, MathF.Min(far * 0.9f, 900f), ToVector(settings.FogColor), ToVector(settings.SkyColor), -lighting.Direction,
             lighting.Color);
+        if (quality == ShadowQuality.Low) _groundShadows.Draw(_shadows.Patches, _shadows, lighting);
         _contacts.Draw(engine, frustum);
+        _nightLights.Draw(engine, frustum, lighting, NightLightRenderer.Darkness(settings.SkyColor), camera.transform.right, camera.transform.up,
+            engine.Time.time);
         DrawTransparent();
         if (mode > 0) _shadows.Unbind();
         _particles.Draw(engine, camera.transform.position, camera.transform.right, camera.transform.up, _textures);
@@ -239,6 +245,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         _particles.Dispose();
         _contacts.Dispose();
+        _groundShadows.Dispose();
+        _nightLights.Dispose();
         _sky.Dispose();
         _shadows.Dispose();
         _meshes.Dispose();

@@ -9,8 +9,11 @@ namespace Groundworks.Desktop.Rendering;
 /// <summary>
 /// The sun's shadow map: the casters seen from the sun into a depth texture, over a square
 /// fitted to what the camera looks at (so the player's machine, near the camera, gets the
-/// finest texels). The square moves in whole texels, so shadows do not shimmer as the camera
-/// drives. Low quality draws a coarser map than high; the lit shader filters both.
+/// finest texels). What stands still is baked into a map of its own once, and every frame only
+/// the casters that move are drawn over a copy of it; the square stays put until the camera has
+/// gone a fair way from where it was fitted (then it is fitted and baked again), and it moves in
+/// whole texels, so shadows do not shimmer. Low quality draws a coarser map of what stands on
+/// the ground alone, for the ground around it; high a finer one of everything, for every surface.
 /// </summary>
 internal sealed class SunShadows : IDisposable
 {
@@ -37,14 +40,24 @@ internal sealed class SunShadows : IDisposable
         void main() { }
         """;
 
+    /// <summary>How far (as a share of the reach) the ideal square may drift before it is fitted again.</summary>
+    private const float Drift = 0.25f;
+    /// <summary>Frames between bakes that only take in casters which have come to rest.</summary>
+    private const int RestBakeFrames = 120;
+
     private readonly Shader _single;
     private readonly Shader _instanced;
     private Material _singleMaterial;
     private Material _instancedMaterial;
-    private readonly DrawBatches _casters = new();
-    private uint _framebuffer;
-    private uint _depth;
-    private int _size;
+    private readonly ShadowCasters _casters = new();
+    private readonly DepthTarget _baked = new();
+    private readonly DepthTarget _frame = new();
+    private readonly List<GroundPatch> _patches = new();
+    private Vector3 _fittedAt;
+    private Vector3 _fittedSun;
+    private bool _fitted;
+    private int _framesSinceBake;
+    private Matrix4x4 _view, _projection;
 
     public SunShadows()
     {
@@ -61,12 +74,23 @@ internal sealed class SunShadows : IDisposable
     }
 
     public bool IsValid => Raylib.IsShaderValid(_single) && Raylib.IsShaderValid(_instanced);
-    public int Size => _size;
+    public int Size => _frame.Size;
+    /// <summary>Draw calls of the last map: the moving casters, and the still ones when it was baked.</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Whether the last map baked its still casters afresh.</summary>
+    public bool Baked { get; private set; }
     /// <summary>The sun's view × projection of the last map drawn (row vectors).</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
     /// <summary>World size of one texel of the last map drawn.</summary>
     public float TexelWorldSize { get; private set; }
+
+    /// <summary>
+    /// Low draws only the shadows of what stands on the ground (machines, trees, parked cars),
+    /// on the ground around it (<see cref="Patches"/>); High shades every surface by the map.
+    /// </summary>
+    public static bool GroundOnly(ShadowQuality quality) => quality != ShadowQuality.High;
+    /// <summary>At Low, the patches of ground this frame's shadows fall on.</summary>
+    public IReadOnlyList<GroundPatch> Patches => _patches;
 
     public static int MapSize(ShadowQuality quality) => quality == ShadowQuality.High ? 2048 : 1024;
     /// <summary>Half the side of the shadowed square, in metres.</summary>
@@ -80,36 +104,82 @@ internal sealed class SunShadows : IDisposable
         GpuMeshCache meshes, int screenWidth, int screenHeight)
     {
         DrawCalls = 0;
-        if (!EnsureTarget(MapSize(quality))) return false;
+        Baked = false;
+        var size = MapSize(quality);
+        if (_frame.Size != size) _fitted = false;
+        if (!_baked.Ensure(size) || !_frame.Ensure(size)) return false;
         var reach = Reach(quality);
-        var (view, projection) = Fit(camera, sunDirection, reach, _size);
-        LightViewProjection = view * projection;
-        TexelWorldSize = 2f * reach / _size;
+        var ideal = IdealCentre(camera, reach);
+        var light = Vector3.Normalize(sunDirection);
+        var refit = !_fitted || Vector3.DistanceSquared(ideal, _fittedAt) > reach * Drift * (reach * Drift)
+                    || Vector3.Dot(light, _fittedSun) < 0.99999f;
+        if (refit)
+        {
+            (_view, _projection) = Fit(ideal, light, reach, size);
+            _fittedAt = ideal;
+            _fittedSun = light;
+            _fitted = true;
+        }
+        LightViewProjection = _view * _projection;
+        TexelWorldSize = 2f * reach / size;
+
+        var square = new Frustum(LightViewProjection);
+        if (GroundOnly(quality))
+        {
+            _casters.CollectGrounded(engine, square, light, _patches);
+            GroundPatch.MergeOverlapping(_patches);
+        }
+        else
+        {
+            _casters.Collect(engine, square);
+            _patches.Clear();
+        }
+        _framesSinceBake++;
+        var bake = refit || _casters.BakeStale || (_casters.FreshCount > 0 && _framesSinceBake >= RestBakeFrames);
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(_framebuffer);
-        Rlgl.Viewport(0, 0, _size, _size);
-        Rlgl.ClearScreenBuffers();
-        RlglView.Load(view, projection);
+        if (bake)
+        {
+            DrawInto(_baked, meshes, _casters.Baked, _casters.Fresh);
+            _casters.MarkBaked();
+            _framesSinceBake = 0;
+            Baked = true;
+        }
+        _frame.CopyFrom(_baked);
+        DrawInto(_frame, meshes, _casters.Moving, bake ? null : _casters.Fresh, clear: false);
 
-        CollectCasters(engine, new Frustum(LightViewProjection));
-        DrawCasters(meshes);
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         return true;
+    }
+
+    private void DrawInto(DepthTarget target, GpuMeshCache meshes, DrawBatches first, DrawBatches? second, bool clear = true)
+    {
+        Rlgl.EnableFramebuffer(target.Framebuffer);
+        Rlgl.Viewport(0, 0, target.Size, target.Size);
+        if (clear) Rlgl.ClearScreenBuffers();
+        RlglView.Load(_view, _projection);
+        DrawCasters(meshes, first);
+        if (second is not null) DrawCasters(meshes, second);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>Forgets the bake (a new level, a changed quality): the next map is fitted and baked afresh.</summary>
+    public void Invalidate()
+    {
+        _fitted = false;
+        _casters.Clear();
     }
 
     /// <summary>Binds the map where the lit shader reads it.</summary>
     public void Bind()
     {
         Rlgl.ActiveTextureSlot(TextureSlot);
-        Rlgl.EnableTexture(_depth);
+        Rlgl.EnableTexture(_frame.Texture);
         Rlgl.ActiveTextureSlot(0);
     }
 
@@ -120,19 +190,23 @@ internal sealed class SunShadows : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
-    /// <summary>
-    /// The sun's view and an orthographic projection over a square of half side
-    /// <paramref name="reach"/> around the ground ahead of the camera, moved in whole texels.
-    /// </summary>
-    public static (Matrix4x4 View, Matrix4x4 Projection) Fit(EngineCamera camera, Vector3 sunDirection, float reach, int size)
+    /// <summary>The centre of the square for this camera: a little behind it and mostly ahead of it, below the eye.</summary>
+    public static Vector3 IdealCentre(EngineCamera camera, float reach)
     {
         var forward = camera.transform.forward;
         var flat = new Vector3(forward.X, 0, forward.Z);
         flat = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.UnitZ;
-        // the square reaches a little behind the camera and mostly ahead of it
-        var centre = camera.transform.position + flat * (reach * 0.6f);
+        var centre = camera.transform.position + flat * (reach * 0.5f);
         centre.Y = camera.transform.position.Y - 6f;
+        return centre;
+    }
 
+    /// <summary>
+    /// The sun's view and an orthographic projection over a square of half side
+    /// <paramref name="reach"/> around <paramref name="centre"/>, moved in whole texels.
+    /// </summary>
+    public static (Matrix4x4 View, Matrix4x4 Projection) Fit(Vector3 centre, Vector3 sunDirection, float reach, int size)
+    {
         var light = Vector3.Normalize(sunDirection);
         var up = MathF.Abs(light.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var turn = Matrix4x4.CreateLookAt(Vector3.Zero, light, up);
@@ -155,28 +229,9 @@ internal sealed class SunShadows : IDisposable
         0, 0, -2f / (far - near), 0,
         0, 0, -(far + near) / (far - near), 1);
 
-    private void CollectCasters(GameEngine engine, in Frustum frustum)
+    private void DrawCasters(GpuMeshCache meshes, DrawBatches casters)
     {
-        _casters.Begin();
-        var renderers = engine.Rendering.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            var mesh = r.mesh;
-            if (mesh is null || mesh.Indices.Length == 0 || !r.castShadows || r.material.Transparent || r.material.Unlit || !r.isActiveAndEnabled) continue;
-            var world = r.transform.localToWorldMatrix;
-            var (min, max) = mesh.Bounds;
-            var center = Vector3.Transform((min + max) * 0.5f, world);
-            var scale = r.transform.lossyScale;
-            var radius = (max - min).Length() * 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-            if (!frustum.Intersects(center, radius)) continue;
-            _casters.Add(mesh, default, null, Matrix4x4.Transpose(world));
-        }
-    }
-
-    private void DrawCasters(GpuMeshCache meshes)
-    {
-        var batches = _casters.Active;
+        var batches = casters.Active;
         for (var b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
@@ -192,36 +247,10 @@ internal sealed class SunShadows : IDisposable
         }
     }
 
-    private bool EnsureTarget(int size)
-    {
-        if (_framebuffer != 0 && _size == size) return true;
-        ReleaseTarget();
-        _framebuffer = Rlgl.LoadFramebuffer();
-        if (_framebuffer == 0) return false;
-        _depth = Rlgl.LoadTextureDepth(size, size, false);
-        Rlgl.FramebufferAttach(_framebuffer, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        GlTextures.CompareDepthFiltered(_depth);
-        if (!Rlgl.FramebufferComplete(_framebuffer))
-        {
-            ReleaseTarget();
-            return false;
-        }
-        _size = size;
-        return true;
-    }
-
-    private void ReleaseTarget()
-    {
-        if (_depth != 0) Rlgl.UnloadTexture(_depth);
-        if (_framebuffer != 0) Rlgl.UnloadFramebuffer(_framebuffer);
-        _depth = 0;
-        _framebuffer = 0;
-        _size = 0;
-    }
-
     public void Dispose()
     {
-        ReleaseTarget();
+        _baked.Dispose();
+        _frame.Dispose();
         Raylib.UnloadShader(_single);
         Raylib.UnloadShader(_instanced);
         unsafe

@@ -1,6 +1,6 @@
 namespace Groundworks.Engine;
 
-/// <summary>The drawable state the host reads each frame: renderers, cameras, lights and contact shadows.</summary>
+/// <summary>The drawable state the host reads each frame: renderers, cameras, lights, contact shadows and night lights.</summary>
 public sealed class RenderRegistry : IEngineSystem
 {
     private readonly List<MeshRenderer> _renderers = new();
@@ -8,6 +8,8 @@ public sealed class RenderRegistry : IEngineSystem
     private readonly List<Light> _lights = new();
     private readonly List<ContactShadow> _contactShadows = new();
     private readonly List<TrackMarks> _trackMarks = new();
+    private readonly List<GroundGlow> _groundGlows = new();
+    private readonly List<LightHalo> _halos = new();
 
     internal RenderRegistry(GameEngine engine) => Engine = engine;
 
@@ -17,6 +19,8 @@ public sealed class RenderRegistry : IEngineSystem
     public IReadOnlyList<Light> Lights => _lights;
     public IReadOnlyList<ContactShadow> ContactShadows => _contactShadows;
     public IReadOnlyList<TrackMarks> TrackMarks => _trackMarks;
+    public IReadOnlyList<GroundGlow> GroundGlows => _groundGlows;
+    public IReadOnlyList<LightHalo> Halos => _halos;
 
     /// <summary>The camera that draws the 3D view now, or null when none is enabled.</summary>
     public Camera? CurrentCamera
@@ -56,6 +60,8 @@ public sealed class RenderRegistry : IEngineSystem
             case Light l: _lights.Add(l); break;
             case ContactShadow s: _contactShadows.Add(s); break;
             case TrackMarks t: _trackMarks.Add(t); break;
+            case GroundGlow g: _groundGlows.Add(g); break;
+            case LightHalo h: _halos.Add(h); break;
         }
     }
 
@@ -68,6 +74,8 @@ public sealed class RenderRegistry : IEngineSystem
             case Light l: _lights.Remove(l); break;
             case ContactShadow s: _contactShadows.Remove(s); break;
             case TrackMarks t: _trackMarks.Remove(t); break;
+            case GroundGlow g: _groundGlows.Remove(g); break;
+            case LightHalo h: _halos.Remove(h); break;
         }
     }
 }

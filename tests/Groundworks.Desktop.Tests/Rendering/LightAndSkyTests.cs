@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundworks.Desktop.Rendering;
 using Groundworks.Desktop.Tests.Support;
 using Groundworks.Engine;
+using Groundworks.Game.Machines.Models;
 using Color = Groundworks.Engine.Color;
 
 namespace Groundworks.Desktop.Tests.Rendering;
@@ -13,7 +14,13 @@ public sealed class LightAndSkyTests(RenderThread window)
     private static readonly Vector3 CameraPosition = new(0, 6, 0);
     private static readonly Vector3 CameraAngles = new(25, 0, 0);
 
-    private Picture Draw(GameEngine engine, ShadowQuality shadows) => window.DrawScene(engine, r => r.ShadowsOverride = shadows);
+    /// <summary>Draws one frame; without a quality, at the one this machine's GL gets by default.</summary>
+    private Picture Draw(GameEngine engine, ShadowQuality? shadows) => window.Run(() =>
+    {
+        if (shadows is null) engine.Services.Register(new GraphicsOptions(null, GlRenderer.AutomaticShadows(GlRenderer.Name())));
+        using var renderer = new SceneRenderer { ShadowsOverride = shadows };
+        return SceneCapture.Capture(() => renderer.Draw(engine, RenderThread.Width, RenderThread.Height));
+    });
 
     /// <summary>Grey ground with a 2 m box on it, 12 m ahead; the sun shines from the left, 51° up.</summary>
     private static GameEngine BoxInTheSun() => Shapes.EngineWith(scene =>
@@ -29,6 +36,11 @@ public sealed class LightAndSkyTests(RenderThread window)
         ground.transform.localScale = new Vector3(80, 1, 80);
         var box = Shapes.Box(scene, "Box", new Vector3(0, 1, 12), new Color(200, 60, 60), cube, unlit: false);
         box.transform.localScale = new Vector3(2, 2, 2);
+        // it stands on the ground, as a machine or a parked car does (a faint patch, off the test points)
+        var contact = box.AddComponent<ContactShadow>();
+        contact.size = new Vector2(2f, 2f);
+        contact.lift = -0.96f;
+        contact.strength = 0.2f;
     });
 
     private static float Brightness(Picture picture, Vector3 world)
@@ -61,6 +73,93 @@ public sealed class LightAndSkyTests(RenderThread window)
         var besideBehind = Brightness(picture, new Vector3(1.8f, 0, 16));
         Assert.True(shadowed < besideLeft * 0.75f && shadowed < besideBehind * 0.75f,
             $"{quality}: shadow {shadowed:0}, beside it {besideLeft:0} and {besideBehind:0}");
+    }
+
+    [DisplayFact]
+    public void By_default_a_machine_throws_its_sun_shadow_on_the_ground_beside_it()
+    {
+        var half = 0f;
+        var engine = Shapes.EngineWith(scene =>
+        {
+            var camera = scene.Find("Camera")!;
+            camera.transform.position = CameraPosition;
+            camera.transform.localEulerAngles = CameraAngles;
+            var sun = scene.CreateObject("Sun").AddComponent<Light>();
+            sun.transform.localEulerAngles = new Vector3(51.3f, 90f, 0f);
+            scene.RenderSettings.AmbientColor = new Color(90, 90, 90);
+            var ground = Shapes.Box(scene, "Ground", new Vector3(0, -0.5f, 20), new Color(70, 72, 76), Shapes.Cube(), unlit: false);
+            ground.transform.localScale = new Vector3(80, 1, 80);
+            var model = MachineModels.Build(scene, "jcbTractor");
+            half = model.BodySize.X / 2;
+            model.Root.transform.position = new Vector3(-model.BodyCenter.X, 0, 12 - model.BodyCenter.Z);
+            var contact = model.Root.AddComponent<ContactShadow>();
+            contact.size = new Vector2(model.BodySize.X * 1.25f, model.BodySize.Z * 1.15f);
+        });
+
+        var picture = Draw(engine, shadows: null);
+
+        // dark asphalt-grey ground; the sun comes from −X, so the shadow lies on the machine's +X side
+        var shadowed = Brightness(picture, new Vector3(half + 1.2f, 0, 12));
+        var lit = Brightness(picture, new Vector3(-half - 1.2f, 0, 12));
+        Assert.True(shadowed < lit * 0.8f, $"shadow side {shadowed:0}, sunny side {lit:0}");
+    }
+
+    [DisplayTheory]
+    [InlineData(0x16223au, true)]    // night
+    [InlineData(0x5a4a73u, true)]    // late dusk
+    [InlineData(0xa8c8e8u, false)]   // day
+    public void A_lamps_pool_of_light_shows_on_the_ground_as_the_sky_darkens(uint sky, bool shows)
+    {
+        var engine = Shapes.EngineWith(scene =>
+        {
+            var camera = scene.Find("Camera")!;
+            camera.transform.position = CameraPosition;
+            camera.transform.localEulerAngles = CameraAngles;
+            scene.RenderSettings.SkyColor = Color.FromHex(sky);
+            scene.RenderSettings.AmbientColor = new Color(60, 66, 84);
+            var ground = Shapes.Box(scene, "Ground", new Vector3(0, -0.5f, 20), new Color(90, 90, 94), Shapes.Cube(), unlit: false);
+            ground.transform.localScale = new Vector3(80, 1, 80);
+            var lamp = scene.CreateObject("Lamp");
+            lamp.transform.position = new Vector3(-3, 0, 12);
+            var pool = lamp.AddComponent<GroundGlow>();
+            pool.size = new Vector2(8, 8);
+            pool.color = new Color(255, 214, 150);
+            pool.strength = 0.55f;
+        });
+
+        var picture = Draw(engine, ShadowQuality.Off);
+
+        var underLamp = Brightness(picture, new Vector3(-3, 0, 12));
+        var acrossTheRoad = Brightness(picture, new Vector3(3, 0, 12));
+        if (shows) Assert.True(underLamp > acrossTheRoad + 25, $"{sky:x6}: under the lamp {underLamp:0}, across the road {acrossTheRoad:0}");
+        else Assert.InRange(underLamp, acrossTheRoad - 3, acrossTheRoad + 3);
+    }
+
+    [DisplayFact]
+    public void Snow_under_a_bright_sky_keeps_the_shading_of_its_slopes()
+    {
+        var engine = Shapes.EngineWith(scene =>
+        {
+            var camera = scene.Find("Camera")!;
+            camera.transform.position = CameraPosition;
+            camera.transform.localEulerAngles = CameraAngles;
+            var sun = scene.CreateObject("Sun").AddComponent<Light>();
+            sun.transform.localEulerAngles = new Vector3(51.3f, 90f, 0f);
+            scene.RenderSettings.AmbientColor = new Color(150, 152, 156);
+            var snow = new Color(245, 247, 250);
+            var flat = Shapes.Box(scene, "Flat snow", new Vector3(0, -0.5f, 20), snow, Shapes.Cube(), unlit: false);
+            flat.transform.localScale = new Vector3(80, 1, 80);
+            // a bank rising away from the sun (which comes from −X): its face turns 30° from it
+            var bank = Shapes.Box(scene, "Snow bank", new Vector3(4, 0, 12), snow, Shapes.Cube(), unlit: false);
+            bank.transform.localScale = new Vector3(6, 0.2f, 6);
+            bank.transform.localEulerAngles = new Vector3(0, 0, -30);
+        });
+
+        var picture = Draw(engine, ShadowQuality.Off);
+
+        var level = Brightness(picture, new Vector3(-4, 0, 12));
+        var slope = Brightness(picture, new Vector3(4, 0.1f, 12));
+        Assert.True(level - slope > 10, $"level snow {level:0}, the bank's face {slope:0}: they should read apart");
     }
 
     [DisplayFact]

@@ -40,7 +40,18 @@ internal sealed partial class LevelLook
             return;
         }
         Draw(go, _kit.Mesh($"lamp {prop.Size.Y} {prop.Color}", () => StreetModels.Lamp(prop, withHead: !Dark)));
-        if (Dark) Draw(go.CreateChild("light"), _kit.Mesh($"lamp head {prop.Size.Y} {prop.Accent}", () => StreetModels.LampHead(prop)), unlit: true);
+        if (!Dark) return;
+        Draw(go.CreateChild("light"), _kit.Mesh($"lamp head {prop.Size.Y} {prop.Accent}", () => StreetModels.LampHead(prop)), unlit: true);
+        // the pool of light under the head, and the glow round the head in the night air
+        var pool = go.CreateChild("lamp pool").AddComponent<GroundGlow>();
+        pool.size = new Vector2(prop.Size.Y * 1.7f, prop.Size.Y * 1.7f);
+        pool.color = prop.Accent;
+        pool.strength = 0.55f;
+        var glow = go.CreateChild("lamp glow");
+        glow.transform.localPosition = new Vector3(0, prop.Size.Y - 0.2f, 0);
+        var halo = glow.AddComponent<LightHalo>();
+        halo.color = prop.Accent;
+        halo.size = 2.4f;
     }
 
     /// <summary>The look of a machine mission's trigger object, on the object itself.</summary>

@@ -53,9 +53,18 @@ public static class GamePlaySetup
         gamePlay.ObjectivePanel = ObjectiveCard(ct, nameof(GamePlay.ObjectivePanel), out var objectiveText);
         gamePlay.ObjectivePanel1 = ObjectiveCard(ct, nameof(GamePlay.ObjectivePanel1), out var objectiveText1);
 
-        var black = UiKit.Panel(ct, nameof(GamePlay.blackImage), Color.Black, 0);
+        // the sequences raise this; the fade below draws the black, eased in and out
+        var black = UiKit.Panel(ct, nameof(GamePlay.blackImage), new Color(0, 0, 0, 0), 0);
         black.GetComponent<Image>()!.raycastTarget = false;
+        black.GetComponent<Image>()!.enabled = false;
         gamePlay.blackImage = Hidden(black);
+        var fadeObject = UiKit.Panel(ct, "ScreenFade", new Color(0, 0, 0, 0), 0);
+        var fadeImage = fadeObject.GetComponent<Image>()!;
+        fadeImage.raycastTarget = false;
+        fadeImage.enabled = false;
+        var fade = fadeObject.AddComponent<ScreenFade>();
+        fade.cue = black;
+        fade.image = fadeImage;
 
         var levelName = LevelName(MainMenu.mode, MainMenu.levelNo);
         gamePlay.pausePanel = ResultPanels.Pause(ct, gamePlay);

@@ -14,9 +14,15 @@ public sealed class SnowStormWeather : Behaviour
     /// <summary>The share of the field's flakes that shows in steady snowfall; a white-out shows them all.</summary>
     public float snowfallDensity = 0.6f;
     public float whiteOutDensity = 1f;
-    public Color whiteOutFog = new(226, 232, 240);
+    /// <summary>
+    /// A storm's air is a dull blue-grey, not the snow's white: the white ground, the dark road
+    /// and the machine still stand apart through it.
+    /// </summary>
+    public Color whiteOutFog = new(176, 186, 199);
     /// <summary>The fog's end in a white-out, as a share of the level's own.</summary>
-    public float whiteOutReach = 0.3f;
+    public float whiteOutReach = 0.32f;
+    /// <summary>Where the white-out's fog begins, in metres: the machine ahead of the camera stays clear.</summary>
+    public float whiteOutStart = 7f;
     public float fadeSeconds = 1f;
 
     private bool _whiteOut;
@@ -52,7 +58,7 @@ public sealed class SnowStormWeather : Behaviour
     {
         var settings = gameObject.Scene.RenderSettings;
         settings.FogColor = Color.Lerp(_fog, whiteOutFog, t);
-        settings.FogStart = _fogStart + (2f - _fogStart) * t;
+        settings.FogStart = _fogStart + (whiteOutStart - _fogStart) * t;
         settings.FogEnd = _fogEnd + (_fogEnd * whiteOutReach - _fogEnd) * t;
     }
 }
