@@ -6,7 +6,8 @@ namespace Groundworks.Desktop.Audio;
 /// <summary>
 /// Plays what the engine's audio sources say, through Raylib. Each clip is loaded once; each
 /// source plays through its own alias of it, so one clip can sound from several sources at once.
-/// Without a sound device the game runs silent after one message.
+/// Raylib sums the voices; the sum goes through the master bus's limiter on its way to the
+/// speakers, as the recorded mix does. Without a sound device the game runs silent after one message.
 /// </summary>
 internal sealed class AudioOutput : IDisposable
 {
@@ -34,6 +35,7 @@ internal sealed class AudioOutput : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready) errors.WriteLine(SilentMessage);
+        else SpeakerLimiter.Attach();
     }
 
     public bool Ready { get; }
@@ -116,6 +118,7 @@ internal sealed class AudioOutput : IDisposable
         {
             foreach (var voice in _voices.Values) Raylib.UnloadSoundAlias(voice.Sound);
             foreach (var sound in _clips.Values) Raylib.UnloadSound(sound);
+            SpeakerLimiter.Detach();
             Raylib.CloseAudioDevice();
         }
         _voices.Clear();

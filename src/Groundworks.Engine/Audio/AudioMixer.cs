@@ -4,7 +4,8 @@ namespace Groundworks.Engine;
 /// Mixes what the audio sources would play into stereo samples, the way the speakers hear it:
 /// each playing source from its own play position, at its pitch, its placed gain and side. A
 /// gain or side that changes between two calls slides across the block, so a revving engine or
-/// a passing sound has no steps. The host records these samples; tests measure them.
+/// a passing sound has no steps. The sum goes through the master bus's limiter, so however
+/// many sounds meet, the mix never clips. The host records these samples; tests measure them.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -13,6 +14,7 @@ public sealed class AudioMixer
     private readonly AudioSystem _audio;
     private readonly Dictionary<AudioSource, Voice> _voices = new();
     private readonly List<AudioSource> _gone = new();
+    private readonly PeakLimiter _limiter;
     private float[] _block = new float[2 * 2048];
     private double _owedSamples;
     private long _round;
@@ -31,6 +33,7 @@ public sealed class AudioMixer
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         _audio = audio;
         SampleRate = sampleRate;
+        _limiter = new PeakLimiter(sampleRate);
     }
 
     public int SampleRate { get; }
@@ -75,6 +78,7 @@ public sealed class AudioMixer
             voice.Right = right;
         }
         ForgetSilentVoices();
+        _limiter.Process(block);
         return block;
     }
 

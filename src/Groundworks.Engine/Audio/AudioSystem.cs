@@ -54,6 +54,12 @@ public sealed class AudioSystem : IEngineSystem
 
     void IEngineSystem.Update(float deltaTime, float unscaledDeltaTime)
     {
-        foreach (var s in _sources) s.Advance(unscaledDeltaTime);
+        foreach (var s in _sources)
+        {
+            // a source told to play while its scene was built, then hidden before it woke,
+            // never heard its object go: it must not sound from an object that is not there
+            if (s.isPlaying && !s.isActiveAndEnabled) s.Stop();
+            s.Advance(unscaledDeltaTime);
+        }
     }
 }

@@ -14,8 +14,9 @@ public static class EventSounds
     {
         var source = owner.AddSound(name, clip, loop, volume);
         source.playOnAwake = true;
-        // an owner that is already showing has appeared
-        if (source.isActiveAndEnabled) source.Play();
+        // an owner made while the scene runs is awake already and showing; while the scene is
+        // being built, the owner is only showing once the scene wakes it (play on awake)
+        if (source.isActiveAndEnabled && !owner.Scene.IsBuilding) source.Play();
         return source;
     }
 

@@ -30,7 +30,10 @@ internal sealed class SampleBuffer
         }
     }
 
-    /// <summary>Scales the mix so its loudest sample reaches <paramref name="peak"/>, then rounds off the peaks softly.</summary>
+    /// <summary>
+    /// Scales the mix so its loudest sample reaches <paramref name="peak"/>. Only scaled: any
+    /// curve that rounded off the peaks would add overtones past half the sample rate that fold back.
+    /// </summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public float[] Finish(float peak)
     {
@@ -39,11 +42,8 @@ internal sealed class SampleBuffer
         if (max > 0)
         {
             var gain = peak / max;
-            for (var i = 0; i < Data.Length; i++) Data[i] = SoftClip(Data[i] * gain);
+            for (var i = 0; i < Data.Length; i++) Data[i] *= gain;
         }
         return Data;
     }
-
-    // tanh keeps loud chords from clipping hard; the scale keeps quiet material almost linear.
-    private static float SoftClip(float x) => MathF.Tanh(x * 1.1f) / MathF.Tanh(1.1f);
 }

@@ -15,7 +15,7 @@ public sealed class SoundBank
     internal static readonly string[] Names =
     [
         "MenuMusic", "LevelMusic", "ButtonTap", "CoinPickup", "CounterTick", "CoinCount", "CheckpointChime", "FinishFanfare",
-        "FailSting", "WarningBeep", "EngineIdle", "Hydraulics", "ReverseBeep", "SnowWind", "Splash", "Impact", "KnockLight",
+        "FailSting", "WarningBeep", "CountdownTick", "EngineIdle", "Hydraulics", "ReverseBeep", "SnowWind", "Splash", "Impact", "KnockLight",
         "Crash", "Gravel",
     ];
 
@@ -47,6 +47,7 @@ public sealed class SoundBank
         FinishFanfare = Clip("FinishFanfare");
         FailSting = Clip("FailSting");
         WarningBeep = Clip("WarningBeep");
+        CountdownTick = Clip("CountdownTick");
         EngineIdle = Clip("EngineIdle");
         Hydraulics = Clip("Hydraulics");
         ReverseBeep = Clip("ReverseBeep");
@@ -67,6 +68,8 @@ public sealed class SoundBank
     public AudioClip FinishFanfare { get; }
     public AudioClip FailSting { get; }
     public AudioClip WarningBeep { get; }
+    /// <summary>One second of the countdown's last ten.</summary>
+    public AudioClip CountdownTick { get; }
     /// <summary>Loops seamlessly (1 s).</summary>
     public AudioClip EngineIdle { get; }
     /// <summary>Loops seamlessly (1 s).</summary>
@@ -90,7 +93,7 @@ public sealed class SoundBank
     public AudioClip LevelMusic => _levelMusic.Value;
 
     public IEnumerable<AudioClip> All =>
-        [ButtonTap, CoinPickup, CounterTick, CoinCount, CheckpointChime, FinishFanfare, FailSting, WarningBeep, EngineIdle,
+        [ButtonTap, CoinPickup, CounterTick, CoinCount, CheckpointChime, FinishFanfare, FailSting, WarningBeep, CountdownTick, EngineIdle,
          Hydraulics, ReverseBeep, SnowWind, Splash, Impact, KnockLight, Crash, Gravel, MenuMusic, LevelMusic];
 
     /// <summary>Works out a clip's samples afresh, bypassing the shared results (for checking that they repeat).</summary>
@@ -104,6 +107,7 @@ public sealed class SoundBank
         "FinishFanfare" => SoundEffects.FinishFanfare(SampleRate),
         "FailSting" => SoundEffects.FailSting(SampleRate),
         "WarningBeep" => SoundEffects.WarningBeep(SampleRate),
+        "CountdownTick" => SoundEffects.CountdownTick(SampleRate),
         "EngineIdle" => SoundEffects.EngineIdle(SampleRate),
         "Hydraulics" => MachineSoundEffects.Hydraulics(SampleRate),
         "ReverseBeep" => MachineSoundEffects.ReverseBeep(SampleRate),

@@ -76,6 +76,15 @@ internal static class SoundEffects
         return b.Finish(0.75f);
     }
 
+    /// <summary>A second of the countdown's last ten going: a short, clear pip that cuts through the music.</summary>
+    public static float[] CountdownTick(int rate)
+    {
+        var b = new SampleBuffer(0.16, rate, loops: false);
+        Synth.Play(b, new Note(0, 0.07f, Synth.Midi(86), 0.5f, Wave.Triangle, new Envelope(0.002f, 0.07f, 0.2f, 0.05f)));
+        Synth.Play(b, new Note(0, 0.05f, Synth.Midi(98), 0.12f, Wave.Sine, Envelope.Blip));
+        return b.Finish(0.6f);
+    }
+
     public static float[] WarningBeep(int rate)
     {
         var b = new SampleBuffer(0.45, rate, loops: false);

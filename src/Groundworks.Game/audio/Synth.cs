@@ -53,7 +53,8 @@ internal readonly record struct Note(double Start, float Length, double Frequenc
 }
 
 /// <summary>
-/// The synthesiser of the game's sounds: plain oscillators with envelopes, mixed into a buffer.
+/// The synthesiser of the game's sounds: oscillators with envelopes, mixed into a buffer. The
+/// waves with corners are made of the harmonics the sample rate can hold, so nothing folds back.
 /// Noise comes from a seeded generator, so every run makes the same samples.
 /// </summary>
 internal static class Synth
@@ -87,6 +88,10 @@ internal static class Synth
         var phase = 0.0;
         var noise = new NoiseSource(note.Seed);
         var slides = !double.IsNaN(note.EndFrequency);
+        var top = Math.Max(note.Frequency, slides ? note.EndFrequency : 0) * (1 + note.Vibrato);
+        var cycle = note.Wave is Wave.Square or Wave.Saw or Wave.Triangle
+            ? BandLimitedWaves.Cycle(note.Wave, note.Duty, top, rate)
+            : null;
         var step = 1.0 / rate;
         var gain = note.Gain;
         var i = 0;
@@ -107,20 +112,18 @@ internal static class Synth
                     if (!buffer.Loops) return;
                     index -= data.Length;
                 }
-                if (index >= 0) data[index] += Sample(note.Wave, phase, note.Duty, ref noise) * level;
+                if (index >= 0) data[index] += Sample(note.Wave, phase, cycle, ref noise) * level;
                 level += slope;
             }
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float Sample(Wave wave, double phase, float duty, ref NoiseSource noise) => wave switch
+    private static float Sample(Wave wave, double phase, float[]? cycle, ref NoiseSource noise) => wave switch
     {
         Wave.Sine => SineTable.At(phase),
-        Wave.Triangle => (float)(phase < 0.5 ? 4 * phase - 1 : 3 - 4 * phase),
-        Wave.Square => phase < duty ? 0.8f : -0.8f,
-        Wave.Saw => (float)(2 * phase - 1) * 0.8f,
-        _ => noise.Next(),
+        Wave.Noise => noise.Next(),
+        _ => BandLimitedWaves.At(cycle!, phase),
     };
 
     /// <summary>A sine cycle looked up with linear interpolation: the pads need millions of samples.</summary>

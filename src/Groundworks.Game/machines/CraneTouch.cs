@@ -76,9 +76,14 @@ public sealed class CraneTouch : Behaviour
         game.ExcavatorControl.SetActive(false);
         handler.finishCam.SetActive(true);
         handler.finishParticles.SetActive(true);
+        // the finish is heard as a driven finish is: the fanfare over the finish view, in place of the music
+        game.finishSound.Play();
+        game.Music.Stop();
         yield return new WaitForSeconds(FinishSeconds);
         FollowView.On(TruckLoad.Instance!.Cam);
         handler.finishCam.SetActive(false);
+        game.finishSound.Stop();
+        game.Music.Play();
         game.LevelComplete();
     }
 

@@ -89,6 +89,25 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
+    public void A_sound_played_while_its_scene_was_built_and_hidden_before_it_woke_stays_silent()
+    {
+        AudioSource? source = null;
+        var engine = TestWorld.Load(scene =>
+        {
+            var go = scene.CreateObject("Warning");
+            source = go.AddComponent<AudioSource>();
+            source.clip = Tone(440, 2f);
+            source.Play();
+            go.SetActive(false);
+        });
+
+        var (left, right) = Record(engine, new AudioMixer(engine.Audio, Rate), 0.5f);
+
+        Assert.True(left.Concat(right).All(v => v == 0f));
+        Assert.False(source!.isPlaying);
+    }
+
+    [Fact]
     public void A_centred_sound_plays_in_both_channels_at_its_volume_with_a_constant_power_split()
     {
         var (engine, source) = World(Tone(440, 2f), volume: 0.5f);

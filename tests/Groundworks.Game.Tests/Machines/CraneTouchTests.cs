@@ -124,6 +124,26 @@ public sealed class CraneTouchTests
         Assert.Equal(coins + Progress.LevelReward, Coins);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(6)]
+    public void The_finishing_drop_is_heard_the_fanfare_over_the_finish_view_and_the_music_after_it(int level)
+    {
+        Play(level);
+        var music = _game.GamePlay.Music;
+        var fanfare = _game.GamePlay.finishSound;
+        Assert.True(music.isPlaying && !fanfare.isPlaying);
+        Touch(Piece(level == 2 ? _touch.snowWork : _touch.snowWork1, 0));
+        Touch(_dropZone);
+        var dropped = _game.Time;
+
+        Assert.True(fanfare.isPlaying, "the fanfare plays as the finish view opens");
+        Assert.False(music.isPlaying);
+        _game.RunTo(CraneTouch.FinishSeconds + 0.1, dropped);
+        Assert.True(music.isPlaying, "the music is back with the completion panel");
+        Assert.False(fanfare.isPlaying);
+    }
+
     [Fact]
     public void An_empty_bucket_at_the_drop_zone_changes_nothing_and_the_arm_stays_live_for_a_scoop_and_a_drop_that_complete()
     {

@@ -9,11 +9,17 @@ namespace Groundworks.Game.Tests.Support;
 internal sealed class MixRecorder(GameEngine engine)
 {
     public const float FrameSeconds = 1f / 60f;
+    /// <summary>The largest 16-bit sample as a float: at or past it a recording clips.</summary>
+    public const float FullScale = short.MaxValue / 32768f;
 
     private readonly AudioMixer _mixer = new(engine.Audio);
     private readonly List<float> _samples = new();
 
     public int SampleRate => _mixer.SampleRate;
+    /// <summary>The loudest sample of either channel so far.</summary>
+    public float Peak { get; private set; }
+    /// <summary>Samples of either channel a 16-bit recording would have clipped (at or past full scale).</summary>
+    public int Clipped { get; private set; }
     public float Seconds => _samples.Count / (float)SampleRate;
 
     /// <summary>One frame: update, mix, end of frame.</summary>
@@ -22,6 +28,12 @@ internal sealed class MixRecorder(GameEngine engine)
         engine.Update(FrameSeconds);
         var block = _mixer.Mix(FrameSeconds);
         for (var i = 0; i < block.Length; i += 2) _samples.Add(block[i] + block[i + 1]);
+        foreach (var v in block)
+        {
+            var size = MathF.Abs(v);
+            Peak = MathF.Max(Peak, size);
+            if (size >= FullScale) Clipped++;
+        }
         engine.EndFrame();
     }
 

@@ -12,6 +12,8 @@ internal sealed class Drivetrain
     private const float KickdownBelow = 0.85f;
     private const float KickdownHold = 2.5f;
     private const float LaunchRpmShare = 0.45f;
+    /// <summary>How fast the engine can rev up, as a share of its range a second: a touch of the gas from idle is a rise, not a jump.</summary>
+    private const float RevRiseShare = 0.8f;
 
     private readonly VehicleTuning _tuning;
     private readonly float _radius;
@@ -63,24 +65,29 @@ internal sealed class Drivetrain
         }
 
         var target = Math.Clamp(engineRpm, _tuning.IdleRpm, _tuning.MaxRpm * 1.02f);
-        Rpm += (target - Rpm) * Math.Min(1f, dt * 8f);
+        var step = (target - Rpm) * Math.Min(1f, dt * 8f);
+        Rpm += MathF.Min(step, (_tuning.MaxRpm - _tuning.IdleRpm) * RevRiseShare * dt);
         if (_shiftTimer > 0) return 0f;
         return MathF.Min(torque * ratio * _finalDrive * _tuning.DrivelineEfficiency / _radius, _tuning.MaxDriveForce);
     }
 
     /// <summary>
-    /// The engine at idle (coasting, braking, frozen or standing). The gearbox keeps the gear that
-    /// suits the road speed and steps down as the machine slows, so it pulls away again in the
-    /// right gear and the dashboard does not flick back to first.
+    /// Off the gas (coasting, braking, frozen or standing). The gearbox keeps the gear that suits
+    /// the road speed and steps down as the machine slows, so it pulls away again in the right
+    /// gear and the dashboard does not flick back to first. While the machine rolls in gear its
+    /// wheels keep turning the engine; it falls to idle only as the road speed does.
     /// </summary>
     public void Idle(float forwardSpeed, float dt)
     {
-        Rpm += (_tuning.IdleRpm - Rpm) * Math.Min(1f, dt * 4f);
         _shiftTimer = 0;
-        if (Gear <= 1) return;
         var wheelRpm = MathF.Abs(forwardSpeed) / _radius * 60f / MathF.Tau;
-        var lowerRpm = wheelRpm * _tuning.GearRatios[Gear - 2] * _finalDrive;
-        if (lowerRpm < _tuning.MaxRpm * DownshiftBelow) Gear--;
+        if (Gear > 1)
+        {
+            var lowerRpm = wheelRpm * _tuning.GearRatios[Gear - 2] * _finalDrive;
+            if (lowerRpm < _tuning.MaxRpm * DownshiftBelow) Gear--;
+        }
+        var rolling = Math.Clamp(wheelRpm * Ratio(Gear) * _finalDrive, _tuning.IdleRpm, _tuning.MaxRpm);
+        Rpm += (rolling - Rpm) * Math.Min(1f, dt * 4f);
     }
 
     /// <summary>

@@ -37,6 +37,7 @@ public sealed class MachineSound : Behaviour
     private Vector3 _lastVelocity;
     private float _hydraulicLevel;
     private float _load;
+    private float _noteRpm;
     private float _sinceImpact = 10f;
 
     /// <summary>The last knock heard, if there has been one.</summary>
@@ -51,7 +52,7 @@ public sealed class MachineSound : Behaviour
         sound.engine = Placed(root.AddSound("engineSound", sounds.EngineIdle, loop: true), near: 12f);
         sound.engine.playOnAwake = true;
         // a machine built in an active scene is already awake: its engine starts now
-        if (sound.engine.isActiveAndEnabled) sound.engine.Play();
+        if (sound.engine.isActiveAndEnabled && !root.Scene.IsBuilding) sound.engine.Play();
         string[] joints = ["body", "lBow", "arm", "hand", "bed", "loaderArm", "frontBucket", "backhoe", "cutter"];
         sound.movingParts = joints.Where(parts.ContainsKey).Select(j => parts[j]).ToArray();
         if (sound.movingParts.Length > 0)
@@ -87,6 +88,7 @@ public sealed class MachineSound : Behaviour
     {
         _lastVelocity = _body?.velocity ?? Vector3.Zero;
         _sinceImpact = 10f;
+        _noteRpm = 0f;
     }
 
     protected override void Update()
@@ -118,7 +120,9 @@ public sealed class MachineSound : Behaviour
         var tuning = _vehicle.Tuning;
         var idle = MathF.Max(1f, tuning.IdleRpm);
         var rpm = MathF.Max(idle * 0.5f, _vehicle.Rpm);
-        engine.pitch = basePitch * rpm / idle;
+        // the note glides after the drivetrain's revs, so a shift or the first touch of the gas is heard as a change of revs, not a step
+        _noteRpm = _noteRpm <= 0f ? rpm : _noteRpm + (rpm - _noteRpm) * MathF.Min(1f, dt * 6f);
+        engine.pitch = basePitch * _noteRpm / idle;
         var pedal = MathF.Abs(_vehicle.CurrentInput.Throttle);
         _load += (pedal - _load) * MathF.Min(1f, dt * 6f);
         var revs = Math.Clamp((rpm - idle) / MathF.Max(1f, tuning.MaxRpm - idle), 0f, 1f);

@@ -145,12 +145,15 @@ internal static class MenuYardProps
         return b;
     }
 
-    /// <summary>A tower crane on the skyline behind the yard: mast, jib, counter-jib and counterweight.</summary>
+    /// <summary>
+    /// A tower crane on the skyline behind the yard: mast, jib, counter-jib, counterweight and
+    /// hook. Low enough that the menu's view holds its jib, so the hook never hangs from nothing.
+    /// </summary>
     private static MeshBuilder TowerCrane()
     {
         var b = new MeshBuilder();
         var at = new Vector3(34, 0, 82);
-        const float height = 34;
+        const float height = 22;
         for (var i = 0; i < 4; i++)
         {
             var corner = new Vector3(i % 2 == 0 ? -0.8f : 0.8f, 0, i < 2 ? -0.8f : 0.8f);
@@ -167,8 +170,10 @@ internal static class MenuYardProps
         b.Box(at + new Vector3(-15, height + 0.6f, 0), new Vector3(30, 0.9f, 1.1f), CraneYellow);
         b.Box(at + new Vector3(8, height + 0.6f, 0), new Vector3(14, 0.9f, 1.1f), CraneYellow);
         b.Box(at + new Vector3(13, height - 0.4f, 0), new Vector3(3, 2, 1.6f), new Color(150, 150, 146));
-        b.Cylinder(at + new Vector3(-22, height - 6, 0), 0.03f, 12.6f, Axis.Y, 4, new Color(40, 40, 40));
-        b.Box(at + new Vector3(-22, height - 12.4f, 0), new Vector3(0.6f, 0.5f, 0.6f), new Color(40, 40, 40));
+        // the trolley on the jib, the hoist rope under it and the hook block
+        b.Box(at + new Vector3(-22, height, 0), new Vector3(1.2f, 0.3f, 1.3f), new Color(60, 60, 60));
+        b.Cylinder(at + new Vector3(-22, height - 3.9f, 0), 0.06f, 7.8f, Axis.Y, 4, new Color(40, 40, 40));
+        b.Box(at + new Vector3(-22, height - 8f, 0), new Vector3(0.7f, 0.6f, 0.7f), new Color(40, 40, 40));
         return b;
     }
 

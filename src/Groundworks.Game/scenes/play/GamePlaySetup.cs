@@ -49,6 +49,9 @@ public static class GamePlaySetup
         timer.levelTime = clock.LevelTime;
         timer.levelNo = clock.LevelNo;
         gamePlay.timerTest = timerObject;
+        var warning = timerObject.AddComponent<CountdownWarning>();
+        warning.countdown = timer;
+        warning.tick = timerObject.AddSound("countdownTick", sounds.CountdownTick, volume: 0.7f);
 
         gamePlay.ObjectivePanel = ObjectiveCard(ct, nameof(GamePlay.ObjectivePanel), out var objectiveText);
         gamePlay.ObjectivePanel1 = ObjectiveCard(ct, nameof(GamePlay.ObjectivePanel1), out var objectiveText1);

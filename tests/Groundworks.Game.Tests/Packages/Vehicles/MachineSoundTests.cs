@@ -56,6 +56,54 @@ public sealed class MachineSoundTests
             $"{kind}: the engine under load should be louder than at idle");
     }
 
+    public static TheoryData<string> RoadMachines => new() { "TractorTrailor", "dumperTruck", "proTransportTruck", "jcbTractor" };
+
+    [Theory]
+    [MemberData(nameof(RoadMachines))]
+    public void Off_the_gas_at_speed_the_note_stays_with_the_rolling_wheels_instead_of_dropping_to_idle(string kind)
+    {
+        var (g, m, mix) = Drive(kind);
+        var sound = m.GetComponent<MachineSound>()!;
+        var gas = 1f;
+        g.Drive(m, (_, _) => new VehicleInput(gas, 0));
+        Assert.True(mix.RunUntil(() => m.SpeedKmh >= 28f, 30f), $"{kind} reaches 28 km/h");
+        mix.Run(0.5f);
+        var revs = sound.basePitch * m.Rpm / m.Tuning!.IdleRpm;
+
+        gas = 0f;
+        var notes = new List<(float Kmh, float Pitch)>();
+        mix.Run(1f, () => notes.Add((m.SpeedKmh, sound.engine!.pitch)));
+
+        var (kmh, pitch) = notes[^1];
+        Assert.True(kmh > 15f, $"{kind} still rolls: {kmh:0} km/h");
+        // the wheels still turn the engine well above idle, and a slowing machine never sounds faster
+        Assert.True(pitch > sound.basePitch * 1.25f, $"{kind}: note at {pitch / sound.basePitch:0.00}× idle at {kmh:0} km/h");
+        Assert.True(pitch <= revs * 1.02f, $"{kind}: {pitch:0.00} coasting, {revs:0.00} at the release");
+        for (var i = 20; i < notes.Count; i++)
+            Assert.True(notes[i].Pitch <= notes[i - 10].Pitch * 1.02f, $"{kind}: the note rises while it coasts down");
+    }
+
+    [Theory]
+    [MemberData(nameof(RoadMachines))]
+    public void The_first_touch_of_the_gas_raises_the_note_smoothly(string kind)
+    {
+        var (g, m, mix) = Drive(kind);
+        var sound = m.GetComponent<MachineSound>()!;
+        var gas = 0f;
+        g.Drive(m, (_, _) => new VehicleInput(gas, 0));
+        mix.Run(1.5f);
+        var idle = sound.engine!.pitch;
+
+        gas = 1f;
+        var pitches = new List<float>();
+        mix.Run(3f, () => pitches.Add(sound.engine.pitch));
+
+        var steepest = pitches.Zip(pitches.Skip(1), (a, b) => (b - a) / idle).Max();
+        Assert.True(steepest < 0.04f, $"{kind}: the note rose {steepest:0.000}× idle in one frame");
+        Assert.True(pitches[9] < idle * 1.2f, $"{kind}: {pitches[9] / idle:0.00}× idle a sixth of a second after the touch");
+        Assert.True(pitches.Max() > idle * 1.4f, $"{kind}: the revs do rise");
+    }
+
     [Fact]
     public void A_parked_machine_idles_quietly_and_a_switched_off_one_is_silent()
     {
