@@ -33,7 +33,7 @@ internal static class LevelPlanReader
     public static LevelRecord? Read(LevelFile file, int mode, int level, int countdown, string title, string mission, ProblemList p)
     {
         var machine = Machine(file.Machine, "", "machine", p, required: true);
-        var spawn = SpawnEntry(file.SpawnPoint, level - 1, "", "spawnPoint", p);
+        var spawn = SpawnEntry(file.SpawnPoint, Math.Clamp(level - 1, 0, SpawnSlots - 1), "", "spawnPoint", p);
         var extra = FieldReader.Choice(file.Extra, SetupExtra.None, "", "extra", p,
             ("none", SetupExtra.None), ("trailer", SetupExtra.Trailer), ("jcbBoxCollider", SetupExtra.JcbBoxCollider),
             ("dummyBackhoe", SetupExtra.DummyBackhoe));

@@ -49,7 +49,7 @@ public sealed class CustomLevelsPage : Behaviour
         _shown = list.Levels.Count > 0 ? list.Levels : Sample();
         folderLine.text = list.FolderProblem ?? (folder.Path is { } path ? "Folder: " + path : "");
         emptyLine.text = list.Levels.Count > 0 ? ""
-            : $"No custom levels yet. Put level files (*.json) in the folder below; content/levels/README.md in the game's folder is the guide. Until then, the sample plays.";
+            : "No custom levels yet. Put level files (*.json) in the folder below; the Guide shows how to make one. Until then, the sample plays.";
         _page = Math.Clamp(_page, 0, PageCount - 1);
         ShowPage();
     }
@@ -93,6 +93,13 @@ public sealed class CustomLevelsPage : Behaviour
             return;
         }
         if (!Engine.Platform.OpenFolder(folder.Path)) folderLine.text = "No file manager to show " + folder.Path;
+    }
+
+    /// <summary>Shows the folder of the guide (README.md) and the game's own level files, to read and to copy from.</summary>
+    public void OpenGuide()
+    {
+        var guide = Path.Combine(LevelLibrary.DefaultContentDirectory, "levels");
+        if (!Engine.Platform.OpenFolder(guide)) folderLine.text = "The guide is README.md in " + guide;
     }
 
     private List<CustomLevel> Sample()

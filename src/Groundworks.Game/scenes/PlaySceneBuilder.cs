@@ -31,14 +31,15 @@ public static class PlaySceneBuilder
     public static PlayScene Build(Scene scene, LevelLibrary library, IMachineSource machines, MachineRegistry? table = null)
     {
         table ??= MachineRegistry.Standard;
+        // the level's record is what every behaviour of the scene reads, so it is set first
+        PlayedLevel.Set(scene.Engine, library.TryGet(MainMenu.mode, MainMenu.levelNo, out var played) ? played.Record : null,
+            custom: played is not null && ReferenceEquals(played, CustomPlay.Of(scene.Engine).Level));
         var parts = GamePlaySetup.Build(scene);
         var environment = EnvironmentBuilder.Build(scene);
         var vehicles = VehicleRegistryBuilder.Build(scene, machines, table);
         scene.Engine.KeepResponsive();
         // only the level about to be played is built: the session fields name it before the scene loads
         var levels = LevelRootsBuilder.Build(scene, library, MainMenu.mode, MainMenu.levelNo);
-        PlayedLevel.Set(scene.Engine, library.TryGet(MainMenu.mode, MainMenu.levelNo, out var played) ? played.Record : null,
-            custom: played is not null && ReferenceEquals(played, CustomPlay.Of(scene.Engine).Level));
         scene.Engine.KeepResponsive();
         var loads = MachineLoadsBuilder.Build(scene, vehicles.Registry, machines, levels);
         var missions = MissionObjectsBuilder.Build(scene, parts, vehicles.Registry, machines, loads);

@@ -11,6 +11,7 @@ internal static class MenuCustomPanel
     public const string PanelName = "CustomLevelsPanel";
     public const string BackName = "backfromcustom";
     public const string OpenFolderName = "OpenFolder";
+    public const string GuideName = "Guide";
 
     public static GameObject Build(Transform canvas, MainMenu menu)
     {
@@ -42,9 +43,10 @@ internal static class MenuCustomPanel
             page.rowButtons[i] = button.GetComponent<Button>()!;
         }
 
-        page.previousPage = UiKit.ActionButton(panel.transform, "PreviousPage", "<", page.PreviousPage).At(BottomCenter, -150, -112, 90, 56);
-        page.pageLine = UiKit.Label(panel.transform, "PageLine", "", UiTheme.SmallSize, UiTheme.TextDim).At(BottomCenter, 0, -112, 180, 56).TextOf();
-        page.nextPage = UiKit.ActionButton(panel.transform, "NextPage", ">", page.NextPage).At(BottomCenter, 150, -112, 90, 56);
+        page.previousPage = UiKit.ActionButton(panel.transform, "PreviousPage", "<", page.PreviousPage).At(BottomCenter, -300, -112, 90, 56);
+        page.pageLine = UiKit.Label(panel.transform, "PageLine", "", UiTheme.SmallSize, UiTheme.TextDim).At(BottomCenter, -190, -112, 120, 56).TextOf();
+        page.nextPage = UiKit.ActionButton(panel.transform, "NextPage", ">", page.NextPage).At(BottomCenter, -80, -112, 90, 56);
+        UiKit.ActionButton(panel.transform, GuideName, "Guide", page.OpenGuide).At(BottomCenter, 170, -112, 200, 64);
         page.folderLine = UiKit.Label(panel.transform, "FolderLine", "", UiTheme.SmallSize - 2, UiTheme.TextDim)
             .At(BottomCenter, 110, -40, 760, 56).TextOf();
         UiKit.ActionButton(panel.transform, OpenFolderName, "Open folder", page.OpenFolder, ButtonStyle.Primary)

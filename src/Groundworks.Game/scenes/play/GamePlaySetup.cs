@@ -69,7 +69,9 @@ public static class GamePlaySetup
         fade.cue = black;
         fade.image = fadeImage;
 
-        var levelName = LevelName(MainMenu.mode, MainMenu.levelNo);
+        var levelName = Level.PlayedLevel.IsCustom(scene.Engine) && Level.PlayedLevel.Of(scene.Engine) is { } custom
+            ? CustomLevelName(custom.Title)
+            : LevelName(MainMenu.mode, MainMenu.levelNo);
         gamePlay.pausePanel = ResultPanels.Pause(ct, gamePlay);
         var volumes = root.AddComponent<VolumeMemory>();
         volumes.music = gamePlay.pausePanel.FindDescendant(nameof(GamePlay.SetVolume))?.GetComponent<Slider>();
@@ -90,6 +92,9 @@ public static class GamePlaySetup
 
         return new GamePlaySceneParts(gamePlay, root, canvas, hud, timer, objectiveText, objectiveText1);
     }
+
+    /// <summary>"Custom · Yard Practice": a custom level is named by its own title, not the square it is played in.</summary>
+    public static string CustomLevelName(string title) => title.Length > 0 ? "Custom · " + title : "Custom level";
 
     /// <summary>"City · Level 3"; a mode not picked yet shows the level alone.</summary>
     public static string LevelName(int mode, int levelNo) =>

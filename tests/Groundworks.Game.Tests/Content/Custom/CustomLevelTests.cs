@@ -34,6 +34,21 @@ public sealed class CustomLevelTests
         Assert.Contains(shipped.Problems, p => p.Message.Contains("must be named \"city-02.json\"", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_guide_s_first_level_and_the_sample_that_ships_check_clean_and_the_guide_names_every_machine()
+    {
+        var guide = File.ReadAllText(Path.Combine(LevelLibrary.DefaultContentDirectory, "levels", "README.md"));
+        var start = guide.IndexOf("```json", StringComparison.Ordinal) + "```json".Length;
+        var example = guide[start..guide.IndexOf("```", start, StringComparison.Ordinal)];
+        var sample = Path.Combine(LevelLibrary.DefaultContentDirectory, "samples", "sample-custom-level.json");
+
+        var fromGuide = LevelReader.Read("my-yard.json", example, LevelOrigin.Custom);
+        var shippedSample = LevelReader.ReadFile(sample, LevelOrigin.Custom);
+        Assert.True(fromGuide.Ok, string.Join("\n", fromGuide.Problems));
+        Assert.True(shippedSample.Ok, string.Join("\n", shippedSample.Problems));
+        Assert.All(MachineRegistry.Standard.Rows.Where(r => !r.Towed), r => Assert.Contains($"`{r.Name}`", guide, StringComparison.Ordinal));
+    }
+
     public static TheoryData<string, string> CountdownsOfTheirOwn() => new()
     {
         { "\"timeLimit\": 310", "" },
@@ -136,6 +151,26 @@ public sealed class CustomLevelTests
         engine.Advance(3f);
         Assert.Equal(keysBefore, SavedKeys.All.Select(engine.Preferences.ReadInt));
         Assert.Equal(before, File.ReadAllBytes(progress));
+    }
+
+    [Fact]
+    public void An_empty_folder_lists_the_sample_says_where_files_go_and_Open_folder_asks_for_that_folder()
+    {
+        using var data = new LevelFixtures.Folder();
+        var engine = RealGame(data.Path, out _);
+        Click(engine, "play");
+        Click(engine, "Custom");
+        var page = engine.ActiveScene.Find(MenuCustomPanel.PanelName)!.GetComponent<CustomLevelsPage>()!;
+
+        var sample = Assert.Single(page.Shown);
+        Assert.True(sample.Ok);
+        Assert.StartsWith("Sample: ", sample.FileName, StringComparison.Ordinal);
+        Assert.Contains("Put level files (*.json) in the folder below", page.emptyLine.text, StringComparison.Ordinal);
+        Assert.Equal("Folder: " + CustomLevelFolder.In(data.Path), page.folderLine.text);
+        Click(engine, MenuCustomPanel.OpenFolderName);
+        Assert.Equal([CustomLevelFolder.In(data.Path)], engine.Platform.OpenedFolders);
+        // no opener on this machine: the page says so instead of failing silently
+        Assert.StartsWith("No file manager to show", page.folderLine.text, StringComparison.Ordinal);
     }
 
     [Fact]

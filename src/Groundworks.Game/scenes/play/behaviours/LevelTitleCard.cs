@@ -34,7 +34,8 @@ internal sealed class LevelTitleCard : Behaviour
 
     protected override void Start()
     {
-        if (label is not null && PlayedLevel.Of(Engine) is { } level) label.text = TitleOf(level);
+        if (label is not null && PlayedLevel.Of(Engine) is { } level)
+            label.text = PlayedLevel.IsCustom(Engine) ? GamePlaySetup.CustomLevelName(level.Title) : TitleOf(level);
         _left = Seconds;
     }
 
