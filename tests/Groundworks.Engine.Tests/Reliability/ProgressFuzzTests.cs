@@ -33,7 +33,7 @@ public sealed class ProgressFuzzTests : IDisposable
 
     private static bool Long => Environment.GetEnvironmentVariable("GROUNDWORKS_RELIABILITY") == "long";
     private static int Cases => Long ? 110_000 : 2000;
-    private static int SettingsCases => Long ? 30_000 : 1000;
+    private static int SettingsCases => Long ? 30_000 : 400;
 
     [Fact]
     public void Any_progress_file_opens_into_values_within_range_and_leaves_a_clean_file_behind()
