@@ -15,7 +15,17 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        WindowsConsole.AttachToParent();
+        if (WindowsConsole.AttachToParent()) return Run(args);
+        // started from Explorer: no console shows what went wrong, so a failed start says it in a box
+        var said = new LastWordsWriter();
+        Console.SetError(said);
+        var code = Run(args);
+        if (code != 0 && said.Text.Length > 0) WindowsConsole.ShowError("Groundworks", said.Text);
+        return code;
+    }
+
+    private static int Run(string[] args)
+    {
         var errors = Console.Error;
         var options = CommandLine.Parse(args, out var error);
         if (error is not null)

@@ -12,8 +12,8 @@ namespace Groundworks.Game.Level;
 /// </summary>
 public sealed class TimerTest : Behaviour
 {
-    public Text levelTime = null!;
-    public Text levelNo = null!;
+    public required Text levelTime;
+    public required Text levelNo;
     public string str = "";
     public float timer;
     public float timerMinuts;

@@ -11,8 +11,8 @@ public sealed class Model_Trailer : Behaviour
 {
     public static Model_Trailer? instance;
 
-    public GameObject Model_TrailerObject = null!;
-    public Transform Model_TrailerPosition = null!;
+    public required GameObject Model_TrailerObject;
+    public required Transform Model_TrailerPosition;
 
     protected override void Awake() => instance = this;
 

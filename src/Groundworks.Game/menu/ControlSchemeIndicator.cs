@@ -10,10 +10,10 @@ namespace Groundworks.Game.Menu;
 /// </summary>
 public sealed class ControlSchemeIndicator : Behaviour
 {
-    public Image SteeringButton = null!;
-    public Image ArrowsButton = null!;
-    public Text SteeringLabel = null!;
-    public Text ArrowsLabel = null!;
+    public required Image SteeringButton;
+    public required Image ArrowsButton;
+    public required Text SteeringLabel;
+    public required Text ArrowsLabel;
 
     private Action<ControlScheme>? _onChanged;
 

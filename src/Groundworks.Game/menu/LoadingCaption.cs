@@ -5,8 +5,8 @@ namespace Groundworks.Game.Menu;
 /// <summary>Names the level being loaded ("CITY  |  LEVEL 3") and a driving tip when the loading screen shows.</summary>
 public sealed class LoadingCaption : Behaviour
 {
-    public Text Caption = null!;
-    public Text Tip = null!;
+    public required Text Caption;
+    public required Text Tip;
 
     private static readonly string[] ModeNames = ["", "CARRIER", "CITY", "OFF-ROAD", "DRILL"];
 

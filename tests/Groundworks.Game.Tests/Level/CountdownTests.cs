@@ -20,9 +20,11 @@ public sealed class CountdownTests
         TimerTest timer = null!;
         engine.Scenes.Register(new SceneDefinition(7, "TimerOnly", s =>
         {
-            timer = s.CreateObject("timerTest").AddComponent<TimerTest>();
-            timer.levelTime = s.CreateObject("levelTime").AddComponent<Text>();
-            timer.levelNo = s.CreateObject("levelNo").AddComponent<Text>();
+            timer = s.CreateObject("timerTest").AddComponent(new TimerTest
+            {
+                levelTime = s.CreateObject("levelTime").AddComponent<Text>(),
+                levelNo = s.CreateObject("levelNo").AddComponent<Text>(),
+            });
         }));
         engine.Scenes.LoadImmediately(7);
         return (engine, timer);

@@ -25,9 +25,7 @@ public sealed class MachineUtilityTests
         var pose = Scene.CreateObject("resetPose").transform;
         pose.position = new Vector3(4, 0.5f, -7);
         pose.localEulerAngles = new Vector3(0, 30, 0);
-        var reset = Scene.CreateObject("Model_Trailer").AddComponent<Model_Trailer>();
-        reset.Model_TrailerObject = trailer;
-        reset.Model_TrailerPosition = pose;
+        var reset = Scene.CreateObject("Model_Trailer").AddComponent(new Model_Trailer { Model_TrailerObject = trailer, Model_TrailerPosition = pose });
         return (reset, trailer, pose);
     }
 

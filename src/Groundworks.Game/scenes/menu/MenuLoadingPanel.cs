@@ -17,9 +17,7 @@ internal static class MenuLoadingPanel
         UiKit.Label(panel.transform, "Loading", "Loading...", UiTheme.BodySize, UiTheme.TextDim).At(Center, 0, 110, 600, 40);
         var tip = UiKit.Label(panel.transform, "Tip", "", UiTheme.SmallSize, UiTheme.TextDim).At(BottomCenter, 0, -48, 1000, 36);
 
-        var words = panel.AddComponent<LoadingCaption>();
-        words.Caption = caption.TextOf();
-        words.Tip = tip.TextOf();
+        panel.AddComponent(new LoadingCaption { Caption = caption.TextOf(), Tip = tip.TextOf() });
         panel.SetActive(false);
         return panel;
     }

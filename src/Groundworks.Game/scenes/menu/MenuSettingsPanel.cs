@@ -34,11 +34,13 @@ internal static class MenuSettingsPanel
             .At(TopLeft, 230, 192, 292, 52);
         var arrows = UiKit.CommandButton(card.transform, "Arrows", "Arrows", menu.MainMenuSelection, ButtonStyle.Secondary, 24)
             .At(TopLeft, 538, 192, 292, 52);
-        var indicator = card.AddComponent<ControlSchemeIndicator>();
-        indicator.SteeringButton = steering.ImageOf();
-        indicator.SteeringLabel = steering.GetComponentInChildren<Text>(includeInactive: true)!;
-        indicator.ArrowsButton = arrows.ImageOf();
-        indicator.ArrowsLabel = arrows.GetComponentInChildren<Text>(includeInactive: true)!;
+        card.AddComponent(new ControlSchemeIndicator
+        {
+            SteeringButton = steering.ImageOf(),
+            SteeringLabel = steering.GetComponentInChildren<Text>(includeInactive: true)!,
+            ArrowsButton = arrows.ImageOf(),
+            ArrowsLabel = arrows.GetComponentInChildren<Text>(includeInactive: true)!,
+        });
 
         var toggles = card.AddComponent<SettingsToggles>();
         Row(card.transform, "ShownRow", "On screen", 252);

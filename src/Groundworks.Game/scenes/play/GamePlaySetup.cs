@@ -45,9 +45,7 @@ public static class GamePlaySetup
         gamePlay.stoneMsg = stoneMsg;
 
         var timerObject = root.CreateChild(nameof(GamePlay.timerTest));
-        var timer = timerObject.AddComponent<TimerTest>();
-        timer.levelTime = clock.LevelTime;
-        timer.levelNo = clock.LevelNo;
+        var timer = timerObject.AddComponent(new TimerTest { levelTime = clock.LevelTime, levelNo = clock.LevelNo });
         gamePlay.timerTest = timerObject;
         var warning = timerObject.AddComponent<CountdownWarning>();
         warning.countdown = timer;

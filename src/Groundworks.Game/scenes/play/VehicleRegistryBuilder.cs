@@ -49,9 +49,11 @@ internal static class VehicleRegistryBuilder
         pose.transform.position = trailer.transform.position;
         pose.transform.rotation = trailer.transform.rotation;
 
-        var reset = trailer.CreateChild(nameof(Model_Trailer)).AddComponent<Model_Trailer>();
-        reset.Model_TrailerObject = trailer;
-        reset.Model_TrailerPosition = pose.transform;
+        var reset = trailer.CreateChild(nameof(Model_Trailer)).AddComponent(new Model_Trailer
+        {
+            Model_TrailerObject = trailer,
+            Model_TrailerPosition = pose.transform,
+        });
         trailer.AddComponent(new SettleBehindTractor { trailerReset = reset, tractor = tractor });
         trailer.AddComponent(new TrailerFollowsTractor { tractor = tractor, trailerReset = reset });
         TrailerResetButton.Build(trailer, reset);
