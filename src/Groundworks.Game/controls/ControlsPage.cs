@@ -3,23 +3,27 @@ using Groundworks.Engine;
 namespace Groundworks.Game.Controls;
 
 /// <summary>
-/// The Controls page: every action with its keys and gamepad inputs, grouped as the README's
-/// tables are. Pressing a binding waits for the next key (or button, or stick push) and makes it
-/// that action's only one; a click elsewhere or five seconds without input cancel. Bindings that
+/// The Controls page: every action with its two keys and two gamepad inputs (primary and
+/// secondary), grouped as the README's tables are. Pressing a binding waits for the next key (or
+/// button, or stick push) and puts it in that slot, the other slot keeping its own; Backspace
+/// leaves the slot empty; a click elsewhere or five seconds without input cancel. Bindings that
 /// clash with another action read at the same time are marked and counted; Reset brings back
 /// the defaults. Every change is saved at once through the input map.
 /// </summary>
 public sealed class ControlsPage : Behaviour
 {
     public const float ListenSeconds = 5f;
-    public const string Listening = "Press a key...";
-    public const string ListeningPad = "Press a button or push a stick...";
+    public const string Listening = "Press a key";
+    public const string ListeningPad = "Press or push";
+    /// <summary>Empties the slot being bound instead of binding it.</summary>
+    public const Key ClearKey = Key.Backspace;
 
     public sealed class Row
     {
         public required GameAction Action { get; init; }
-        public required Text Keys { get; init; }
-        public required Text Pads { get; init; }
+        /// <summary>The captions of the primary and the secondary slot.</summary>
+        public required Text[] Keys { get; init; }
+        public required Text[] Pads { get; init; }
         public required Text Conflict { get; init; }
     }
 
@@ -31,6 +35,7 @@ public sealed class ControlsPage : Behaviour
     private InputMap? _map;
     private Row? _listeningRow;
     private bool _listeningForPad;
+    private int _listeningSlot;
     private float _listenLeft;
     private long _startFrame;
 
@@ -58,9 +63,10 @@ public sealed class ControlsPage : Behaviour
         StopListening();
     }
 
-    public void ListenForKey(GameAction action) => Listen(action, pad: false);
+    /// <summary>Waits for the key of a slot: 0 the primary, 1 the secondary.</summary>
+    public void ListenForKey(GameAction action, int slot = 0) => Listen(action, pad: false, slot);
 
-    public void ListenForPad(GameAction action) => Listen(action, pad: true);
+    public void ListenForPad(GameAction action, int slot = 0) => Listen(action, pad: true, slot);
 
     public void ResetAll()
     {
@@ -68,11 +74,12 @@ public sealed class ControlsPage : Behaviour
         Map.ResetToDefaults();
     }
 
-    private void Listen(GameAction action, bool pad)
+    private void Listen(GameAction action, bool pad, int slot)
     {
         _listeningRow = rows.Find(r => r.Action == action);
         if (_listeningRow is null) return;
         _listeningForPad = pad;
+        _listeningSlot = Math.Clamp(slot, 0, InputMap.Slots - 1);
         _listenLeft = ListenSeconds;
         _startFrame = Time.frameCount;
         _listener.Start(Input);
@@ -90,18 +97,26 @@ public sealed class ControlsPage : Behaviour
             Show();
             return;
         }
-        if (_listeningForPad)
+        var slot = _listeningSlot;
+        if (Input.GetKeyDown(ClearKey))
+        {
+            _listeningRow = null;
+            if (_listeningForPad) Map.ClearPad(row.Action, slot);
+            else Map.ClearKey(row.Action, slot);
+            Show();
+        }
+        else if (_listeningForPad)
         {
             if (_listener.NextPad(Input) is { } pad)
             {
                 _listeningRow = null;
-                Map.BindPad(row.Action, pad);
+                Map.BindPad(row.Action, pad, slot);
             }
         }
         else if (_listener.NextKey(Input) is { } key)
         {
             _listeningRow = null;
-            Map.BindKey(row.Action, key);
+            Map.BindKey(row.Action, key, slot);
         }
     }
 
@@ -113,19 +128,25 @@ public sealed class ControlsPage : Behaviour
         foreach (var row in rows)
         {
             var listening = ReferenceEquals(row, _listeningRow);
-            row.Keys.text = listening && !_listeningForPad ? Listening : NamesOrNone(Map.Keys(row.Action).Select(k => k.Name));
-            row.Pads.text = listening && _listeningForPad ? ListeningPad : NamesOrNone(Map.Pads(row.Action).Select(p => p.Name));
+            var keys = Map.Keys(row.Action);
+            var pads = Map.Pads(row.Action);
+            for (var slot = 0; slot < row.Keys.Length; slot++)
+                row.Keys[slot].text = listening && !_listeningForPad && slot == _listeningSlot ? Listening
+                    : slot < keys.Count ? keys[slot].Name : None;
+            for (var slot = 0; slot < row.Pads.Length; slot++)
+                row.Pads[slot].text = listening && _listeningForPad && slot == _listeningSlot ? ListeningPad
+                    : slot < pads.Count ? pads[slot].Name : None;
             var clash = Map.ConflictsOf(row.Action);
             conflicts += clash.Count;
             row.Conflict.text = clash.Count == 0 ? "" : "also " + string.Join(", ", clash.Select(a => InputActions.Of(a).Label));
         }
-        if (summary is not null)
+        if (summary is null) return;
+        if (_listeningRow is { } waiting)
+            summary.text = $"{(_listeningForPad ? "Press a button or push a stick" : "Press a key")} for {InputActions.Of(waiting.Action).Label}; Backspace: none";
+        else
             summary.text = conflicts == 0 ? "No conflicts" : $"{conflicts / 2} conflict{(conflicts / 2 == 1 ? "" : "s")}: one input, two actions";
     }
 
-    private static string NamesOrNone(IEnumerable<string> names)
-    {
-        var text = ControlTables.Names(names);
-        return text.Length == 0 ? "-" : text;
-    }
+    /// <summary>What an empty slot shows.</summary>
+    public const string None = "-";
 }

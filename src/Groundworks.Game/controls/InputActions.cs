@@ -2,8 +2,17 @@ using Groundworks.Engine;
 
 namespace Groundworks.Game.Controls;
 
-/// <summary>One action: what the player reads on the controls page, when it counts, its default keys and gamepad inputs.</summary>
-public sealed record ActionInfo(GameAction Action, string Label, ActionContext Context, IReadOnlyList<KeyBinding> Keys, IReadOnlyList<PadBinding> Pads);
+/// <summary>
+/// One action: what the player reads on the controls page, when it counts, its default keys and
+/// gamepad inputs, and how far a stick must travel before it counts.
+/// </summary>
+public sealed record ActionInfo(GameAction Action, string Label, ActionContext Context, IReadOnlyList<KeyBinding> Keys, IReadOnlyList<PadBinding> Pads,
+    float DeadZone = ActionInfo.StickDeadZone)
+{
+    public const float StickDeadZone = 0.15f;
+    /// <summary>Steering answers a lighter touch of the stick.</summary>
+    public const float SteeringDeadZone = 0.12f;
+}
 
 /// <summary>The default controls of every action, in the order the controls page and the README list them.</summary>
 public static class InputActions
@@ -16,8 +25,8 @@ public static class InputActions
     [
         new(GameAction.Gas, "gas", ActionContext.Driving, [K(Key.W), K(Key.Up)], [A(GamepadAxis.RightTrigger, 1)]),
         new(GameAction.Brake, "brake, and reverse once stopped", ActionContext.Driving, [K(Key.S), K(Key.Down)], [A(GamepadAxis.LeftTrigger, 1)]),
-        new(GameAction.SteerLeft, "steer left", ActionContext.Driving, [K(Key.A), K(Key.Left)], [A(GamepadAxis.LeftX, -1)]),
-        new(GameAction.SteerRight, "steer right", ActionContext.Driving, [K(Key.D), K(Key.Right)], [A(GamepadAxis.LeftX, 1)]),
+        new(GameAction.SteerLeft, "steer left", ActionContext.Driving, [K(Key.A), K(Key.Left)], [A(GamepadAxis.LeftX, -1)], ActionInfo.SteeringDeadZone),
+        new(GameAction.SteerRight, "steer right", ActionContext.Driving, [K(Key.D), K(Key.Right)], [A(GamepadAxis.LeftX, 1)], ActionInfo.SteeringDeadZone),
         new(GameAction.Handbrake, "handbrake", ActionContext.Driving, [K(Key.Space)], [B(GamepadButton.A)]),
         new(GameAction.FlipReset, "set a flipped machine upright", ActionContext.Driving, [K(Key.R)], [B(GamepadButton.Y)]),
         new(GameAction.Pause, "pause; resume from the pause panel", ActionContext.Play, [K(Key.Escape)], [B(GamepadButton.Start)]),

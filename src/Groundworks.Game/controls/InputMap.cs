@@ -16,6 +16,8 @@ public sealed class InputMap
     private readonly List<PadBinding>[] _pads;
     // A pad reports a resting trigger as −1, some as 0; until a trigger has read −1 only its upper half counts.
     private readonly bool[] _triggerRestsLow = new bool[6];
+    private readonly List<IOnScreenActions> _onScreen = new();
+    private readonly ActionValues _sample = new();
 
     public InputMap()
     {
@@ -34,6 +36,37 @@ public sealed class InputMap
         return map;
     });
 
+    /// <summary>Raised with every <see cref="Sample"/>: the values the game acts on, one per action.</summary>
+    public event Action<ActionValues>? Sampled;
+
+    /// <summary>The on-screen controls count with the keys while they are added (the play scene's driving panel).</summary>
+    public void AddOnScreen(IOnScreenActions controls) => _onScreen.Add(controls);
+
+    public void RemoveOnScreen(IOnScreenActions controls) => _onScreen.Remove(controls);
+
+    /// <summary>
+    /// Reads every action once from every device: keys, on-screen controls and gamepad. The
+    /// driving reads its step's input from this; the returned object is refilled by the next call.
+    /// </summary>
+    public ActionValues Sample(InputState input)
+    {
+        for (var i = 0; i < InputActions.All.Count; i++)
+        {
+            var action = InputActions.All[i].Action;
+            var digital = KeysHeld(input, action) || OnScreenHolds(action);
+            var analog = PadValue(input, action);
+            _sample.Set(i, new ActionValue(digital ? 1f : analog, digital, analog, Pressed(input, action)));
+        }
+        Sampled?.Invoke(_sample);
+        return _sample;
+    }
+
+    private bool OnScreenHolds(GameAction action)
+    {
+        foreach (var controls in _onScreen) if (controls.Holds(action)) return true;
+        return false;
+    }
+
     public IReadOnlyList<KeyBinding> Keys(GameAction action) => _keys[InputActions.Index(action)];
     public IReadOnlyList<PadBinding> Pads(GameAction action) => _pads[InputActions.Index(action)];
 
@@ -49,12 +82,16 @@ public sealed class InputMap
         return false;
     }
 
-    /// <summary>How far the action's gamepad inputs ask for it, 0..1: 1 for a held button, an axis's travel past its dead zone.</summary>
-    public float PadValue(InputState input, GameAction action, float deadZone = 0.15f)
+    /// <summary>
+    /// How far the action's gamepad inputs ask for it, 0..1: 1 for a held button, an axis's travel
+    /// past its dead zone (the action's own unless one is given).
+    /// </summary>
+    public float PadValue(InputState input, GameAction action, float? deadZone = null)
     {
         if (!input.gamepadConnected) return 0f;
+        var zone = deadZone ?? InputActions.Of(action).DeadZone;
         var best = 0f;
-        foreach (var p in _pads[InputActions.Index(action)]) best = MathF.Max(best, PadAmount(input, p, deadZone));
+        foreach (var p in _pads[InputActions.Index(action)]) best = MathF.Max(best, PadAmount(input, p, zone));
         return best;
     }
 
@@ -72,11 +109,11 @@ public sealed class InputMap
     public bool Pressed(InputState input, GameAction action) => KeyPressed(input, action) || PadPressed(input, action);
 
     /// <summary>Keys count 1, the pad its travel; the stronger wins.</summary>
-    public float Value(InputState input, GameAction action, float deadZone = 0.15f) =>
+    public float Value(InputState input, GameAction action, float? deadZone = null) =>
         KeysHeld(input, action) ? 1f : PadValue(input, action, deadZone);
 
     /// <summary>The positive action minus the negative one, −1..1.</summary>
-    public float Axis(InputState input, GameAction positive, GameAction negative, float deadZone = 0.15f) =>
+    public float Axis(InputState input, GameAction positive, GameAction negative, float? deadZone = null) =>
         Value(input, positive, deadZone) - Value(input, negative, deadZone);
 
     private float PadAmount(InputState input, PadBinding p, float deadZone)
@@ -96,11 +133,22 @@ public sealed class InputMap
 
     // ---- rebinding ----------------------------------------------------------------------
 
-    /// <summary>Makes <paramref name="key"/> the action's only key.</summary>
-    public void BindKey(GameAction action, KeyBinding key) => Replace(_keys[InputActions.Index(action)], key);
+    /// <summary>How many keys, and how many gamepad inputs, an action holds: a primary and a secondary.</summary>
+    public const int Slots = 2;
 
-    /// <summary>Makes <paramref name="pad"/> the action's only gamepad input.</summary>
-    public void BindPad(GameAction action, PadBinding pad) => Replace(_pads[InputActions.Index(action)], pad);
+    /// <summary>
+    /// Puts <paramref name="key"/> in the action's primary (0) or secondary (1) key slot; the other
+    /// slot keeps its key. A key already in the other slot moves, so no key is held twice.
+    /// </summary>
+    public void BindKey(GameAction action, KeyBinding key, int slot = 0) => Bind(_keys[InputActions.Index(action)], slot, key);
+
+    /// <summary>Puts <paramref name="pad"/> in the action's primary (0) or secondary (1) gamepad slot.</summary>
+    public void BindPad(GameAction action, PadBinding pad, int slot = 0) => Bind(_pads[InputActions.Index(action)], slot, pad);
+
+    /// <summary>Empties a key slot; a primary left empty takes the secondary's key.</summary>
+    public void ClearKey(GameAction action, int slot) => Clear(_keys[InputActions.Index(action)], slot);
+
+    public void ClearPad(GameAction action, int slot) => Clear(_pads[InputActions.Index(action)], slot);
 
     public void SetBindings(GameAction action, IEnumerable<KeyBinding> keys, IEnumerable<PadBinding> pads)
     {
@@ -113,9 +161,9 @@ public sealed class InputMap
     {
         var i = InputActions.Index(action);
         _keys[i].Clear();
-        _keys[i].AddRange(keys.Distinct());
+        _keys[i].AddRange(keys.Distinct().Take(Slots));
         _pads[i].Clear();
-        _pads[i].AddRange(pads.Distinct());
+        _pads[i].AddRange(pads.Distinct().Take(Slots));
     }
 
     public void ResetToDefaults()
@@ -161,10 +209,24 @@ public sealed class InputMap
         return pairs;
     }
 
-    private void Replace<T>(List<T> list, T binding)
+    private void Bind<T>(List<T> list, int slot, T binding)
     {
-        list.Clear();
-        list.Add(binding);
+        ArgumentOutOfRangeException.ThrowIfNegative(slot);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(slot, Slots);
+        var held = list.IndexOf(binding);
+        if (held == slot) return;
+        // already in the other slot: the two change places (a lone binding stays where it is)
+        if (held >= 0 && slot < list.Count) (list[held], list[slot]) = (list[slot], list[held]);
+        else if (held >= 0) return;
+        else if (slot < list.Count) list[slot] = binding;
+        else list.Add(binding);
+        Changed?.Invoke();
+    }
+
+    private void Clear<T>(List<T> list, int slot)
+    {
+        if (slot < 0 || slot >= list.Count) return;
+        list.RemoveAt(slot);
         Changed?.Invoke();
     }
 }

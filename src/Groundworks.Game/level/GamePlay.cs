@@ -242,13 +242,18 @@ public sealed class GamePlay : Behaviour
     {
         // reward and unlock in the same frame, so they reach the saved file in one commit; a
         // custom level changes no saved progress, and its time is no record of the level whose
-        // square it borrows (a custom level's own records would be kept here, beside its file)
+        // square it borrows
         if (!PlayedLevel.IsCustom(Engine))
         {
             Progress.PayLevelReward(Engine);
             Progress.ApplyUnlockRule(Engine, MainMenu.mode, MainMenu.levelNo);
             // the run's time and medal, beside the progress and never in it
             Records.WonRun.Keep(Engine, MainMenu.mode, MainMenu.levelNo);
+        }
+        else
+        {
+            // its own record, by its file's name: never the record of the square it borrows
+            Records.WonRun.KeepCustom(Engine);
         }
         yield return new WaitForSeconds(0);
         levelCompletePanel.SetActive(true);

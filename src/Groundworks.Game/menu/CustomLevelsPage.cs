@@ -118,7 +118,7 @@ public sealed class CustomLevelsPage : Behaviour
             if (!shown) continue;
             var entry = _shown[index];
             rowTitles[i].text = TitleOf(entry);
-            rowDetails[i].text = DetailOf(entry);
+            rowDetails[i].text = DetailOf(entry) + BestOf(entry);
             rowButtons[i].interactable = entry.Ok;
         }
         pageLine.text = PageCount > 1 ? $"{_page + 1} / {PageCount}" : "";
@@ -131,7 +131,13 @@ public sealed class CustomLevelsPage : Behaviour
         ? $"{level.Title} · {level.Record.Vehicle} · {Countdown(level.TimeLimit)}"
         : entry.FileName + " · cannot be played";
 
-    /// <summary>The file's name (and, once the records exist, the best time); for a broken file its first problems.</summary>
+    /// <summary>"   best 1:23.45 (silver)" for a playable file that has a record, else nothing.</summary>
+    private string BestOf(CustomLevel entry) =>
+        entry.Ok && Records.LevelRecords.Of(Engine).Best(Records.LevelRecords.KeyOfCustom(entry.FullPath)) is { } best
+            ? $"   best {Records.Medals.Clock(best.Seconds)} ({Records.Medals.Name(best.Medal)})"
+            : "";
+
+    /// <summary>The file's name; for a broken file its first problems.</summary>
     public static string DetailOf(CustomLevel entry)
     {
         if (entry.Ok) return entry.FileName;

@@ -34,6 +34,17 @@ public sealed class LevelRecords
     /// <summary>"2-01" for City level 1: the key of a shipped level's record.</summary>
     public static string KeyOf(int mode, int level) => $"{mode}-{level:00}";
 
+    /// <summary>
+    /// "custom-harbour-run" for the custom level file "harbour-run.json": its own record, apart from
+    /// the game's levels. Characters a key cannot hold read as "_".
+    /// </summary>
+    public static string KeyOfCustom(string fileName)
+    {
+        var stem = Path.GetFileNameWithoutExtension(fileName);
+        var safe = new string(stem.Select(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.' ? c : '_').ToArray());
+        return "custom-" + (safe.Length > 80 ? safe[..80] : safe);
+    }
+
     /// <summary>The last won run of this process, for the result panel.</summary>
     public RunResult? LastRun { get; private set; }
 

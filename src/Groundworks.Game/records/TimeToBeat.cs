@@ -18,8 +18,11 @@ public sealed class TimeToBeat : Behaviour
             line.text = "";
             return;
         }
-        var key = LevelRecords.KeyOf(MainMenu.mode, MainMenu.levelNo);
-        var times = LevelLibrary.For(Engine).TryGet(MainMenu.mode, MainMenu.levelNo, out var data) ? data.Medals : (MedalTimes?)null;
+        var custom = Content.Custom.CustomPlay.Of(Engine);
+        var (key, times) = custom is { Level: { } level, SourcePath: { } path }
+            ? (LevelRecords.KeyOfCustom(path), level.Medals)
+            : (LevelRecords.KeyOf(MainMenu.mode, MainMenu.levelNo),
+                LevelLibrary.For(Engine).TryGet(MainMenu.mode, MainMenu.levelNo, out var data) ? data.Medals : (MedalTimes?)null);
         var best = LevelRecords.Of(Engine).Best(key);
         line.text = (best, times) switch
         {

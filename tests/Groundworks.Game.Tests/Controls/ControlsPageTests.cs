@@ -31,8 +31,10 @@ public sealed class ControlsPageTests
     {
         Assert.True(_menu.Active("controlsPanel"));
         Assert.False(_menu.Active("settingPanel"));
-        Assert.Equal("W or Up", Caption("KeyGas"));
+        Assert.Equal("W", Caption("KeyGas"));
+        Assert.Equal("Up", Caption("SecondKeyGas"));
         Assert.Equal("right trigger", Caption("PadGas"));
+        Assert.Equal(ControlsPage.None, Caption("SecondPadGas"));
         Assert.Equal("No conflicts", TextOf("Conflicts"));
         _menu.Click("backfromcontrols");
         Assert.True(_menu.Active("settingPanel"));
@@ -50,8 +52,42 @@ public sealed class ControlsPageTests
         Assert.Equal(GameAction.Gas, _menu.Object("controlsPanel").GetComponent<ControlsPage>()!.ListeningFor);
         _menu.Engine.Input.SetKey(Key.Enter, false);
         Tap(Key.P);
-        Assert.Equal([new KeyBinding(Key.P)], Map.Keys(GameAction.Gas));
+        Assert.Equal([new KeyBinding(Key.P), new KeyBinding(Key.Up)], Map.Keys(GameAction.Gas));
         Assert.Equal("P", Caption("KeyGas"));
+        Assert.Equal("Up", Caption("SecondKeyGas"));
+    }
+
+    [Theory]
+    [InlineData("SecondKeyGas", Key.P, "W P")]
+    [InlineData("KeyGas", Key.P, "P Up")]
+    [InlineData("KeyGas", Key.Up, "Up W")]
+    [InlineData("SecondKeyGas", Key.W, "Up W")]
+    [InlineData("SecondKeyGas", Key.Backspace, "W")]
+    [InlineData("KeyGas", Key.Backspace, "Up")]
+    public void Each_slot_is_bound_on_its_own_and_the_other_keeps_its_key(string slot, Key key, string keys)
+    {
+        _menu.Click(slot);
+        _menu.Engine.Step();
+        Assert.Equal(ControlsPage.Listening, Caption(slot));
+        Tap(key);
+        Assert.Equal(keys, string.Join(" ", Map.Keys(GameAction.Gas).Select(k => k.Name)));
+        var shown = keys.Split(' ');
+        Assert.Equal(shown[0], Caption("KeyGas"));
+        Assert.Equal(shown.Length > 1 ? shown[1] : ControlsPage.None, Caption("SecondKeyGas"));
+    }
+
+    [Fact]
+    public void A_second_gamepad_input_is_added_beside_the_first()
+    {
+        var input = _menu.Engine.Input;
+        input.SetGamepadConnected(true);
+        _menu.Click("SecondPadHandbrake");
+        _menu.Engine.Step();
+        input.SetGamepadButton(GamepadButton.X, true);
+        _menu.Engine.Step();
+        Assert.Equal([PadBinding.Of(GamepadButton.A), PadBinding.Of(GamepadButton.X)], Map.Pads(GameAction.Handbrake));
+        Assert.Equal("A", Caption("PadHandbrake"));
+        Assert.Equal("X", Caption("SecondPadHandbrake"));
     }
 
     [Fact]
@@ -68,7 +104,8 @@ public sealed class ControlsPageTests
         _menu.Engine.Step();
         Assert.Equal("", TextOf("ConflictBrake"));
         Assert.Equal("No conflicts", TextOf("Conflicts"));
-        Assert.Equal("S or Down", Caption("KeyBrake"));
+        Assert.Equal("S", Caption("KeyBrake"));
+        Assert.Equal("Down", Caption("SecondKeyBrake"));
     }
 
     [Fact]
@@ -109,7 +146,7 @@ public sealed class ControlsPageTests
     {
         _menu.Click("KeyGas");
         _menu.Engine.Advance(ControlsPage.ListenSeconds + 0.2f);
-        Assert.Equal("W or Up", Caption("KeyGas"));
+        Assert.Equal("W", Caption("KeyGas"));
         Tap(Key.P);
         Assert.True(Map.IsDefault(GameAction.Gas));
     }

@@ -13,6 +13,94 @@ public sealed class InputMapTests
         Assert.Empty(new InputMap().Conflicts());
     }
 
+    private sealed class HeldOnScreen(GameAction held) : IOnScreenActions
+    {
+        public bool Holds(GameAction action) => action == held;
+    }
+
+    public static TheoryData<string, GameAction, float, bool, bool> Devices() => new()
+    {
+        // what is worked, the action read, its amount, digital, pressed
+        { "key W", GameAction.Gas, 1f, true, true },
+        { "key Up", GameAction.Gas, 1f, true, true },
+        { "on-screen gas", GameAction.Gas, 1f, true, false },
+        { "right trigger half", GameAction.Gas, 0.5f, false, false },
+        { "left stick left 0.5", GameAction.SteerLeft, 0.5f, false, false },
+        // steering answers a lighter touch than the menus
+        { "left stick left 0.13", GameAction.SteerLeft, 0.13f, false, false },
+        { "left stick left 0.13", GameAction.MenuLeft, 0f, false, false },
+        { "button A", GameAction.Handbrake, 1f, false, true },
+        { "nothing", GameAction.Gas, 0f, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void One_sample_gives_each_action_one_value_from_every_device(string worked, GameAction action, float amount, bool digital, bool pressed)
+    {
+        var map = new InputMap();
+        var input = new InputState();
+        input.SetGamepadConnected(true);
+        input.SetGamepadAxis(GamepadAxis.RightTrigger, -1f);
+        map.Sample(input);
+        switch (worked)
+        {
+            case "key W": input.SetKey(Key.W, true); break;
+            case "key Up": input.SetKey(Key.Up, true); break;
+            case "on-screen gas": map.AddOnScreen(new HeldOnScreen(GameAction.Gas)); break;
+            case "right trigger half": input.SetGamepadAxis(GamepadAxis.RightTrigger, 0f); break;
+            case "left stick left 0.5": input.SetGamepadAxis(GamepadAxis.LeftX, -0.5f); break;
+            case "left stick left 0.13": input.SetGamepadAxis(GamepadAxis.LeftX, -0.13f); break;
+            case "button A": input.SetGamepadButton(GamepadButton.A, true); break;
+        }
+        ActionValues? heard = null;
+        map.Sampled += values => heard = values;
+
+        var value = map.Sample(input)[action];
+
+        Assert.Equal(amount, value.Amount, 3);
+        Assert.Equal(digital, value.Digital);
+        Assert.Equal(pressed, value.Pressed);
+        Assert.Equal(amount >= 0.5f, value.Held);
+        Assert.Equal(value, heard![action]);
+    }
+
+    [Fact]
+    public void The_driving_reads_its_input_from_the_sample_with_the_on_screen_pedals_in_it()
+    {
+        var game = new MissionHarness().Play(2, 2);
+        game.Engine.Advance(5.5f);
+        var buttons = game.GamePlay.GetComponent<Groundworks.Game.Packages.DrivingButtons>()!;
+        var samples = 0;
+        InputMap.Of(game.Engine).Sampled += _ => samples++;
+        var gas = buttons.Pedals!.FindDescendant("Gas")!;
+        gas.GetComponent<Button>()!.onPointerDown?.Invoke();
+        game.Engine.Step(3);
+
+        Assert.Equal(3, samples);
+        Assert.True(buttons.Actions![GameAction.Gas].Digital);
+        Assert.Equal(1f, buttons.LastInput.Throttle);
+    }
+
+    [Fact]
+    public void No_action_has_more_defaults_than_its_two_slots()
+    {
+        Assert.All(InputActions.All, a => Assert.InRange(a.Keys.Count, 0, InputMap.Slots));
+        Assert.All(InputActions.All, a => Assert.InRange(a.Pads.Count, 0, InputMap.Slots));
+    }
+
+    [Fact]
+    public void The_second_key_drives_too_and_keeps_driving_when_the_first_is_rebound()
+    {
+        var world = new DrivingWorld();
+        var machine = world.Machine("dumperTruck", Vector3.Zero);
+        world.Engine.Step();
+        InputMap.Of(world.Engine).BindKey(GameAction.Gas, new KeyBinding(Key.P));
+
+        world.Engine.Input.SetKey(Key.Up, true);
+        world.Engine.Advance(0.3f);
+        Assert.Equal(1f, machine.CurrentInput.Throttle);
+    }
+
     [Fact]
     public void A_rebound_key_drives_and_the_old_key_no_longer_does()
     {

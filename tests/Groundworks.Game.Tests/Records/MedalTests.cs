@@ -27,6 +27,13 @@ public sealed class MedalTests
     public void Times_read_as_minutes_seconds_and_hundredths(float seconds, string shown) =>
         Assert.Equal(shown, Medals.Clock(seconds));
 
+    [Theory]
+    [InlineData("harbour-run.json", "custom-harbour-run")]
+    [InlineData("/home/pat/.local/share/groundworks/levels/My Level=2.json", "custom-My_Level_2")]
+    [InlineData("a\u0001b.json", "custom-a_b")]
+    public void A_custom_level_keeps_its_record_under_its_file_name_in_characters_a_key_can_hold(string file, string key) =>
+        Assert.Equal(key, LevelRecords.KeyOfCustom(file));
+
     [Fact]
     public void A_faster_run_sets_a_new_best_and_a_slower_one_keeps_the_old_best_with_its_medal()
     {

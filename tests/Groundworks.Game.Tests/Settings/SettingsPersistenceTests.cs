@@ -42,7 +42,8 @@ public sealed class SettingsPersistenceTests : IDisposable
         Assert.Equal(ControlsShown.Hints, settings.ControlsShown);
         Assert.False(settings.PauseOnFocusLoss);
         Assert.False(AdSettings.PromotionsWanted(second.Engine));
-        Assert.Equal([new KeyBinding(Key.P)], InputMap.Of(second.Engine).Keys(GameAction.Gas));
+        // the new primary key, and the secondary the rebinding left alone
+        Assert.Equal([new KeyBinding(Key.P), new KeyBinding(Key.Up)], InputMap.Of(second.Engine).Keys(GameAction.Gas));
         Assert.Equal([PadBinding.Of(GamepadButton.X)], InputMap.Of(second.Engine).Pads(GameAction.Pause));
         Assert.True(InputMap.Of(second.Engine).IsDefault(GameAction.Brake));
         // none of it went into the saved progress
@@ -93,6 +94,22 @@ public sealed class SettingsPersistenceTests : IDisposable
         Assert.True(map.IsDefault(action));
         Assert.Equal([new KeyBinding(Key.P)], map.Keys(GameAction.Brake));
         Assert.Contains(engine.Log.Lines, l => l.Contains(action.ToString(), StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("keys.Gas=P\n", "P")]
+    [InlineData("keys.Gas=P,Up\n", "P Up")]
+    [InlineData("keys.Gas=P,Up,W\n", "P Up")]
+    [InlineData("keys.Gas=\n", "")]
+    [InlineData("pad.Gas=X\n", "W Up")]
+    public void Saved_keys_come_back_in_their_slots_and_a_file_with_one_key_still_reads(string line, string keys)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, SettingsFile.FileName), line);
+        var engine = new GameEngine();
+        engine.Services.Register(Open());
+        Assert.Equal(keys, string.Join(" ", InputMap.Of(engine).Keys(GameAction.Gas).Select(k => k.Text)));
+        Assert.DoesNotContain(engine.Log.Lines, l => l.Contains("cannot be read", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -7,8 +7,10 @@ namespace Groundworks.Game.Packages;
 
 /// <summary>
 /// The driving controls. On screen, as the control scheme says: "Arrows" shows left and right
-/// buttons, "Steering" a steering wheel turned by dragging; both show gas and brake. The
-/// driving actions of the player's input map (keys and gamepad) drive in either scheme. Every frame the input goes to the machine the player drives
+/// buttons, "Steering" a steering wheel turned by dragging; both show gas and brake. Every frame
+/// the driving actions are read once from the player's input map, which counts the keys, the
+/// gamepad and these on-screen buttons alike (<see cref="Actions"/>); the wheel, a gesture
+/// rather than a binding, is added here. The input goes to the machine the player drives
 /// (see <see cref="PlayerVehicles"/>). Disabled, it hands that machine a zero input at once and
 /// reads nothing; what is shown stays as it is.
 /// </summary>
@@ -27,7 +29,6 @@ public sealed class DrivingButtons : Behaviour
     /// <summary>How far the on-screen wheel turns each way (degrees) for full lock.</summary>
     public float wheelLock = 180f;
 
-    private const float PadDeadZone = 0.12f;
     private const float WheelReturnRate = 720f;
 
     private DrivingPanel? _panel;
@@ -42,6 +43,9 @@ public sealed class DrivingButtons : Behaviour
     public GameObject? SteeringGroup => _panel?.Steering;
     public GameObject? Pedals => _panel?.Pedals;
     public GameObject? ResetButton => _panel?.Reset;
+
+    /// <summary>Every action's value as this frame's driving read it (null before the first read).</summary>
+    public ActionValues? Actions { get; private set; }
 
     /// <summary>The input handed over this frame.</summary>
     public VehicleInput LastInput { get; private set; }
@@ -60,6 +64,7 @@ public sealed class DrivingButtons : Behaviour
     {
         _panel = DrivingPanel.Build(uiRoot, ControlIcons.Of(Engine));
         _panel.Reset.GetComponent<Button>()!.onClick = ResetUpright;
+        Map.AddOnScreen(_panel);
         ShowScheme(Settings.Scheme);
     }
 
@@ -78,6 +83,12 @@ public sealed class DrivingButtons : Behaviour
     {
         Settings.Changed -= ShowScheme;
         StopAll();
+    }
+
+    // the map outlives the scene
+    protected override void OnDestroy()
+    {
+        if (_panel is not null) Map.RemoveOnScreen(_panel);
     }
 
     /// <summary>Shows the controls of a scheme at once.</summary>
@@ -102,33 +113,33 @@ public sealed class DrivingButtons : Behaviour
             return;
         }
         var dt = Time.unscaledDeltaTime;
-        var input = ReadInput(dt);
+        var actions = Map.Sample(Input);
+        Actions = actions;
+        var input = ReadInput(actions, dt);
         LastInput = input;
         _machine?.SetInput(input);
-        if (Map.Pressed(Input, GameAction.FlipReset)) ResetUpright();
+        if (actions[GameAction.FlipReset].Pressed) ResetUpright();
         _panel?.Show(this, _machine);
     }
 
-    private VehicleInput ReadInput(float dt)
+    private VehicleInput ReadInput(ActionValues actions, float dt)
     {
-        var p = _panel;
-        var map = Map;
-        var left = map.KeysHeld(Input, GameAction.SteerLeft) || (p?.LeftHeld ?? false);
-        var right = map.KeysHeld(Input, GameAction.SteerRight) || (p?.RightHeld ?? false);
+        var left = actions[GameAction.SteerLeft].Digital;
+        var right = actions[GameAction.SteerRight].Digital;
         var digital = (right ? 1f : 0f) - (left ? 1f : 0f);
         // letting go (or swapping sides) returns at once; swinging in is gradual, for fine control
         var rate = digital == 0 || digital * _digitalSteer < 0 ? steerReturnRate : steerRate;
         _digitalSteer = MoveTowards(_digitalSteer, digital, rate * dt);
 
         TurnWheel(dt);
-        var pad = map.PadValue(Input, GameAction.SteerRight, PadDeadZone) - map.PadValue(Input, GameAction.SteerLeft, PadDeadZone);
+        var pad = actions[GameAction.SteerRight].Analog - actions[GameAction.SteerLeft].Analog;
         var steer = Strongest(_digitalSteer, WheelAngle / wheelLock, pad);
 
-        var gas = MathF.Max(map.KeysHeld(Input, GameAction.Gas) || (p?.GasHeld ?? false) ? 1f : 0f, map.PadValue(Input, GameAction.Gas));
-        var brake = MathF.Max(map.KeysHeld(Input, GameAction.Brake) || (p?.BrakeHeld ?? false) ? 1f : 0f, map.PadValue(Input, GameAction.Brake));
+        var gas = actions[GameAction.Gas].Amount;
+        var brake = actions[GameAction.Brake].Amount;
         GasHeld(gas > 0.05f);
         Lit = new ControlsLit(left || pad < -0.3f || WheelAngle < -15f, right || pad > 0.3f || WheelAngle > 15f, gas > 0.05f, brake > 0.05f);
-        var handbrake = map.Held(Input, GameAction.Handbrake);
+        var handbrake = actions[GameAction.Handbrake].Held;
         return new VehicleInput(Math.Clamp(gas - brake, -1f, 1f), Math.Clamp(steer, -1f, 1f), 0f, handbrake);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine;
+using Groundworks.Game.Controls;
 using Groundworks.Game.Packages.Vehicles;
 using Groundworks.Game.Ui;
 
@@ -9,7 +10,7 @@ namespace Groundworks.Game.Packages;
 /// The on-screen driving controls and what the pointer holds on them: the arrow buttons, the
 /// steering wheel, the two pedals, and a button that shows up when the machine lies on its side.
 /// </summary>
-internal sealed class DrivingPanel
+internal sealed class DrivingPanel : IOnScreenActions
 {
     private const float Big = 150f;
     private readonly RectTransform _wheel;
@@ -56,6 +57,16 @@ internal sealed class DrivingPanel
     public bool GasHeld { get; private set; }
     public bool BrakeHeld { get; private set; }
     public bool WheelHeld { get; private set; }
+
+    /// <summary>The arrows steer and the pedals drive, as the keys of those actions do.</summary>
+    public bool Holds(GameAction action) => action switch
+    {
+        GameAction.SteerLeft => LeftHeld,
+        GameAction.SteerRight => RightHeld,
+        GameAction.Gas => GasHeld,
+        GameAction.Brake => BrakeHeld,
+        _ => false,
+    };
 
     public static DrivingPanel Build(GameObject uiRoot, ControlIcons icons)
     {

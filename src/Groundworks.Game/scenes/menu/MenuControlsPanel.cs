@@ -54,15 +54,15 @@ internal static class MenuControlsPanel
             var action = info.Action;
             UiKit.Label(group.transform, "Label" + action, info.Label, 18, UiTheme.TextColor, TextAnchor.UpperLeft).At(TopLeft, 24, y + 1, 300, 24);
             var conflict = UiKit.Label(group.transform, "Conflict" + action, "", 14, UiTheme.Danger, TextAnchor.LowerLeft).At(TopLeft, 24, y + 23, 300, 19);
-            var keys = UiKit.ActionButton(group.transform, "Key" + action, "", () => page.ListenForKey(action), ButtonStyle.Secondary, 20)
-                .At(TopLeft, 334, y, 256, 40);
-            var pads = UiKit.ActionButton(group.transform, "Pad" + action, "", () => page.ListenForPad(action), ButtonStyle.Secondary, 20)
-                .At(TopLeft, 604, y, 316, 40);
+            // the primary slot, then the secondary: "KeyGas", "SecondKeyGas"
+            Text SlotButton(string kind, int slot, float x, float width, Action<GameAction, int> listen) =>
+                UiKit.ActionButton(group.transform, (slot == 0 ? "" : "Second") + kind + action, "", () => listen(action, slot), ButtonStyle.Secondary, 17)
+                    .At(TopLeft, x, y, width, 40).GetComponentInChildren<Text>(includeInactive: true)!;
             page.rows.Add(new ControlsPage.Row
             {
                 Action = action,
-                Keys = keys.GetComponentInChildren<Text>(includeInactive: true)!,
-                Pads = pads.GetComponentInChildren<Text>(includeInactive: true)!,
+                Keys = [SlotButton("Key", 0, 334, 126, page.ListenForKey), SlotButton("Key", 1, 464, 126, page.ListenForKey)],
+                Pads = [SlotButton("Pad", 0, 604, 156, page.ListenForPad), SlotButton("Pad", 1, 764, 156, page.ListenForPad)],
                 Conflict = conflict.TextOf(),
             });
             y += 46;

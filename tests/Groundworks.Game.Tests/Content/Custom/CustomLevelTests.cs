@@ -151,6 +151,10 @@ public sealed class CustomLevelTests
         engine.Advance(3f);
         Assert.Equal(keysBefore, SavedKeys.All.Select(engine.Preferences.ReadInt));
         Assert.Equal(before, File.ReadAllBytes(progress));
+        // its time is its own record, by its file's name, not one of the level whose square it borrows
+        var records = Groundworks.Game.Records.LevelRecords.Of(engine);
+        Assert.Equal(["custom-bridge-run"], records.All.Keys);
+        Assert.True(records.LastRun is { NewBest: true, Key: "custom-bridge-run" });
     }
 
     [Fact]

@@ -60,11 +60,11 @@ internal sealed class InstructionRecall : Behaviour
         recall.cardLabel = text.GetComponent<Text>();
         card.SetActive(false);
 
-        // under the clock and the stone warning, clear of the banner at the top right
+        // under the clock and the title, between the buttons at the left and the dashboard at the right
         var line = UiKit.Panel(parts.Hud.transform, LineName, UiTheme.PanelColor.WithAlpha(170), 10);
-        line.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 172), new Vector2(900, 56));
+        line.Rect().Place(new Vector2(0.5f, 0), new Vector2(-10, 160), new Vector2(600, 84));
         line.GetComponent<Image>()!.raycastTarget = false;
-        var lineText = UiKit.Label(line.transform, "Text", "", UiTheme.SmallSize - 4, UiTheme.TextColor);
+        var lineText = UiKit.Label(line.transform, "Text", "", UiTheme.SmallSize - 6, UiTheme.TextColor);
         lineText.Rect().Stretch(left: 16, top: 4, right: 16, bottom: 4);
         recall.line = line;
         recall.lineLabel = lineText.GetComponent<Text>();
