@@ -8,7 +8,8 @@ using Groundworks.Game.Core;
 // next truck. "Wins" and "Buys" count what was done, written in the same frame, so whoever
 // reads the file afterwards can tell whether everything a frame did arrived together. Each frame
 // also changes two settings together ("moved.from", "moved.to": a binding moved from one action
-// to another), which must likewise never be seen one without the other.
+// to another), which must likewise never be seen one without the other, and offers a best time
+// that beats the last ("records.txt"), which must only ever get better.
 // Prints "ready" once the first frame has been committed; runs until killed. SIGTERM ends it
 // the way the game ends: at the end of a frame, with everything committed flushed to disk.
 if (args is not ["hammer", var dir])
@@ -29,6 +30,8 @@ engine.UsePreferences(store);
 var settings = SettingsFile.OpenFile(dir, Console.Error);
 engine.UseSettings(settings);
 var moves = int.TryParse(settings.Get("moved.from"), out var saved) ? saved : 0;
+var records = RecordsFile.OpenFile(dir, Console.Error);
+var best = records.Get("2-01")?.BestSeconds ?? RecordsFile.MaxSeconds;
 var first = true;
 while (!Volatile.Read(ref stop))
 {
@@ -36,6 +39,8 @@ while (!Volatile.Read(ref stop))
     moves++;
     settings.Set("moved.from", moves.ToString(System.Globalization.CultureInfo.InvariantCulture));
     settings.Set("moved.to", moves.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    best = MathF.Max(0f, best - 0.01f);
+    records.Offer("2-01", best, "gold", new DateOnly(2027, 1, 4));
     var wins = store.ReadInt("Wins");
     var buys = store.ReadInt("Buys");
     var offer = TruckPrices.All[buys % TruckPrices.All.Count];
@@ -54,9 +59,11 @@ while (!Volatile.Read(ref stop))
     first = false;
     store.Flush();
     settings.Flush();
+    records.Flush();
     Console.WriteLine("ready");
     Console.Out.Flush();
 }
 store.Dispose();
 settings.Dispose();
+records.Dispose();
 return 0;

@@ -141,6 +141,7 @@ internal sealed class WindowHost
         var loads = reportStartup ? new LoadReport(Console.Out) : null;
         while (!_close.Asked)
         {
+            _frameStarted = Stopwatch.GetTimestamp();
             timings?.BeginFrame();
             ApplyFrameRate();
             float dt;
@@ -211,10 +212,16 @@ internal sealed class WindowHost
     /// </summary>
     private void DuringLongWork()
     {
+        _session.ThrowIfStopRequested();
+        // an ordinary frame never polls half-way: the polls at its ends are what its key presses are read between
+        if (Stopwatch.GetElapsedTime(_frameStarted) < LongFrame) return;
         Raylib.PollInputEvents();
         if (_close.Asked) throw new StopRequestedException();
-        _session.ThrowIfStopRequested();
     }
+
+    /// <summary>A frame this long is a load: the window is looked at during it.</summary>
+    private static readonly TimeSpan LongFrame = TimeSpan.FromMilliseconds(100);
+    private long _frameStarted;
 
     /// <summary>
     /// Focus counts as lost only after the window had it once: an X server without a window

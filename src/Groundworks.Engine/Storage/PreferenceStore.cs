@@ -27,6 +27,8 @@ public sealed class PreferenceStore : IDisposable
     private readonly SnapshotWriter? _writer;
     private bool _commitPerFrame;
     private bool _dirty;
+    /// <summary>The values as last committed, for a frame that is dropped half-way.</summary>
+    private IReadOnlyList<KeyValuePair<string, int>> _committed = [];
 
     private PreferenceStore(KeyValueFile? file, IReadOnlyDictionary<string, KeyRange> ranges, TextWriter errors)
     {
@@ -63,6 +65,7 @@ public sealed class PreferenceStore : IDisposable
         var store = new PreferenceStore(file, ranges, errors);
         foreach (var (key, value) in file.Load(store.Judge))
             store._values[key] = int.Parse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        store._committed = store.Snapshot();
         return store;
     }
 
@@ -76,6 +79,7 @@ public sealed class PreferenceStore : IDisposable
         var store = new PreferenceStore(null, ranges, TextWriter.Null);
         foreach (var (key, value) in file.Peek(store.Judge))
             store._values[key] = int.Parse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        store._committed = store.Snapshot();
         return store;
     }
 
@@ -121,6 +125,7 @@ public sealed class PreferenceStore : IDisposable
     {
         if (!_dirty) return;
         _dirty = false;
+        _committed = Snapshot();
         if (_writer is null) return;
         var snapshot = new List<KeyValuePair<string, string>>(_values.Count);
         foreach (var (key, value) in Snapshot())
@@ -128,8 +133,14 @@ public sealed class PreferenceStore : IDisposable
         _writer.Submit(snapshot);
     }
 
-    /// <summary>The writes since the last commit never reach the disk: the frame that made them never finished (the game is ending).</summary>
-    internal void DropUncommitted() => _dirty = false;
+    /// <summary>Forgets the writes since the last commit: the frame that made them never finished.</summary>
+    internal void DropUncommitted()
+    {
+        if (!_dirty) return;
+        _dirty = false;
+        _values.Clear();
+        foreach (var (key, value) in _committed) _values[key] = value;
+    }
 
     /// <summary>Commits what is pending and waits until it is on disk (the game calls this as it ends).</summary>
     public void Flush()

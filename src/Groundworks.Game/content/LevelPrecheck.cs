@@ -249,7 +249,7 @@ public static class LevelPrecheck
         {
             if (value.Length > LevelLimits.MaxTextLength)
                 Problem(Here(), $"the text is longer than {LevelLimits.MaxTextLength} characters");
-            var top = Top!;
+            if (Top is not { } top) return;
             if (!top.IsList && top.PendingField == "kind") top.Kind = value;
         }
 

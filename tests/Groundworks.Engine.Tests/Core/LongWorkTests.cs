@@ -108,12 +108,14 @@ public sealed class LongWorkTests : IDisposable
         store.WriteInt("Coin", 3000);
         settings.Set("keys.Brake", "S");
         engine.AbandonFrame();
-        // the window's own settings, written as it closes, still go to disk
+        Assert.Equal(1500, store.ReadInt("Coin"));
+        // what is written afterwards (the window's own settings as it closes) still goes to disk, without the dropped half
         settings.Set("window", "800x600");
+        store.WriteInt("levels", 2);
         store.Dispose();
         settings.Dispose();
 
-        Assert.Equal("Coin=1500\n", File.ReadAllText(_dir.File(PreferenceStore.FileName)));
+        Assert.Equal("Coin=1500\nlevels=2\n", File.ReadAllText(_dir.File(PreferenceStore.FileName)));
         Assert.Equal("music=0.5\nwindow=800x600\n", File.ReadAllText(_dir.File(SettingsFile.FileName)));
     }
 }

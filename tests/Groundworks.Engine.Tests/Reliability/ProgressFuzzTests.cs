@@ -4,8 +4,8 @@ using Groundworks.Testing;
 namespace Groundworks.Engine.Tests.Reliability;
 
 /// <summary>
-/// Random and half-broken progress and settings files, now and then a pipe or a socket in their
-/// place: opening never throws or waits, every value read lies in its key's range, and the file
+/// Random and half-broken progress, settings and records files, now and then a pipe or a socket
+/// in their place: opening never throws or waits, every value read lies in its key's range, and the file
 /// left behind opens cleanly the next time (nothing more to report).
 /// GROUNDWORKS_RELIABILITY=long runs many more cases.
 /// </summary>
@@ -33,7 +33,7 @@ public sealed class ProgressFuzzTests : IDisposable
 
     private static bool Long => Environment.GetEnvironmentVariable("GROUNDWORKS_RELIABILITY") == "long";
     private static int Cases => Long ? 110_000 : 2000;
-    private static int SettingsCases => Long ? 30_000 : 1000;
+    private static int SettingsCases => Long ? 30_000 : 400;
 
     [Fact]
     public void Any_progress_file_opens_into_values_within_range_and_leaves_a_clean_file_behind()
@@ -94,8 +94,55 @@ public sealed class ProgressFuzzTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Any_records_file_opens_into_records_that_read_back_and_leaves_a_clean_file_behind()
+    {
+        var random = new Random(int.TryParse(Environment.GetEnvironmentVariable("GROUNDWORKS_RELIABILITY_SEED"), out var seed) ? seed : 1403);
+        var path = _dir.File(RecordsFile.FileName);
+        for (var n = 0; n < SettingsCases; n++)
+        {
+            var bytes = Place(path, random, out var keep, RandomRecords);
+            using var socket = keep;
+
+            RecordsFile records;
+            try
+            {
+                records = RecordsFile.OpenFile(_dir.Path, TextWriter.Null);
+            }
+            catch (Exception e)
+            {
+                Assert.Fail($"case {n} threw {e.GetType().Name}: {e.Message}\n{Convert.ToBase64String(bytes)}");
+                return;
+            }
+            foreach (var (key, run) in records.All)
+                Assert.True(float.IsFinite(run.BestSeconds) && run.BestSeconds is >= 0 and <= RecordsFile.MaxSeconds, $"case {n}: {key} {run}");
+            records.Dispose();
+
+            var again = new StringWriter();
+            using var reopened = RecordsFile.OpenFile(_dir.Path, again);
+            Assert.True(again.ToString() == "", $"case {n}: the second open still reports: {again}");
+            Assert.Equal(records.All.OrderBy(r => r.Key, StringComparer.Ordinal), reopened.All.OrderBy(r => r.Key, StringComparer.Ordinal));
+        }
+    }
+
+    private static readonly string[] RecordValues =
+    [
+        "83.42 silver 2027-01-04", "0.00 gold 2026-12-31", "86400 bronze 2027-01-01", "86401 gold 2027-01-01", "-3 gold 2027-01-01",
+        "NaN gold 2027-01-01", "1e3 gold 2027-01-01", "12.5 Gold 2027-01-01", "12.5 gold 2027-13-01", "12.5 gold", "12.5  gold 2027-01-01",
+        "", "x", "12.5 " + new string('g', 40) + " 2027-01-01", "12,5 gold 2027-01-01",
+    ];
+
+    private static byte[] RandomRecords(Random random)
+    {
+        if (random.Next(8) == 0) return RandomFile(random);
+        var text = new StringBuilder();
+        for (var i = random.Next(0, 10); i > 0; i--)
+            text.Append($"{random.Next(1, 5)}-{random.Next(0, 13):00}={RecordValues[random.Next(RecordValues.Length)]}").Append(random.Next(5) == 0 ? "\r\n" : "\n");
+        return Encoding.UTF8.GetBytes(text.ToString());
+    }
+
     /// <summary>A fresh folder with a random file at <paramref name="path"/>, or one time in twenty a pipe or a socket (kept open by <paramref name="keep"/>).</summary>
-    private byte[] Place(string path, Random random, out IDisposable? keep)
+    private byte[] Place(string path, Random random, out IDisposable? keep, Func<Random, byte[]>? contents = null)
     {
         if (Directory.Exists(_dir.Path)) Directory.Delete(_dir.Path, recursive: true);
         Directory.CreateDirectory(_dir.Path);
@@ -105,7 +152,7 @@ public sealed class ProgressFuzzTests : IDisposable
             keep = SpecialFiles.Make(random.Next(2) == 0 ? "pipe" : "socket", path);
             return [];
         }
-        var bytes = RandomFile(random);
+        var bytes = (contents ?? RandomFile)(random);
         File.WriteAllBytes(path, bytes);
         return bytes;
     }

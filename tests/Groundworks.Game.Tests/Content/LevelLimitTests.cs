@@ -168,6 +168,22 @@ public sealed class LevelLimitTests
         Assert.Contains(library.Problems, p => p.Message.Contains("at most 1024 KiB"));
     }
 
+    /// <summary>A file that is one bare value (once a crash of the first pass, found by the long fuzz run).</summary>
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-7.5")]
+    [InlineData("\"a level\"")]
+    [InlineData("0\n  \"mode\": 4,\n  \"level\": 2\n}")]
+    [InlineData("true")]
+    public void A_file_that_is_a_bare_value_is_refused_as_no_level(string json)
+    {
+        var result = LevelReader.Read("city-01.json", json);
+
+        Assert.False(result.Ok);
+        Assert.All(result.Problems, p => Assert.Equal("city-01.json", p.File));
+        Assert.NotEmpty(result.Problems);
+    }
+
     /// <summary>A pipe would hold the start-up for ever, a device never ends: each is a problem of its file, found at once.</summary>
     [Theory]
     [InlineData("pipe", "cannot be read: it is a pipe or a device, not a regular file")]

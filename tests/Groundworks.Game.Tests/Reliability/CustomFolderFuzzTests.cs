@@ -5,8 +5,9 @@ namespace Groundworks.Game.Tests.Reliability;
 
 /// <summary>
 /// The custom levels folder filled with mutated copies of the game's levels and hostile entries
-/// (an empty file, binary noise, a folder named like a level, an oversized file): reading it never
-/// throws, each entry is either a level to play or a refusal that names its file and says why.
+/// (an empty file, binary noise, a folder named like a level, an oversized file, a named pipe and a
+/// socket): reading it never throws or waits, each entry is either a level to play or a refusal
+/// that names its file and says why.
 /// </summary>
 public sealed class CustomFolderFuzzTests
 {
@@ -28,11 +29,15 @@ public sealed class CustomFolderFuzzTests
             File.WriteAllBytes(Path.Combine(levels, "noise.json"), noise);
             Directory.CreateDirectory(Path.Combine(levels, "folder.json"));
             File.WriteAllText(Path.Combine(levels, "huge.json"), new string('[', LevelLimits.MaxFileBytes + 1));
+            Groundworks.Testing.SpecialFiles.Make("pipe", Path.Combine(levels, "pipe.json"));
+            using var socket = Groundworks.Testing.SpecialFiles.Make("socket", Path.Combine(levels, "socket.json"));
 
             var list = new CustomLevelFolder(levels).Read();
 
             Assert.Null(list.FolderProblem);
-            Assert.Equal(23, list.Levels.Count);
+            Assert.Equal(25, list.Levels.Count);
+            Assert.All(list.Levels.Where(l => l.FileName is "pipe.json" or "socket.json"),
+                l => Assert.Contains("not a regular file", Assert.Single(l.Problems).Message));
             Assert.All(list.Levels, level =>
             {
                 Assert.True(level.Ok ^ level.Problems.Count > 0, $"{level.FileName}: neither a level nor a refusal");

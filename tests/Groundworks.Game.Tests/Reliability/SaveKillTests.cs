@@ -8,9 +8,9 @@ namespace Groundworks.Game.Tests.Reliability;
 
 /// <summary>
 /// The game's saving killed at random moments (SIGKILL and SIGTERM) while it wins levels, buys
-/// trucks and changes its settings as fast as it can: both files must always read cleanly, the
+/// trucks, changes its settings and betters a best time as fast as it can: every file must always read cleanly, the
 /// progress must never show a payment without what was paid for, or a reward without its
-/// unlock, and the settings never half of what one frame changed.
+/// unlock, the settings never half of what one frame changed, and a best time never get worse.
 /// </summary>
 public sealed class SaveKillTests : IDisposable
 {
@@ -46,6 +46,7 @@ public sealed class SaveKillTests : IDisposable
         var lastWins = 0;
         var lastBuys = 0;
         var lastMoves = 0;
+        var lastBest = RecordsFile.MaxSeconds;
         for (var round = 0; round < rounds; round++)
         {
             using (var process = Process.Start(Hammer(_dir))!)
@@ -79,7 +80,14 @@ public sealed class SaveKillTests : IDisposable
             Assert.True(settings.Get("moved.to") == settings.Get("moved.from"), $"round {round}: a frame's settings arrived in halves: {settings.Get("moved.from")} / {settings.Get("moved.to")}");
             Assert.True(moves >= lastMoves, $"round {round}: the settings went back");
             lastMoves = moves;
+
+            using var records = RecordsFile.OpenFile(_dir, report);
+            Assert.Equal("", report.ToString());
+            var best = records.Get("2-01")?.BestSeconds ?? RecordsFile.MaxSeconds;
+            Assert.True(best <= lastBest, $"round {round}: the best time went from {lastBest} to {best}");
+            lastBest = best;
         }
+        Assert.True(lastBest < RecordsFile.MaxSeconds, "no best time was ever saved");
         Assert.True(lastMoves > 0, "no setting was ever saved");
         Assert.True(lastBuys > 0, "no purchase was ever made");
         Assert.Empty(Directory.GetFiles(_dir, "*.corrupt-*"));
