@@ -42,12 +42,12 @@ public sealed class DataFolderRunTests : IDisposable
 
     /// <summary>A lock that cannot be taken (its name taken by a folder, a pipe, a socket) is as good as another copy's: the game says so and saves nothing.</summary>
     [Theory]
-    [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
+    [MemberData(nameof(PipesAndSockets.Kinds), MemberType = typeof(PipesAndSockets))]
     public void A_lock_that_cannot_be_taken_is_said_and_the_game_saves_over_nothing(string kind)
     {
         Directory.CreateDirectory(_game.DataDir);
         File.WriteAllText(ProgressFile, Seeded);
-        using var keep = SpecialFiles.Make(kind, Path.Combine(_game.DataDir, DataFolderLock.FileName));
+        using var keep = PipesAndSockets.Make(kind, Path.Combine(_game.DataDir, DataFolderLock.FileName));
 
         var run = _game.RunHeadless("wait 3\nexpect scene ScenePlay\nexpect pref Coin 9000\nexpect pref control 0", "--mode", "2", "--level", "1");
 
@@ -66,7 +66,7 @@ public sealed class DataFolderRunTests : IDisposable
     {
         Directory.CreateDirectory(_game.DataDir);
         var path = Path.Combine(_game.DataDir, fileName);
-        using var keep = SpecialFiles.Make(kind, path);
+        using var keep = PipesAndSockets.Make(kind, path);
 
         var run = _game.RunHeadless("wait 3\nexpect scene ScenePlay\nexpect pref control 0", "--mode", "2", "--level", "1");
 

@@ -149,7 +149,7 @@ public sealed class ProgressFuzzTests : IDisposable
         keep = null;
         if (random.Next(20) == 0)
         {
-            keep = SpecialFiles.Make(random.Next(2) == 0 ? "pipe" : "socket", path);
+            keep = PipesAndSockets.Make(random.Next(2) == 0 ? "pipe" : "socket", path);
             return [];
         }
         var bytes = (contents ?? RandomFile)(random);

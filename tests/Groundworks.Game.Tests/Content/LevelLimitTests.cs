@@ -195,7 +195,7 @@ public sealed class LevelLimitTests
         var path = Path.Combine(folder.Path, "levels", "city-01.json");
         IDisposable? keep = null;
         if (kind == "link to /dev/zero") File.CreateSymbolicLink(path, "/dev/zero");
-        else keep = Groundworks.Testing.SpecialFiles.Make(kind, path);
+        else keep = Groundworks.Testing.PipesAndSockets.Make(kind, path);
         using var socket = keep;
 
         // a read that waits on the file times out here instead of holding the test run

@@ -29,8 +29,8 @@ public sealed class CustomFolderFuzzTests
             File.WriteAllBytes(Path.Combine(levels, "noise.json"), noise);
             Directory.CreateDirectory(Path.Combine(levels, "folder.json"));
             File.WriteAllText(Path.Combine(levels, "huge.json"), new string('[', LevelLimits.MaxFileBytes + 1));
-            Groundworks.Testing.SpecialFiles.Make("pipe", Path.Combine(levels, "pipe.json"));
-            using var socket = Groundworks.Testing.SpecialFiles.Make("socket", Path.Combine(levels, "socket.json"));
+            Groundworks.Testing.PipesAndSockets.Make("pipe", Path.Combine(levels, "pipe.json"));
+            using var socket = Groundworks.Testing.PipesAndSockets.Make("socket", Path.Combine(levels, "socket.json"));
 
             var list = new CustomLevelFolder(levels).Read();
 

@@ -6,14 +6,14 @@ namespace Groundworks.Engine.Tests.Storage;
 /// A pipe, a socket or a folder where the data folder should hold a plain file: nothing waits on
 /// it, the player is told what it is, and the game goes on (with defaults, or as a second copy).
 /// </summary>
-public sealed class SpecialFileTests : IDisposable
+public sealed class PipeAndSocketFileTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
     private readonly TempDirectory _dir = new();
     private readonly StringWriter _errors = new();
     private IDisposable? _keep;
 
-    public SpecialFileTests() => Directory.CreateDirectory(_dir.Path);
+    public PipeAndSocketFileTests() => Directory.CreateDirectory(_dir.Path);
 
     public void Dispose()
     {
@@ -42,7 +42,7 @@ public sealed class SpecialFileTests : IDisposable
     public void A_pipe_or_socket_as_a_saved_file_is_moved_aside_at_once_and_saving_goes_on_in_a_plain_file(string fileName, string kind)
     {
         var path = _dir.File(fileName);
-        _keep = SpecialFiles.Make(kind, path);
+        _keep = PipesAndSockets.Make(kind, path);
 
         if (fileName == PreferenceStore.FileName)
         {
@@ -66,7 +66,7 @@ public sealed class SpecialFileTests : IDisposable
     public void A_second_copy_reading_past_a_pipe_starts_from_nothing_and_leaves_the_pipe_be()
     {
         var path = _dir.File(PreferenceStore.FileName);
-        SpecialFiles.Make("pipe", path);
+        PipesAndSockets.Make("pipe", path);
 
         var store = WithoutWaiting(() => PreferenceStore.OpenReadOnly(_dir.Path, new Dictionary<string, KeyRange>()));
 
@@ -76,11 +76,11 @@ public sealed class SpecialFileTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
+    [MemberData(nameof(PipesAndSockets.Kinds), MemberType = typeof(PipesAndSockets))]
     public void A_lock_that_is_not_a_file_is_refused_with_what_it_is_and_not_taken_for_another_copy(string kind)
     {
         var path = _dir.File(DataFolderLock.FileName);
-        _keep = SpecialFiles.Make(kind, path);
+        _keep = PipesAndSockets.Make(kind, path);
 
         var held = WithoutWaiting(() => (DataFolderLock.TryAcquire(_dir.Path, out var byAnother, out var problem), byAnother, problem));
 
@@ -92,11 +92,11 @@ public sealed class SpecialFileTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
+    [MemberData(nameof(PipesAndSockets.Kinds), MemberType = typeof(PipesAndSockets))]
     public void Reading_the_start_of_what_is_not_a_file_fails_at_once_as_an_IO_error(string kind)
     {
         var path = _dir.File("level.json");
-        _keep = SpecialFiles.Make(kind, path);
+        _keep = PipesAndSockets.Make(kind, path);
 
         var failure = WithoutWaiting(() => Record.Exception(() => RegularFile.ReadStart(path, 1024)));
 

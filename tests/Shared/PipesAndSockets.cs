@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 namespace Groundworks.Testing;
 
 /// <summary>What can stand in a folder besides files and folders: a named pipe, a socket (one file, linked into each test project that needs it).</summary>
-internal static class SpecialFiles
+internal static class PipesAndSockets
 {
     /// <summary>The kinds the tests put where the game expects a file.</summary>
     public static readonly TheoryData<string> Kinds = new() { "folder", "pipe", "socket" };
