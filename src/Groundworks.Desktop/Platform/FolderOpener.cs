@@ -1,4 +1,3 @@
-using System.ComponentModel;
 using System.Diagnostics;
 using Groundworks.Engine;
 
@@ -30,17 +29,7 @@ internal sealed class FolderOpener(TextWriter errors, HostOs os)
             errors.WriteLine($"not opening '{full}': it is not a folder");
             return false;
         }
-        var start = StartInfo(os, full);
-        try
-        {
-            using var process = Process.Start(start);
-            return process is not null;
-        }
-        catch (Win32Exception e)
-        {
-            errors.WriteLine($"cannot show {full}: {(os == HostOs.Windows ? e.Message : start.FileName + " is not installed")}");
-            return false;
-        }
+        return SystemOpener.TryStart(StartInfo(os, full), os, full, errors, out var started) && started;
     }
 
     public static ProcessStartInfo StartInfo(HostOs os, string folder)

@@ -1,4 +1,3 @@
-using System.ComponentModel;
 using System.Diagnostics;
 using Groundworks.Engine;
 
@@ -20,17 +19,8 @@ internal sealed class UrlOpener(TextWriter errors, HostOs os)
             errors.WriteLine($"not opening '{url}': only http and https addresses are opened");
             return false;
         }
-        var start = StartInfo(os, uri);
-        try
-        {
-            using var process = Process.Start(start);
-            return process is not null || os == HostOs.Windows; // ShellExecute may hand over to a running browser
-        }
-        catch (Win32Exception e)
-        {
-            errors.WriteLine($"cannot open {uri.AbsoluteUri}: {(os == HostOs.Windows ? e.Message : start.FileName + " is not installed")}");
-            return false;
-        }
+        // ShellExecute may hand the address over to a running browser and start no process of its own
+        return SystemOpener.TryStart(StartInfo(os, uri), os, uri.AbsoluteUri, errors, out var started) && (started || os == HostOs.Windows);
     }
 
     public static bool TryWebAddress(string url, out Uri uri)
