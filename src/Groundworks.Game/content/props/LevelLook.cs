@@ -29,14 +29,35 @@ internal sealed partial class LevelLook
 
     public void Land(GameObject cell, Vector3 size, GroundData ground)
     {
-        Draw(cell, _kit.Mesh($"{_level.RootName}/land {size}", () => GroundModels.Land(size, ground.Color)),
+        var center = LevelMath.Flat(cell.transform.localPosition);
+        var noise = ground.Cover.Noise;
+        Draw(cell, _kit.Mesh($"{_level.RootName}/land {size} {(noise > 0 ? center : Vector2.Zero)}", () => GroundModels.Land(size, ground.Color, center, noise)),
             ProceduralTextures.Ground(_kit, ground.Material));
         Behaviours.GroundDust.Mark(cell, ground.Material, ground.Color);
     }
 
-    public void Patch(GameObject go, GroundPatch patch) =>
-        Draw(go, _kit.Mesh($"{_level.RootName}/patch {patch.Name} {patch.Size} {patch.Color}", () => GroundModels.Patch(patch)),
+    public void Patch(GameObject go, GroundPatch patch)
+    {
+        var ground = GroundCoverModels.Tint(_level.Ground.Color, _level.Ground.Cover.Noise, patch.Center);
+        Draw(go, _kit.Mesh($"{_level.RootName}/patch {patch.Name} {patch.Size} {patch.Color} {patch.Blend}", () => GroundModels.Patch(patch, ground)),
             ProceduralTextures.Ground(_kit, patch.Material));
+    }
+
+    /// <summary>The tufts and small stones the ground's cover scatters, kept for the near view.</summary>
+    public void Cover()
+    {
+        var ground = _level.Ground;
+        if (ground.Cover.Tufts + ground.Cover.Stones == 0) return;
+        var seed = 0;
+        foreach (var (at, yaw, scale, stone) in GroundCoverModels.Scatter(_level))
+        {
+            var own = seed++;
+            var tint = GroundCoverModels.Tint(ground.Color, ground.Cover.Noise, at);
+            _batch.Add(LevelMath.OnGround(at), yaw, BatchLayer.Relief, stone
+                ? b => GroundCoverModels.Stone(b, scale, own)
+                : b => GroundCoverModels.Tuft(b, tint, scale, own));
+        }
+    }
 
     public void Outside(GameObject go, GroundData ground)
     {
