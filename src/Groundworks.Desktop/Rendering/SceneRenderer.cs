@@ -29,6 +29,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GroundShadowRenderer _groundShadows = new();
     private readonly NightLightRenderer _nightLights = new();
     private readonly ParticleRenderer _particles = new();
+    private readonly EdgeSmoothing _edges = new();
     private readonly bool _flushWhileDrawing = GlRenderer.IsSoftware(GlRenderer.Name());
     private int _trianglesSinceFlush;
 
@@ -40,6 +41,12 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Shadows at this quality whatever the graphics options say (benchmarks, tests); null follows the options.</summary>
     public ShadowQuality? ShadowsOverride { get; set; }
+
+    /// <summary>Smooths edges, or leaves them, whatever the player chose; null follows the choice.</summary>
+    public bool? SmoothEdgesOverride { get; set; }
+
+    /// <summary>Whether the last frame's edges were smoothed.</summary>
+    public bool EdgesSmoothed { get; private set; }
     /// <summary>Off clears to the plain sky colour instead of the graded sky (for measuring what it costs).</summary>
     public bool Sky { get; set; } = true;
     /// <summary>The shadow quality of the last frame drawn (Off when no map could be made).</summary>
@@ -64,8 +71,12 @@ internal sealed class SceneRenderer : IDisposable
         var settings = engine.Scenes.ActiveScene?.RenderSettings;
         Raylib.ClearBackground(ToRaylib(settings?.SkyColor ?? new EngineColor(150, 196, 235)));
         var camera = engine.Rendering.CurrentCamera;
+        EdgesSmoothed = false;
         if (camera is not null && settings is not null && width > 0 && height > 0)
+        {
             DrawView(engine, camera, settings, width, height);
+            if (SmoothEdgesOverride ?? GraphicsOptions.Of(engine).SmoothEdges) EdgesSmoothed = _edges.Apply(width, height);
+        }
         _meshes.EndFrame();
         _textures.EndFrame();
     }
@@ -244,6 +255,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _particles.Dispose();
+        _edges.Dispose();
         _contacts.Dispose();
         _groundShadows.Dispose();
         _nightLights.Dispose();
