@@ -64,6 +64,10 @@ internal static class GroundCoverModels
         return Lerp(top, bottom, fz);
     }
 
+    /// <summary>A seed from a few whole numbers that is the same in every run.</summary>
+    internal static int Seed(int a, int b, int c, int d) =>
+        unchecked((int)(((uint)a * 73856093u) ^ ((uint)b * 19349663u) ^ ((uint)c * 83492791u) ^ ((uint)d * 2654435761u)));
+
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     private static float Lattice(int x, int z)
@@ -85,7 +89,7 @@ internal static class GroundCoverModels
         var cell = Math.Clamp(blend / 2f, 1f, CellMetres);
         var nx = Math.Clamp((int)MathF.Ceiling(size.X / cell), 2, 80);
         var nz = Math.Clamp((int)MathF.Ceiling(size.Y / cell), 2, 80);
-        var random = new Random(HashCode.Combine((int)patch.Center.X, (int)patch.Center.Y, nx, nz));
+        var random = new Random(Seed((int)patch.Center.X, (int)patch.Center.Y, nx, nz));
         var h = size / 2;
         var points = new Vector3[nx + 1, nz + 1];
         var colors = new Color[nx + 1, nz + 1];

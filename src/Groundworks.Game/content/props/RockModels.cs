@@ -20,8 +20,9 @@ internal static class RockModels
 
     public static void Rock(MeshBuilder b, PropData prop) => Shell(b, prop.Size, prop.Style == "cut", prop.Color, prop.Accent, SeedOf(prop));
 
+    /// <summary>The same for the same piece in every run (HashCode is seeded afresh in each process).</summary>
     private static int SeedOf(PropData prop) =>
-        HashCode.Combine((int)(prop.Center.X * 10), (int)(prop.Center.Y * 10), (int)prop.Size.X, (int)prop.Size.Z);
+        GroundCoverModels.Seed((int)(prop.Center.X * 10), (int)(prop.Center.Y * 10), (int)prop.Size.X, (int)prop.Size.Z);
 
     /// <summary>The facets of a rock of <paramref name="size"/> (footprint centred, bottom at y = 0).</summary>
     public static void Shell(MeshBuilder b, Vector3 size, bool cut, Color face, Color top, int seed)

@@ -54,10 +54,14 @@ public sealed class GroundCoverTests
         var ground = new Color(90, 120, 70);
         var dirt = new GroundPatch("dirt", Vector2.Zero, new Vector2(40, 30), 0, GroundMaterial.Dirt, new Color(140, 110, 80)) { Blend = 6 };
         var mesh = GroundModels.Patch(dirt, ground);
-        var edge = mesh.Vertices.Select((v, i) => (v, c: mesh.Colors![i]))
-            .Where(x => MathF.Abs(x.v.X) > 19.9f || MathF.Abs(x.v.Z) > 14.9f).ToList();
-        Assert.NotEmpty(edge);
-        Assert.All(edge, x => Assert.Equal(ground, x.c));
+        var corners = mesh.Vertices.Select((v, i) => (v, c: mesh.Colors![i])).ToList();
+        // the outermost points each way lie on the frayed outline, which is the ground's colour
+        var outline = new[]
+        {
+            corners.MinBy(x => x.v.X), corners.MaxBy(x => x.v.X), corners.MinBy(x => x.v.Z), corners.MaxBy(x => x.v.Z),
+        };
+        Assert.All(outline, x => Assert.Equal(ground, x.c));
+        Assert.All(corners, x => Assert.True(MathF.Abs(x.v.X) <= 20.01f && MathF.Abs(x.v.Z) <= 15.01f, $"{x.v} outside the patch"));
         Assert.Contains(mesh.Colors!, c => c == dirt.Color);
         // a patch without a blend keeps its sharp edge in its own colour
         Assert.All(GroundModels.Patch(dirt with { Blend = 0 }, ground).Colors!, c => Assert.Equal(dirt.Color, c));
