@@ -107,7 +107,7 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetShadows(mode, _shadows.LightViewProjection, SunShadows.TextureSlot, 1f / MathF.Max(1, _shadows.Size), _shadows.TexelWorldSize * 2f);
         if (mode > 0) _shadows.Bind();
 
-        Collect(engine, frustum, eye, settings.FogEnd);
+        Collect(engine, frustum, eye, settings.FogEnd, quality);
         // Solid faces turned away from the camera are skipped, which a software rasteriser feels.
         // The meshes are wound for the engine's left-handed space, so through the GL camera their
         // outside faces wind clockwise: it is GL's "front" side that faces inwards and is culled.
@@ -150,7 +150,7 @@ internal sealed class SceneRenderer : IDisposable
     /// Past it every pixel is the fog's own colour, so a mesh wholly beyond it is left out: the
     /// sky behind shows the same haze, and a software rasteriser is spared the far half of a town.
     /// </param>
-    private void Collect(GameEngine engine, in Frustum frustum, Vector3 eye, float fogEnd)
+    private void Collect(GameEngine engine, in Frustum frustum, Vector3 eye, float fogEnd, ShadowQuality quality)
     {
         _batches.Begin();
         _transparent.Clear();
@@ -160,6 +160,7 @@ internal sealed class SceneRenderer : IDisposable
             var r = renderers[i];
             var mesh = r.mesh;
             if (mesh is null || mesh.Indices.Length == 0 || !r.isActiveAndEnabled) continue;
+            if (r.onlyWithShadows is { } only && only != quality) continue;
             var world = r.transform.localToWorldMatrix;
             var (min, max) = mesh.Bounds;
             var center = Vector3.Transform((min + max) * 0.5f, world);

@@ -110,6 +110,7 @@ internal sealed partial class LevelLook
             case PropKind.Building:
                 _batch.Add(at, prop.Yaw, BatchLayer.Lit, b => BuildingModels.Building(b, prop, drawGlass: !Dark, withFrames: false));
                 _batch.Add(at, prop.Yaw, BatchLayer.Relief, b => BuildingModels.WindowFrames(b, prop));
+                AddShade(prop);
                 if (Dark) _batch.Add(at, prop.Yaw, BatchLayer.Glow, b => BuildingModels.Windows(b, prop, Palette.WindowLit));
                 break;
             case PropKind.Fence:
@@ -190,6 +191,17 @@ internal sealed partial class LevelLook
 
     public void SnowZone(TriggerData zone, int seed) =>
         _batch.Add(LevelMath.OnGround(LevelMath.Flat(zone.Center)), zone.Yaw, BatchLayer.Lit, b => TriggerModels.Drifts(b, zone.Size, seed));
+
+    /// <summary>The building's shadow on the ground, for frames whose sun shadows leave buildings out.</summary>
+    private void AddShade(PropData prop)
+    {
+        var a = _level.Atmosphere;
+        var darkness = BuildingShade.Darkness(a);
+        if (darkness <= 0f || a.SunIntensity <= 0f) return;
+        var toSun = Building.AtmosphereBuilder.SunDirection(a.SunAzimuth, a.SunHeight);
+        var outline = BuildingShade.Outline(prop, toSun);
+        _batch.Add(LevelMath.OnGround(prop.Center), 0f, BatchLayer.Shade, b => BuildingShade.Draw(b, outline, prop.Center, darkness));
+    }
 
     /// <summary>Makes the batched geometry's renderers; call once everything is added.</summary>
     public void Finish(GameObject root) => _batch.Build(root.CreateChild("batches"));
