@@ -50,15 +50,17 @@ public sealed class InputMap
     /// </summary>
     public ActionValues Sample(InputState input)
     {
-        for (var i = 0; i < InputActions.All.Count; i++)
-        {
-            var action = InputActions.All[i].Action;
-            var digital = KeysHeld(input, action) || OnScreenHolds(action);
-            var analog = PadValue(input, action);
-            _sample.Set(i, new ActionValue(digital ? 1f : analog, digital, analog, Pressed(input, action)));
-        }
+        for (var i = 0; i < InputActions.All.Count; i++) _sample.Set(i, Read(input, InputActions.All[i].Action));
         Sampled?.Invoke(_sample);
         return _sample;
+    }
+
+    /// <summary>One action's value now, from every device: what <see cref="Sample"/> holds for it.</summary>
+    public ActionValue Read(InputState input, GameAction action)
+    {
+        var digital = KeysHeld(input, action) || OnScreenHolds(action);
+        var analog = PadValue(input, action);
+        return new ActionValue(digital ? 1f : analog, digital, analog, Pressed(input, action));
     }
 
     private bool OnScreenHolds(GameAction action)
