@@ -243,14 +243,16 @@ public sealed class GamePlay : Behaviour
         // reward and unlock in the same frame, so they reach the saved file in one commit; a
         // custom level changes no saved progress, and its time is no record of the level whose
         // square it borrows
-        if (!PlayedLevel.IsCustom(Engine))
+        // a replay watched pays nothing, unlocks nothing and keeps no record
+        var watched = Replays.InputTape.Of(Engine).Replaying;
+        if (!watched && !PlayedLevel.IsCustom(Engine))
         {
             Progress.PayLevelReward(Engine);
             Progress.ApplyUnlockRule(Engine, MainMenu.mode, MainMenu.levelNo);
             // the run's time and medal, beside the progress and never in it
             Records.WonRun.Keep(Engine, MainMenu.mode, MainMenu.levelNo);
         }
-        else
+        else if (!watched)
         {
             // its own record, by its file's name: never the record of the square it borrows
             Records.WonRun.KeepCustom(Engine);
