@@ -45,10 +45,11 @@ internal static class GroundBuilder
         BuildRim(parent, ground, look);
 
         var patches = parent.CreateChild("patches");
-        foreach (var patch in ground.Patches)
+        for (var i = 0; i < ground.Patches.Count; i++)
         {
+            var patch = ground.Patches[i];
             var go = patches.CreateChild(patch.Name);
-            go.transform.localPosition = LevelMath.OnGround(patch.Center, 0.015f);
+            go.transform.localPosition = LevelMath.OnGround(patch.Center, PatchHeight(i));
             go.transform.localEulerAngles = new Vector3(0f, patch.Yaw, 0f);
             look.Patch(go, patch);
         }
@@ -56,6 +57,13 @@ internal static class GroundBuilder
         var outside = parent.CreateChild("outside");
         look.Outside(outside, ground);
     }
+
+    /// <summary>
+    /// Patches lie between the land and the pavements, and each a little above the one before, so
+    /// where a patch meets a pavement or another patch one surface always wins instead of both
+    /// breaking up into stripes.
+    /// </summary>
+    public static float PatchHeight(int index) => 0.004f + 0.002f * (index % 5);
 
     private static void BuildRim(GameObject parent, GroundData ground, LevelLook look)
     {

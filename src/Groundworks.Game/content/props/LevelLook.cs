@@ -68,7 +68,8 @@ internal sealed partial class LevelLook
 
     public void Road(RoadData road, int index)
     {
-        _batch.Add(Vector3.Zero, 0f, BatchLayer.Lit, b => RoadModels.Road(b, road, _level.Roads, RoadModels.SurfaceHeight(index), _level.Ground.Color));
+        _batch.Add(Vector3.Zero, 0f, BatchLayer.Lit, b => RoadModels.Road(b, road, _level.Roads, RoadModels.SurfaceHeight(index), _level.Ground.Color,
+            _level.Ground.Patches));
         // across snow the road's edges are marked by poles, which read through a white-out
         if (_level.Ground.Material != GroundMaterial.Snow) return;
         foreach (var spot in SnowPoles.Along(road, _level.Roads))

@@ -36,7 +36,7 @@ internal static class RoadBends
     /// How far before (and after) the corner <paramref name="corner"/> the line must stop; on the
     /// outside of the bend a negative distance, how far it runs on past the corner to meet the next.
     /// </summary>
-    private static float Trim(Vector2 before, Vector2 corner, Vector2 after, float offset, float halfWidth)
+    public static float Trim(Vector2 before, Vector2 corner, Vector2 after, float offset, float halfWidth)
     {
         var inbound = corner - before;
         var outbound = after - corner;

@@ -12,7 +12,7 @@ internal static class RoadModels
     private const int JointSides = 16;
     private const float PavementWidth = 2.4f;
     /// <summary>Every pavement lies below every road surface, so a crossing road always covers it.</summary>
-    private const float PavementHeight = 0.015f;
+    public const float PavementHeight = 0.015f;
 
     private static readonly Color Pavement = Palette.Parse("#a9a59d");
     private static readonly Color Kerb = Palette.Parse("#7d7a74");
@@ -20,25 +20,24 @@ internal static class RoadModels
     /// <summary>Each road of a level lies a little above the one before, so where two cross one surface always wins.</summary>
     public static float SurfaceHeight(int index) => 0.03f + 0.004f * (index % 8);
 
-    public static void Road(MeshBuilder b, RoadData road, IReadOnlyList<RoadData> all, float height, Color? ground = null)
+    public static void Road(MeshBuilder b, RoadData road, IReadOnlyList<RoadData> all, float height, Color? ground = null,
+        IReadOnlyList<GroundPatch>? patches = null)
     {
-        var points = road.Points;
         var half = road.Width / 2;
+        var edges = new RoadPatches(road, patches ?? []);
         if (road.Width >= 9f)
         {
-            for (var i = 1; i < points.Count; i++) Strip(b, points[i - 1], points[i], half + PavementWidth, PavementHeight, Pavement);
-            for (var i = 1; i < points.Count - 1; i++) Disc(b, points[i], half + PavementWidth, PavementHeight, Pavement);
-            for (var i = 1; i < points.Count; i++) Strip(b, points[i - 1], points[i], half + 0.25f, PavementHeight + 0.006f, Kerb);
-            for (var i = 1; i < points.Count - 1; i++) Disc(b, points[i], half + 0.25f, PavementHeight + 0.006f, Kerb);
-            RoadEdges.Kerbs(b, road, all, height, PavementHeight);
+            Surface(b, road, half + PavementWidth, PavementHeight, Pavement, edges.InOpening);
+            Surface(b, road, half + 0.25f, PavementHeight + 0.006f, Kerb, edges.InOpening);
+            RoadEdges.Kerbs(b, road, all, height, PavementHeight, edges);
         }
-        else if (ground is { } land) RoadEdges.Verges(b, road, all, land);
-        for (var i = 1; i < points.Count; i++) Strip(b, points[i - 1], points[i], half, height, road.Color);
-        for (var i = 1; i < points.Count - 1; i++) Disc(b, points[i], half, height, road.Color);
+        else if (ground is { } land) RoadEdges.Verges(b, road, all, land, edges);
+        Surface(b, road, half, height, road.Color, null);
 
         Wear(b, road, all, height + 0.01f);
 
         var paint = height + 0.02f;
+        var points = road.Points;
         for (var i = 1; i < points.Count; i++)
         {
             var a = points[i - 1];
@@ -49,10 +48,28 @@ internal static class RoadModels
                 // edge lines stop where another road joins
                 var inset = half - 0.6f;
                 foreach (var offset in new[] { inset, -inset })
-                    if (RoadBends.Stretch(points, i, offset, LineWidth / 2, out var from, out var to))
-                        RoadRuns.Clear(road, all, from, to, offset, CrossingClearance + LineWidth / 2, (p, q) => Line(b, p, q, paint));
+                    if (RoadBands.Piece(points, i, offset, LineWidth / 2, MathF.Sign(offset), out var line))
+                        RoadRuns.Clear(road, all, line, CrossingClearance + LineWidth / 2, p => RoadBands.Draw(b, p, paint, Palette.Marking));
             }
         }
+    }
+
+    /// <summary>
+    /// A band about the road's centre, <paramref name="half"/> wide each side: its pieces meet on
+    /// the mitre round a curve, and a round joint closes a sharp corner. Parts lying where
+    /// <paramref name="stops"/> says are left out.
+    /// </summary>
+    private static void Surface(MeshBuilder b, RoadData road, float half, float y, Color color, Func<Vector2, bool>? stops)
+    {
+        var points = road.Points;
+        for (var i = 1; i < points.Count; i++)
+            if (RoadBands.Piece(points, i, 0f, half, 1f, out var piece))
+            {
+                if (stops is null) RoadBands.Draw(b, piece, y, color);
+                else RoadRuns.Clear(piece, stops, p => RoadBands.Draw(b, p, y, color), shortest: 0.05f);
+            }
+        for (var i = 1; i < points.Count - 1; i++)
+            if (!RoadBands.MeetsOnMitre(points, i, half) && !(stops?.Invoke(points[i]) ?? false)) Disc(b, points[i], half, y, color);
     }
 
     /// <summary>Half the width of a worn wheel track, and its darkening of the surface.</summary>
@@ -71,19 +88,12 @@ internal static class RoadModels
         var worn = road.Color.Scaled(WearShade);
         foreach (var offset in new[] { -lane - 0.9f, -lane + 0.9f, lane - 0.9f, lane + 0.9f })
             for (var i = 1; i < points.Count; i++)
-                if (RoadBends.Stretch(points, i, offset, WearHalfWidth, out var a, out var c))
-                    RoadRuns.Clear(road, all, a, c, offset, CrossingClearance + WearHalfWidth, (p, q) => Strip(b, p, q, WearHalfWidth, y, worn));
+                if (RoadBands.Piece(points, i, offset, WearHalfWidth, 1f, out var track))
+                    RoadRuns.Clear(road, all, track, CrossingClearance + WearHalfWidth, p => RoadBands.Draw(b, p, y, worn));
     }
 
     /// <summary>How far from another road's edge a marking or a wheel track stops.</summary>
     private const float CrossingClearance = 0.3f;
-
-    private static void Strip(MeshBuilder b, Vector2 a, Vector2 c, float half, float y, Color color)
-    {
-        var along = Vector2.Normalize(c - a);
-        var side = new Vector2(along.Y, -along.X) * half;
-        b.Quad(At(a - side, y), At(c - side, y), At(c + side, y), At(a + side, y), color);
-    }
 
     private static void Disc(MeshBuilder b, Vector2 center, float radius, float y, Color color)
     {

@@ -17,14 +17,30 @@ internal static class RoadRuns
     /// flickers through it.
     /// </summary>
     public static void Clear(RoadData road, IReadOnlyList<RoadData> all, Vector2 a, Vector2 c, float offset, float clearance,
-        Action<Vector2, Vector2> piece, float shortest = 0.5f)
+        Action<Vector2, Vector2> piece, float shortest = 0.5f) =>
+        Clear(a, c, offset, p => OnAnotherRoad(p, road, all, clearance), piece, shortest);
+
+    /// <summary>
+    /// Calls <paramref name="draw"/> for each part of a band's piece whose middle line keeps
+    /// <paramref name="clearance"/> from every other road and lies off every place <paramref name="stops"/> names.
+    /// </summary>
+    public static void Clear(RoadData road, IReadOnlyList<RoadData> all, BandPiece piece, float clearance, Action<BandPiece> draw,
+        float shortest = 0.5f, Func<Vector2, bool>? stops = null) =>
+        Clear(piece.MidStart, piece.MidEnd, 0f, p => OnAnotherRoad(p, road, all, clearance) || (stops?.Invoke(p) ?? false),
+            (p, q) => draw(piece.Between(p, q)), shortest);
+
+    /// <summary>Calls <paramref name="draw"/> for each part of a band's piece whose middle line lies off every place <paramref name="stops"/> names.</summary>
+    public static void Clear(BandPiece piece, Func<Vector2, bool> stops, Action<BandPiece> draw, float shortest = 0.5f) =>
+        Clear(piece.MidStart, piece.MidEnd, 0f, stops, (p, q) => draw(piece.Between(p, q)), shortest);
+
+    private static void Clear(Vector2 a, Vector2 c, float offset, Func<Vector2, bool> covered, Action<Vector2, Vector2> piece, float shortest)
     {
         var length = Vector2.Distance(a, c);
         if (length < 0.01f) return;
         var along = (c - a) / length;
         var side = new Vector2(along.Y, -along.X);
         Vector2 Point(float s) => a + along * s + side * offset;
-        bool IsClear(float s) => !OnAnotherRoad(Point(s), road, all, clearance);
+        bool IsClear(float s) => !covered(Point(s));
         void Piece(float from, float to)
         {
             if (to - from > shortest) piece(Point(from), Point(to));

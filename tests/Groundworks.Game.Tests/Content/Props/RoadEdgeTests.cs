@@ -78,4 +78,34 @@ public sealed class RoadEdgeTests
             Assert.Contains(edge, v => v.Z is > 33.5f and < 40f);
         }
     }
+    // road width; where the patch lies, as centre and size; whether the road's edges stop at the patch
+    public static TheoryData<float, Vector2, Vector2, bool> Patches => new()
+    {
+        // the road ends in a yard: pavement and kerbs (or verges) end where it reaches the yard
+        { 12f, new Vector2(0, 55), new Vector2(40, 30), true },
+        { 6f, new Vector2(0, 55), new Vector2(40, 30), true },
+        // a quay street lying wholly on its bank keeps its kerbs
+        { 12f, new Vector2(0, 30), new Vector2(30, 80), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Patches))]
+    public void A_roads_edges_stop_at_a_yard_it_runs_into(float width, Vector2 center, Vector2 size, bool stops)
+    {
+        var road = new RoadData("main", [new Vector2(0, 0), new Vector2(0, 60)], width, RoadMarkings.None, Asphalt);
+        var patch = new GroundPatch("yard", center, size, 0f, GroundMaterial.Paving, new Color(120, 120, 120));
+        var b = new MeshBuilder();
+        RoadModels.Road(b, road, [road], Height, Grass, [patch]);
+        var mesh = b.ToMesh("road");
+        var edge = width >= 9f ? KerbTops(mesh) : Verge(mesh).Select(v => v.At).ToList();
+        var yardStart = center.Y - size.Y / 2;
+
+        Assert.Contains(edge, v => v.Z < 5);
+        if (stops)
+        {
+            Assert.DoesNotContain(edge, v => v.Z > yardStart + 0.01f);
+            Assert.Contains(edge, v => v.Z > yardStart - 0.5f);
+        }
+        else Assert.Contains(edge, v => v.Z > 55);
+    }
 }
