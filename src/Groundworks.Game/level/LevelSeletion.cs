@@ -42,8 +42,12 @@ public sealed class LevelSeletion : Behaviour
         Environment.SetActive(true);
     }
 
+    /// <summary>Whether the level has been chosen and set up (a frame after the scene loads).</summary>
+    public bool Chosen { get; private set; }
+
     public void selectLevel()
     {
+        Chosen = true;
         var m = MainMenu.mode;
         var n = MainMenu.levelNo;
         if (m < 1 || m > 4)

@@ -20,6 +20,8 @@ public sealed class ScriptedSequences
     private readonly GameEngine _engine;
     private readonly List<Hold> _holds = new();
     private int _skipThroughLeft;
+    /// <summary>The frame in which the last running sequence was found ended (−1 before any).</summary>
+    private long _endSeenFrame = -1;
 
     private ScriptedSequences(GameEngine engine) => _engine = engine;
 
@@ -34,6 +36,14 @@ public sealed class ScriptedSequences
             return _holds.Count > 0;
         }
     }
+
+    /// <summary>
+    /// Whether the countdown stands still: while a sequence holds the machine, and through the
+    /// frame its end is seen in. A sequence often ends by switching on the next (an opening's
+    /// scene its objective panel), which takes hold in the following frame; the clock must not
+    /// tick in between, or it shows a second gone before the player has the machine.
+    /// </summary>
+    public bool HoldsTheClock => Holding || _endSeenFrame == _engine.Time.frameCount;
 
     /// <summary>Starts <paramref name="steps"/> as a routine of <paramref name="owner"/> that the player may skip.</summary>
     public static Routine Start(Behaviour owner, IEnumerator<YieldInstruction?> steps)
@@ -75,7 +85,10 @@ public sealed class ScriptedSequences
         return hold;
     }
 
-    private void Prune() => _holds.RemoveAll(static h => h.Over);
+    private void Prune()
+    {
+        if (_holds.RemoveAll(static h => h.Over) > 0 && _holds.Count == 0) _endSeenFrame = _engine.Time.frameCount;
+    }
 
     private static IEnumerator<YieldInstruction?> Skippable(Hold hold, IEnumerator<YieldInstruction?> steps)
     {

@@ -59,8 +59,10 @@ public sealed class TimerTest : Behaviour
     {
         // a goal already won is not lost to the clock while its finish sequence plays
         if (GamePlay.Instance is { GoalWon: true }) return;
-        // nor does it run while a scripted sequence holds the machine (an opening, a loading scene)
-        if (!ScriptedSequences.Of(Engine).Holding) timer -= Time.deltaTime;
+        // nor does it run before the level is set up, whose opening then holds the machine at
+        // once, nor while a scripted sequence holds it (an opening, a loading scene)
+        var settingUp = LevelSeletion.Instance is { IsDestroyed: false, Chosen: false };
+        if (!settingUp && !ScriptedSequences.Of(Engine).HoldsTheClock) timer -= Time.deltaTime;
         // The clock rests at 00:00 once the time is up; below zero it would read "-01:-01".
         var shown = MathF.Max(timer, 0f);
         timerMinuts = MathF.Floor(shown / 60);

@@ -2,6 +2,7 @@ using Groundworks.Engine;
 using Groundworks.Game.Content;
 using Groundworks.Game.Level;
 using Groundworks.Game.Menu;
+using Groundworks.Game.Packages;
 
 namespace Groundworks.Game.Tests.Level;
 
@@ -137,5 +138,30 @@ public sealed class CountdownTests
         Assert.Equal("00:00", timer.levelTime.text);
         Assert.Equal(1f, engine.Time.timeScale);
         Assert.Contains("No time limit for this level; the countdown is off", engine.Log.Lines);
+    }
+    // levels whose openings hold the machine: a camera intro, a panel alone, the hand-over to the arm
+    [Theory]
+    [InlineData(1, 4)]
+    [InlineData(2, 1)]
+    [InlineData(3, 2)]
+    [InlineData(4, 4)]
+    public void The_clock_shows_its_full_limit_from_the_first_frame_until_the_machine_is_handed_over(int mode, int levelNo)
+    {
+        var game = new MissionHarness();
+        game.Play(mode, levelNo);
+        var timer = game.Scene.Parts.Timer;
+        var full = TextCache.Clock((int)(timer.Limit / 60), (int)(timer.Limit % 60));
+        bool HandedOver() => game.DrivingOn || game.GamePlay.ExcavatorControl.activeSelf;
+
+        var frames = 0;
+        for (; !HandedOver() && frames < 60 * 40; frames++)
+        {
+            Assert.True(timer.levelTime.text == full, $"frame {frames}: the clock reads {timer.levelTime.text}, not {full}");
+            game.Engine.Step();
+        }
+        Assert.True(HandedOver());
+        Assert.True(frames > 60, "the opening held the machine");
+        game.Engine.Advance(1.1f);
+        Assert.NotEqual(full, timer.levelTime.text);
     }
 }
