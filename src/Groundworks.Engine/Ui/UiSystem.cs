@@ -278,6 +278,13 @@ public sealed class UiSystem : IEngineSystem
 
     internal void RaiseClicked(Button b) => Clicked?.Invoke(b);
 
+    /// <summary>A whole press made for the player from outside the frame (a script's click): heard by <see cref="Clicked"/> as a pointer's is.</summary>
+    public void PressAsPlayer(Button b)
+    {
+        if (b.interactable && b.isActiveAndEnabled) RaiseClicked(b);
+        b.Press();
+    }
+
     /// <summary>Clicks a button as the pointer does, without raising <see cref="Clicked"/> (a replay's recorded click).</summary>
     public void ClickQuietly(Button b)
     {

@@ -178,6 +178,17 @@ public sealed class GamePlay : Behaviour
         ReloadLevel();
     }
 
+    /// <summary>The run just played (or the replay just watched) from its first frame, as it was played.</summary>
+    public void WatchReplay()
+    {
+        var tape = Replays.InputTape.Of(Engine);
+        if ((tape.Watched ?? tape.LastRecorded) is not { } replay) return;
+        BtnTap.Play();
+        tape.PlayNext(replay);
+        Time.timeScale = 1;
+        ReloadLevel();
+    }
+
     public void Menu()
     {
         BtnTap.Play();

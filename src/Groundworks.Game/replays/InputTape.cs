@@ -150,6 +150,8 @@ public sealed class InputTape : IFrameTap, IActionTape
         if (scene is null || scene.BuildIndex != SceneIds.GamePlayIndex) return;
         _frame = 0;
         _clicks.Clear();
+        // the fixed steps fall in the same frames of the run however the frames before it went
+        _engine.Time.RestartFixedSteps();
         if (_pending is { } replay)
         {
             _pending = null;
@@ -288,7 +290,8 @@ public sealed class InputTape : IFrameTap, IActionTape
 
     private void OnClicked(Button button)
     {
-        if (_mode != TapeMode.Recording || !_engine.InFrame || button.onClick is null) return;
+        // a click between frames (a script's) counts in the frame that follows, where a replay makes it
+        if (_mode != TapeMode.Recording || button.onClick is null) return;
         _clicks.Add(new ReplayClick(_frame, button.gameObject.name));
     }
 

@@ -15,7 +15,8 @@ namespace Groundworks.Game.Replays;
 public sealed class ReplayWatchHud : Behaviour
 {
     public const string CardName = "ReplayWatch";
-    public const string KeysHint = "Space pause · 1 2 4 speed · C free camera · Esc leave";
+    public const string WatchCaption = "Watch replay";
+    public const string KeysHint = "Space pause · 1 2 4 speed · C camera · Esc leave";
 
     public GameObject card = null!;
     public Text line = null!;
@@ -29,9 +30,9 @@ public sealed class ReplayWatchHud : Behaviour
     public static ReplayWatchHud Attach(GamePlaySceneParts parts)
     {
         var card = UiKit.Panel(parts.Hud.transform, CardName, UiTheme.PanelColor);
-        card.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(860, 44));
+        card.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(800, 40));
         card.GetComponent<Image>()!.raycastTarget = false;
-        var label = UiKit.Label(card.transform, "ReplayLine", "", UiTheme.SmallSize, UiTheme.TextColor);
+        var label = UiKit.Label(card.transform, "ReplayLine", "", UiTheme.SmallSize - 4, UiTheme.TextColor);
         var eye = parts.Root.CreateChild("ReplayFreeCamera");
         var camera = eye.AddComponent<Camera>();
         camera.depth = 50;
@@ -88,7 +89,7 @@ public sealed class ReplayWatchHud : Behaviour
         _wasFree = free;
     }
 
-    /// <summary>"REPLAY 2-01 · 0:41.3 of 1:29.7 · 2× — keys"; held still, "PAUSED".</summary>
+    /// <summary>"REPLAY 2-01 · 0:41.30 / 1:29.70 · 2× · keys"; held still, "PAUSED".</summary>
     private void Show()
     {
         if (Tape.Watched is not { } replay) return;
@@ -96,8 +97,8 @@ public sealed class ReplayWatchHud : Behaviour
         _shownTenths = (int)(seconds * 10);
         var at = Medals.Clock((float)seconds);
         var state = Watch.Paused ? "PAUSED" : Watch.Speed == 1 ? "1×" : $"{Watch.Speed}×";
-        var camera = Watch.FreeCamera ? " · free camera (W A S D, Q E, arrows)" : "";
-        line.text = $"REPLAY {replay.LevelKey} · {at} of {Medals.Clock((float)replay.Duration)} · {state}{camera} — {KeysHint}";
+        var camera = Watch.FreeCamera ? " · free camera: W A S D Q E, arrows" : "";
+        line.text = $"REPLAY {replay.LevelKey} · {at} / {Medals.Clock((float)replay.Duration)} · {state}{camera} · {KeysHint}";
         if (!Watch.FreeCamera) FollowOrFree();
     }
 }
