@@ -17,10 +17,11 @@ internal static class HeadlessRunSpeed
 
     public readonly record struct Figure(double TimesRealTime, double MachineSpeed, bool Measured, string Problem);
 
-    public static Figure Measure(int mode, int level, double shortSeconds, double longSeconds)
+    /// <param name="game">The build to start: null for the jitted one built next to the benchmark.</param>
+    public static Figure Measure(string? game, int mode, int level, double shortSeconds, double longSeconds)
     {
-        var exe = Path.Combine(AppContext.BaseDirectory, "groundworks");
-        if (!File.Exists(exe)) return new(0, 0, false, $"the game is not built next to the benchmark: {exe}");
+        var exe = game ?? Path.Combine(AppContext.BaseDirectory, "groundworks");
+        if (!File.Exists(exe)) return new(0, 0, false, $"no game at {exe}");
         var work = Directory.CreateTempSubdirectory("groundworks-headless-").FullName;
         try
         {

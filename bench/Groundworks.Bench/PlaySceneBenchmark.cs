@@ -17,7 +17,8 @@ namespace Groundworks.Bench;
 /// same ray queries and trigger tests, measured interleaved in the same run. The gas held down
 /// Carrier 1's first road and the autopilot's drive are judged for allocations too, the machine
 /// must be driving through the timed frames, and the busiest level and City 10 are run whole,
-/// headless, as the game does it. Exits 1 when any figure is over its goal.
+/// headless, as the game does it (the jitted build, or the one named with --game PATH). Exits 1
+/// when any figure is over its goal.
 /// </summary>
 internal sealed class PlaySceneBenchmark : IBenchmark
 {
@@ -38,7 +39,7 @@ internal sealed class PlaySceneBenchmark : IBenchmark
     private int _overGoal;
 
     public string Name => "play-scene";
-    public string Description => "ScenePlay load and Restart; the busiest level's steady frame against raw physics [--level M:N] [--profile]";
+    public string Description => "ScenePlay load and Restart; the busiest level's steady frame against raw physics [--level M:N] [--profile] [--game PATH]";
 
     public int Run(IReadOnlyList<string> args)
     {
@@ -47,6 +48,11 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         {
             Console.Error.WriteLine("--level takes MODE:LEVEL of an authored level, e.g. --level 3:4 (modes 1-4: " +
                                     string.Join(", ", Groundworks.Game.Core.GameModes.All.Select(m => $"{m.Number} {m.Command} 1-{m.LevelCount}")) + ")");
+            return 2;
+        }
+        if (Named(args, "--game") is { } gamePath && !File.Exists(gamePath))
+        {
+            Console.Error.WriteLine($"--game names a build of the game to run headless; there is none at {gamePath}");
             return 2;
         }
         // as the player meets it: the menu first (its frames compile the shared engine code and make
@@ -143,10 +149,13 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         var frame = Median(frameTimes);
         var rawFrame = Median(rawTimes);
         var quiet = perFrame.Count(v => v == 0);
-        // the whole game, headless, as a script runs it: the busiest level and City 10
+        // the whole game, headless, as a script runs it: the busiest level and City 10, in the
+        // jitted build the tests start, or the build named with --game (the precompiled one
+        // `dotnet run -c Release` starts, say)
+        var game = Named(args, "--game") is { } named ? Path.GetFullPath(named) : null;
         var whole = new List<(string Label, HeadlessRunSpeed.Figure Figure)>();
         foreach (var (m, n) in new[] { (mode, busiest), (2, 10) }.Distinct())
-            whole.Add(($"{Groundworks.Game.Core.GameModes.All[m - 1].Command} {n}", HeadlessRunSpeed.Measure(m, n, 20, 100)));
+            whole.Add(($"{Groundworks.Game.Core.GameModes.All[m - 1].Command} {n}", HeadlessRunSpeed.Measure(game, m, n, 20, 100)));
         Console.WriteLine();
         Console.WriteLine($"busiest level: {Groundworks.Game.Core.GameModes.All[mode - 1].Command} {busiest} ({objects} objects; the raw world: {raw.StaticBoxes} static boxes, {raw.StaticMeshes} meshes, {raw.Bodies} bodies ({raw.AwakeBodies} awake after the timing), {raw.Joints} joints)");
         Console.WriteLine($"  driven with the gas held ({speed:F0} km/h after {perFrame.Length / 60f:F0} s): {quiet} of {perFrame.Length} frames allocate nothing; " +
@@ -172,7 +181,7 @@ internal sealed class PlaySceneBenchmark : IBenchmark
                 _overGoal++;
                 continue;
             }
-            Console.WriteLine($"  whole headless run, {label}, autopilot, 20 s to 100 s of play: {figure.TimesRealTime:F0}x real time   {AtLeast(figure.TimesRealTime, RealTimeGoal, "x")}" +
+            Console.WriteLine($"  whole headless run ({(game is null ? "jitted build" : game)}), {label}, autopilot, 20 s to 100 s of play: {figure.TimesRealTime:F0}x real time   {AtLeast(figure.TimesRealTime, RealTimeGoal, "x")}" +
                               (figure.MachineSpeed > 1 ? $"   (the machine at {figure.MachineSpeed * 3.6:F0} km/h at the end)" : "   (the machine was not driving at the end: the figure includes standing)"));
         }
         Console.WriteLine($"(median of {Loads} loads; frames: median of {Batches} interleaved batches of {BatchFrames}; allocation over {AllocationFrames} frames; whole runs: medians of 3)");
@@ -314,6 +323,12 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         if (parts.Length != 2 || !int.TryParse(parts[0], culture, out var mode) || !int.TryParse(parts[1], culture, out var level)) return null;
         if (!Groundworks.Game.Core.GameModes.TryGet(mode, out var found) || level < 1 || level > found.LevelCount) return null;
         return (mode, level);
+    }
+
+    private static string? Named(IReadOnlyList<string> args, string flag)
+    {
+        var at = args.ToList().IndexOf(flag);
+        return at >= 0 && at + 1 < args.Count ? args[at + 1] : null;
     }
 
     private static GameObject[] RootsOf(PlaySceneBench bench, int mode) => mode switch

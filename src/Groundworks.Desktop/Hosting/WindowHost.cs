@@ -39,6 +39,7 @@ internal sealed class WindowHost
     private int _appliedFrameRate = int.MinValue;
     private WindowSettings _window = null!;
     private bool _everFocused;
+    private readonly MemoryAfterLoad _memoryAfterLoad = new();
 
     /// <param name="starting">The game session, being started on a worker while the window opens.</param>
     public WindowHost(Task<(GameSession? Session, string? Error)> starting, CommandLineOptions options, TextWriter errors)
@@ -215,6 +216,8 @@ internal sealed class WindowHost
                 JitWarmup.Start(typeof(GameScenes).Assembly, typeof(GameEngine).Assembly, typeof(WindowHost).Assembly, typeof(Jitter2.World).Assembly);
                 warmedUp = true;
             }
+            // after the start-up reports, so a first frame is timed as drawn, not as collected
+            _memoryAfterLoad.EndOfFrame(Engine.Scenes);
             if (_quit || _session.StopRequested) return runner?.QuitEarly() ?? 0;
         }
         return runner?.QuitEarly() ?? 0;
