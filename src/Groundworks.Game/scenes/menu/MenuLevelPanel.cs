@@ -72,6 +72,7 @@ internal static class MenuLevelPanel
                 // drawn over the tile's corner, so it is hit before the tile
                 var watch = UiKit.CommandButton(list.transform, "Watch" + n, "Watch", replays.Watch, ButtonStyle.Secondary, 14)
                     .At(Center, x + size / 2 - 31, y - size / 2 + 18, 54, 26);
+                watch.ImageOf().color = UiTheme.AccentDark with { A = 255 };
                 watch.SetActive(false);
                 replays.buttons[n - 1] = watch;
                 if (n == 1) continue;
