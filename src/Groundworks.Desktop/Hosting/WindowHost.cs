@@ -92,8 +92,9 @@ internal sealed class WindowHost
             using var audio = new AudioOutput(_errors);
             using var scene = new SceneRenderer();
             var shadows = GlRenderer.AutomaticShadows(renderer);
-            Engine.Services.Register(new GraphicsOptions(Engine.Services.Get<SettingsFile>(), shadows));
-            Engine.Log.Write($"GL renderer: {renderer}; shadows {GraphicsOptions.Name(shadows)} unless chosen in the settings");
+            var smoothEdges = GlRenderer.AutomaticSmoothEdges(renderer);
+            Engine.Services.Register(new GraphicsOptions(Engine.Services.Get<SettingsFile>(), shadows, smoothEdges));
+            Engine.Log.Write($"GL renderer: {renderer}; shadows {GraphicsOptions.Name(shadows)}, edges {(smoothEdges ? "smoothed" : "as drawn")} unless chosen in the settings");
             using var ui = new UiRenderer(UiFont.Load(fontPath.GetAwaiter().GetResult(), Engine.Log), scene.Textures);
             _scene = scene;
             _ui = ui;

@@ -56,4 +56,10 @@ internal static unsafe class GlRenderer
     /// baked once, which keeps its frame rate); a graphics card gets the finest.
     /// </summary>
     public static ShadowQuality AutomaticShadows(string renderer) => IsSoftware(renderer) ? ShadowQuality.Low : ShadowQuality.High;
+
+    /// <summary>
+    /// Whether edges are smoothed before the player chooses: a GPU does the pass in a fraction of
+    /// a millisecond; software GL only where the pass keeps 60 fps.
+    /// </summary>
+    public static bool AutomaticSmoothEdges(string renderer) => !IsSoftware(renderer);
 }

@@ -29,6 +29,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GroundShadowRenderer _groundShadows = new();
     private readonly NightLightRenderer _nightLights = new();
     private readonly ParticleRenderer _particles = new();
+    private readonly EdgeSmoothing _edges = new();
     private readonly bool _flushWhileDrawing = GlRenderer.IsSoftware(GlRenderer.Name());
     private int _trianglesSinceFlush;
 
@@ -40,6 +41,12 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Shadows at this quality whatever the graphics options say (benchmarks, tests); null follows the options.</summary>
     public ShadowQuality? ShadowsOverride { get; set; }
+
+    /// <summary>Smooths edges, or leaves them, whatever the player chose; null follows the choice.</summary>
+    public bool? SmoothEdgesOverride { get; set; }
+
+    /// <summary>Whether the last frame's edges were smoothed.</summary>
+    public bool EdgesSmoothed { get; private set; }
     /// <summary>Off clears to the plain sky colour instead of the graded sky (for measuring what it costs).</summary>
     public bool Sky { get; set; } = true;
     /// <summary>The shadow quality of the last frame drawn (Off when no map could be made).</summary>
@@ -64,8 +71,12 @@ internal sealed class SceneRenderer : IDisposable
         var settings = engine.Scenes.ActiveScene?.RenderSettings;
         Raylib.ClearBackground(ToRaylib(settings?.SkyColor ?? new EngineColor(150, 196, 235)));
         var camera = engine.Rendering.CurrentCamera;
+        EdgesSmoothed = false;
         if (camera is not null && settings is not null && width > 0 && height > 0)
+        {
             DrawView(engine, camera, settings, width, height);
+            if (SmoothEdgesOverride ?? GraphicsOptions.Of(engine).SmoothEdges) EdgesSmoothed = _edges.Apply(width, height);
+        }
         _meshes.EndFrame();
         _textures.EndFrame();
     }
@@ -96,7 +107,7 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetShadows(mode, _shadows.LightViewProjection, SunShadows.TextureSlot, 1f / MathF.Max(1, _shadows.Size), _shadows.TexelWorldSize * 2f);
         if (mode > 0) _shadows.Bind();
 
-        Collect(engine, frustum, eye, settings.FogEnd);
+        Collect(engine, frustum, eye, settings.FogEnd, quality);
         // Solid faces turned away from the camera are skipped, which a software rasteriser feels.
         // The meshes are wound for the engine's left-handed space, so through the GL camera their
         // outside faces wind clockwise: it is GL's "front" side that faces inwards and is culled.
@@ -139,7 +150,7 @@ internal sealed class SceneRenderer : IDisposable
     /// Past it every pixel is the fog's own colour, so a mesh wholly beyond it is left out: the
     /// sky behind shows the same haze, and a software rasteriser is spared the far half of a town.
     /// </param>
-    private void Collect(GameEngine engine, in Frustum frustum, Vector3 eye, float fogEnd)
+    private void Collect(GameEngine engine, in Frustum frustum, Vector3 eye, float fogEnd, ShadowQuality quality)
     {
         _batches.Begin();
         _transparent.Clear();
@@ -149,6 +160,7 @@ internal sealed class SceneRenderer : IDisposable
             var r = renderers[i];
             var mesh = r.mesh;
             if (mesh is null || mesh.Indices.Length == 0 || !r.isActiveAndEnabled) continue;
+            if (r.onlyWithShadows is { } only && only != quality) continue;
             var world = r.transform.localToWorldMatrix;
             var (min, max) = mesh.Bounds;
             var center = Vector3.Transform((min + max) * 0.5f, world);
@@ -244,6 +256,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _particles.Dispose();
+        _edges.Dispose();
         _contacts.Dispose();
         _groundShadows.Dispose();
         _nightLights.Dispose();

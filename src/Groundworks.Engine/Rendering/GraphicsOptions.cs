@@ -10,15 +10,41 @@ public enum ShadowQuality { Off, Low, High }
 public sealed class GraphicsOptions
 {
     public const string ShadowsKey = "shadows";
+    public const string SmoothEdgesKey = "smoothEdges";
 
     private readonly SettingsFile? _settings;
     private ShadowQuality? _unsaved;
 
-    public GraphicsOptions(SettingsFile? settings, ShadowQuality automatic)
+    private bool? _unsavedSmoothEdges;
+
+    /// <param name="automaticSmoothEdges">Whether edges are smoothed until the player says otherwise (where it keeps the frame rate).</param>
+    public GraphicsOptions(SettingsFile? settings, ShadowQuality automatic, bool automaticSmoothEdges = false)
     {
         _settings = settings;
         Automatic = automatic;
+        AutomaticSmoothEdges = automaticSmoothEdges;
     }
+
+    public bool AutomaticSmoothEdges { get; }
+
+    /// <summary>The anti-aliasing pass over the finished picture that softens stair-stepped edges.</summary>
+    public bool SmoothEdges
+    {
+        get => ParseSwitch(_settings?.Get(SmoothEdgesKey)) ?? _unsavedSmoothEdges ?? AutomaticSmoothEdges;
+        set
+        {
+            if (_settings is null) _unsavedSmoothEdges = value;
+            else _settings.Set(SmoothEdgesKey, value ? "on" : "off");
+        }
+    }
+
+    /// <summary>A saved "on" or "off"; anything else reads as no choice.</summary>
+    public static bool? ParseSwitch(string? text) => text switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => null,
+    };
 
     /// <summary>What the host picked for this machine.</summary>
     public ShadowQuality Automatic { get; }

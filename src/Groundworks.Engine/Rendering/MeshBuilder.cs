@@ -157,6 +157,18 @@ public sealed partial class MeshBuilder
         return this;
     }
 
+    /// <summary>A flat quad with a given normal and texture coordinates whose colour shades from corner to corner.</summary>
+    public MeshBuilder Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal,
+        (Color A, Color B, Color C, Color D) colors, Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector2 uvD)
+    {
+        var start = _positions.Count;
+        AddQuad(a, b, c, d, SafeNormal(normal), colors.A, uvA, uvB, uvC, uvD);
+        _colors[start + 1] = colors.B;
+        _colors[start + 2] = colors.C;
+        _colors[start + 3] = colors.D;
+        return this;
+    }
+
     /// <summary>Appends another mesh in the current local space; it keeps its colours (white where it has none).</summary>
     public MeshBuilder Append(Mesh mesh)
     {

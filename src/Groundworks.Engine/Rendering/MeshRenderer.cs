@@ -17,6 +17,12 @@ public sealed class MeshRenderer : Behaviour
     public bool castShadows { get; set; } = true;
 
     /// <summary>
+    /// Drawn only in frames whose sun shadows are drawn at this quality; null draws it in every
+    /// frame. A cheap stand-in for shadows a quality leaves out (a building's at Low) uses it.
+    /// </summary>
+    public ShadowQuality? onlyWithShadows { get; set; }
+
+    /// <summary>
     /// Beyond this many metres from the camera (to the nearest of the mesh's bounds) the mesh is
     /// not drawn: fine relief that is a pixel wide far off, kept for the near view. 0 draws it at
     /// any distance.

@@ -83,11 +83,27 @@ public sealed record GroundData(Vector2 Size, GroundMaterial Material, Color Col
 {
     public Vector2 HalfSize => Size * 0.5f;
 
+    public GroundCover Cover { get; init; } = GroundCover.None;
+
     public bool Contains(Vector2 point, float margin = 0f) =>
         MathF.Abs(point.X) <= HalfSize.X - margin && MathF.Abs(point.Y) <= HalfSize.Y - margin;
 }
 
-public sealed record GroundPatch(string Name, Vector2 Center, Vector2 Size, float Yaw, GroundMaterial Material, Color Color);
+/// <summary>A patch of another material on the ground; <see cref="Blend"/> metres of its edge fade into the ground round it.</summary>
+public sealed record GroundPatch(string Name, Vector2 Center, Vector2 Size, float Yaw, GroundMaterial Material, Color Color)
+{
+    public float Blend { get; init; }
+}
+
+/// <summary>What lies on the bare ground: how far its tone wanders (0 to 0.4), and how many grass tufts and small stones.</summary>
+public sealed record GroundCover(float Noise, int Tufts, int Stones)
+{
+    public const float MaxNoise = 0.4f;
+    public const int MaxTufts = 3000;
+    public const int MaxStones = 1500;
+    public const float MaxBlend = 20f;
+    public static readonly GroundCover None = new(0f, 0, 0);
+}
 
 public enum RoadMarkings { None, Centre, Edges, Both }
 

@@ -26,6 +26,13 @@ public static class LevelMath
         return new Vector2(offset.X * c - offset.Y * s, offset.X * s + offset.Y * c);
     }
 
+    /// <summary>An offset in a box's own frame turned out onto the level's ground (the inverse of <see cref="ToLocal"/>).</summary>
+    public static Vector2 FromLocal(Vector2 local, float yawDegrees)
+    {
+        var (s, c) = MathF.SinCos(yawDegrees * Deg2Rad);
+        return new Vector2(local.X * c + local.Y * s, -local.X * s + local.Y * c);
+    }
+
     public static Quaternion YawRotation(float yawDegrees) =>
         Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * Deg2Rad);
 

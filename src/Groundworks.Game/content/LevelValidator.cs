@@ -38,6 +38,7 @@ internal static class LevelValidator
         var ground = ReadGround(file.Ground, problems);
         var roads = ReadRoads(file.Roads, ground, problems);
         var props = ReadProps(file.Props, ground, problems);
+        props.AddRange(TerrainReader.Read(file.Terrain, ground, problems));
         var triggers = ReadTriggers(file.Triggers, ground, problems);
         var spawn = ReadSpawn(file.Spawn, problems);
         var cameras = ReadCameras(file.Cameras, problems);
@@ -139,10 +140,31 @@ internal static class LevelValidator
             var yaw = Angle(f.Yaw, name, p);
             if (patchSize is { } ps && (ps.X <= 0 || ps.Y <= 0)) p.Add(name, "size must be positive");
             if (at is { } c && size is { } gs && !Inside(c, gs)) p.Add(name, $"lies outside the ground at {Pt(c)}");
+            var blend = f.Blend ?? 0f;
+            if (!float.IsFinite(blend) || blend < 0f || blend > GroundCover.MaxBlend)
+                p.Add(name, $"blend {Num(blend)} must lie between 0 and {Num(GroundCover.MaxBlend)} m");
+            else if (patchSize is { } edge && blend * 2f > MathF.Min(edge.X, edge.Y))
+                p.Add(name, $"blend {Num(blend)} is wider than half the patch ({Num(MathF.Min(edge.X, edge.Y) / 2f)} m)");
             if (at is not null && patchSize is not null)
-                patches.Add(new GroundPatch(f.Name ?? $"patch {i}", at.Value, patchSize.Value, yaw, patchMaterial, patchColor));
+                patches.Add(new GroundPatch(f.Name ?? $"patch {i}", at.Value, patchSize.Value, yaw, patchMaterial, patchColor) { Blend = blend });
         }
-        return ok ? new GroundData(size!.Value, material, color, outside, patches) : null;
+        var cover = ReadCover(g.Cover, p);
+        return ok ? new GroundData(size!.Value, material, color, outside, patches) { Cover = cover } : null;
+    }
+
+    private static GroundCover ReadCover(CoverFile? c, ProblemList p)
+    {
+        const string where = "ground.cover";
+        if (c is null) return GroundCover.None;
+        var noise = c.Noise ?? 0f;
+        var tufts = c.Tufts ?? 0;
+        var stones = c.Stones ?? 0;
+        if (!float.IsFinite(noise) || noise < 0f || noise > GroundCover.MaxNoise)
+            p.Add(where, $"noise {Num(noise)} must lie between 0 and {Num(GroundCover.MaxNoise)}");
+        if (tufts < 0 || tufts > GroundCover.MaxTufts) p.Add(where, $"tufts {tufts} must lie between 0 and {GroundCover.MaxTufts}");
+        if (stones < 0 || stones > GroundCover.MaxStones) p.Add(where, $"stones {stones} must lie between 0 and {GroundCover.MaxStones}");
+        return new GroundCover(Math.Clamp(noise, 0f, GroundCover.MaxNoise), Math.Clamp(tufts, 0, GroundCover.MaxTufts),
+            Math.Clamp(stones, 0, GroundCover.MaxStones));
     }
 
     private static List<RoadData> ReadRoads(List<RoadFile>? roads, GroundData? ground, ProblemList p)

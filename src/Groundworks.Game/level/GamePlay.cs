@@ -43,6 +43,8 @@ public sealed class GamePlay : Behaviour
     public Text LevelFailNetEarning = null!;
     public AudioSource CoinCountSound = null!;
     public GameObject blackImage = null!;
+    /// <summary>Draws the black of <see cref="blackImage"/>, eased in and out.</summary>
+    public Scenes.Play.ScreenFade? screenFade;
     public GameObject stoneMsg = null!;
     public AudioSource finishSound = null!;
     public GameObject AdLoadingPanel = null!;

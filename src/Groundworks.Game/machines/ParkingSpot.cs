@@ -51,6 +51,8 @@ public sealed class ParkingPart1 : Behaviour
         part1.SetActive(false);
         part2.SetActive(true);
         game.blackImage.SetActive(true);
+        // the machine and the parts changed on this frame: cut to black, so none of it shows
+        game.screenFade?.CutIn();
         truck.SetActive(true);
         yield return new WaitForSeconds(BlackSeconds);
         game.blackImage.SetActive(false);

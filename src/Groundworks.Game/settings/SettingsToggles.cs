@@ -5,7 +5,7 @@ namespace Groundworks.Game.Settings;
 
 /// <summary>
 /// The settings page's switches: which controls are drawn, window or full screen, vsync, the
-/// frame cap, promotions and pausing on focus loss. Each press changes the setting at once
+/// frame cap, promotions, pausing on focus loss and smoothing edges. Each press changes the setting at once
 /// (the window host and the promotion layer follow it) and the captions say what is set.
 /// </summary>
 public sealed class SettingsToggles : Behaviour
@@ -16,6 +16,7 @@ public sealed class SettingsToggles : Behaviour
     public Text? frameCap;
     public Text? promotions;
     public Text? pauseOnFocusLoss;
+    public Text? smoothEdges;
 
     private PlayerSettings? Settings => PlayerSettings.Of(Engine);
 
@@ -24,6 +25,13 @@ public sealed class SettingsToggles : Behaviour
     public void ToggleVsync() => Change(s => s.Vsync = !s.Vsync);
     public void CycleFrameCap() => Change(s => s.FrameCap = PlayerSettings.NextFrameCap(s.FrameCap));
     public void TogglePauseOnFocusLoss() => Change(s => s.PauseOnFocusLoss = !s.PauseOnFocusLoss);
+
+    public void ToggleSmoothEdges()
+    {
+        var options = GraphicsOptions.Of(Engine);
+        options.SmoothEdges = !options.SmoothEdges;
+        Show();
+    }
 
     public void TogglePromotions()
     {
@@ -54,6 +62,7 @@ public sealed class SettingsToggles : Behaviour
         Set(promotions, (AdSettings.PlayerWants(Engine) ? "Show promotions: on" : "Show promotions: off")
                         + (AdSettings.OffForThisRun(Engine) ? " (off this run)" : ""));
         Set(pauseOnFocusLoss, s?.PauseOnFocusLoss != false ? "Pause when unfocused: on" : "Pause when unfocused: off");
+        Set(smoothEdges, GraphicsOptions.Of(Engine).SmoothEdges ? "Smooth edges: on" : "Smooth edges: off");
     }
 
     private static void Set(Text? label, string text)

@@ -56,12 +56,17 @@ public sealed class ParkingTests
         Assert.True(spot.Part2.activeSelf);
         Assert.True(black.activeSelf);
         Assert.True(truck.activeSelf);
+        // the machine is gone and the parts swapped on this very frame: the screen is black at
+        // once, not fading in over a picture in which they change
+        Assert.Equal(255, _game.GamePlay.screenFade!.image!.color.A);
 
         _game.RunTo(0.38, start);
         Assert.True(black.activeSelf);
         Assert.False(_game.Missions.dummyRoller.activeSelf);
         _game.RunTo(0.42, start);
         Assert.False(black.activeSelf);
+        // and the picture comes back as it does from any black, fading
+        Assert.InRange(_game.GamePlay.screenFade!.level, 0.5f, 0.999f);
         Assert.Equal(spawn.position, truck.transform.position, new Vector3Comparer(0.05f));
         Assert.True(Quaternion.Dot(spawn.rotation, truck.transform.rotation) > 0.999f);
         Assert.Equal(31f, _game.Registry.Cam.distance);

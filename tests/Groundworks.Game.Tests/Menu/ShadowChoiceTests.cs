@@ -36,4 +36,24 @@ public sealed class ShadowChoiceTests
         Assert.Equal(UiTheme.Accent, menu.Object("ShadowsLow").GetComponent<Image>()!.color);
         Assert.Equal(UiTheme.CardColor, menu.Object("ShadowsHigh").GetComponent<Image>()!.color);
     }
+
+    [Theory]
+    [InlineData(false, "on")]
+    [InlineData(true, "off")]
+    public void The_smooth_edges_button_switches_from_the_automatic_choice_and_keeps_it(bool automatic, string saved)
+    {
+        var menu = new MenuHarness();
+        var settings = SettingsFile.InMemory();
+        menu.Engine.Services.Register(settings);
+        menu.Engine.Services.Register(new GraphicsOptions(settings, ShadowQuality.Low, automaticSmoothEdges: automatic));
+        menu.Click("setting");
+        string Caption() => menu.Object("SmoothEdges").GetComponentInChildren<Text>(includeInactive: true)!.text;
+        Assert.Equal(automatic ? "Smooth edges: on" : "Smooth edges: off", Caption());
+
+        menu.Click("SmoothEdges");
+
+        Assert.Equal(saved, settings.Get(GraphicsOptions.SmoothEdgesKey));
+        Assert.Equal(!automatic, new GraphicsOptions(settings, ShadowQuality.Low, automaticSmoothEdges: automatic).SmoothEdges);
+        Assert.Equal(automatic ? "Smooth edges: off" : "Smooth edges: on", Caption());
+    }
 }

@@ -54,6 +54,7 @@ internal static class GroundBuilder
             look.Patch(go, patch);
         }
 
+        look.Cover();
         var outside = parent.CreateChild("outside");
         look.Outside(outside, ground);
     }

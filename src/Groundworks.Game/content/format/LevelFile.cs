@@ -33,6 +33,8 @@ public sealed class LevelFile
     public GroundFile? Ground { get; init; }
     public List<RoadFile>? Roads { get; init; }
     public List<PropFile>? Props { get; init; }
+    /// <summary>Rock and tunnel pieces of the landscape: solid like buildings, drawn as faceted rock.</summary>
+    public List<TerrainFile>? Terrain { get; init; }
     public List<TriggerFile>? Triggers { get; init; }
     public SpawnFile? Spawn { get; init; }
     public List<CameraPathFile>? Cameras { get; init; }
@@ -80,6 +82,28 @@ public sealed class GroundFile
     /// <summary>What the world looks like beyond the ground's edge: "grass", "sea", "snow", "dirt".</summary>
     public string? Outside { get; init; }
     public List<PatchFile>? Patches { get; init; }
+    /// <summary>What grows and lies on the bare ground: tint noise, grass tufts, small stones.</summary>
+    public CoverFile? Cover { get; init; }
+}
+
+public sealed class CoverFile
+{
+    /// <summary>How much the ground's tone wanders from place to place, 0 (even) to 0.4.</summary>
+    public float? Noise { get; init; }
+    public int? Tufts { get; init; }
+    public int? Stones { get; init; }
+}
+
+public sealed class TerrainFile
+{
+    /// <summary>"crag", "cut" or "portal".</summary>
+    public string? Kind { get; init; }
+    public string? Name { get; init; }
+    public float[]? At { get; init; }
+    public float[]? Size { get; init; }
+    public float? Yaw { get; init; }
+    public string? Color { get; init; }
+    public string? Accent { get; init; }
 }
 
 public sealed class PatchFile
@@ -90,6 +114,8 @@ public sealed class PatchFile
     public float? Yaw { get; init; }
     public string? Material { get; init; }
     public string? Color { get; init; }
+    /// <summary>Metres over which the patch's edge fades into the ground round it (0: a sharp edge).</summary>
+    public float? Blend { get; init; }
 }
 
 public sealed class RoadFile

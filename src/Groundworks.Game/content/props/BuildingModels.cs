@@ -20,9 +20,14 @@ internal static class BuildingModels
     /// </summary>
     public static void Building(MeshBuilder b, PropData prop, bool drawGlass, bool withFrames = true)
     {
-        if (prop.Style == "rock")
+        if (RockModels.IsRock(prop.Style))
         {
-            Rock(b, prop);
+            RockModels.Rock(b, prop);
+            return;
+        }
+        if (prop.Style == "portal")
+        {
+            TunnelModels.Portal(b, prop);
             return;
         }
         var s = prop.Size;
@@ -60,7 +65,7 @@ internal static class BuildingModels
     /// <summary>The frames of a building's windows, with sills under the two lowest floors.</summary>
     public static void WindowFrames(MeshBuilder b, PropData prop)
     {
-        if (prop.Style == "rock") return;
+        if (RockModels.IsRock(prop.Style) || prop.Style == "portal") return;
         ForEachWindow(prop, (center, normal, along) =>
             BuildingDetails.WindowFrame(b, center, normal, along, WindowWidth, WindowHeight, Palette.WindowFrame,
                 withSill: center.Y - WindowHeight / 2 < BuildingDetails.SillsBelow));
@@ -69,7 +74,7 @@ internal static class BuildingModels
     /// <summary>The glass alone, for the glowing layer of a dark level.</summary>
     public static void Windows(MeshBuilder b, PropData prop, Color color)
     {
-        if (prop.Style == "rock") return;
+        if (RockModels.IsRock(prop.Style) || prop.Style == "portal") return;
         var lit = 0;
         ForEachWindow(prop, (center, normal, along) =>
         {
@@ -81,40 +86,6 @@ internal static class BuildingModels
         {
             var s = prop.Size;
             Pane(b, new Vector3(0, 1.7f, s.Z / 2), Vector3.UnitZ, Vector3.UnitX, s.X - 2.2f, 2.2f, 0.05f, color);
-        }
-    }
-
-    /// <summary>
-    /// A quarry face or crag: benches of rough blocks, each one stepped back from the one below
-    /// (towards the prop's −Z, or −X when it is longer along Z), in shades of the prop's colour
-    /// with the accent on their tops. It stays within its box, so it is as solid as any building.
-    /// </summary>
-    private static void Rock(MeshBuilder b, PropData prop)
-    {
-        var s = prop.Size;
-        var random = new Random(HashCode.Combine((int)(prop.Center.X * 10), (int)(prop.Center.Y * 10), (int)s.X, (int)s.Z));
-        var benches = Math.Clamp((int)(s.Y / 7f), 1, 5);
-        var alongX = s.X >= s.Z;
-        var length = alongX ? s.X : s.Z;
-        var depth = alongX ? s.Z : s.X;
-        var blocks = Math.Clamp((int)(length / 9f), 1, 24);
-        for (var bench = 0; bench < benches; bench++)
-        {
-            var inset = depth * 0.35f * bench / benches;
-            var bottom = s.Y * bench / benches;
-            var top = s.Y * (bench + 1) / benches;
-            for (var k = 0; k < blocks; k++)
-            {
-                var jag = (float)random.NextDouble();
-                var height = bench == benches - 1 ? (top - bottom) * (0.55f + 0.45f * jag) : top - bottom;
-                var blockDepth = (depth - inset) * (0.85f + 0.15f * (float)random.NextDouble());
-                var along = -length / 2 + length * (k + 0.5f) / blocks;
-                var across = -depth / 2 + blockDepth / 2;
-                var centre = alongX ? new Vector3(along, bottom + height / 2, across) : new Vector3(across, bottom + height / 2, along);
-                var size = alongX ? new Vector3(length / blocks + 0.3f, height, blockDepth) : new Vector3(blockDepth, height, length / blocks + 0.3f);
-                var shade = prop.Color.Scaled(0.84f + 0.2f * (float)random.NextDouble());
-                b.Box(centre, size, BoxColors.Topped(shade, prop.Accent.Scaled(0.9f + 0.2f * jag)));
-            }
         }
     }
 

@@ -11,11 +11,12 @@ internal static class GroundModels
     private const float TileMetres = 8f;
 
     /// <summary>A land box with its top at y = 0, textured in tiles of 8 m; its sides are quay stone.</summary>
-    public static Mesh Land(Vector3 size, Color top)
+    public static Mesh Land(Vector3 size, Color top, Vector2 center = default, float noise = 0f)
     {
         var b = new MeshBuilder(24);
         var h = size / 2;
-        b.Plane(Vector3.Zero, new Vector2(size.X, size.Z), top, new Vector2(size.X, size.Z) / TileMetres);
+        if (noise > 0f) GroundCoverModels.NoisyTop(b, center, new Vector2(size.X, size.Z), top, noise);
+        else b.Plane(Vector3.Zero, new Vector2(size.X, size.Z), top, new Vector2(size.X, size.Z) / TileMetres);
         var y0 = -size.Y;
         var side = Palette.QuayStone;
         b.Quad(new(-h.X, y0, h.Z), new(h.X, y0, h.Z), new(h.X, 0, h.Z), new(-h.X, 0, h.Z), side);
@@ -25,10 +26,12 @@ internal static class GroundModels
         return b.ToMesh("land");
     }
 
-    public static Mesh Patch(GroundPatch patch)
+    /// <param name="ground">The ground's colour round the patch, which a blended edge fades to.</param>
+    public static Mesh Patch(GroundPatch patch, Color ground)
     {
         var b = new MeshBuilder(4);
-        b.Plane(Vector3.Zero, patch.Size, patch.Color, patch.Size / TileMetres);
+        if (patch.Blend > 0f) GroundCoverModels.FrayedPatch(b, patch, ground, TileMetres);
+        else b.Plane(Vector3.Zero, patch.Size, patch.Color, patch.Size / TileMetres);
         return b.ToMesh($"patch {patch.Name}");
     }
 

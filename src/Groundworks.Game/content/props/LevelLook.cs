@@ -29,14 +29,35 @@ internal sealed partial class LevelLook
 
     public void Land(GameObject cell, Vector3 size, GroundData ground)
     {
-        Draw(cell, _kit.Mesh($"{_level.RootName}/land {size}", () => GroundModels.Land(size, ground.Color)),
+        var center = LevelMath.Flat(cell.transform.localPosition);
+        var noise = ground.Cover.Noise;
+        Draw(cell, _kit.Mesh($"{_level.RootName}/land {size} {(noise > 0 ? center : Vector2.Zero)}", () => GroundModels.Land(size, ground.Color, center, noise)),
             ProceduralTextures.Ground(_kit, ground.Material));
         Behaviours.GroundDust.Mark(cell, ground.Material, ground.Color);
     }
 
-    public void Patch(GameObject go, GroundPatch patch) =>
-        Draw(go, _kit.Mesh($"{_level.RootName}/patch {patch.Name} {patch.Size} {patch.Color}", () => GroundModels.Patch(patch)),
+    public void Patch(GameObject go, GroundPatch patch)
+    {
+        var ground = GroundCoverModels.Tint(_level.Ground.Color, _level.Ground.Cover.Noise, patch.Center);
+        Draw(go, _kit.Mesh($"{_level.RootName}/patch {patch.Name} {patch.Size} {patch.Color} {patch.Blend}", () => GroundModels.Patch(patch, ground)),
             ProceduralTextures.Ground(_kit, patch.Material));
+    }
+
+    /// <summary>The tufts and small stones the ground's cover scatters, kept for the near view.</summary>
+    public void Cover()
+    {
+        var ground = _level.Ground;
+        if (ground.Cover.Tufts + ground.Cover.Stones == 0) return;
+        var seed = 0;
+        foreach (var (at, yaw, scale, stone) in GroundCoverModels.Scatter(_level))
+        {
+            var own = seed++;
+            var tint = GroundCoverModels.Tint(ground.Color, ground.Cover.Noise, at);
+            _batch.Add(LevelMath.OnGround(at), yaw, BatchLayer.Relief, stone
+                ? b => GroundCoverModels.Stone(b, scale, own)
+                : b => GroundCoverModels.Tuft(b, tint, scale, own));
+        }
+    }
 
     public void Outside(GameObject go, GroundData ground)
     {
@@ -89,6 +110,7 @@ internal sealed partial class LevelLook
             case PropKind.Building:
                 _batch.Add(at, prop.Yaw, BatchLayer.Lit, b => BuildingModels.Building(b, prop, drawGlass: !Dark, withFrames: false));
                 _batch.Add(at, prop.Yaw, BatchLayer.Relief, b => BuildingModels.WindowFrames(b, prop));
+                AddShade(prop);
                 if (Dark) _batch.Add(at, prop.Yaw, BatchLayer.Glow, b => BuildingModels.Windows(b, prop, Palette.WindowLit));
                 break;
             case PropKind.Fence:
@@ -169,6 +191,17 @@ internal sealed partial class LevelLook
 
     public void SnowZone(TriggerData zone, int seed) =>
         _batch.Add(LevelMath.OnGround(LevelMath.Flat(zone.Center)), zone.Yaw, BatchLayer.Lit, b => TriggerModels.Drifts(b, zone.Size, seed));
+
+    /// <summary>The building's shadow on the ground, for frames whose sun shadows leave buildings out.</summary>
+    private void AddShade(PropData prop)
+    {
+        var a = _level.Atmosphere;
+        var darkness = BuildingShade.Darkness(a);
+        if (darkness <= 0f || a.SunIntensity <= 0f) return;
+        var toSun = Building.AtmosphereBuilder.SunDirection(a.SunAzimuth, a.SunHeight);
+        var outline = BuildingShade.Outline(prop, toSun);
+        _batch.Add(LevelMath.OnGround(prop.Center), 0f, BatchLayer.Shade, b => BuildingShade.Draw(b, outline, prop.Center, darkness));
+    }
 
     /// <summary>Makes the batched geometry's renderers; call once everything is added.</summary>
     public void Finish(GameObject root) => _batch.Build(root.CreateChild("batches"));

@@ -5,9 +5,10 @@ namespace Groundworks.Game.Content.Props;
 
 /// <summary>
 /// How a batched part is drawn: lit like everything else, glowing (unlit) at night, or fine
-/// relief (window frames and sills) that is drawn only in the near view.
+/// relief (window frames and sills) that is drawn only in the near view, or the shade buildings
+/// throw on the ground when the sun's shadows are Low (which leaves buildings out of its map).
 /// </summary>
-internal enum BatchLayer { Lit, Glow, Relief }
+internal enum BatchLayer { Lit, Glow, Relief, Shade }
 
 /// <summary>
 /// Gathers the one-of-a-kind geometry of a level (buildings, roads, fences, bridges, drifts)
@@ -58,7 +59,15 @@ internal sealed class StaticBatch(string levelKey, PropKit kit)
             var go = parent.CreateChild(name);
             var renderer = go.AddComponent<MeshRenderer>();
             renderer.mesh = mesh;
-            renderer.material = new Material { Unlit = layer == BatchLayer.Glow };
+            renderer.material = new Material { Unlit = layer is BatchLayer.Glow or BatchLayer.Shade };
+            if (layer == BatchLayer.Shade)
+            {
+                // its vertices carry the darkness; a white tint just short of opaque blends them
+                renderer.material = new Material { Unlit = true, Color = new Color(255, 255, 255, 254) };
+                renderer.castShadows = false;
+                renderer.onlyWithShadows = ShadowQuality.Low;
+                continue;
+            }
             if (layer != BatchLayer.Relief) continue;
             renderer.drawDistance = ReliefDistance;
             renderer.castShadows = false;

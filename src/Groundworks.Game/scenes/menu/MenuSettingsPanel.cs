@@ -9,7 +9,7 @@ namespace Groundworks.Game.Scenes;
 /// <summary>
 /// Settings: music and sound volume sliders, the choice of on-screen steering, which controls
 /// are drawn, the window, vsync and frame cap, promotions, pausing on focus loss, the sun
-/// shadows, and the way to the Controls page.
+/// shadows, the smoothing of edges, and the way to the Controls page.
 /// </summary>
 internal static class MenuSettingsPanel
 {
@@ -56,6 +56,7 @@ internal static class MenuSettingsPanel
         UiKit.ActionButton(card.transform, ControlsPageButton, "Keys and gamepad...", openControls, ButtonStyle.Secondary, 26)
             .At(TopLeft, 230, 486, 600, 56);
         MenuShadowRow.Build(card.transform, 426);
+        toggles.smoothEdges = Toggle(card.transform, "SmoothEdges", toggles.ToggleSmoothEdges, 632, 424, 198);
 
         UiKit.CommandButton(card.transform, "backfromsetting", "Back", menu.MainMenuSelection, ButtonStyle.Primary)
             .At(BottomCenter, 0, -28, 240, 68);

@@ -5,7 +5,7 @@ using static Groundworks.Game.Scenes.MenuWidgets;
 
 namespace Groundworks.Game.Scenes;
 
-/// <summary>The settings row of the sun shadows: Off, Low, High.</summary>
+/// <summary>The settings row of the sun shadows: Off, Low, High (the smoothing of edges shares the row).</summary>
 internal static class MenuShadowRow
 {
     public static void Build(Transform card, float y)
@@ -25,7 +25,7 @@ internal static class MenuShadowRow
         {
             var (quality, caption, press) = options[i];
             var button = UiKit.ActionButton(card, ShadowQualityChoice.ButtonName(quality), caption, press, ButtonStyle.Secondary, 24)
-                .At(TopLeft, 230 + i * 206, y - 2, 188, 52);
+                .At(TopLeft, 230 + i * 132, y - 2, 120, 52);
             buttons[i] = button.ImageOf();
             labels[i] = button.GetComponentInChildren<Text>(includeInactive: true)!;
         }

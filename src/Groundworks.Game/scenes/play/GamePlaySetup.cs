@@ -66,6 +66,7 @@ public static class GamePlaySetup
         var fade = fadeObject.AddComponent<ScreenFade>();
         fade.cue = black;
         fade.image = fadeImage;
+        gamePlay.screenFade = fade;
 
         var levelName = Level.PlayedLevel.IsCustom(scene.Engine) && Level.PlayedLevel.Of(scene.Engine) is { } custom
             ? CustomLevelName(custom.Title)

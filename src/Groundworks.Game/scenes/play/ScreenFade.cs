@@ -22,6 +22,17 @@ public sealed class ScreenFade : Behaviour
     /// <summary>0 clear … 1 black.</summary>
     public float level { get; private set; }
 
+    /// <summary>
+    /// Black from this frame on, for a sequence that changes the picture on the very frame it
+    /// raises the black (parking hides the machine at once): a fade-in would show the change.
+    /// The way back still fades.
+    /// </summary>
+    public void CutIn()
+    {
+        level = 1f;
+        Show();
+    }
+
     protected override void Update()
     {
         var raised = cue is not null && cue.activeSelf;
@@ -29,6 +40,11 @@ public sealed class ScreenFade : Behaviour
         level = raised
             ? MathF.Min(1f, level + dt / FadeInSeconds)
             : MathF.Max(0f, level - dt / FadeOutSeconds);
+        Show();
+    }
+
+    private void Show()
+    {
         if (image is null) return;
         image.enabled = level > 0f;
         // eased, so the picture does not seem to dim in a straight line
