@@ -90,7 +90,13 @@ public static class ReplayFile
         if (frameCount == 0 || resultFrame >= frameCount) throw new FormatException("its end lies outside its frames");
         var frames = new int[frameCount][];
         for (var f = 0; f < frameCount; f++) frames[f] = new int[channels];
-        for (var c = 0; c < channels; c++) ReadChannel(r, frames, c);
+        for (var c = 0; c < channels; c++)
+        {
+            ReadChannel(r, frames, c);
+            var (low, high) = TapeChannels.Range(c);
+            foreach (var row in frames)
+                if (row[c] < low || row[c] > high) throw new FormatException($"a value {row[c]} is out of range");
+        }
         var clickCount = (int)r.Bounded(MaxClicks);
         var clicks = new List<ReplayClick>(clickCount);
         var at = 0;
@@ -131,8 +137,8 @@ public static class ReplayFile
         var f = 0;
         while (f < frames.Length)
         {
-            var run = (int)r.Unsigned();
-            if (run == 0 || run > frames.Length - f) throw new FormatException("a run of frames overruns the frames");
+            var run = (int)r.Bounded((uint)(frames.Length - f));
+            if (run == 0) throw new FormatException("a run of no frames");
             value = checked(value + r.Signed());
             for (var i = 0; i < run; i++) frames[f + i][channel] = value;
             f += run;

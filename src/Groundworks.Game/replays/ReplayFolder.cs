@@ -37,6 +37,7 @@ public sealed class ReplayFolder : IDisposable
     public static ReplayFolder Install(GameEngine engine, string dataDirectory, TextWriter errors)
     {
         var folder = new ReplayFolder(dataDirectory, errors);
+        folder.RemoveLeftovers();
         engine.Services.Register(folder);
         InputTape.Of(engine).RunRecorded += replay => folder.Keep(engine, replay);
         return folder;
@@ -76,6 +77,23 @@ public sealed class ReplayFolder : IDisposable
         catch (ReplayRefusedException e)
         {
             throw new ReplayRefusedException($"{path}: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Temporary files a killed game left half-written. The data folder is this game's alone
+    /// (its lock says so), so whatever temporary file is here is nobody's any more.
+    /// </summary>
+    public void RemoveLeftovers()
+    {
+        if (!System.IO.Directory.Exists(Directory)) return;
+        try
+        {
+            foreach (var file in System.IO.Directory.EnumerateFiles(Directory, "*.replay.*.tmp")) File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // left for the next start; the replays themselves are whole either way
         }
     }
 

@@ -44,6 +44,19 @@ public static class TapeChannels
     public static int WheelTurn => WheelHeld + 1;
     public static int Count => WheelTurn + 1;
 
+    /// <summary>The values a channel can hold: a live run never records anything else, so a replay holding more is damaged.</summary>
+    public static (int Low, int High) Range(int channel)
+    {
+        var actionBits = (1 << Actions.Length) - 1;
+        if (channel == FrameTime) return (0, (int)MathF.Ceiling(FrameTimeUnits / 3f));
+        if (channel == Flags) return (0, FocusedFlag | AutopilotFlag);
+        if (channel is Digital or Pressed) return (0, actionBits);
+        if (channel < Axis(0)) return (0, (int)Scale);
+        if (channel < WheelHeld) return (-(int)Scale, (int)Scale);
+        if (channel == WheelHeld) return (0, 1);
+        return (-(int)(3600 * WheelScale), (int)(3600 * WheelScale));
+    }
+
     public static int AxisIndex(string name)
     {
         for (var i = 0; i < AxisNames.Count; i++) if (AxisNames[i] == name) return i;
