@@ -20,20 +20,16 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>A progress file beyond this size is damaged; only its start is read.</summary>
     public const int MaxFileBytes = KeyValueFile.MaxBytes;
 
-    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly IReadOnlyDictionary<string, KeyRange> _ranges;
     private readonly TextWriter _errors;
     private readonly KeyValueFile? _file;
-    private readonly SnapshotWriter? _writer;
-    private bool _commitPerFrame;
-    private bool _dirty;
-    /// <summary>The values as last committed, for a frame that is dropped half-way.</summary>
-    private IReadOnlyList<KeyValuePair<string, int>> _committed = [];
+    private readonly FrameCommittedValues<int> _values;
 
     private PreferenceStore(KeyValueFile? file, IReadOnlyDictionary<string, KeyRange> ranges, TextWriter errors)
     {
         _file = file;
-        _writer = file is null ? null : new SnapshotWriter(file);
+        _values = new FrameCommittedValues<int>(file is null ? null : new SnapshotWriter(file),
+            static v => v.ToString(CultureInfo.InvariantCulture));
         _ranges = ranges;
         _errors = errors;
     }
@@ -63,9 +59,7 @@ public sealed class PreferenceStore : IDisposable
         var file = new KeyValueFile(directory, FileName, "saved progress", errors, utcNow);
         if (!file.PrepareDirectory()) return new PreferenceStore(null, ranges, errors);
         var store = new PreferenceStore(file, ranges, errors);
-        foreach (var (key, value) in file.Load(store.Judge))
-            store._values[key] = int.Parse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
-        store._committed = store.Snapshot();
+        store._values.Load(Parsed(file.Load(store.Judge)));
         return store;
     }
 
@@ -77,11 +71,13 @@ public sealed class PreferenceStore : IDisposable
     {
         var file = new KeyValueFile(directory, FileName, "saved progress", TextWriter.Null, static () => DateTime.UtcNow);
         var store = new PreferenceStore(null, ranges, TextWriter.Null);
-        foreach (var (key, value) in file.Peek(store.Judge))
-            store._values[key] = int.Parse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
-        store._committed = store.Snapshot();
+        store._values.Load(Parsed(file.Peek(store.Judge)));
         return store;
     }
+
+    /// <summary>The file's values, which <see cref="Judge"/> has let through as whole numbers.</summary>
+    private static IEnumerable<KeyValuePair<string, int>> Parsed(IEnumerable<KeyValuePair<string, string>> lines) =>
+        lines.Select(static l => new KeyValuePair<string, int>(l.Key, int.Parse(l.Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture)));
 
     private static readonly IReadOnlyDictionary<string, KeyRange> NoRanges = new Dictionary<string, KeyRange>();
 
@@ -91,15 +87,12 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Test seam: runs on the writer thread before each write.</summary>
     internal Action? BeforeEachWriteForTests
     {
-        set
-        {
-            if (_writer is not null) _writer.BeforeEachWrite = value;
-        }
+        set => _values.BeforeEachWrite = value;
     }
 
-    public int ReadInt(string key) => _values.TryGetValue(key, out var v) ? v : 0;
+    public int ReadInt(string key) => _values.Values.TryGetValue(key, out var v) ? v : 0;
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key) => _values.Values.ContainsKey(key);
 
     public void WriteInt(string key, int value)
     {
@@ -109,59 +102,26 @@ public sealed class PreferenceStore : IDisposable
             _errors.WriteLine($"saved progress: {key} {value} is out of its range {range}; kept as {range.Clamp(value)}");
             value = range.Clamp(value);
         }
-        if (_values.TryGetValue(key, out var old) && old == value && _writer?.LastSaveFailed != true) return;
-        _values[key] = value;
-        _dirty = true;
-        if (_commitPerFrame) return;
-        Commit();
-        Flush();
+        if (_values.Holds(key, value)) return;
+        _values.Set(key, value);
     }
 
     /// <summary>From now on writes wait for <see cref="Commit"/>, which the engine calls at the end of every frame.</summary>
-    internal void CommitOncePerFrame() => _commitPerFrame = true;
+    internal void CommitOncePerFrame() => _values.CommitOncePerFrame();
 
     /// <summary>Hands everything written since the last commit to the background writer as one snapshot.</summary>
-    public void Commit()
-    {
-        if (!_dirty) return;
-        _dirty = false;
-        _committed = Snapshot();
-        if (_writer is null) return;
-        var snapshot = new List<KeyValuePair<string, string>>(_values.Count);
-        foreach (var (key, value) in Snapshot())
-            snapshot.Add(new KeyValuePair<string, string>(key, value.ToString(CultureInfo.InvariantCulture)));
-        _writer.Submit(snapshot);
-    }
+    public void Commit() => _values.Commit();
 
     /// <summary>Forgets the writes since the last commit: the frame that made them never finished.</summary>
-    internal void DropUncommitted()
-    {
-        if (!_dirty) return;
-        _dirty = false;
-        _values.Clear();
-        foreach (var (key, value) in _committed) _values[key] = value;
-    }
+    internal void DropUncommitted() => _values.DropUncommitted();
 
     /// <summary>Commits what is pending and waits until it is on disk (the game calls this as it ends).</summary>
-    public void Flush()
-    {
-        Commit();
-        _writer?.WaitUntilWritten();
-    }
+    public void Flush() => _values.Flush();
 
-    public void Dispose()
-    {
-        Flush();
-        _writer?.Dispose();
-    }
+    public void Dispose() => _values.Dispose();
 
     /// <summary>Every saved key and its value, ordered by key.</summary>
-    public IReadOnlyList<KeyValuePair<string, int>> Snapshot()
-    {
-        var list = _values.ToList();
-        list.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
-        return list;
-    }
+    public IReadOnlyList<KeyValuePair<string, int>> Snapshot() => _values.Sorted();
 
     /// <summary>A value of the file: a whole number, clamped to its key's range; anything else is left out.</summary>
     private ValueVerdict Judge(string key, string value)

@@ -13,18 +13,13 @@ public sealed class SettingsFile : IDisposable
 {
     public const string FileName = "settings.txt";
 
-    private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private readonly KeyValueFile? _file;
-    private readonly SnapshotWriter? _writer;
-    private bool _commitPerFrame;
-    private bool _dirty;
-    /// <summary>The values as last committed, for a frame that is dropped half-way.</summary>
-    private List<KeyValuePair<string, string>> _committed = [];
+    private readonly FrameCommittedValues<string> _values;
 
     private SettingsFile(KeyValueFile? file)
     {
         _file = file;
-        _writer = file is null ? null : new SnapshotWriter(file, "settings writer");
+        _values = new FrameCommittedValues<string>(file is null ? null : new SnapshotWriter(file, "settings writer"), static v => v);
     }
 
     public static SettingsFile InMemory() => new(null);
@@ -39,8 +34,7 @@ public sealed class SettingsFile : IDisposable
         var file = new KeyValueFile(directory, FileName, "settings", errors, utcNow);
         if (!file.PrepareDirectory()) return new SettingsFile(null);
         var settings = new SettingsFile(file);
-        settings._committed = file.Load(static (_, value) => ValueVerdict.Fine(value));
-        foreach (var (key, value) in settings._committed) settings._values[key] = value;
+        settings._values.Load(file.Load(static (_, value) => ValueVerdict.Fine(value)));
         return settings;
     }
 
@@ -49,15 +43,12 @@ public sealed class SettingsFile : IDisposable
     /// <summary>Test seam: runs on the writer thread before each write.</summary>
     internal Action? BeforeEachWriteForTests
     {
-        set
-        {
-            if (_writer is not null) _writer.BeforeEachWrite = value;
-        }
+        set => _values.BeforeEachWrite = value;
     }
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key) => _values.Values.ContainsKey(key);
 
-    public string? Get(string key) => _values.TryGetValue(key, out var v) ? v : null;
+    public string? Get(string key) => _values.Values.TryGetValue(key, out var v) ? v : null;
 
     public string Get(string key, string fallback) => Get(key) ?? fallback;
 
@@ -72,11 +63,7 @@ public sealed class SettingsFile : IDisposable
     public void SetFlag(string key, bool value) => Set(key, value ? "on" : "off");
 
     /// <summary>Takes a setting out (back to its default).</summary>
-    public void Remove(string key)
-    {
-        if (!_values.Remove(key) && !LastSaveFailed) return;
-        Changed();
-    }
+    public void Remove(string key) => _values.Remove(key);
 
     public void Set(string key, string value)
     {
@@ -84,54 +71,21 @@ public sealed class SettingsFile : IDisposable
         foreach (var c in value)
             if (c is '\n' or '\r')
                 throw new ArgumentException("a setting is one line of text", nameof(value));
-        if (_values.TryGetValue(key, out var old) && old == value && !LastSaveFailed) return;
-        _values[key] = value;
-        Changed();
+        if (_values.Holds(key, value)) return;
+        _values.Set(key, value);
     }
 
     /// <summary>From now on changes wait for <see cref="Commit"/>, which the engine calls at the end of every frame.</summary>
-    internal void CommitOncePerFrame() => _commitPerFrame = true;
+    internal void CommitOncePerFrame() => _values.CommitOncePerFrame();
 
     /// <summary>Hands everything changed since the last commit to the background writer as one snapshot.</summary>
-    public void Commit()
-    {
-        if (!_dirty) return;
-        _dirty = false;
-        var entries = _values.ToList();
-        entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
-        _committed = entries;
-        _writer?.Submit(entries);
-    }
+    public void Commit() => _values.Commit();
 
     /// <summary>Forgets the changes since the last commit: the frame that made them never finished.</summary>
-    internal void DropUncommitted()
-    {
-        if (!_dirty) return;
-        _dirty = false;
-        _values.Clear();
-        foreach (var (key, value) in _committed) _values[key] = value;
-    }
+    internal void DropUncommitted() => _values.DropUncommitted();
 
     /// <summary>Commits what is pending and waits until it is on disk (or failed to be).</summary>
-    public void Flush()
-    {
-        Commit();
-        _writer?.WaitUntilWritten();
-    }
+    public void Flush() => _values.Flush();
 
-    public void Dispose()
-    {
-        Flush();
-        _writer?.Dispose();
-    }
-
-    // a failed save is tried again by the next change, even one to the same value
-    private bool LastSaveFailed => _file?.LastSaveFailed == true;
-
-    private void Changed()
-    {
-        _dirty = true;
-        if (_commitPerFrame) return;
-        Flush();
-    }
+    public void Dispose() => _values.Dispose();
 }

@@ -12,6 +12,8 @@ public sealed record ActionInfo(GameAction Action, string Label, ActionContext C
     public const float StickDeadZone = 0.15f;
     /// <summary>Steering answers a lighter touch of the stick.</summary>
     public const float SteeringDeadZone = 0.12f;
+    /// <summary>The arm and the bed wait for a firmer push, so a resting stick never creeps the boom.</summary>
+    public const float ArmDeadZone = 0.18f;
 }
 
 /// <summary>The default controls of every action, in the order the controls page and the README list them.</summary>
@@ -33,17 +35,17 @@ public static class InputActions
         new(GameAction.Instruction, "show the level's instruction again", ActionContext.Play, [K(Key.Tab)], [B(GamepadButton.Select)]),
         new(GameAction.Skip, "skip a cut scene or a closing scene", ActionContext.Sequence, [K(Key.Enter), K(Key.Space)], [B(GamepadButton.A)]),
 
-        new(GameAction.SwingLeft, "swing the upper body left", ActionContext.Arm, [K(Key.J)], [A(GamepadAxis.LeftX, -1)]),
-        new(GameAction.SwingRight, "swing the upper body right", ActionContext.Arm, [K(Key.L)], [A(GamepadAxis.LeftX, 1)]),
-        new(GameAction.StickOut, "stick out", ActionContext.Arm, [K(Key.I)], [A(GamepadAxis.LeftY, -1)]),
-        new(GameAction.StickIn, "stick in", ActionContext.Arm, [K(Key.K)], [A(GamepadAxis.LeftY, 1)]),
-        new(GameAction.BoomUp, "boom up", ActionContext.Arm, [K(Key.T)], [A(GamepadAxis.RightY, 1)]),
-        new(GameAction.BoomDown, "boom down", ActionContext.Arm, [K(Key.G)], [A(GamepadAxis.RightY, -1)]),
-        new(GameAction.BucketCurl, "bucket curl", ActionContext.Arm, [K(Key.F)], [A(GamepadAxis.RightX, -1)]),
-        new(GameAction.BucketOpen, "bucket open", ActionContext.Arm, [K(Key.H)], [A(GamepadAxis.RightX, 1)]),
+        new(GameAction.SwingLeft, "swing the upper body left", ActionContext.Arm, [K(Key.J)], [A(GamepadAxis.LeftX, -1)], ActionInfo.ArmDeadZone),
+        new(GameAction.SwingRight, "swing the upper body right", ActionContext.Arm, [K(Key.L)], [A(GamepadAxis.LeftX, 1)], ActionInfo.ArmDeadZone),
+        new(GameAction.StickOut, "stick out", ActionContext.Arm, [K(Key.I)], [A(GamepadAxis.LeftY, -1)], ActionInfo.ArmDeadZone),
+        new(GameAction.StickIn, "stick in", ActionContext.Arm, [K(Key.K)], [A(GamepadAxis.LeftY, 1)], ActionInfo.ArmDeadZone),
+        new(GameAction.BoomUp, "boom up", ActionContext.Arm, [K(Key.T)], [A(GamepadAxis.RightY, 1)], ActionInfo.ArmDeadZone),
+        new(GameAction.BoomDown, "boom down", ActionContext.Arm, [K(Key.G)], [A(GamepadAxis.RightY, -1)], ActionInfo.ArmDeadZone),
+        new(GameAction.BucketCurl, "bucket curl", ActionContext.Arm, [K(Key.F)], [A(GamepadAxis.RightX, -1)], ActionInfo.ArmDeadZone),
+        new(GameAction.BucketOpen, "bucket open", ActionContext.Arm, [K(Key.H)], [A(GamepadAxis.RightX, 1)], ActionInfo.ArmDeadZone),
         new(GameAction.SwitchView, "working view or chase view", ActionContext.Arm, [K(Key.C)], [B(GamepadButton.X)]),
-        new(GameAction.BedTip, "tip the bed", ActionContext.Bed, [K(Key.U)], [A(GamepadAxis.RightY, -1)]),
-        new(GameAction.BedLower, "lower the bed", ActionContext.Bed, [K(Key.O)], [A(GamepadAxis.RightY, 1)]),
+        new(GameAction.BedTip, "tip the bed", ActionContext.Bed, [K(Key.U)], [A(GamepadAxis.RightY, -1)], ActionInfo.ArmDeadZone),
+        new(GameAction.BedLower, "lower the bed", ActionContext.Bed, [K(Key.O)], [A(GamepadAxis.RightY, 1)], ActionInfo.ArmDeadZone),
 
         new(GameAction.MenuUp, "move up", ActionContext.Menu, [K(Key.Up)], [B(GamepadButton.DpadUp), A(GamepadAxis.LeftY, -1)]),
         new(GameAction.MenuDown, "move down", ActionContext.Menu, [K(Key.Down)], [B(GamepadButton.DpadDown), A(GamepadAxis.LeftY, 1)]),

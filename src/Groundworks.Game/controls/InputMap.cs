@@ -64,14 +64,19 @@ public sealed class InputMap
     /// <summary>Every action read from the devices now, into the map's own values (refilled by the next call).</summary>
     public ActionValues ReadDevices(InputState input)
     {
-        for (var i = 0; i < InputActions.All.Count; i++)
-        {
-            var action = InputActions.All[i].Action;
-            var digital = LiveKeysHeld(input, action) || OnScreenHolds(action);
-            var analog = PadValue(input, action);
-            _sample.Set(i, new ActionValue(digital ? 1f : analog, digital, analog, KeyPressed(input, action) || PadPressed(input, action)));
-        }
+        for (var i = 0; i < InputActions.All.Count; i++) _sample.Set(i, ReadDevice(input, InputActions.All[i].Action));
         return _sample;
+    }
+
+    /// <summary>One action's value now, from every device (or the tape's, while a run is on tape): what <see cref="Sample"/> holds for it.</summary>
+    public ActionValue Read(InputState input, GameAction action) =>
+        Tape?.Frame(this, input) is { } taped ? taped[action] : ReadDevice(input, action);
+
+    private ActionValue ReadDevice(InputState input, GameAction action)
+    {
+        var digital = LiveKeysHeld(input, action) || OnScreenHolds(action);
+        var analog = PadValue(input, action);
+        return new ActionValue(digital ? 1f : analog, digital, analog, KeyPressed(input, action) || PadPressed(input, action));
     }
 
     private bool OnScreenHolds(GameAction action)

@@ -15,8 +15,9 @@ public enum ArmPattern
 
 /// <summary>
 /// The named machine axes in −1..1 ("execBody", "execLBow", "execArm", "execHand",
-/// "dumperMove"), fed by on-screen sticks and the dumper's tipping lever, by the arm and bed
-/// actions of the player's input map (keys and the gamepad's sticks), with a script's held value taking precedence. A stick or key that is let
+/// "dumperMove"), fed by on-screen sticks and the dumper's tipping lever, and by the one value
+/// the player's input map gives each arm and bed action (its keys and the gamepad's sticks, as
+/// the driving reads them), with a script's held value taking precedence. A stick or key that is let
 /// go reads 0 at once. An axis reads only while its control is on screen (the arm sticks or
 /// the lever); a script's value reads regardless.
 ///
@@ -30,7 +31,6 @@ public sealed class TouchRig : Behaviour
     public const string ExecArm = "execArm";
     public const string ExecHand = "execHand";
     public const string DumperMove = "dumperMove";
-    private const float PadDeadZone = 0.18f;
 
     /// <summary>Boom on the right stick (ISO) or on the left (SAE).</summary>
     public ArmPattern pattern = ArmPattern.Iso;
@@ -87,15 +87,15 @@ public sealed class TouchRig : Behaviour
     {
         var overrides = Engine.Services.Get<ScriptAxisOverrides>();
         if (overrides is not null && overrides.TryGet(name, out var held)) return held;
-        if (!isActiveAndEnabled || _panels is null) return 0f;
-        var map = Map;
+        if (!isActiveAndEnabled || _panels is null || !(ArmShown || DumperShown)) return 0f;
+        var actions = new Actions(Map, Input);
         var value = name switch
         {
-            ExecBody => ArmShown ? Combine(Stick(_panels.LeftStick).X, Keys(map, GameAction.SwingRight, GameAction.SwingLeft), Pad(map, GameAction.SwingRight, GameAction.SwingLeft)) : 0f,
-            ExecLBow => ArmShown ? Combine(BoomStick(), Keys(map, GameAction.BoomDown, GameAction.BoomUp), BoomPad(map)) : 0f,
-            ExecArm => ArmShown ? Combine(-ArmStick(), Keys(map, GameAction.StickIn, GameAction.StickOut), ArmPad(map)) : 0f,
-            ExecHand => ArmShown ? Combine(-Stick(_panels.RightStick).X, Keys(map, GameAction.BucketCurl, GameAction.BucketOpen), Pad(map, GameAction.BucketCurl, GameAction.BucketOpen)) : 0f,
-            DumperMove => DumperShown ? Combine(-Stick(_panels.Lever).Y, Keys(map, GameAction.BedLower, GameAction.BedTip), Pad(map, GameAction.BedLower, GameAction.BedTip)) : 0f,
+            ExecBody => ArmShown ? Combine(Stick(_panels.LeftStick).X, Keys(actions, GameAction.SwingRight, GameAction.SwingLeft), Pad(actions, GameAction.SwingRight, GameAction.SwingLeft)) : 0f,
+            ExecLBow => ArmShown ? Combine(BoomStick(), Keys(actions, GameAction.BoomDown, GameAction.BoomUp), BoomPad(actions)) : 0f,
+            ExecArm => ArmShown ? Combine(-ArmStick(), Keys(actions, GameAction.StickIn, GameAction.StickOut), ArmPad(actions)) : 0f,
+            ExecHand => ArmShown ? Combine(-Stick(_panels.RightStick).X, Keys(actions, GameAction.BucketCurl, GameAction.BucketOpen), Pad(actions, GameAction.BucketCurl, GameAction.BucketOpen)) : 0f,
+            DumperMove => DumperShown ? Combine(-Stick(_panels.Lever).Y, Keys(actions, GameAction.BedLower, GameAction.BedTip), Pad(actions, GameAction.BedLower, GameAction.BedTip)) : 0f,
             _ => 0f,
         };
         return Math.Clamp(value, -1f, 1f);
@@ -108,21 +108,29 @@ public sealed class TouchRig : Behaviour
     private float BoomStick() => pattern == ArmPattern.Iso ? Stick(_panels!.RightStick).Y : Stick(_panels!.LeftStick).Y;
     private float ArmStick() => pattern == ArmPattern.Iso ? Stick(_panels!.LeftStick).Y : Stick(_panels!.RightStick).Y;
     // The SAE pattern swaps the sticks: the boom is worked with the stick (arm) inputs and back.
-    private float BoomPad(InputMap map) => pattern == ArmPattern.Iso
-        ? Pad(map, GameAction.BoomDown, GameAction.BoomUp)
-        : Pad(map, GameAction.StickOut, GameAction.StickIn);
+    private float BoomPad(Actions actions) => pattern == ArmPattern.Iso
+        ? Pad(actions, GameAction.BoomDown, GameAction.BoomUp)
+        : Pad(actions, GameAction.StickOut, GameAction.StickIn);
 
-    private float ArmPad(InputMap map) => pattern == ArmPattern.Iso
-        ? Pad(map, GameAction.StickIn, GameAction.StickOut)
-        : Pad(map, GameAction.BoomUp, GameAction.BoomDown);
+    private float ArmPad(Actions actions) => pattern == ArmPattern.Iso
+        ? Pad(actions, GameAction.StickIn, GameAction.StickOut)
+        : Pad(actions, GameAction.BoomUp, GameAction.BoomDown);
 
     private static Vector2 Stick(TouchStick stick) => stick.Value;
 
-    private float Keys(InputMap map, GameAction positive, GameAction negative) =>
-        (map.KeysHeld(Input, positive) ? 1f : 0f) - (map.KeysHeld(Input, negative) ? 1f : 0f);
+    /// <summary>The keys (and any on-screen button) of two opposite actions, −1, 0 or 1.</summary>
+    private static float Keys(Actions actions, GameAction positive, GameAction negative) =>
+        (actions[positive].Digital ? 1f : 0f) - (actions[negative].Digital ? 1f : 0f);
 
-    private float Pad(InputMap map, GameAction positive, GameAction negative) =>
-        map.PadValue(Input, positive, PadDeadZone) - map.PadValue(Input, negative, PadDeadZone);
+    /// <summary>The gamepad's travel for two opposite actions, past each action's dead zone.</summary>
+    private static float Pad(Actions actions, GameAction positive, GameAction negative) =>
+        actions[positive].Analog - actions[negative].Analog;
+
+    /// <summary>The input map's one value per action, read as the driving reads its sample (keys and buttons digital, the pad analog).</summary>
+    private readonly struct Actions(InputMap map, InputState input)
+    {
+        public ActionValue this[GameAction action] => map.Read(input, action);
+    }
 
     /// <summary>The strongest of the sources, so a held key is not undone by a resting stick.</summary>
     private static float Combine(float a, float b, float c)

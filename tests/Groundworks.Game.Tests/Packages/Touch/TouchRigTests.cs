@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine;
+using Groundworks.Game.Controls;
 using Groundworks.Game.Packages;
 using Groundworks.Game.Ui;
 
@@ -162,6 +163,30 @@ public sealed class TouchRigTests
         Assert.Equal(0f, _rig.AxisValue(TouchRig.ExecHand));
         pad.SetGamepadConnected(false);
         Assert.Equal(0f, _rig.AxisValue(TouchRig.ExecBody));
+        Assert.Equal(0f, _rig.AxisValue(TouchRig.ExecLBow));
+    }
+
+    private sealed class HeldOnScreen(GameAction action) : IOnScreenActions
+    {
+        public bool Holds(GameAction a) => a == action;
+    }
+
+    [Fact]
+    public void Each_arm_action_reads_as_the_input_map_gives_it_from_every_device()
+    {
+        var map = InputMap.Of(_engine);
+        // a second key bound by the player counts like the first
+        map.BindKey(GameAction.SwingRight, new KeyBinding(Key.P), slot: 1);
+        _engine.Input.SetKey(Key.P, true);
+        Assert.Equal(1f, _rig.AxisValue(TouchRig.ExecBody));
+        _engine.Input.SetKey(Key.P, false);
+        Assert.Equal(0f, _rig.AxisValue(TouchRig.ExecBody));
+
+        // an on-screen button holding an action works the arm as a key would
+        var held = new HeldOnScreen(GameAction.BoomDown);
+        map.AddOnScreen(held);
+        Assert.Equal(1f, _rig.AxisValue(TouchRig.ExecLBow));
+        map.RemoveOnScreen(held);
         Assert.Equal(0f, _rig.AxisValue(TouchRig.ExecLBow));
     }
 
