@@ -59,7 +59,8 @@ internal static unsafe class GlRenderer
 
     /// <summary>
     /// Whether edges are smoothed before the player chooses: a GPU does the pass in a fraction of
-    /// a millisecond; software GL only where the pass keeps 60 fps.
+    /// a millisecond, while software GL pays about as much processor time again as the rest of
+    /// a frame at 1280×720 (measured on OffRoad level 3), so there it waits for the player.
     /// </summary>
     public static bool AutomaticSmoothEdges(string renderer) => !IsSoftware(renderer);
 }

@@ -187,7 +187,7 @@ internal static class GroundCoverModels
     {
         var random = new Random(seed);
         var grey = Color.Lerp(new Color(128, 124, 116), new Color(150, 132, 110), (float)random.NextDouble()).Scaled(0.8f + 0.35f * (float)random.NextDouble());
-        var r = 0.16f * scale;
+        var r = 0.28f * scale;
         var top = new Vector3(0, r * (0.9f + 0.5f * (float)random.NextDouble()), 0);
         const int corners = 5;
         var ring = new Vector3[corners];
