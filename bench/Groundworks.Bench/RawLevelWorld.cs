@@ -11,7 +11,7 @@ namespace Groundworks.Bench;
 /// <summary>
 /// The baseline of the play benchmark: the solid colliders of one level root (boxes and meshes)
 /// and every rigid body in play (the machine, a towed trailer, the props) in a bare Jitter2
-/// world, stepped the engine's way (4 substeps, one thread), with the game's ball joints. The
+/// world, stepped the engine's way (4 substeps, one thread, the pair table fitted to the world), with the game's ball joints. The
 /// machine is one box of its mass driven along at its speed and hull height; the other bodies keep
 /// their boxes, masses, speeds and sleep. To be fair it also does the work the game must do: as
 /// many ray queries a frame as the engine answered (the game's own, recorded and cast again from
@@ -21,6 +21,9 @@ namespace Groundworks.Bench;
 internal sealed class RawLevelWorld
 {
     private readonly World _world = new() { Gravity = new JVector(0, -9.81f, 0), SubstepCount = 4 };
+    private readonly PairTable _pairs;
+
+    private RawLevelWorld() => _pairs = new PairTable(_world);
     private readonly List<JBoundingBox> _triggers = new();
     private RigidBody _chassis = null!;
     private Vector3 _drive;
@@ -146,6 +149,7 @@ internal sealed class RawLevelWorld
     public void Step(float dt)
     {
         _chassis.Velocity = new JVector(_drive.X, 0, _drive.Z);
+        _pairs.Fit();
         _world.Step(dt, multiThread: false);
         foreach (var (body, reach) in _bodies)
         {

@@ -44,7 +44,10 @@ public sealed class JitterPhysics : IPhysicsSystem
         _triggers = new TriggerTracker(this);
         _rayFilter = RayFilter;
         World.BroadPhaseFilter = new JointContactFilter();
+        PairTable = new PairTable(World);
     }
+
+    internal PairTable PairTable { get; }
 
     /// <summary>Drops contacts between two bodies whose joint asks them not to collide.</summary>
     private sealed class JointContactFilter : IBroadPhaseFilter
@@ -174,6 +177,8 @@ public sealed class JitterPhysics : IPhysicsSystem
         }
         foreach (var b in _bodies) b.ApplyDrag(dt);
         var before = GC.GetAllocatedBytesForCurrentThread();
+        // a shrunk pair table is a pool resized, as Jitter2's own growing is
+        PairTable.Fit();
         World.Step(dt, multiThread: false);
         if (GC.GetAllocatedBytesForCurrentThread() != before) AllocatingWorldSteps++;
         foreach (var b in _bodies) b.WriteBack();
