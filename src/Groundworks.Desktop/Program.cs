@@ -46,6 +46,7 @@ internal static class Program
         }
         if (options.CheckLevels.Count > 0) return LevelCheckCommand.Run(options.CheckLevels, drive: !options.NoDrive, Console.Out);
         if (options.LevelFile is not null && LevelFileLaunch.Check(options.LevelFile, errors) is int refused) return refused;
+        if (options.ReplayPath is not null && ReplayLaunch.Check(options.ReplayPath, options.LevelFile, errors) is int refusedReplay) return refusedReplay;
 
         IReadOnlyList<ScriptCommand>? script = null;
         if (options.ScriptPath is not null)

@@ -58,7 +58,9 @@ internal sealed class GameSession : IDisposable
         }
         var dataDir = DataDirectory.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         var folderLock = OpenStores(engine, dataDir, errors);
-        engine.Services.Register(options.ToLaunchOptions(LevelFileLaunch.Prepare(engine, options.LevelFile)));
+        var levelFile = LevelFileLaunch.Prepare(engine, options.LevelFile);
+        var replay = ReplayLaunch.Prepare(engine, options.ReplayPath);
+        engine.Services.Register(ReplayLaunch.StartIn(options.ToLaunchOptions(levelFile), replay, levelFile));
         engine.Platform.UrlOpener = new UrlOpener(errors).Open;
         engine.Platform.FolderOpener = new FolderOpener(errors).Open;
         if (dataDir is not null) engine.Services.Register(new Groundworks.Game.Content.Custom.CustomLevelFolder(Groundworks.Game.Content.Custom.CustomLevelFolder.In(dataDir)));
@@ -114,6 +116,7 @@ internal sealed class GameSession : IDisposable
         // what a frame changes in the settings is written together, after the frame, off the game thread
         engine.UseSettings(SettingsFile.OpenFile(dataDir, errors));
         engine.Services.Register(RecordsFile.OpenFile(dataDir, errors));
+        Groundworks.Game.Replays.ReplayFolder.Install(engine, dataDir, errors);
         return folderLock;
     }
 
@@ -134,6 +137,7 @@ internal sealed class GameSession : IDisposable
         Sound.Dispose();
         Engine.Services.Get<SettingsFile>()?.Dispose();
         Engine.Services.Get<RecordsFile>()?.Dispose();
+        Engine.Services.Get<Groundworks.Game.Replays.ReplayFolder>()?.Dispose();
         Engine.Preferences.Dispose();
         _folderLock?.Dispose();
         _terminate?.Dispose();

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Groundworks.Desktop.Scripting;
 using Groundworks.Engine;
+using Groundworks.Game.Replays;
 
 namespace Groundworks.Desktop.Hosting;
 
@@ -17,6 +18,7 @@ internal static class HeadlessHost
         var quit = false;
         engine.Platform.QuitHandler = () => quit = true;
         engine.Platform.DuringLongWork = session.ThrowIfStopRequested;
+        if (script is null && engine.Services.Get<InputTape>() is { HasPending: true } tape) return RunReplay(session, tape, () => quit, errors);
         if (script is null) return RunRealTime(session, () => quit);
 
         var runner = new ScriptRunner(script, new ScriptContext(engine, errors, session.ReadPref, TakeScreenshot: null, session.Sound.RecordFromScript, () => session.Sound.AnyFailed));
@@ -37,6 +39,37 @@ internal static class HeadlessHost
             engine.AbandonFrame();
             return runner.QuitEarly();
         }
+    }
+
+    /// <summary>
+    /// A replay without a script: played to its end as fast as it goes (each frame as long as it
+    /// was recorded), then how it ended is printed; 0 when as recorded, 1 when not.
+    /// </summary>
+    private static int RunReplay(GameSession session, InputTape tape, Func<bool> quit, TextWriter errors)
+    {
+        var engine = session.Engine;
+        try
+        {
+            while (tape.LastCheck is null)
+            {
+                if (quit() || session.StopRequested)
+                {
+                    errors.WriteLine("groundworks: the replay was stopped before its end");
+                    return 1;
+                }
+                engine.Frame(ScriptRunner.FrameSeconds);
+                session.Sound.Capture(ScriptRunner.FrameSeconds);
+            }
+        }
+        catch (StopRequestedException)
+        {
+            engine.AbandonFrame();
+            return 1;
+        }
+        var check = tape.LastCheck.Value;
+        var line = engine.Log.Lines.LastOrDefault(l => l.StartsWith("Replay:", StringComparison.Ordinal)) ?? check.ToString();
+        (check.Matched ? Console.Out : errors).WriteLine(line);
+        return check.Matched ? 0 : 1;
     }
 
     private static int RunRealTime(GameSession session, Func<bool> quit)

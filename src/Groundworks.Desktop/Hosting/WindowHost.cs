@@ -7,6 +7,7 @@ using Groundworks.Desktop.Rendering;
 using Groundworks.Desktop.Scripting;
 using Groundworks.Desktop.Ui;
 using Groundworks.Engine;
+using Groundworks.Game.Replays;
 using Groundworks.Game.Controls;
 using Groundworks.Game.Scenes;
 using Groundworks.Game.Settings;
@@ -165,6 +166,19 @@ internal sealed class WindowHost
                 _trimAfterFrames = 3;
             }
             _window.Follow();
+            // a replay watched: held still (no frame of the game), or played 2 or 4 of its frames to one of ours
+            var frames = runner is null ? ReplayWatch.Of(Engine).Tick(Engine.Input, dt) : 1;
+            if (frames == 0)
+            {
+                Raylib.BeginDrawing();
+                DrawFrame();
+                Raylib.EndDrawing();
+                _close.Look();
+                Engine.SkipFrame();
+                if (_quit || _session.StopRequested) return 0;
+                continue;
+            }
+            for (var extra = 1; extra < frames && !Engine.Scenes.HasPendingLoad; extra++) Engine.Frame(dt);
             Engine.Update(dt);
             audio.Sync(Engine.Audio);
             _session.Sound.Capture(dt);

@@ -14,6 +14,7 @@ public static class CommandLine
                            [--no-ads] [--version] [--help]
                groundworks --check-level FILE... [--no-drive]
                groundworks --level-file FILE [--headless] [--script FILE] [...]
+               groundworks --replay FILE [--level-file FILE] [--headless] [--script FILE] [...]
 
           --mode M --level N   start straight in level N of mode M (1 Carrier, 2 City, 3 OffRoad, 4 Drill)
           --data-dir DIR       where progress is saved; one game per folder (default
@@ -38,6 +39,9 @@ public static class CommandLine
           --no-drive           with --check-level: check the files only, drive nothing
           --level-file FILE    play a level file straight away; saving the file restarts the
                                level with the new content
+          --replay FILE        watch a recorded run (a .replay file) in its level; headless
+                               without a script it plays to the end and exits 0 when it
+                               ended as recorded, 1 when not, 2 for a file it refuses
           --version            print the version and the platform, and exit
           --help               show this text
         """;
@@ -130,7 +134,7 @@ public static class CommandLine
                     if (!TryInt(flag, Value(), 1, GameModes.All.Max(m => m.LevelCount), out var level, out error)) return options;
                     options = options with { Level = level };
                     break;
-                case "--data-dir" or "--script" or "--log" or "--record-sound" or "--level-file":
+                case "--data-dir" or "--script" or "--log" or "--record-sound" or "--level-file" or "--replay":
                     var path = Value();
                     if (string.IsNullOrWhiteSpace(path))
                     {
@@ -148,6 +152,7 @@ public static class CommandLine
                         "--script" => options with { ScriptPath = path },
                         "--record-sound" => options with { RecordSoundPath = path },
                         "--level-file" => options with { LevelFile = path },
+                        "--replay" => options with { ReplayPath = path },
                         _ => options with { LogPath = path },
                     };
                     break;
@@ -175,6 +180,7 @@ public static class CommandLine
         if (seen.Contains("--windowed") && seen.Contains("--fullscreen")) return "--windowed and --fullscreen exclude each other";
         if (o.Mode.HasValue != o.Level.HasValue) return "--mode and --level go together";
         if (o.LevelFile is not null && o.Mode is not null) return "--level-file plays its own level; leave out --mode and --level";
+        if (o.ReplayPath is not null && o.Mode is not null) return "--replay plays in the level it was recorded in; leave out --mode and --level";
         if (o.CheckLevels.Count > 0 && seen.Count(f => f is not ("--check-level" or "--no-drive" or "--log" or "--data-dir")) > 0)
             return "--check-level only checks files; it goes with --no-drive and nothing else";
         if (o.NoDrive && o.CheckLevels.Count == 0) return "--no-drive goes with --check-level";

@@ -24,6 +24,8 @@ public sealed record CommandLineOptions
     public bool NoDrive { get; init; }
     /// <summary>A level file to play straight away, reloaded whenever it is saved.</summary>
     public string? LevelFile { get; init; }
+    /// <summary>A replay file to watch in its level (<c>--replay</c>).</summary>
+    public string? ReplayPath { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 

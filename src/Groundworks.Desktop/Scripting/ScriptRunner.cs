@@ -158,7 +158,8 @@ internal sealed class ScriptRunner
         }
         try
         {
-            button.Press();
+            // a script's click is the player's, and a run on tape keeps it as a pointer's
+            Engine.Ui.PressAsPlayer(button);
         }
         catch (Exception e) when (EngineFaults.StaysLocal(e))
         {

@@ -37,6 +37,12 @@ public sealed class Clock
 
     internal double FixedAccumulator;
 
+    /// <summary>
+    /// Starts the fixed steps afresh: the next one falls due a whole step after now, whatever the
+    /// frames before left over. A run that must play the same every time (a replay) starts so.
+    /// </summary>
+    public void RestartFixedSteps() => FixedAccumulator = 0;
+
     internal void BeginFrame(float realDeltaSeconds)
     {
         if (realDeltaSeconds < 0 || float.IsNaN(realDeltaSeconds)) realDeltaSeconds = 0;

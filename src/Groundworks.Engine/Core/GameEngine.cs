@@ -75,6 +75,9 @@ public sealed class GameEngine
     public int FaultCount { get; private set; }
     public event Action<Behaviour, string, Exception>? FaultRaised;
 
+    /// <summary>Stands at the edges of every frame when set (a run being recorded or replayed).</summary>
+    public IFrameTap? FrameTap { get; set; }
+
     /// <summary>True between <see cref="Update"/> and <see cref="EndFrame"/>.</summary>
     public bool InFrame { get; private set; }
 
@@ -250,9 +253,11 @@ public sealed class GameEngine
     public void Update(float realDeltaSeconds)
     {
         InFrame = true;
+        var tap = FrameTap;
+        if (tap is not null) realDeltaSeconds = tap.BeginFrame(realDeltaSeconds);
         Time.BeginFrame(realDeltaSeconds);
         RunPendingStarts();
-        Ui.ProcessPointer();
+        if (tap is null || tap.PointerTurn()) Ui.ProcessPointer();
         var steps = 0;
         while (Time.TryTakeFixedStep())
         {
@@ -285,6 +290,7 @@ public sealed class GameEngine
     public void EndFrame()
     {
         ApplyDestroys();
+        FrameTap?.EndFrame();
         InFrame = false;
         // what the frame saved is handed over before a scene load, which may be long or stopped half-way
         Preferences.Commit();
@@ -305,6 +311,12 @@ public sealed class GameEngine
         _settings?.DropUncommitted();
         InFrame = false;
     }
+
+    /// <summary>
+    /// A frame the host leaves out (a replay held still while it is watched): nothing runs, and
+    /// the input's one-frame presses are dropped as at the end of a frame.
+    /// </summary>
+    public void SkipFrame() => Input.EndFrame();
 
     /// <summary>One whole frame without drawing.</summary>
     public void Frame(float realDeltaSeconds)

@@ -105,6 +105,7 @@ public sealed class UiNavigation
 
     private void Press(Button button)
     {
+        if (button.interactable && button.isActiveAndEnabled) _ui.RaiseClicked(button);
         try
         {
             button.Press();

@@ -273,8 +273,35 @@ public sealed class UiSystem : IEngineSystem
         }
     }
 
+    /// <summary>Raised for every click the pointer or the keyboard's navigation makes on a button (not a game's own Press).</summary>
+    public event Action<Button>? Clicked;
+
+    internal void RaiseClicked(Button b) => Clicked?.Invoke(b);
+
+    /// <summary>A whole press made for the player from outside the frame (a script's click): heard by <see cref="Clicked"/> as a pointer's is.</summary>
+    public void PressAsPlayer(Button b)
+    {
+        if (b.interactable && b.isActiveAndEnabled) RaiseClicked(b);
+        b.Press();
+    }
+
+    /// <summary>Clicks a button as the pointer does, without raising <see cref="Clicked"/> (a replay's recorded click).</summary>
+    public void ClickQuietly(Button b)
+    {
+        if (!b.interactable || !b.isActiveAndEnabled) return;
+        try
+        {
+            b.Click();
+        }
+        catch (Exception e) when (EngineFaults.StaysLocal(e))
+        {
+            _engine.ReportFault(b, "onClick", e);
+        }
+    }
+
     private void ClickSafely(Button b)
     {
+        RaiseClicked(b);
         try
         {
             b.Click();

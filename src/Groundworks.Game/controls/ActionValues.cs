@@ -1,3 +1,5 @@
+using Groundworks.Engine;
+
 namespace Groundworks.Game.Controls;
 
 /// <summary>How one action is asked for in one step.</summary>
@@ -26,7 +28,16 @@ public sealed class ActionValues
     /// <summary>Every action's value, in the order of <see cref="InputActions.All"/>.</summary>
     public IReadOnlyList<ActionValue> All => _values;
 
-    internal void Set(int index, ActionValue value) => _values[index] = value;
+    public void Set(int index, ActionValue value) => _values[index] = value;
+}
+
+/// <summary>
+/// Stands between the devices and the game while a run is recorded or replayed: the values of
+/// the frame, the same for every reading in it. Null while no run is on tape.
+/// </summary>
+public interface IActionTape
+{
+    ActionValues? Frame(InputMap map, InputState input);
 }
 
 /// <summary>On-screen controls that hold actions (the driving pedals and arrows), read with the keys and the gamepad.</summary>

@@ -50,17 +50,33 @@ public sealed class InputMap
     /// </summary>
     public ActionValues Sample(InputState input)
     {
-        for (var i = 0; i < InputActions.All.Count; i++) _sample.Set(i, Read(input, InputActions.All[i].Action));
-        Sampled?.Invoke(_sample);
+        var values = Tape?.Frame(this, input) ?? ReadDevices(input);
+        Sampled?.Invoke(values);
+        return values;
+    }
+
+    /// <summary>
+    /// While a run is recorded or replayed, every reading of the play actions comes from the
+    /// tape: read from the devices once a frame (and kept), or the recorded values of a replay.
+    /// </summary>
+    public IActionTape? Tape { get; set; }
+
+    /// <summary>Every action read from the devices now, into the map's own values (refilled by the next call).</summary>
+    public ActionValues ReadDevices(InputState input)
+    {
+        for (var i = 0; i < InputActions.All.Count; i++) _sample.Set(i, ReadDevice(input, InputActions.All[i].Action));
         return _sample;
     }
 
-    /// <summary>One action's value now, from every device: what <see cref="Sample"/> holds for it.</summary>
-    public ActionValue Read(InputState input, GameAction action)
+    /// <summary>One action's value now, from every device (or the tape's, while a run is on tape): what <see cref="Sample"/> holds for it.</summary>
+    public ActionValue Read(InputState input, GameAction action) =>
+        Tape?.Frame(this, input) is { } taped ? taped[action] : ReadDevice(input, action);
+
+    private ActionValue ReadDevice(InputState input, GameAction action)
     {
-        var digital = KeysHeld(input, action) || OnScreenHolds(action);
+        var digital = LiveKeysHeld(input, action) || OnScreenHolds(action);
         var analog = PadValue(input, action);
-        return new ActionValue(digital ? 1f : analog, digital, analog, Pressed(input, action));
+        return new ActionValue(digital ? 1f : analog, digital, analog, KeyPressed(input, action) || PadPressed(input, action));
     }
 
     private bool OnScreenHolds(GameAction action)
@@ -73,6 +89,12 @@ public sealed class InputMap
     public IReadOnlyList<PadBinding> Pads(GameAction action) => _pads[InputActions.Index(action)];
 
     public bool KeysHeld(InputState input, GameAction action)
+    {
+        if (Tape?.Frame(this, input) is { } taped) return taped[action].Digital;
+        return LiveKeysHeld(input, action);
+    }
+
+    private bool LiveKeysHeld(InputState input, GameAction action)
     {
         foreach (var k in _keys[InputActions.Index(action)]) if (k.Held(input)) return true;
         return false;
@@ -105,10 +127,12 @@ public sealed class InputMap
     }
 
     /// <summary>Held by a key, a button or an axis pushed past half way.</summary>
-    public bool Held(InputState input, GameAction action) => KeysHeld(input, action) || PadValue(input, action) >= PressThreshold;
+    public bool Held(InputState input, GameAction action) =>
+        Tape?.Frame(this, input) is { } taped ? taped[action].Held : LiveKeysHeld(input, action) || PadValue(input, action) >= PressThreshold;
 
     /// <summary>Pressed this frame by a key or a button.</summary>
-    public bool Pressed(InputState input, GameAction action) => KeyPressed(input, action) || PadPressed(input, action);
+    public bool Pressed(InputState input, GameAction action) =>
+        Tape?.Frame(this, input) is { } taped ? taped[action].Pressed : KeyPressed(input, action) || PadPressed(input, action);
 
     /// <summary>Keys count 1, the pad its travel; the stronger wins.</summary>
     public float Value(InputState input, GameAction action, float? deadZone = null) =>

@@ -180,6 +180,17 @@ public sealed class GamePlay : Behaviour
         ReloadLevel();
     }
 
+    /// <summary>The run just played (or the replay just watched) from its first frame, as it was played.</summary>
+    public void WatchReplay()
+    {
+        var tape = Replays.InputTape.Of(Engine);
+        if ((tape.Watched ?? tape.LastRecorded) is not { } replay) return;
+        BtnTap.Play();
+        tape.PlayNext(replay);
+        Time.timeScale = 1;
+        ReloadLevel();
+    }
+
     public void Menu()
     {
         BtnTap.Play();
@@ -245,14 +256,16 @@ public sealed class GamePlay : Behaviour
         // reward and unlock in the same frame, so they reach the saved file in one commit; a
         // custom level changes no saved progress, and its time is no record of the level whose
         // square it borrows
-        if (!PlayedLevel.IsCustom(Engine))
+        // a replay watched pays nothing, unlocks nothing and keeps no record
+        var watched = Replays.InputTape.Of(Engine).Replaying;
+        if (!watched && !PlayedLevel.IsCustom(Engine))
         {
             Progress.PayLevelReward(Engine);
             Progress.ApplyUnlockRule(Engine, MainMenu.mode, MainMenu.levelNo);
             // the run's time and medal, beside the progress and never in it
             Records.WonRun.Keep(Engine, MainMenu.mode, MainMenu.levelNo);
         }
-        else
+        else if (!watched)
         {
             // its own record, by its file's name: never the record of the square it borrows
             Records.WonRun.KeepCustom(Engine);

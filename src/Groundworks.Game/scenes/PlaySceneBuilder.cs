@@ -31,6 +31,8 @@ public static class PlaySceneBuilder
     public static PlayScene Build(Scene scene, LevelLibrary library, IMachineSource machines, MachineRegistry? table = null)
     {
         table ??= MachineRegistry.Standard;
+        // every run is on tape from its first frame
+        Replays.InputTape.Of(scene.Engine);
         // the level's record is what every behaviour of the scene reads, so it is set first
         PlayedLevel.Set(scene.Engine, library.TryGet(MainMenu.mode, MainMenu.levelNo, out var played) ? played.Record : null,
             custom: played is not null && ReferenceEquals(played, CustomPlay.Of(scene.Engine).Level));
@@ -54,6 +56,7 @@ public static class PlaySceneBuilder
         DrivingControls(parts, vehicles.Registry);
         ControlHints.Attach(parts);
         WayMarker.Attach(parts);
+        Replays.ReplayWatchHud.Attach(parts);
         if (LevelFileWatch.Of(scene.Engine) is { } watch && PlayedLevel.IsCustom(scene.Engine)) LevelFileReload.Attach(parts, watch);
 
         var selection = Selection(scene, parts, levels, environment);

@@ -401,7 +401,7 @@ public sealed class LevelFlowTests
         game.GamePlay.Resume();
         game.GamePlay.LevelComplete();
         game.Engine.Step();
-        Assert.Equal(new[] { "Menu", "Restart", "Next" }, ActiveButtons(game).Except(["Pause", "ChangeControl"]));
+        Assert.Equal(new[] { "WatchReplay", "Menu", "Restart", "Next" }, ActiveButtons(game).Except(["Pause", "ChangeControl"]));
     }
 
     private static string[] ActiveButtons(LevelHarness game) =>

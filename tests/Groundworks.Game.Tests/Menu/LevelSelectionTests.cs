@@ -198,8 +198,9 @@ public sealed class LevelSelectionTests
         var h = new MenuHarness();
         var counts = h.Menu.LevelPanel.Select(list => list.GetComponentsInChildren<Button>(includeInactive: true)
             .Select(b => b.gameObject.name).ToArray()).ToArray();
-        Assert.Equal(Enumerable.Range(1, 12).Select(n => "Level" + n), counts[0]);
-        for (var m = 1; m < 4; m++) Assert.Equal(Enumerable.Range(1, 10).Select(n => "Level" + n), counts[m]);
+        // each tile with the button that watches its best run over its corner
+        Assert.Equal(Enumerable.Range(1, 12).SelectMany(n => new[] { "Level" + n, "Watch" + n }), counts[0]);
+        for (var m = 1; m < 4; m++) Assert.Equal(Enumerable.Range(1, 10).SelectMany(n => new[] { "Level" + n, "Watch" + n }), counts[m]);
     }
 
     [Theory]

@@ -10,7 +10,8 @@ namespace Groundworks.Game.Tests.Reliability;
 /// The game's saving killed at random moments (SIGKILL and SIGTERM) while it wins levels, buys
 /// trucks, changes its settings and betters a best time as fast as it can: every file must always read cleanly, the
 /// progress must never show a payment without what was paid for, or a reward without its
-/// unlock, the settings never half of what one frame changed, and a best time never get worse.
+/// unlock, the settings never half of what one frame changed, a best time never get worse, and
+/// the last run's replay always be the old one or the new one, whole.
 /// </summary>
 public sealed class SaveKillTests : IDisposable
 {
@@ -47,6 +48,7 @@ public sealed class SaveKillTests : IDisposable
         var lastBuys = 0;
         var lastMoves = 0;
         var lastBest = RecordsFile.MaxSeconds;
+        var lastRuns = 0;
         for (var round = 0; round < rounds; round++)
         {
             using (var process = Process.Start(Hammer(_dir))!)
@@ -86,7 +88,16 @@ public sealed class SaveKillTests : IDisposable
             var best = records.Get("2-01")?.BestSeconds ?? RecordsFile.MaxSeconds;
             Assert.True(best <= lastBest, $"round {round}: the best time went from {lastBest} to {best}");
             lastBest = best;
+
+            var last = Path.Combine(_dir, Groundworks.Game.Replays.ReplayFolder.FolderName, Groundworks.Game.Replays.ReplayFolder.LastFileName);
+            if (!File.Exists(last)) continue;
+            // read whole, or the reader's refusal fails the round: a torn replay never stands in place
+            var replay = Groundworks.Game.Replays.ReplayFolder.Read(last);
+            Assert.True(replay.Seconds >= lastRuns, $"round {round}: the last replay went from run {lastRuns} to {replay.Seconds}");
+            Assert.Equal(1 + (int)replay.Seconds % 300, replay.FrameCount);
+            lastRuns = (int)replay.Seconds;
         }
+        Assert.True(lastRuns > 0, "no replay was ever saved");
         Assert.True(lastBest < RecordsFile.MaxSeconds, "no best time was ever saved");
         Assert.True(lastMoves > 0, "no setting was ever saved");
         Assert.True(lastBuys > 0, "no purchase was ever made");

@@ -147,9 +147,12 @@ public sealed class DrivingButtons : Behaviour
     private void TurnWheel(float dt)
     {
         var p = _panel;
-        if (p is not null && p.WheelHeld && p.Steering.activeInHierarchy)
+        var held = p is not null && p.WheelHeld;
+        var turn = held ? p!.WheelTurnSinceLastRead(Engine.Ui.PointerOnCanvas) : 0f;
+        // a run on tape keeps the wheel's turn; a replay turns it as it was turned
+        Replays.InputTape.Of(Engine).Wheel(ref held, ref turn);
+        if (p is not null && held && p.Steering.activeInHierarchy)
         {
-            var turn = p.WheelTurnSinceLastRead(Engine.Ui.PointerOnCanvas);
             WheelAngle = Math.Clamp(WheelAngle + turn, -wheelLock, wheelLock);
         }
         else

@@ -79,6 +79,12 @@ public sealed class TouchRig : Behaviour
     public float AxisValue(string name)
     {
         if (holdWhileShown is { activeInHierarchy: true }) return 0f;
+        // a run on tape reads each axis once a frame, and a replay reads the recorded one
+        return Replays.InputTape.Of(Engine).Axis(name, LiveAxisValue(name));
+    }
+
+    private float LiveAxisValue(string name)
+    {
         var overrides = Engine.Services.Get<ScriptAxisOverrides>();
         if (overrides is not null && overrides.TryGet(name, out var held)) return held;
         if (!isActiveAndEnabled || _panels is null || !(ArmShown || DumperShown)) return 0f;

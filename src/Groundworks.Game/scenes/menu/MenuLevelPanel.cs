@@ -45,6 +45,12 @@ internal static class MenuLevelPanel
             medals.mode = m + 1;
             medals.bests = new Text[levels];
             medals.marks = new Image[levels];
+            var replays = list.AddComponent<Replays.LevelReplayButtons>();
+            replays.mode = m + 1;
+            replays.menu = menu;
+            replays.buttons = new GameObject[levels];
+            replays.notice = UiKit.Label(list.transform, "ReplayNotice", "", UiTheme.SmallSize, UiTheme.Danger)
+                .At(BottomCenter, 0, -96, 900, 30).TextOf();
             for (var n = 1; n <= levels; n++)
             {
                 var col = (n - 1) % columns;
@@ -63,6 +69,12 @@ internal static class MenuLevelPanel
                 var mark = UiKit.Mark(button.transform, "Medal", UiTheme.Accent, new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(22, 13), 18);
                 mark.SetActive(false);
                 medals.marks[n - 1] = mark.ImageOf();
+                // drawn over the tile's corner, so it is hit before the tile
+                var watch = UiKit.CommandButton(list.transform, "Watch" + n, "Watch", replays.Watch, ButtonStyle.Secondary, 14)
+                    .At(Center, x + size / 2 - 31, y - size / 2 + 18, 54, 26);
+                watch.ImageOf().color = UiTheme.AccentDark with { A = 255 };
+                watch.SetActive(false);
+                replays.buttons[n - 1] = watch;
                 if (n == 1) continue;
                 var lockedButton = button.GetComponent<Button>()!;
                 lockedButton.interactable = false;

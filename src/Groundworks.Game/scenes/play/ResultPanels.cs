@@ -54,7 +54,8 @@ internal static class ResultPanels
     {
         var panel = UiKit.Dimmer(canvas, "levelCompletePanel");
         // taller than the failure card: the run's time and medal sit under the counters
-        var card = Card(panel.transform, "CompleteCard", CardSize + new Vector2(0, 60));
+        // taller again for the row that plays the run back
+        var card = Card(panel.transform, "CompleteCard", CardSize + new Vector2(0, 128));
         Title(card.transform, CompleteTitle, UiTheme.Success, levelName);
         var counters = CounterRows(card.transform, "LevelUpEarnig", "LevelUpTimer", "LevelUpNetEarning");
         var facts = panel.AddComponent<ResultFacts>();
@@ -62,9 +63,10 @@ internal static class ResultPanels
         facts.paid = PaidRowOf(card.transform);
         RecordLine(panel, card.transform);
 
-        Button(card.transform, nameof(GamePlay.Menu), "Menu", gamePlay.Menu, ButtonStyle.Secondary, new Vector2(-186, 478), new Vector2(172, 76));
-        Button(card.transform, nameof(GamePlay.Restart), "Restart", gamePlay.Restart, ButtonStyle.Secondary, new Vector2(0, 478), new Vector2(172, 76));
-        facts.next = Button(card.transform, nameof(GamePlay.Next), "Next", gamePlay.Next, ButtonStyle.Primary, new Vector2(186, 478), new Vector2(172, 76));
+        Button(card.transform, nameof(GamePlay.WatchReplay), Replays.ReplayWatchHud.WatchCaption, gamePlay.WatchReplay, ButtonStyle.Secondary, new Vector2(0, 470), new Vector2(300, 60));
+        Button(card.transform, nameof(GamePlay.Menu), "Menu", gamePlay.Menu, ButtonStyle.Secondary, new Vector2(-186, 546), new Vector2(172, 76));
+        Button(card.transform, nameof(GamePlay.Restart), "Restart", gamePlay.Restart, ButtonStyle.Secondary, new Vector2(0, 546), new Vector2(172, 76));
+        facts.next = Button(card.transform, nameof(GamePlay.Next), "Next", gamePlay.Next, ButtonStyle.Primary, new Vector2(186, 546), new Vector2(172, 76));
         panel.SetActive(false);
         return (panel, counters);
     }
