@@ -31,7 +31,7 @@ for tool in dotnet tar zip; do
 done
 
 project=src/Groundworks.Desktop/Groundworks.Desktop.csproj
-version="$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' "$project")"
+version="$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props)"
 jitter_version="$(sed -n 's:.*Include="Jitter2" Version="\([^"]*\)".*:\1:p' src/Groundworks.Engine/Groundworks.Engine.csproj)"
 packages="${NUGET_PACKAGES:-$HOME/.nuget/packages}"
 app_id=io.github.groundworks_game.Groundworks

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Groundworks.Engine;
 using Groundworks.Game.Core;
+using Groundworks.Game.Replays;
 
 namespace Groundworks.Desktop.Launch;
 
@@ -49,19 +50,8 @@ public static class CommandLine
     /// <summary>"groundworks 0.13.0 (Linux, linux-x64)": the version the build was given and the system it runs on.</summary>
     public static string VersionLine => $"groundworks {Version} ({PlatformName(HostOsInfo.Current)}, {RuntimeInformation.RuntimeIdentifier})";
 
-    /// <summary>The release number, without the source revision the build appends after a '+'.</summary>
-    public static string Version
-    {
-        get
-        {
-            var assembly = typeof(CommandLine).Assembly;
-            var version = assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
-                .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion
-                ?? assembly.GetName().Version?.ToString() ?? "unknown";
-            var plus = version.IndexOf('+');
-            return plus > 0 ? version[..plus] : version;
-        }
-    }
+    /// <summary>The release number every assembly of the game is built with.</summary>
+    public static string Version => GameVersion.Current;
 
     public static string PlatformName(HostOs os) => os switch
     {

@@ -26,6 +26,8 @@ internal static class MissionSteps
     {
         SpawnEffect(handler, flash);
         checkpoint.SetActive(false);
+        // the run keeps the time it got here, to race against later
+        Replays.InputTape.Of(handler.Engine).PassCheckpoint();
     }
 
     /// <summary>

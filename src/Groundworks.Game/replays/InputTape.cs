@@ -29,6 +29,10 @@ public sealed class InputTape : IFrameTap, IActionTape
     private readonly ActionValues _values = new();
     private readonly bool[] _axisRead = new bool[TapeChannels.AxisNames.Count];
     private readonly List<ReplayClick> _clicks = new();
+    // the pose track, flat, four numbers a sample: kept without a new object a frame
+    private int[] _poses = new int[InitialFrames / PoseTrack.Every * PoseTrack.Channels];
+    private int _poseCount;
+    private readonly List<float> _splits = new();
     private int[] _rows = [];
     private TapeMode _mode;
     private Scene? _scene;
@@ -131,6 +135,7 @@ public sealed class InputTape : IFrameTap, IActionTape
         var level = GamePlay.Instance;
         var decided = level is not null && ReferenceEquals(level.gameObject.Scene, _scene) && level.ResultDecided;
         var outcome = !decided ? RunOutcome.Unfinished : level!.Failed ? RunOutcome.Failed : RunOutcome.Won;
+        if (_mode == TapeMode.Recording && _frame % PoseTrack.Every == 0) KeepPose();
         if (_mode == TapeMode.Recording && decided) FinishRecording(outcome);
         else if (_mode == TapeMode.Playing && (decided || _frame + 1 >= _playing!.FrameCount)) FinishPlaying(outcome);
         else _frame++;
@@ -150,6 +155,8 @@ public sealed class InputTape : IFrameTap, IActionTape
         if (scene is null || scene.BuildIndex != SceneIds.GamePlayIndex) return;
         _frame = 0;
         _clicks.Clear();
+        _poseCount = 0;
+        _splits.Clear();
         // the fixed steps fall in the same frames of the run however the frames before it went
         _engine.Time.RestartFixedSteps();
         if (_pending is { } replay)
@@ -184,6 +191,8 @@ public sealed class InputTape : IFrameTap, IActionTape
             Seconds = TimerTest.Instance?.Used ?? 0f,
             Frames = frames,
             Clicks = _clicks.ToArray(),
+            Poses = new PoseTrack(Enumerable.Range(0, _poseCount).Select(i => _poses.AsSpan(i * PoseTrack.Channels, PoseTrack.Channels).ToArray()).ToArray()),
+            Splits = _splits.ToArray(),
         };
         LastRecorded = replay;
         RunRecorded?.Invoke(replay);
@@ -286,6 +295,39 @@ public sealed class InputTape : IFrameTap, IActionTape
         ReadOnlySpan<int> row = _mode == TapeMode.Recording ? _rows.AsSpan(RowStart, TapeChannels.Count) : _playing!.Frames[_frame];
         held = row[TapeChannels.WheelHeld] != 0;
         turn = row[TapeChannels.WheelTurn] / TapeChannels.WheelScale;
+    }
+
+    /// <summary>Raised when the player's machine passes a checkpoint, with its number in the run (from 0) and the countdown's seconds used.</summary>
+    public event Action<int, float>? CheckpointPassed;
+
+    /// <summary>A checkpoint passed in this run: its time is kept (and a ghost compares it with the best run's).</summary>
+    public void PassCheckpoint()
+    {
+        if (_mode == TapeMode.Idle) return;
+        var used = TimerTest.Instance?.Used ?? 0f;
+        var index = _splits.Count;
+        _splits.Add(used);
+        CheckpointPassed?.Invoke(index, used);
+    }
+
+    // every few frames, where the machine in play stands: the poses a ghost of this run is drawn at
+    private void KeepPose()
+    {
+        if (_poses.Length < (_poseCount + 1) * PoseTrack.Channels) Array.Resize(ref _poses, _poses.Length * 2);
+        var at = _poseCount * PoseTrack.Channels;
+        var machine = Missions.PlayerCollisionControl.Instance?.Player;
+        if (machine is null || !machine.activeInHierarchy)
+        {
+            // no machine to follow: the ghost stays where it was last seen
+            if (_poseCount > 0) Array.Copy(_poses, at - PoseTrack.Channels, _poses, at, PoseTrack.Channels);
+            else Array.Clear(_poses, at, PoseTrack.Channels);
+        }
+        else
+        {
+            var t = machine.transform;
+            PoseTrack.Write(_poses.AsSpan(at, PoseTrack.Channels), t.position, t.eulerAngles.Y);
+        }
+        _poseCount++;
     }
 
     private void OnClicked(Button button)

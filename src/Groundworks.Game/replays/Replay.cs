@@ -32,6 +32,10 @@ public sealed class Replay
     /// <summary>Every frame's channels, frame by frame.</summary>
     public required int[][] Frames { get; init; }
     public required IReadOnlyList<ReplayClick> Clicks { get; init; }
+    /// <summary>Where the player's machine was every <see cref="PoseTrack.Every"/> frames, for a ghost to race.</summary>
+    public PoseTrack Poses { get; init; } = PoseTrack.Empty;
+    /// <summary>The seconds of the countdown used when each checkpoint was passed, in order.</summary>
+    public IReadOnlyList<float> Splits { get; init; } = [];
 
     public int FrameCount => Frames.Length;
 

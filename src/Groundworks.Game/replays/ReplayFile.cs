@@ -42,6 +42,18 @@ public static class ReplayFile
             w.Text(click.Button);
             lastFrame = click.Frame;
         }
+        w.Unsigned((uint)replay.Poses.Count);
+        for (var c = 0; c < PoseTrack.Channels; c++)
+        {
+            var previous = 0;
+            foreach (var sample in replay.Poses.Samples)
+            {
+                w.Signed(sample[c] - previous);
+                previous = sample[c];
+            }
+        }
+        w.Unsigned((uint)replay.Splits.Count);
+        foreach (var split in replay.Splits) w.Float(split);
         var payload = body.ToArray();
         var file = new byte[HeaderBytes + payload.Length];
         s_magic.CopyTo(file, 0);
@@ -106,12 +118,30 @@ public static class ReplayFile
             if (at >= frameCount) throw new FormatException("a click lies outside its frames");
             clicks.Add(new ReplayClick(at, r.Text()));
         }
+        var poseCount = (int)r.Bounded((uint)(frameCount / PoseTrack.Every + 1));
+        var poses = new int[poseCount][];
+        for (var i = 0; i < poseCount; i++) poses[i] = new int[PoseTrack.Channels];
+        for (var c = 0; c < PoseTrack.Channels; c++)
+        {
+            var value = 0;
+            for (var i = 0; i < poseCount; i++) poses[i][c] = value = checked(value + r.Signed());
+        }
+        if (poses.Any(p => p[3] is < 0 or >= 3600 || Math.Abs((long)p[0]) > 1_000_000 || Math.Abs((long)p[1]) > 1_000_000 || Math.Abs((long)p[2]) > 1_000_000))
+            throw new FormatException("a pose lies outside the world");
+        var splitCount = (int)r.Bounded(1000);
+        var splits = new float[splitCount];
+        for (var i = 0; i < splitCount; i++)
+        {
+            splits[i] = r.Float();
+            if (!float.IsFinite(splits[i]) || splits[i] < 0) throw new FormatException("a checkpoint time is not a time");
+        }
         if (!r.AtEnd) throw new FormatException("bytes follow its end");
         if (!float.IsFinite(seconds) || seconds < 0) throw new FormatException("its time is not a time");
         return new Replay
         {
             GameVersion = version, LevelKey = key, Mode = mode, Level = level, Outcome = (RunOutcome)outcome,
             ResultFrame = resultFrame, Seconds = seconds, Frames = frames, Clicks = clicks,
+            Poses = new PoseTrack(poses), Splits = splits,
         };
     }
 

@@ -57,6 +57,7 @@ public static class PlaySceneBuilder
         ControlHints.Attach(parts);
         WayMarker.Attach(parts);
         Replays.ReplayWatchHud.Attach(parts);
+        Replays.RunGhost.Attach(parts);
         if (LevelFileWatch.Of(scene.Engine) is { } watch && PlayedLevel.IsCustom(scene.Engine)) LevelFileReload.Attach(parts, watch);
 
         var selection = Selection(scene, parts, levels, environment);

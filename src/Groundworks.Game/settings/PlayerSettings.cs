@@ -23,6 +23,7 @@ public sealed class PlayerSettings
     public const string FrameCapKey = "framecap";
     public const string ControlsShownKey = "controls";
     public const string PauseOnFocusLossKey = "pauseonfocusloss";
+    public const string GhostKey = "ghost";
 
     /// <summary>The frame caps offered, 0 = none.</summary>
     public static readonly IReadOnlyList<int> FrameCaps = [0, 30, 60, 120, 144];
@@ -98,6 +99,13 @@ public sealed class PlayerSettings
     {
         get => Enum.TryParse<ControlsShown>(_file.Get(ControlsShownKey), ignoreCase: false, out var v) && Enum.IsDefined(v) ? v : ControlsShown.Auto;
         set => _file.Set(ControlsShownKey, value.ToString());
+    }
+
+    /// <summary>The level's best run drawn as a see-through machine to race (off by default).</summary>
+    public bool Ghost
+    {
+        get => _file.GetFlag(GhostKey, false);
+        set => _file.SetFlag(GhostKey, value);
     }
 
     public bool PauseOnFocusLoss

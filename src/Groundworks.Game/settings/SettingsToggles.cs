@@ -16,6 +16,7 @@ public sealed class SettingsToggles : Behaviour
     public Text? frameCap;
     public Text? promotions;
     public Text? pauseOnFocusLoss;
+    public Text? ghost;
     public Text? smoothEdges;
 
     private PlayerSettings? Settings => PlayerSettings.Of(Engine);
@@ -25,6 +26,7 @@ public sealed class SettingsToggles : Behaviour
     public void ToggleVsync() => Change(s => s.Vsync = !s.Vsync);
     public void CycleFrameCap() => Change(s => s.FrameCap = PlayerSettings.NextFrameCap(s.FrameCap));
     public void TogglePauseOnFocusLoss() => Change(s => s.PauseOnFocusLoss = !s.PauseOnFocusLoss);
+    public void ToggleGhost() => Change(s => s.Ghost = !s.Ghost);
 
     public void ToggleSmoothEdges()
     {
@@ -62,6 +64,7 @@ public sealed class SettingsToggles : Behaviour
         Set(promotions, (AdSettings.PlayerWants(Engine) ? "Show promotions: on" : "Show promotions: off")
                         + (AdSettings.OffForThisRun(Engine) ? " (off this run)" : ""));
         Set(pauseOnFocusLoss, s?.PauseOnFocusLoss != false ? "Pause when unfocused: on" : "Pause when unfocused: off");
+        Set(ghost, s?.Ghost == true ? "Ghost of best: on" : "Ghost of best: off");
         Set(smoothEdges, GraphicsOptions.Of(Engine).SmoothEdges ? "Smooth edges: on" : "Smooth edges: off");
     }
 

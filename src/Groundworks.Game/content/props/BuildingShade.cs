@@ -13,7 +13,9 @@ internal static class BuildingShade
     /// <summary>Over the roads' surfaces, as the other ground shadows lie.</summary>
     public const float Lift = 0.07f;
     /// <summary>How far a low sun's shadow is drawn; beyond it the fog has the ground anyway.</summary>
-    public const float LongestThrow = 60f;
+    public const float LongestThrow = 40f;
+    /// <summary>How much of its darkness the shade keeps at the far end of a long throw, as a shadow softens away from its caster.</summary>
+    public const float FarShare = 0.45f;
 
     /// <summary>
     /// How dark the shade is: the share of the light on the ground that the sun gives, which
@@ -43,19 +45,30 @@ internal static class BuildingShade
         return ConvexHull(points);
     }
 
-    /// <summary>The shade as a fan of dark triangles, at <paramref name="origin"/> (level x, z).</summary>
-    public static void Draw(MeshBuilder b, IReadOnlyList<Vector2> outline, Vector2 origin, float darkness)
+    /// <summary>
+    /// The shade as a fan of dark triangles, at <paramref name="origin"/> (level x, z): full
+    /// darkness at the building, fading to <see cref="FarShare"/> of it where the throw ends.
+    /// </summary>
+    public static void Draw(MeshBuilder b, IReadOnlyList<Vector2> outline, Vector2 origin, float darkness, Vector3 toSun)
     {
-        var shade = new Color(0, 0, 0, (byte)MathF.Round(darkness * 255f));
+        var away = toSun.Y <= 0.02f || new Vector2(toSun.X, toSun.Z).LengthSquared() < 1e-6f
+            ? Vector2.Zero
+            : -Vector2.Normalize(new Vector2(toSun.X, toSun.Z));
+        var reach = outline.Select(p => Vector2.Dot(p - origin, away)).DefaultIfEmpty(0f).Max();
+        Color ShadeAt(Vector2 p)
+        {
+            var t = reach <= 1f ? 0f : Math.Clamp(Vector2.Dot(p - origin, away) / reach, 0f, 1f);
+            return new Color(0, 0, 0, (byte)MathF.Round(darkness * (1f - (1f - FarShare) * t) * 255f));
+        }
         Vector3 At(Vector2 p) => new(p.X - origin.X, Lift, p.Y - origin.Y);
         for (var i = 1; i + 1 < outline.Count; i++)
         {
-            var a = At(outline[0]);
-            var c = At(outline[i]);
-            var d = At(outline[i + 1]);
+            var (p0, p1, p2) = (outline[0], outline[i], outline[i + 1]);
             // faces up whichever way the outline runs
-            if (Vector3.Cross(c - a, d - a).Y < 0) (c, d) = (d, c);
-            b.Triangle(a, c, d, shade);
+            if (Vector3.Cross(At(p1) - At(p0), At(p2) - At(p0)).Y < 0) (p1, p2) = (p2, p1);
+            // a triangle as a quad with its last two corners together, so each corner keeps its own shade
+            b.Quad(At(p0), At(p1), At(p2), At(p2), Vector3.UnitY, (ShadeAt(p0), ShadeAt(p1), ShadeAt(p2), ShadeAt(p2)),
+                Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         }
     }
 

@@ -200,7 +200,7 @@ internal sealed partial class LevelLook
         if (darkness <= 0f || a.SunIntensity <= 0f) return;
         var toSun = Building.AtmosphereBuilder.SunDirection(a.SunAzimuth, a.SunHeight);
         var outline = BuildingShade.Outline(prop, toSun);
-        _batch.Add(LevelMath.OnGround(prop.Center), 0f, BatchLayer.Shade, b => BuildingShade.Draw(b, outline, prop.Center, darkness));
+        _batch.Add(LevelMath.OnGround(prop.Center), 0f, BatchLayer.Shade, b => BuildingShade.Draw(b, outline, prop.Center, darkness, toSun));
     }
 
     /// <summary>Makes the batched geometry's renderers; call once everything is added.</summary>

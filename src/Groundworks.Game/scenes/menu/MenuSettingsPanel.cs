@@ -54,7 +54,8 @@ internal static class MenuSettingsPanel
         toggles.pauseOnFocusLoss = Toggle(card.transform, "PauseOnFocusLoss", toggles.TogglePauseOnFocusLoss, 538, 366, 292);
 
         UiKit.ActionButton(card.transform, ControlsPageButton, "Keys and gamepad...", openControls, ButtonStyle.Secondary, 26)
-            .At(TopLeft, 230, 486, 600, 56);
+            .At(TopLeft, 230, 486, 360, 56);
+        toggles.ghost = Toggle(card.transform, "Ghost", toggles.ToggleGhost, 606, 488, 224);
         MenuShadowRow.Build(card.transform, 426);
         toggles.smoothEdges = Toggle(card.transform, "SmoothEdges", toggles.ToggleSmoothEdges, 632, 424, 198);
 

@@ -63,7 +63,9 @@ public sealed class BuildingShadeTests
         Assert.Equal(ShadowQuality.Low, shade.onlyWithShadows);
         Assert.False(shade.castShadows);
         Assert.True(shade.material.Transparent);
-        var alpha = shade.mesh!.Colors!.Select(c => c.A).Distinct().Single();
-        Assert.InRange(alpha / 255f, 0.15f, 0.6f);
+        // darkest at the building, lighter (never clear) where the throw ends
+        var alphas = shade.mesh!.Colors!.Select(c => c.A / 255f).ToList();
+        Assert.InRange(alphas.Max(), 0.15f, 0.6f);
+        Assert.InRange(alphas.Min(), alphas.Max() * BuildingShade.FarShare - 0.01f, alphas.Max() * 0.9f);
     }
 }
