@@ -1,9 +1,6 @@
-using Groundworks.Engine;
-using Groundworks.Game.Audio;
 using Groundworks.Game.Content;
 using Groundworks.Game.Core;
 using Groundworks.Game.Menu;
-using Groundworks.Game.Scenes;
 using Groundworks.Game.Scenes.Play;
 
 namespace Groundworks.Game.Tests.Reliability;

@@ -1,9 +1,6 @@
-using Groundworks.Engine;
-using Groundworks.Game.Audio;
 using Groundworks.Game.Content;
 using Groundworks.Game.Content.Autopilot;
 using Groundworks.Game.Core;
-using Groundworks.Game.Menu;
 using Groundworks.Game.Packages;
 using Groundworks.Game.Scenes;
 using Groundworks.Game.Scenes.Play;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Groundworks.Engine;
-using Groundworks.Game.Machines.Models;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
 using Groundworks.Game.Packages;
 using Groundworks.Game.Packages.Vehicles;
 
