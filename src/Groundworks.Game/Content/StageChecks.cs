@@ -1,5 +1,4 @@
 using Groundworks.Game.Content.Roles;
-using Groundworks.Game.Machines;
 
 namespace Groundworks.Game.Content;
 

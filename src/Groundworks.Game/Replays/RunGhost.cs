@@ -1,6 +1,5 @@
 using System.Numerics;
 using Groundworks.Engine.Core;
-using Groundworks.Engine.Rendering;
 using Groundworks.Engine.Ui;
 using Groundworks.Game.Content.Custom;
 using Groundworks.Game.Menu;
@@ -13,8 +12,8 @@ using Groundworks.Game.Ui;
 namespace Groundworks.Game.Replays;
 
 /// <summary>
-/// The ghost (a setting, off by default): the level's best run drawn as a see-through copy of
-/// the player's machine, where the best run's machine was in the same frame of its run, and at
+/// The ghost (a setting, off by default): the level's best run drawn as a pale see-through copy
+/// of the player's machine, where the best run's machine was in the same frame of its run, and at
 /// every checkpoint the time against the best run's ("-1.4 s" green when ahead, "+0.8 s" red
 /// when behind) under the clock for a moment. Never in a replay being watched.
 /// </summary>
@@ -23,7 +22,6 @@ public sealed class RunGhost : Behaviour
     public const string GhostName = "Ghost";
     public const string SplitName = "GhostSplit";
     private const float SplitSeconds = 3f;
-    private static readonly Color GhostTint = new(170, 225, 255, 110);
 
     public Text split = null!;
     private Replay? _best;
@@ -100,30 +98,9 @@ public sealed class RunGhost : Behaviour
         return custom is { Level: not null, SourcePath: { } path } ? LevelRecords.KeyOfCustom(path) : LevelRecords.KeyOf(MainMenu.mode, MainMenu.levelNo);
     }
 
-    /// <summary>A see-through copy of every mesh of the machine, placed as on the machine, casting no shadow and touching nothing.</summary>
     private GameObject BuildGhost(GameObject machine)
     {
-        var ghost = gameObject.Scene.CreateObject(GhostName);
-        var root = machine.transform;
-        var toLocal = Quaternion.Inverse(root.rotation);
-        foreach (var part in machine.GetComponentsInChildren<MeshRenderer>())
-        {
-            if (part.mesh is null || !part.gameObject.activeInHierarchy) continue;
-            var copy = ghost.CreateChild(part.gameObject.name);
-            var t = part.transform;
-            copy.transform.localPosition = Vector3.Transform(t.position - root.position, toLocal);
-            copy.transform.localRotation = toLocal * t.rotation;
-            copy.transform.localScale = t.lossyScale;
-            var renderer = copy.AddComponent<MeshRenderer>();
-            renderer.mesh = part.mesh;
-            var material = part.material.Clone();
-            material.Color = GhostTint;
-            material.MainTexture = null;
-            // flat and pale: a ghost reads as one at a glance, in any light
-            material.Unlit = true;
-            renderer.material = material;
-            renderer.castShadows = false;
-        }
+        var ghost = GhostCopy.Of(machine, gameObject.Scene, GhostName);
         ghost.SetActive(false);
         return ghost;
     }

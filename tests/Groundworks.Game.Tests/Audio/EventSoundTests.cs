@@ -1,8 +1,6 @@
 using Groundworks.Engine.Audio;
 using Groundworks.Engine.Core;
-using Groundworks.Game.Content;
 using Groundworks.Game.Core;
-using Groundworks.Game.Packages;
 using Groundworks.Game.Scenes;
 using Groundworks.Game.Scenes.Play;
 

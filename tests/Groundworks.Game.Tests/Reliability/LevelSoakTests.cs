@@ -1,7 +1,5 @@
-using Groundworks.Game.Content;
 using Groundworks.Game.Core;
 using Groundworks.Game.Menu;
-using Groundworks.Game.Scenes.Play;
 
 namespace Groundworks.Game.Tests.Reliability;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Groundworks.Engine.Core;
 using Groundworks.Engine.Physics;
 using Groundworks.Game.Level;
-using Groundworks.Game.Packages;
 using Groundworks.Game.Packages.Driving;
 using Groundworks.Game.Packages.Vehicles;
 using Groundworks.Game.Ui;

@@ -3,7 +3,6 @@ using Groundworks.Engine.Physics;
 using Groundworks.Game.Content;
 using Groundworks.Game.Core;
 using Groundworks.Game.Level;
-using Groundworks.Game.Missions;
 using Groundworks.Game.Packages;
 using Groundworks.Game.Packages.Driving;
 using Groundworks.Game.Scenes.Play;

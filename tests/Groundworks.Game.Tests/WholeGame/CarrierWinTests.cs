@@ -1,10 +1,8 @@
 using Groundworks.Engine.Physics;
-using Groundworks.Game.Content;
 using Groundworks.Game.Content.Autopilot;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
-using Groundworks.Game.Scenes;
 using Groundworks.Game.Scenes.Play;
 
 namespace Groundworks.Game.Tests.WholeGame;

@@ -1,7 +1,5 @@
-using Groundworks.Game.Content;
 using Groundworks.Game.Content.Autopilot;
 using Groundworks.Game.Core;
-using Groundworks.Game.Packages;
 using Groundworks.Game.Scenes;
 using Groundworks.Game.Scenes.Play;
 

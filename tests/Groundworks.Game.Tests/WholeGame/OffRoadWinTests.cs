@@ -5,7 +5,6 @@ using Groundworks.Game.Content;
 using Groundworks.Game.Content.Autopilot;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
-using Groundworks.Game.Packages;
 using Groundworks.Game.Packages.Vehicles;
 using Groundworks.Game.Scenes.Play;
 

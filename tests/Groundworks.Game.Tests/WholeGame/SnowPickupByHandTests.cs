@@ -1,5 +1,4 @@
 using Groundworks.Engine.Core;
-using Groundworks.Game.Content;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Packages;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Groundworks.Engine.Input;
 using Groundworks.Engine.Ui;
-using Groundworks.Game.Packages;
 using Groundworks.Game.Packages.Driving;
 
 namespace Groundworks.Game.Tests.Packages.Driving;

@@ -4,7 +4,6 @@ using Groundworks.Engine.Physics;
 using Groundworks.Game.Content;
 using Groundworks.Game.Core;
 using Groundworks.Game.Level;
-using Groundworks.Game.Missions;
 using Groundworks.Game.Scenes;
 using Groundworks.Game.Scenes.Play;
 
