@@ -1,5 +1,5 @@
-using Groundworks.Engine;
-using Groundworks.Game.Core;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Storage;
 using Groundworks.Game.Replays;
 using Groundworks.Game.Settings;
 
