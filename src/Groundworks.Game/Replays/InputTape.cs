@@ -197,6 +197,7 @@ public sealed class InputTape : IFrameTap, IActionTape
         {
             GameVersion = GameVersion.Current,
             LevelKey = LevelKey(),
+            LevelFingerprint = _engine.Services.Get<CustomPlay>()?.Level?.Fingerprint ?? "",
             Mode = MainMenu.mode,
             Level = MainMenu.levelNo,
             Outcome = outcome,
