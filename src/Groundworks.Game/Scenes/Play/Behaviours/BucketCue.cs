@@ -8,12 +8,15 @@ namespace Groundworks.Game.Scenes.Play.Behaviours;
 /// <summary>
 /// A line on the arm's controls saying whether the bucket holds snow, so the player knows a dig
 /// worked even where the bucket is out of sight: amber "full" with where to take it, or "empty".
-/// It stands on the HUD, not in the arm's touch controls, so it stays while keys stand in for them.
+/// It stands on the HUD, not in the arm's touch controls, so it stays while keys stand in for them;
+/// while a replay is watched it steps down below the replay's line under the clock.
 /// </summary>
 internal sealed class BucketCue : Behaviour
 {
     public const string Full = "BUCKET FULL - swing it over the truck bed";
     public const string Empty = "Bucket empty - dig into the snow";
+    /// <summary>The card's top under the clock in play.</summary>
+    public const float Top = 104;
 
     public CraneTouch touch = null!;
     /// <summary>The arm-control panel: the line shows while it does.</summary>
@@ -29,6 +32,9 @@ internal sealed class BucketCue : Behaviour
         var shown = armPanel.activeInHierarchy;
         if (card.activeSelf != shown) card.SetActive(shown);
         if (!shown) return;
+        var top = Replays.InputTape.Of(Engine).Replaying ? Replays.ReplayWatchHud.ClearBelow : Top;
+        var rect = card.Rect();
+        if (rect.anchoredPosition.Y != top) rect.anchoredPosition = new System.Numerics.Vector2(0, top);
         var full = touch.snowInBucket.activeSelf;
         if (_shownFull == full) return;
         _shownFull = full;
