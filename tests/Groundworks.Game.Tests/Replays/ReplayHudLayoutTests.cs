@@ -27,12 +27,24 @@ public sealed class ReplayHudLayoutTests
         var scene = host.Engine.ActiveScene;
         var replayLine = scene.Find(ReplayWatchHud.CardName)!;
         var bucketLine = scene.Find(ArmWorkAids.CueName)!.FindDescendant("Card")!;
-        Assert.True(host.Engine.RunUntil(() => replayLine.activeInHierarchy && bucketLine.activeInHierarchy, LevelRules.TimeLimit(level) * 60),
-            "the bucket's line never showed in the replay");
-        host.Engine.Step();
-
-        var (a, b) = (replayLine.Rect().GetRect(), bucketLine.Rect().GetRect());
-        var apart = a.yMax <= b.y || b.yMax <= a.y || a.xMax <= b.x || b.xMax <= a.x;
-        Assert.True(apart, $"the replay line {a} and the bucket line {b} overlap");
+        var objectiveLine = scene.Find(Groundworks.Game.Scenes.Play.Behaviours.InstructionRecall.LineName)!;
+        var (together, withObjective) = (0, 0);
+        host.Engine.RunUntil(() =>
+        {
+            if (!replayLine.activeInHierarchy || !bucketLine.activeInHierarchy) return tape.LastCheck is not null;
+            together++;
+            var bucket = bucketLine.Rect().GetRect();
+            Assert.True(Apart(replayLine.Rect().GetRect(), bucket), $"frame {tape.Frame}: the bucket line {bucket} lies over the replay line");
+            if (objectiveLine.activeInHierarchy)
+            {
+                withObjective++;
+                Assert.True(Apart(objectiveLine.Rect().GetRect(), bucket), $"frame {tape.Frame}: the bucket line {bucket} lies over the objective line");
+            }
+            return tape.LastCheck is not null;
+        }, LevelRules.TimeLimit(level) * 60);
+        Assert.True(together > 60, $"the bucket line showed with the replay line in {together} frames");
+        Assert.True(withObjective > 0, "the objective line never showed beside them");
     }
+
+    private static bool Apart(UiRect a, UiRect b) => a.yMax <= b.y || b.yMax <= a.y || a.xMax <= b.x || b.xMax <= a.x;
 }
