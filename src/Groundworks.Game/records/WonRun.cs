@@ -20,9 +20,26 @@ public static class WonRun
     {
         var clock = TimerTest.Instance;
         if (clock is null || clock.Limit <= 0) return null;
-        var times = LevelLibrary.For(engine).TryGet(mode, level, out var data)
-            ? data.Medals
-            : MedalTimes.FromCountdown((int)clock.Limit);
-        return LevelRecords.Of(engine).Finish(LevelRecords.KeyOf(mode, level), clock.Used, times, clock.Limit, DateOnly.FromDateTime(DateTime.Now));
+        return LevelRecords.Of(engine).Finish(LevelRecords.KeyOf(mode, level), clock.Used, TimesOf(engine, mode, level, clock), clock.Limit, DateOnly.FromDateTime(DateTime.Now));
     }
+
+    /// <summary>
+    /// A replay won again as it was watched: judged like a run, its medal and the record beside
+    /// it, but nothing kept (it is no new best, whatever its time).
+    /// </summary>
+    public static RunResult? Judge(GameEngine engine, string key, int mode, int level)
+    {
+        var clock = TimerTest.Instance;
+        if (clock is null || clock.Limit <= 0) return null;
+        var custom = engine.Services.Get<Content.Custom.CustomPlay>();
+        var times = key.StartsWith("custom-", StringComparison.Ordinal) && custom?.Level is { } customLevel
+            ? customLevel.Medals
+            : TimesOf(engine, mode, level, clock);
+        var medal = times.Judge(clock.Used, clock.Limit);
+        var best = LevelRecords.Of(engine).Best(key);
+        return new RunResult(key, clock.Used, medal, best?.Seconds ?? 0f, best?.Medal ?? Medal.None, NewBest: false);
+    }
+
+    private static MedalTimes TimesOf(GameEngine engine, int mode, int level, TimerTest clock) =>
+        LevelLibrary.For(engine).TryGet(mode, level, out var data) ? data.Medals : MedalTimes.FromCountdown((int)clock.Limit);
 }

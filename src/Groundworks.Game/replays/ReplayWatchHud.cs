@@ -16,6 +16,7 @@ public sealed class ReplayWatchHud : Behaviour
 {
     public const string CardName = "ReplayWatch";
     public const string WatchCaption = "Watch replay";
+    public const string WatchAgainCaption = "Watch again";
     public const string KeysHint = "Space pause · 1 2 4 speed · C camera · Esc leave";
 
     public GameObject card = null!;

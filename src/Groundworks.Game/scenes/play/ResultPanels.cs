@@ -63,7 +63,8 @@ internal static class ResultPanels
         facts.paid = PaidRowOf(card.transform);
         RecordLine(panel, card.transform);
 
-        Button(card.transform, nameof(GamePlay.WatchReplay), Replays.ReplayWatchHud.WatchCaption, gamePlay.WatchReplay, ButtonStyle.Secondary, new Vector2(0, 470), new Vector2(300, 60));
+        var watch = Button(card.transform, nameof(GamePlay.WatchReplay), Replays.ReplayWatchHud.WatchCaption, gamePlay.WatchReplay, ButtonStyle.Secondary, new Vector2(0, 470), new Vector2(300, 60));
+        facts.watch = watch.GetComponentInChildren<Text>();
         Button(card.transform, nameof(GamePlay.Menu), "Menu", gamePlay.Menu, ButtonStyle.Secondary, new Vector2(-186, 546), new Vector2(172, 76));
         Button(card.transform, nameof(GamePlay.Restart), "Restart", gamePlay.Restart, ButtonStyle.Secondary, new Vector2(0, 546), new Vector2(172, 76));
         facts.next = Button(card.transform, nameof(GamePlay.Next), "Next", gamePlay.Next, ButtonStyle.Primary, new Vector2(186, 546), new Vector2(172, 76));
@@ -104,7 +105,8 @@ internal static class ResultPanels
         var badge = UiKit.Panel(card, "NewBest", UiTheme.Success, 10);
         badge.Rect().Place(TopCentre, new Vector2(0, 126), new Vector2(170, 32));
         badge.GetComponent<Image>()!.raycastTarget = false;
-        UiKit.Label(badge.transform, "Label", Records.RunRecordLine.NewBestText, 24, UiTheme.TextColor, shadow: true);
+        var caption = UiKit.Label(badge.transform, "Label", Records.RunRecordLine.NewBestText, 24, UiTheme.TextColor, shadow: true);
+        record.badge = caption.GetComponent<Text>()!;
         badge.SetActive(false);
         record.newBest = badge;
     }

@@ -19,12 +19,17 @@ internal sealed class ResultFacts : Behaviour
     public TimerTest? timer;
     /// <summary>The panel's "Next" button, which a custom level (having no next level) hides.</summary>
     public GameObject? next;
+    /// <summary>The caption of the button that plays the run back: "Watch again" after a replay.</summary>
+    public Text? watch;
 
     protected override void OnEnable()
     {
         var custom = PlayedLevel.IsCustom(Engine);
-        if (paid is not null) paid.text = won && !custom ? "+" + Progress.LevelReward : "0";
-        next?.SetActive(!custom);
+        // a replay watched pays nothing and unlocks nothing, so it offers no way on to a next level
+        var watched = Replays.InputTape.Of(Engine).Replaying;
+        if (paid is not null) paid.text = won && !custom && !watched ? "+" + Progress.LevelReward : "0";
+        next?.SetActive(!custom && !watched);
+        if (watch is not null) watch.text = watched ? Replays.ReplayWatchHud.WatchAgainCaption : Replays.ReplayWatchHud.WatchCaption;
         if (reason is not null) reason.text = ReasonOf(timer);
     }
 
