@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
 
 namespace Groundworks.Bench;
 

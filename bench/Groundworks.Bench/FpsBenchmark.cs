@@ -50,11 +50,11 @@ internal sealed partial class FpsBenchmark : IBenchmark
         {
             var unlockAll = Path.Combine(work, "data");
             // what the machine can draw: with vsync on the game holds itself to the display's rate
-            var settings = Groundworks.Engine.SettingsFile.OpenFile(unlockAll, Console.Error);
+            var settings = Groundworks.Engine.Storage.SettingsFile.OpenFile(unlockAll, Console.Error);
             settings.SetFlag(Groundworks.Game.Settings.PlayerSettings.VsyncKey, false);
             // "shadows=low" and the like measure a quality other than this machine's default
             foreach (var quality in args.Where(a => a.StartsWith("shadows=", StringComparison.Ordinal)))
-                settings.Set(Groundworks.Engine.GraphicsOptions.ShadowsKey, quality["shadows=".Length..]);
+                settings.Set(Groundworks.Engine.Rendering.GraphicsOptions.ShadowsKey, quality["shadows=".Length..]);
             Console.WriteLine($"{"scene",-22}{"frames",8}{"median fps",12}{"p5 fps",10}{"draw share",12}");
             foreach (var (label, gameArgs, script) in runs)
             {

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Groundworks.Desktop.Rendering;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Rendering;
 using Raylib_cs;
 
 namespace Groundworks.Bench;

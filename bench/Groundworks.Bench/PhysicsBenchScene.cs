@@ -1,9 +1,9 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Physics;
 using Groundworks.Game.Content;
 using Groundworks.Game.Content.Building;
 using Groundworks.Game.Level;
-using Groundworks.Game.Machines.Models;
 using Groundworks.Game.Packages.Vehicles;
 
 namespace Groundworks.Bench;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Physics;
 
 namespace Groundworks.Bench;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Physics;
 
 namespace Groundworks.Bench;
 

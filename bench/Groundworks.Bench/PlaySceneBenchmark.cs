@@ -1,10 +1,10 @@
-using System.Numerics;
 using System.Diagnostics;
-using Groundworks.Engine;
-using Key = Groundworks.Engine.Key;
+using System.Numerics;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Physics;
 using Groundworks.Game.Audio;
 using Groundworks.Game.Content;
-using Groundworks.Game.Missions;
+using Key = Groundworks.Engine.Input.Key;
 
 namespace Groundworks.Bench;
 
@@ -59,7 +59,7 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         // the sounds), then the level files are read and the first "ScenePlay" is loaded
         // the start-up scene sets the sounds and the control pictures in the making on workers
         _ = Groundworks.Game.Audio.SoundBank.StartMaking();
-        _ = Groundworks.Game.Packages.ControlIcons.StartDrawing();
+        _ = Groundworks.Game.Packages.Driving.ControlIcons.StartDrawing();
         var bench = new PlaySceneBench();
         bench.ShowMenu();
         var library = Timed(LevelLibrary.LoadDefault, out var filesMs);
@@ -67,7 +67,7 @@ internal sealed class PlaySceneBenchmark : IBenchmark
         bench.Engine.Services.Register(library);
         // the window host compiles the game's code in the background while the menu is up
         var warmup = Timed(() => Groundworks.Desktop.Hosting.JitWarmup.Compile(
-            [typeof(LevelLibrary).Assembly, typeof(Groundworks.Engine.GameEngine).Assembly, typeof(Groundworks.Desktop.Hosting.JitWarmup).Assembly, typeof(Jitter2.World).Assembly]), out var warmupMs);
+            [typeof(LevelLibrary).Assembly, typeof(Groundworks.Engine.Core.GameEngine).Assembly, typeof(Groundworks.Desktop.Hosting.JitWarmup).Assembly, typeof(Jitter2.World).Assembly]), out var warmupMs);
         var coldMs = Millis(() => bench.Load(2, 1));
 
         // later loads from the menu in the same process, and the Restart button

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Groundworks.Desktop.Rendering;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
 using Raylib_cs;
 
 namespace Groundworks.Bench;

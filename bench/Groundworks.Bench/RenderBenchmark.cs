@@ -2,10 +2,11 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Groundworks.Desktop.Rendering;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Rendering;
 using Groundworks.Testing;
 using Raylib_cs;
-using EngineColor = Groundworks.Engine.Color;
+using EngineColor = Groundworks.Engine.Rendering.Color;
 
 namespace Groundworks.Bench;
 
@@ -126,7 +127,7 @@ internal sealed class RenderBenchmark : IBenchmark
         return clock.Elapsed.TotalMilliseconds / frames;
     }
 
-    private static GameEngine BuildScene(int count, out Groundworks.Engine.Mesh mesh)
+    private static GameEngine BuildScene(int count, out Groundworks.Engine.Rendering.Mesh mesh)
     {
         var cube = ShapeMeshes.Cube();
         mesh = cube;
@@ -136,7 +137,7 @@ internal sealed class RenderBenchmark : IBenchmark
             var camera = scene.CreateObject("Camera");
             camera.transform.position = new Vector3(0, 40, -45);
             camera.transform.localEulerAngles = new Vector3(40, 0, 0);
-            camera.AddComponent<Groundworks.Engine.Camera>().fieldOfView = 60;
+            camera.AddComponent<Groundworks.Engine.Rendering.Camera>().fieldOfView = 60;
             var sun = scene.CreateObject("Sun");
             sun.transform.localEulerAngles = new Vector3(50, 30, 0);
             sun.AddComponent<Light>();
@@ -149,7 +150,7 @@ internal sealed class RenderBenchmark : IBenchmark
                 box.transform.localEulerAngles = new Vector3(0, i * 7 % 90, 0);
                 var r = box.AddComponent<MeshRenderer>();
                 r.mesh = cube;
-                r.material = new Groundworks.Engine.Material { Color = colors[i % colors.Length] };
+                r.material = new Groundworks.Engine.Rendering.Material { Color = colors[i % colors.Length] };
             }
         }));
         engine.Scenes.LoadImmediately(0);
@@ -169,7 +170,7 @@ internal sealed class RenderBenchmark : IBenchmark
         private readonly Matrix4x4 _projection;
         private readonly FrameLighting _light;
 
-        public RawDraw(GameEngine engine, Groundworks.Engine.Mesh mesh)
+        public RawDraw(GameEngine engine, Groundworks.Engine.Rendering.Mesh mesh)
         {
             _mesh = GpuMeshCache.Upload(mesh);
             var groups = engine.Rendering.Renderers

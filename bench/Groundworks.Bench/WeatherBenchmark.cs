@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Effects;
+using Groundworks.Engine.Rendering;
 using Groundworks.Game.Missions;
 
 namespace Groundworks.Bench;

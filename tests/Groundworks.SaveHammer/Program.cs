@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Storage;
 using Groundworks.Game.Core;
 
 // Usage: hammer DIR

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Groundworks.Engine;
+using Groundworks.Engine.Storage;
 
 // Usage:
 //   write DIR KEY VALUE [KEY VALUE]...   write the pairs, then exit

@@ -1,4 +1,4 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Audio;
 using Raylib_cs;
 
 namespace Groundworks.Desktop.Audio;

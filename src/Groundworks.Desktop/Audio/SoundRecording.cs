@@ -1,4 +1,4 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Audio;
 
 namespace Groundworks.Desktop.Audio;
 

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Groundworks.Engine;
+using Groundworks.Engine.Audio;
 using Raylib_cs;
 
 namespace Groundworks.Desktop.Audio;

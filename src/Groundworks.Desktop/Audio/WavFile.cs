@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Groundworks.Engine;
+using Groundworks.Engine.Audio;
 
 namespace Groundworks.Desktop.Audio;
 

@@ -2,7 +2,8 @@ using System.Runtime.InteropServices;
 using Groundworks.Desktop.Audio;
 using Groundworks.Desktop.Launch;
 using Groundworks.Desktop.Platform;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Storage;
 using Groundworks.Game.Core;
 using Groundworks.Game.Scenes;
 

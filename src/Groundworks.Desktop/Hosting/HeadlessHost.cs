@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Groundworks.Desktop.Scripting;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
 using Groundworks.Game.Replays;
 
 namespace Groundworks.Desktop.Hosting;

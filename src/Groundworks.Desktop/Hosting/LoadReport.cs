@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
 using Groundworks.Game.Scenes;
 
 namespace Groundworks.Desktop.Hosting;

@@ -6,7 +6,6 @@ using Groundworks.Desktop.Platform;
 using Groundworks.Desktop.Rendering;
 using Groundworks.Desktop.Scripting;
 using Groundworks.Desktop.Ui;
-using Groundworks.Engine;
 using Groundworks.Game.Replays;
 using Groundworks.Game.Controls;
 using Groundworks.Game.Scenes;
@@ -14,6 +13,9 @@ using Groundworks.Game.Settings;
 using Raylib_cs;
 
 using Groundworks.Game.Packages;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Storage;
 
 namespace Groundworks.Desktop.Hosting;
 

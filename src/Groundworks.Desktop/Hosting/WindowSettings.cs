@@ -1,5 +1,4 @@
 using Groundworks.Desktop.Launch;
-using Groundworks.Engine;
 using Groundworks.Game.Settings;
 using Raylib_cs;
 

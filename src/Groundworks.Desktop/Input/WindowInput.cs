@@ -1,7 +1,7 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Input;
 using Raylib_cs;
-using EngineGamepadAxis = Groundworks.Engine.GamepadAxis;
-using EngineGamepadButton = Groundworks.Engine.GamepadButton;
+using EngineGamepadAxis = Groundworks.Engine.Input.GamepadAxis;
+using EngineGamepadButton = Groundworks.Engine.Input.GamepadButton;
 
 namespace Groundworks.Desktop.Input;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
 using Groundworks.Game.Core;
 using Groundworks.Game.Replays;
 

@@ -1,4 +1,4 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
 using Groundworks.Game.Content;
 using Groundworks.Game.Content.Custom;
 

@@ -1,6 +1,5 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
 using Groundworks.Game.Content;
-using Groundworks.Game.Content.Custom;
 using Groundworks.Game.Packages;
 using Groundworks.Game.Records;
 using Groundworks.Game.Replays;

@@ -1,6 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
 
 namespace Groundworks.Desktop.Platform;
 

@@ -1,4 +1,4 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
 
 namespace Groundworks.Desktop.Platform;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
 using Raylib_cs;
 
 namespace Groundworks.Desktop.Rendering;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using EngineMesh = Groundworks.Engine.Mesh;
-using EngineTexture = Groundworks.Engine.Texture;
+using EngineMesh = Groundworks.Engine.Rendering.Mesh;
+using EngineTexture = Groundworks.Engine.Rendering.Texture;
 
 namespace Groundworks.Desktop.Rendering;
 

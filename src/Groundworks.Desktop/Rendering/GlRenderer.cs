@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Groundworks.Engine;
+using Groundworks.Engine.Rendering;
 
 namespace Groundworks.Desktop.Rendering;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using EngineMesh = Groundworks.Engine.Mesh;
+using EngineMesh = Groundworks.Engine.Rendering.Mesh;
 
 namespace Groundworks.Desktop.Rendering;
 
@@ -73,7 +73,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             positions[i] = source.Vertices[v];
             normals[i] = source.Normals[v];
             uvs[i] = source.Uvs?[v] ?? Vector2.Zero;
-            var c = source.Colors?[v] ?? Groundworks.Engine.Color.White;
+            var c = source.Colors?[v] ?? Groundworks.Engine.Rendering.Color.White;
             colors[i] = new Color(c.R, c.G, c.B, c.A);
         }
         if (indexed)

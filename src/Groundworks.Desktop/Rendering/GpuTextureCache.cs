@@ -1,5 +1,5 @@
 using Raylib_cs;
-using EngineTexture = Groundworks.Engine.Texture;
+using EngineTexture = Groundworks.Engine.Rendering.Texture;
 
 namespace Groundworks.Desktop.Rendering;
 
@@ -61,7 +61,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
         // the engine's colour and Raylib's are both four bytes in RGBA order
-        MipChain.Fill(source.Pixels, source.Width, source.Height, new Span<Groundworks.Engine.Color>(image.Data, total));
+        MipChain.Fill(source.Pixels, source.Width, source.Height, new Span<Groundworks.Engine.Rendering.Color>(image.Data, total));
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);

@@ -1,4 +1,4 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Rendering;
 
 namespace Groundworks.Desktop.Rendering;
 

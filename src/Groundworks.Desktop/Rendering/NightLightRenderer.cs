@@ -1,5 +1,5 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
 using Raylib_cs;
 
 namespace Groundworks.Desktop.Rendering;
@@ -23,7 +23,7 @@ internal sealed class NightLightRenderer : IDisposable
     /// How much the lamps show under this sky, 0 by day … 1 at night: they come up as the sky
     /// darkens through dusk.
     /// </summary>
-    public static float Darkness(Groundworks.Engine.Color sky)
+    public static float Darkness(Groundworks.Engine.Rendering.Color sky)
     {
         var luminance = (0.2126f * sky.R + 0.7152f * sky.G + 0.0722f * sky.B) / 255f;
         return Math.Clamp((0.45f - luminance) / 0.25f, 0f, 1f);
@@ -86,7 +86,7 @@ internal sealed class NightLightRenderer : IDisposable
     }
 
     // additive: the texture's grey is the share of the colour that is added
-    private static void Tint(Groundworks.Engine.Color c, float strength)
+    private static void Tint(Groundworks.Engine.Rendering.Color c, float strength)
     {
         var s = Math.Clamp(strength, 0f, 1f);
         Rlgl.Color4ub((byte)(c.R * s), (byte)(c.G * s), (byte)(c.B * s), 255);

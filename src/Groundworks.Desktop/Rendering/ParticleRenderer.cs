@@ -1,5 +1,6 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Effects;
 using Raylib_cs;
 
 namespace Groundworks.Desktop.Rendering;

@@ -1,9 +1,10 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Rendering;
 using Raylib_cs;
-using EngineCamera = Groundworks.Engine.Camera;
-using EngineColor = Groundworks.Engine.Color;
+using EngineCamera = Groundworks.Engine.Rendering.Camera;
+using EngineColor = Groundworks.Engine.Rendering.Color;
 
 namespace Groundworks.Desktop.Rendering;
 
@@ -246,7 +247,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    internal static SurfaceKey Surface(Groundworks.Engine.Material m) =>
+    internal static SurfaceKey Surface(Groundworks.Engine.Rendering.Material m) =>
         new(m.Color, m.MainTexture?.Id ?? 0, m.MainTextureOffset, m.MainTextureScale, m.Unlit);
 
     public static Raylib_cs.Color ToRaylib(EngineColor c) => new(c.R, c.G, c.B, c.A);

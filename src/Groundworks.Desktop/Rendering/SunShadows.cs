@@ -1,7 +1,8 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Rendering;
 using Raylib_cs;
-using EngineCamera = Groundworks.Engine.Camera;
+using EngineCamera = Groundworks.Engine.Rendering.Camera;
 using Material = Raylib_cs.Material;
 
 namespace Groundworks.Desktop.Rendering;

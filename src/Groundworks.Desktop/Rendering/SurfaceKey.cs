@@ -1,5 +1,5 @@
 using System.Numerics;
-using EngineColor = Groundworks.Engine.Color;
+using EngineColor = Groundworks.Engine.Rendering.Color;
 
 namespace Groundworks.Desktop.Rendering;
 

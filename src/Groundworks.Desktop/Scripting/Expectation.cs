@@ -1,5 +1,6 @@
 using System.Globalization;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Ui;
 
 namespace Groundworks.Desktop.Scripting;
 

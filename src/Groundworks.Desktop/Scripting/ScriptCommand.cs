@@ -1,4 +1,4 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Input;
 
 namespace Groundworks.Desktop.Scripting;
 

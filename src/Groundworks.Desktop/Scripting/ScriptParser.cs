@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Groundworks.Engine;
+using Groundworks.Engine.Input;
 
 namespace Groundworks.Desktop.Scripting;
 
@@ -204,14 +204,14 @@ public static class ScriptParser
         if (name.StartsWith("KEY_", StringComparison.Ordinal)) name = name[4..];
         if (name.Length == 1 && char.IsAsciiDigit(name[0]))
         {
-            key = Engine.Key.Zero + (name[0] - '0');
+            key = Engine.Input.Key.Zero + (name[0] - '0');
             return true;
         }
         var compact = name.Replace("_", "", StringComparison.Ordinal);
         if (compact.Length > 0 && compact.All(char.IsAsciiLetterOrDigit)
-            && Enum.TryParse(compact, ignoreCase: true, out key) && key != Engine.Key.None && Enum.IsDefined(key))
+            && Enum.TryParse(compact, ignoreCase: true, out key) && key != Engine.Input.Key.None && Enum.IsDefined(key))
             return true;
-        key = Engine.Key.None;
+        key = Engine.Input.Key.None;
         reason = $"unknown key '{t.Value}' (Raylib names without KEY_, e.g. W, UP, ESCAPE, SPACE)";
         return false;
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Ui;
 using Groundworks.Game.Core;
 using Groundworks.Game.Records;
 using Groundworks.Game.Scenes;

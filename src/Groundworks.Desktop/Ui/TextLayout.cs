@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Groundworks.Engine;
+using Groundworks.Engine.Ui;
 using Raylib_cs;
 
 namespace Groundworks.Desktop.Ui;

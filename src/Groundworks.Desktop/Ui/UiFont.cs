@@ -1,5 +1,5 @@
 using Groundworks.Desktop.Platform;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
 using Raylib_cs;
 
 namespace Groundworks.Desktop.Ui;

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Groundworks.Desktop.Rendering;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Ui;
 using Raylib_cs;
-using EngineColor = Groundworks.Engine.Color;
+using EngineColor = Groundworks.Engine.Rendering.Color;
+using Image = Groundworks.Engine.Ui.Image;
 using Color = Raylib_cs.Color;
-using Image = Groundworks.Engine.Image;
 
 namespace Groundworks.Desktop.Ui;
 

@@ -1,4 +1,4 @@
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Audio;
 
 /// <summary>Mono PCM samples in −1..1, made in code at start-up.</summary>
 public sealed class AudioClip

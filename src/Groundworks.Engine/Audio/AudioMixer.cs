@@ -1,4 +1,4 @@
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Audio;
 
 /// <summary>
 /// Mixes what the audio sources would play into stereo samples, the way the speakers hear it:

@@ -1,4 +1,6 @@
-namespace Groundworks.Engine;
+using Groundworks.Engine.Core;
+
+namespace Groundworks.Engine.Audio;
 
 /// <summary>
 /// Plays a clip. The engine keeps the play position (so <see cref="isPlaying"/> turns false when

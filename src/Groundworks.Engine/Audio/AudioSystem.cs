@@ -1,4 +1,6 @@
-namespace Groundworks.Engine;
+using Groundworks.Engine.Core;
+
+namespace Groundworks.Engine.Audio;
 
 /// <summary>Audio state: the global listener volume and every audio source, advanced in real time.</summary>
 public sealed class AudioSystem : IEngineSystem

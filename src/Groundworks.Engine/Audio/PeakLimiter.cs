@@ -1,4 +1,4 @@
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Audio;
 
 /// <summary>
 /// The master bus's limiter: interleaved stereo goes through it in blocks of any size and never

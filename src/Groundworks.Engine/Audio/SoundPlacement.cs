@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Audio;
 
 /// <summary>Where the player hears from: a position and the direction that counts as "right".</summary>
 public readonly record struct ListenerPose(Vector3 Position, Vector3 Right);

@@ -1,4 +1,4 @@
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Core;
 
 /// <summary>
 /// Keeps activeInHierarchy true to the active flags and runs Awake/OnEnable/OnDisable as objects

@@ -1,6 +1,7 @@
-using System.Collections;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Physics;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Core;
 
 /// <summary>
 /// A component that takes part in the frame loop.

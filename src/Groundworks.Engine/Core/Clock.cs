@@ -1,4 +1,4 @@
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Core;
 
 /// <summary>
 /// The engine's clock. Scaled time drives updates, fixed steps, waits and delayed calls;

@@ -1,4 +1,4 @@
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Core;
 
 /// <summary>
 /// Something attached to a <see cref="GameObject"/>. Plain components hold data the host or the

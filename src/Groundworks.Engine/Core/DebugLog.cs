@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Core;
 
 /// <summary>
 /// The game's debug log: the most recent lines in order. Some lines are written every frame

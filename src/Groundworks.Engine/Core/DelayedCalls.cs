@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Core;
 
 /// <summary>
 /// Calls a behaviour's parameterless method by name after a delay of scaled time. Deactivation

@@ -1,4 +1,4 @@
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Core;
 
 /// <summary>Which exceptions the engine's fault handlers keep local, and which must reach the host.</summary>
 public static class EngineFaults

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Core;
 
 /// <summary>Euler angles in degrees, applied Z, then X, then Y (q = Qy · Qx · Qz).</summary>
 public static class EulerMath

@@ -1,7 +1,14 @@
 using System.Numerics;
 using System.Reflection;
+using Groundworks.Engine.Audio;
+using Groundworks.Engine.Effects;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Storage;
+using Groundworks.Engine.Ui;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Core;
 
 internal enum CallbackKind { Awake, OnEnable, Start, FixedUpdate, Update, LateUpdate, OnDisable, OnDestroy }
 

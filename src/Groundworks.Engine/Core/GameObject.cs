@@ -1,4 +1,4 @@
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Core;
 
 /// <summary>
 /// A named, tagged object of a scene: a transform, an active flag and components. Created by a

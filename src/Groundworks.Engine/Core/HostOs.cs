@@ -1,4 +1,4 @@
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Core;
 
 /// <summary>The desktop systems the game is built for; each picks its own folders, display check, locks and file writes.</summary>
 public enum HostOs

@@ -1,4 +1,4 @@
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Core;
 
 /// <summary>
 /// An engine subsystem that tracks components of its kind and ticks with the frame loop

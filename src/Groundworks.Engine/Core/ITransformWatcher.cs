@@ -1,4 +1,4 @@
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Core;
 
 /// <summary>Hears that a watched transform, or one of its ancestors, has moved since it was last read.</summary>
 internal interface ITransformWatcher

@@ -1,4 +1,4 @@
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Core;
 
 /// <summary>
 /// What the game asks of the machine it runs on: opening a web address, quitting, the target

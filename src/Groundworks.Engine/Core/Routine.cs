@@ -1,4 +1,4 @@
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Core;
 
 /// <summary>
 /// A resumable routine owned by a behaviour. Yielding one from another routine waits until it

@@ -1,4 +1,6 @@
-namespace Groundworks.Engine;
+using Groundworks.Engine.Rendering;
+
+namespace Groundworks.Engine.Core;
 
 /// <summary>Sky, fog and ambient light of a scene, read by the host when it draws.</summary>
 public sealed class RenderSettings

@@ -1,4 +1,4 @@
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Core;
 
 /// <summary>A scene the engine can load: its build index, name and the code that builds it.</summary>
 public sealed record SceneDefinition(int BuildIndex, string Name, Action<Scene> Build);

@@ -1,4 +1,4 @@
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Core;
 
 /// <summary>
 /// Long-lived services of one engine instance (preference store, advertising, control scheme),

@@ -1,4 +1,4 @@
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Core;
 
 /// <summary>
 /// Thrown out of long work on the game thread (a level being built) when the host must stop at

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Core;
 
 public enum Space { Self, World }
 

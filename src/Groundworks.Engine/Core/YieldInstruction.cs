@@ -1,4 +1,4 @@
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Core;
 
 /// <summary>What a routine waits for between steps; <c>yield return null</c> waits one frame.</summary>
 public abstract class YieldInstruction

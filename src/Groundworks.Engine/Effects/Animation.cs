@@ -1,4 +1,6 @@
-namespace Groundworks.Engine;
+using Groundworks.Engine.Core;
+
+namespace Groundworks.Engine.Effects;
 
 /// <summary>
 /// The legacy one-clip player: enabling it plays its clip from the start (when

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Effects;
 
 /// <summary>The transform value a track drives.</summary>
 public enum AnimatedProperty { LocalPosition, LocalEulerAngles, LocalScale }

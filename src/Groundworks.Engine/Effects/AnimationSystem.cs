@@ -1,4 +1,6 @@
-namespace Groundworks.Engine;
+using Groundworks.Engine.Core;
+
+namespace Groundworks.Engine.Effects;
 
 /// <summary>Steps every enabled animator and legacy animation in scaled time, after routines and before LateUpdate.</summary>
 public sealed class AnimationSystem : IEngineSystem

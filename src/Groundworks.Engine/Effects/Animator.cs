@@ -1,4 +1,6 @@
-namespace Groundworks.Engine;
+using Groundworks.Engine.Core;
+
+namespace Groundworks.Engine.Effects;
 
 /// <summary>A named state of an animator: the clip it plays and its own speed.</summary>
 public sealed class AnimatorState(string name, AnimationClip clip)

@@ -1,4 +1,6 @@
-namespace Groundworks.Engine;
+using Groundworks.Engine.Core;
+
+namespace Groundworks.Engine.Effects;
 
 /// <summary>
 /// The transforms a player's clips drive, found by path from the player's object when a clip

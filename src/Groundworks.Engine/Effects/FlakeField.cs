@@ -1,6 +1,8 @@
 using System.Numerics;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Rendering;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Effects;
 
 /// <summary>
 /// Weather as a fixed field of flakes in a box around the object (kept at the drawing camera):

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Groundworks.Engine.Rendering;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Effects;
 
 /// <summary>One live particle in world space, as the host draws it (a camera-facing square of <see cref="size"/>).</summary>
 public struct Particle

@@ -1,4 +1,7 @@
-namespace Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Rendering;
+
+namespace Groundworks.Engine.Effects;
 
 /// <summary>
 /// The settings of a <see cref="ParticleSystem"/> as one value, so an effect is written as its

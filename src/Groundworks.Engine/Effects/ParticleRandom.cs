@@ -1,4 +1,4 @@
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Effects;
 
 /// <summary>A small seeded generator (xorshift32), so the same run emits the same particles.</summary>
 internal struct ParticleRandom

@@ -1,4 +1,4 @@
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Effects;
 
 /// <summary>A value picked evenly between two bounds for each new particle; a single number means no spread.</summary>
 public readonly record struct ParticleRange(float min, float max)

@@ -1,4 +1,6 @@
-namespace Groundworks.Engine;
+using Groundworks.Engine.Core;
+
+namespace Groundworks.Engine.Effects;
 
 /// <summary>
 /// Every particle system and flake field of the loaded scenes, stepped in scaled time (or real

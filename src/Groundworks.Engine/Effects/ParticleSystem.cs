@@ -1,6 +1,8 @@
 using System.Numerics;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Rendering;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Effects;
 
 /// <summary>
 /// Emits and simulates particles in world space, in scaled time, in a fixed-capacity buffer the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Input;
 
 /// <summary>Keyboard keys, numbered as the desktop library numbers them.</summary>
 public enum Key

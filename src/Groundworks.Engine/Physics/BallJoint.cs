@@ -1,6 +1,7 @@
 using System.Numerics;
+using Groundworks.Engine.Core;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Physics;
 
 /// <summary>
 /// Joins this object's rigid body to <see cref="connectedBody"/> at one point that both can

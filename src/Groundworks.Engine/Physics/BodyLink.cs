@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Physics;
 
 /// <summary>
 /// The physics layer's state for one <see cref="Rigidbody"/>: its Jitter2 body while in the world,

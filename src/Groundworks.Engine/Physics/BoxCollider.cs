@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Physics;
 
 /// <summary>An oriented box in the object's local space (scaled with the object).</summary>
 public sealed class BoxCollider : Collider

@@ -1,4 +1,6 @@
-namespace Groundworks.Engine;
+using Groundworks.Engine.Core;
+
+namespace Groundworks.Engine.Physics;
 
 /// <summary>
 /// A collision shape on an object. Colliders of an object with a <see cref="Rigidbody"/> (or of

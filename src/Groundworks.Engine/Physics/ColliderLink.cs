@@ -1,10 +1,12 @@
 using System.Numerics;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Rendering;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Physics;
 
 /// <summary>
 /// The physics layer's view of one collider: whether it takes part, which body it moves with,

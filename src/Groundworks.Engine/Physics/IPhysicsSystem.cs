@@ -1,6 +1,7 @@
 using System.Numerics;
+using Groundworks.Engine.Core;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Physics;
 
 /// <summary>The physics world as the engine and the game see it; the physics layer implements it.</summary>
 public interface IPhysicsSystem : IEngineSystem

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.LinearMath;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Physics;
 
 /// <summary>Conversions between the engine's System.Numerics types and Jitter2's own.</summary>
 internal static class JitterMath

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Groundworks.Engine.Core;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Physics;
 
 /// <summary>
 /// The engine's physics on Jitter2: rigid bodies and colliders follow their components, the

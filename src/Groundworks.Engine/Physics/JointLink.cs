@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics.Constraints;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Physics;
 
 /// <summary>The Jitter2 constraints of one <see cref="BallJoint"/> while both its bodies are in the world.</summary>
 internal sealed class JointLink

@@ -1,4 +1,6 @@
-namespace Groundworks.Engine;
+using Groundworks.Engine.Rendering;
+
+namespace Groundworks.Engine.Physics;
 
 /// <summary>
 /// A static triangle mesh (ground, ramps, terrain). Each triangle collides on the side its vertex

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Physics;
 
 /// <summary>Separating-axis tests for the trigger pass and trigger ray casts. Touching counts as overlapping.</summary>
 internal static class OverlapTests

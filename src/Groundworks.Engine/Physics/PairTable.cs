@@ -1,7 +1,7 @@
 using System.Reflection;
 using Jitter2;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Physics;
 
 /// <summary>
 /// Keeps Jitter2's table of potential contact pairs the size of this world. Every step walks the

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Groundworks.Engine.Core;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Physics;
 
 /// <summary>
 /// A simulated body made of the box colliders on its object and its descendants.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Physics;
 
 /// <summary>
 /// The live triggers binned in a flat grid over the ground plane, so the trigger pass tests a

@@ -1,9 +1,9 @@
-using System.Numerics;
+using Groundworks.Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Physics;
 
 /// <summary>
 /// Finds trigger overlaps after each step with its own separating-axis pass (boxes; a mesh on

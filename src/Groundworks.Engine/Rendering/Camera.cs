@@ -1,4 +1,6 @@
-namespace Groundworks.Engine;
+using Groundworks.Engine.Core;
+
+namespace Groundworks.Engine.Rendering;
 
 /// <summary>
 /// A view into the 3D scene. Of the enabled cameras on active objects, the one with the highest

@@ -1,4 +1,4 @@
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Rendering;
 
 /// <summary>An 8-bit RGBA colour, the one colour type of the engine and the game.</summary>
 public readonly record struct Color(byte R, byte G, byte B, byte A = 255)

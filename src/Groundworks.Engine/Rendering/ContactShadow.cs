@@ -1,4 +1,6 @@
-namespace Groundworks.Engine;
+using Groundworks.Engine.Core;
+
+namespace Groundworks.Engine.Rendering;
 
 /// <summary>
 /// A soft dark patch on the ground under an object, so it sits on the ground even where no

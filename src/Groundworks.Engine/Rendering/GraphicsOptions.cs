@@ -1,4 +1,7 @@
-namespace Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Storage;
+
+namespace Groundworks.Engine.Rendering;
 
 /// <summary>How much the sun's shadows cost: none, a coarse map, or a finer, softer one.</summary>
 public enum ShadowQuality { Off, Low, High }

@@ -1,4 +1,6 @@
-namespace Groundworks.Engine;
+using Groundworks.Engine.Core;
+
+namespace Groundworks.Engine.Rendering;
 
 /// <summary>
 /// The glow round a light seen through the night air: a soft disc facing the camera at the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Rendering;
 
 /// <summary>
 /// Surface settings of a mesh renderer. A renderer owns its own material instance

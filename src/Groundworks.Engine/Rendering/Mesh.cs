@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Rendering;
 
 /// <summary>
 /// Triangle mesh data made in code. The host uploads it once (keyed by <see cref="Id"/>) and

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Groundworks.Engine.Core;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Rendering;
 
 /// <summary>The local axis a round primitive (cylinder, cone, tube) runs along.</summary>
 public enum Axis { X, Y, Z }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Rendering;
 
 public sealed partial class MeshBuilder
 {

@@ -1,4 +1,6 @@
-namespace Groundworks.Engine;
+using Groundworks.Engine.Core;
+
+namespace Groundworks.Engine.Rendering;
 
 /// <summary>Draws a mesh with this object's world matrix and its own material instance.</summary>
 public sealed class MeshRenderer : Behaviour

@@ -1,4 +1,6 @@
-namespace Groundworks.Engine;
+using Groundworks.Engine.Core;
+
+namespace Groundworks.Engine.Rendering;
 
 /// <summary>The drawable state the host reads each frame: renderers, cameras, lights, contact shadows and night lights.</summary>
 public sealed class RenderRegistry : IEngineSystem

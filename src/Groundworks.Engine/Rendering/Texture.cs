@@ -1,4 +1,4 @@
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Rendering;
 
 /// <summary>An RGBA texture made in code (road markings, grass, gravel, UI icons).</summary>
 public sealed class Texture

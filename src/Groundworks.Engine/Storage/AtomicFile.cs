@@ -1,4 +1,6 @@
-namespace Groundworks.Engine;
+using Groundworks.Engine.Core;
+
+namespace Groundworks.Engine.Storage;
 
 /// <summary>
 /// Writes a whole file crash-safely, as the progress file is written: a temporary file of our own

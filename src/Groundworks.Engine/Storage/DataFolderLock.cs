@@ -1,4 +1,6 @@
-namespace Groundworks.Engine;
+using Groundworks.Engine.Core;
+
+namespace Groundworks.Engine.Storage;
 
 /// <summary>
 /// One game per data folder: an exclusive operating-system lock on a file in the folder, held

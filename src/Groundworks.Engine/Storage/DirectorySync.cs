@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Storage;
 
 /// <summary>
 /// Flushes a directory's entries to disk, so a file renamed into it survives a power cut as well

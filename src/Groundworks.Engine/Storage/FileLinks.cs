@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Groundworks.Engine.Core;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Storage;
 
 /// <summary>
 /// Keeps a second name for a file's current bytes: a hard link where the file system has them (NTFS too) (instant,

@@ -1,4 +1,6 @@
-namespace Groundworks.Engine;
+using Groundworks.Engine.Core;
+
+namespace Groundworks.Engine.Storage;
 
 /// <summary>
 /// The last two steps of a crash-safe save, as each system does them best: force the finished

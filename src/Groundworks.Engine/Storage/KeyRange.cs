@@ -1,4 +1,4 @@
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Storage;
 
 /// <summary>The values a saved key may hold, both ends included; anything outside is clamped and reported.</summary>
 public readonly record struct KeyRange(int Min, int Max)

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Groundworks.Engine.Core;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Storage;
 
 /// <summary>What a store makes of one value of its file: the value to keep (null: leave the line out) and what was wrong.</summary>
 internal readonly record struct ValueVerdict(string? Keep, string? Problem)

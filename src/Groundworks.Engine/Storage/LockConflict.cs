@@ -1,4 +1,6 @@
-namespace Groundworks.Engine;
+using Groundworks.Engine.Core;
+
+namespace Groundworks.Engine.Storage;
 
 /// <summary>
 /// Tells "another process holds this lock" apart from every other failure to open a lock file.

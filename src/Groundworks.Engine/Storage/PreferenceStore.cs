@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Storage;
 
 /// <summary>
 /// Saved progress: integer values by exact key. A key that was never written reads 0. The

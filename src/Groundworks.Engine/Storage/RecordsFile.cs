@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Storage;
 
 /// <summary>One level's record: the best completion time in seconds, the medal it earned and the day it was set.</summary>
 public readonly record struct BestRun(float BestSeconds, string Medal, DateOnly Date);

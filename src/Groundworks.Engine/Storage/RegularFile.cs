@@ -1,4 +1,4 @@
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Storage;
 
 /// <summary>
 /// Opens the files the game reads from folders anyone can put anything in (the data folder, level

@@ -1,4 +1,4 @@
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Storage;
 
 /// <summary>
 /// Writes whole snapshots of a store to its file on a thread of its own, so the game thread only

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Storage;
 
 /// <summary>
 /// rename(2) over the old file, then an fsync of the directory so the new name survives a power

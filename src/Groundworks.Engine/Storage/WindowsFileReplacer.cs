@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Runtime.InteropServices;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Storage;
 
 /// <summary>
 /// MoveFileEx over the old file, written through to the disk before it returns. Windows refuses

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Groundworks.Engine.Input;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Ui;
 
 /// <summary>
 /// What the UI's keyboard and gamepad focus reads from the input: a direction pressed or held,

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Groundworks.Engine.Core;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Ui;
 
 /// <summary>An axis-aligned rectangle in canvas units (1280×720 reference), y pointing down.</summary>
 public readonly record struct UiRect(float x, float y, float width, float height)

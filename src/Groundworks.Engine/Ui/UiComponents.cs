@@ -1,6 +1,8 @@
 using System.Numerics;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Rendering;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Ui;
 
 /// <summary>The root of a screen-space UI tree; canvases draw in <see cref="sortingOrder"/>, over the 3D view.</summary>
 public sealed class Canvas : Behaviour

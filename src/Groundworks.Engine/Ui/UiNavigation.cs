@@ -1,6 +1,8 @@
 using System.Numerics;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Input;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Ui;
 
 /// <summary>
 /// Keyboard and gamepad focus for the UI: arrows, the d-pad or the left stick move the focus to

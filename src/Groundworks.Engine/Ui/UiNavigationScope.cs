@@ -1,4 +1,6 @@
-namespace Groundworks.Engine;
+using Groundworks.Engine.Core;
+
+namespace Groundworks.Engine.Ui;
 
 /// <summary>
 /// Marks a UI subtree whose buttons and sliders the keyboard and gamepad may focus and press

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Groundworks.Engine.Core;
 
-namespace Groundworks.Engine;
+namespace Groundworks.Engine.Ui;
 
 /// <summary>
 /// Screen-space UI: canvases scaled from the 1280×720 reference to the window, the draw order,

@@ -1,5 +1,5 @@
 using Groundworks.Desktop.Audio;
-using Groundworks.Engine;
+using Groundworks.Engine.Audio;
 using Raylib_cs;
 
 namespace Groundworks.Desktop.Tests.Audio;

@@ -1,7 +1,7 @@
 using System.Text;
 using Groundworks.Desktop.Launch;
 using Groundworks.Desktop.Scripting;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
 using Groundworks.Game.Ui;
 
 namespace Groundworks.Desktop.Tests.Reliability;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Groundworks.Desktop.Tests.Support;
-using Groundworks.Engine;
-using Color = Groundworks.Engine.Color;
-using Mesh = Groundworks.Engine.Mesh;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Rendering;
+using Color = Groundworks.Engine.Rendering.Color;
+using Mesh = Groundworks.Engine.Rendering.Mesh;
 
 namespace Groundworks.Desktop.Tests.Rendering;
 

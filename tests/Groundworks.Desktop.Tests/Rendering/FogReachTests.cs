@@ -1,7 +1,7 @@
 using System.Numerics;
 using Groundworks.Desktop.Tests.Support;
-using Groundworks.Engine;
-using Color = Groundworks.Engine.Color;
+using Groundworks.Engine.Rendering;
+using Color = Groundworks.Engine.Rendering.Color;
 
 namespace Groundworks.Desktop.Tests.Rendering;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Groundworks.Desktop.Rendering;
 using Groundworks.Desktop.Tests.Support;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Rendering;
 using Groundworks.Game.Machines.Models;
-using Color = Groundworks.Engine.Color;
+using Color = Groundworks.Engine.Rendering.Color;
 
 namespace Groundworks.Desktop.Tests.Rendering;
 

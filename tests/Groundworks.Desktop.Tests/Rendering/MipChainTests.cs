@@ -1,5 +1,5 @@
 using Groundworks.Desktop.Rendering;
-using Groundworks.Engine;
+using Groundworks.Engine.Rendering;
 
 namespace Groundworks.Desktop.Tests.Rendering;
 

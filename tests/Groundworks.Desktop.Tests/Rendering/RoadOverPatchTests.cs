@@ -1,10 +1,10 @@
 using System.Numerics;
 using Groundworks.Desktop.Tests.Support;
-using Groundworks.Engine;
+using Groundworks.Engine.Rendering;
 using Groundworks.Game.Content;
 using Groundworks.Game.Content.Building;
 using Groundworks.Game.Content.Props;
-using Color = Groundworks.Engine.Color;
+using Color = Groundworks.Engine.Rendering.Color;
 using GroundPatch = Groundworks.Game.Content.GroundPatch;
 
 namespace Groundworks.Desktop.Tests.Rendering;

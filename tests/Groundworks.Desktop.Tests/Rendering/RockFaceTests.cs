@@ -1,9 +1,9 @@
 using System.Numerics;
 using Groundworks.Desktop.Rendering;
 using Groundworks.Desktop.Tests.Support;
-using Groundworks.Engine;
+using Groundworks.Engine.Rendering;
 using Groundworks.Game.Content.Props;
-using Color = Groundworks.Engine.Color;
+using Color = Groundworks.Engine.Rendering.Color;
 
 namespace Groundworks.Desktop.Tests.Rendering;
 

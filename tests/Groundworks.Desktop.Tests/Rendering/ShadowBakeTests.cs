@@ -1,7 +1,8 @@
 using System.Numerics;
 using Groundworks.Desktop.Rendering;
 using Groundworks.Desktop.Tests.Support;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Rendering;
 
 namespace Groundworks.Desktop.Tests.Rendering;
 

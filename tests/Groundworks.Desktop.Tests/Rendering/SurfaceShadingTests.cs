@@ -1,8 +1,9 @@
 using System.Numerics;
 using Groundworks.Desktop.Rendering;
 using Groundworks.Desktop.Tests.Support;
-using Groundworks.Engine;
-using Color = Groundworks.Engine.Color;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Rendering;
+using Color = Groundworks.Engine.Rendering.Color;
 
 namespace Groundworks.Desktop.Tests.Rendering;
 

@@ -1,5 +1,5 @@
 using Groundworks.Desktop.Tests.Support;
-using Groundworks.Engine;
+using Groundworks.Engine.Storage;
 using Groundworks.Testing;
 
 namespace Groundworks.Desktop.Tests.Running;

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text.Json.Nodes;
 using Groundworks.Desktop.Tests.Support;
-using Groundworks.Engine;
+using Groundworks.Engine.Storage;
 
 namespace Groundworks.Desktop.Tests.Running;
 

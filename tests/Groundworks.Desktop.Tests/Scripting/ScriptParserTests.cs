@@ -1,5 +1,5 @@
 using Groundworks.Desktop.Scripting;
-using Groundworks.Engine;
+using Groundworks.Engine.Input;
 
 namespace Groundworks.Desktop.Tests.Scripting;
 

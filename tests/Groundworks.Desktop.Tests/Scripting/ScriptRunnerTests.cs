@@ -1,5 +1,7 @@
 using Groundworks.Desktop.Scripting;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Ui;
 using Groundworks.Game.Packages;
 using Groundworks.Game.Ui;
 

@@ -1,5 +1,5 @@
 using Groundworks.Desktop.Rendering;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
 using Raylib_cs;
 
 namespace Groundworks.Desktop.Tests.Support;

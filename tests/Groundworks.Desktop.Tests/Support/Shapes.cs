@@ -1,5 +1,6 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Rendering;
 using Groundworks.Testing;
 
 namespace Groundworks.Desktop.Tests.Support;

@@ -3,11 +3,12 @@ using Groundworks.Desktop.Platform;
 using Groundworks.Desktop.Rendering;
 using Groundworks.Desktop.Tests.Support;
 using Groundworks.Desktop.Ui;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Ui;
 using Raylib_cs;
-using Color = Groundworks.Engine.Color;
-using Image = Groundworks.Engine.Image;
-using Transform = Groundworks.Engine.Transform;
+using Transform = Groundworks.Engine.Core.Transform;
+using Color = Groundworks.Engine.Rendering.Color;
+using Image = Groundworks.Engine.Ui.Image;
 
 namespace Groundworks.Desktop.Tests.Ui;
 

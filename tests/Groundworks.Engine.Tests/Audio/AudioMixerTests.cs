@@ -1,4 +1,7 @@
 using System.Numerics;
+using Groundworks.Engine.Audio;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Rendering;
 
 namespace Groundworks.Engine.Tests.Audio;
 

@@ -1,3 +1,5 @@
+using Groundworks.Engine.Audio;
+
 namespace Groundworks.Engine.Tests.Audio;
 
 /// <summary>The master bus's limiter: loud meetings of sounds never pass full scale; quiet ones pass untouched.</summary>

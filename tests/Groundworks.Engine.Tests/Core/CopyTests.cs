@@ -1,4 +1,8 @@
 using System.Numerics;
+using Groundworks.Engine.Audio;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Effects;
+using Groundworks.Engine.Ui;
 
 namespace Groundworks.Engine.Tests.Core;
 

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Groundworks.Engine.Core;
 
 namespace Groundworks.Engine.Tests.Core;
 

@@ -1,3 +1,6 @@
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Input;
+
 namespace Groundworks.Engine.Tests.Core;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Storage;
+
 namespace Groundworks.Engine.Tests.Core;
 
 /// <summary>Long work on the game thread hands the host a moment now and then; a stop the host asks for ends it and saves none of the frame.</summary>

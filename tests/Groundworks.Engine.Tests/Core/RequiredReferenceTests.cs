@@ -1,3 +1,5 @@
+using Groundworks.Engine.Core;
+
 namespace Groundworks.Engine.Tests.Core;
 
 /// <summary>A behaviour that requires its references is added already holding them, and wakes with them in place.</summary>

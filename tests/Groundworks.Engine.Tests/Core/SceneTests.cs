@@ -1,3 +1,5 @@
+using Groundworks.Engine.Core;
+
 namespace Groundworks.Engine.Tests.Core;
 
 public sealed class SceneTests

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Engine.Core;
 
 namespace Groundworks.Engine.Tests.Core;
 

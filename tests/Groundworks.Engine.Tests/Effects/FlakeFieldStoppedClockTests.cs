@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Engine.Effects;
 
 namespace Groundworks.Engine.Tests.Effects;
 

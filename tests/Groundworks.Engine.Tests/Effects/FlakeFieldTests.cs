@@ -1,5 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Effects;
+using Groundworks.Engine.Rendering;
 
 namespace Groundworks.Engine.Tests.Effects;
 

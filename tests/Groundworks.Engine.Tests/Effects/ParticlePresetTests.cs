@@ -1,4 +1,6 @@
 using System.Reflection;
+using Groundworks.Engine.Effects;
+using Groundworks.Engine.Rendering;
 
 namespace Groundworks.Engine.Tests.Effects;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Effects;
 
 namespace Groundworks.Engine.Tests.Effects;
 

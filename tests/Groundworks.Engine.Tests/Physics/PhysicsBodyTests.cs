@@ -1,4 +1,6 @@
 using System.Numerics;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
 
 namespace Groundworks.Engine.Tests.Physics;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Physics;
 
 namespace Groundworks.Engine.Tests.Physics;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundworks.Engine.Physics;
 
 namespace Groundworks.Engine.Tests.Physics;
 

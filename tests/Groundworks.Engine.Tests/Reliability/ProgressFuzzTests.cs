@@ -1,4 +1,5 @@
 using System.Text;
+using Groundworks.Engine.Storage;
 using Groundworks.Testing;
 
 namespace Groundworks.Engine.Tests.Reliability;

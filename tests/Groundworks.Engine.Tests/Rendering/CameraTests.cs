@@ -1,3 +1,5 @@
+using Groundworks.Engine.Rendering;
+
 namespace Groundworks.Engine.Tests.Rendering;
 
 public sealed class CameraTests

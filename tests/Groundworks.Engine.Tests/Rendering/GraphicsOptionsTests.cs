@@ -1,3 +1,6 @@
+using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Storage;
+
 namespace Groundworks.Engine.Tests.Rendering;
 
 public sealed class GraphicsOptionsTests : IDisposable

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Rendering;
 
 namespace Groundworks.Engine.Tests.Rendering;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Rendering;
 
 namespace Groundworks.Engine.Tests.Rendering;
 

@@ -1,3 +1,5 @@
+using Groundworks.Engine.Storage;
+
 namespace Groundworks.Engine.Tests.Storage;
 
 public sealed class DataFolderLockTests : IDisposable

@@ -1,3 +1,4 @@
+using Groundworks.Engine.Storage;
 using Groundworks.Testing;
 
 namespace Groundworks.Engine.Tests.Storage;

@@ -1,4 +1,5 @@
-using System.Text;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Storage;
 
 namespace Groundworks.Engine.Tests.Storage;
 

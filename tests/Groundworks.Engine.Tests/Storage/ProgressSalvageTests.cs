@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Groundworks.Engine.Storage;
 
 namespace Groundworks.Engine.Tests.Storage;
 

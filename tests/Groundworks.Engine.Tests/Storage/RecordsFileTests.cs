@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Groundworks.Engine.Storage;
 
 namespace Groundworks.Engine.Tests.Storage;
 

@@ -1,3 +1,6 @@
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Storage;
+
 namespace Groundworks.Engine.Tests.Storage;
 
 public sealed class SettingsFileTests : IDisposable

@@ -1,3 +1,6 @@
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Storage;
+
 namespace Groundworks.Engine.Tests.Storage;
 
 /// <summary>The lock and the crash-safe writer each system gets, checked here by pretending to be that system.</summary>

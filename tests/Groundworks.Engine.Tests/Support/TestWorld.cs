@@ -1,3 +1,5 @@
+using Groundworks.Engine.Core;
+
 namespace Groundworks.Engine.Tests.Support;
 
 /// <summary>An engine with one or more test scenes, faults rethrown unless a test is about them.</summary>

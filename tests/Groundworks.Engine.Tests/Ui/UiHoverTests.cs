@@ -1,4 +1,6 @@
 using System.Numerics;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Ui;
 
 namespace Groundworks.Engine.Tests.Ui;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Ui;
 
 namespace Groundworks.Engine.Tests.Ui;
 

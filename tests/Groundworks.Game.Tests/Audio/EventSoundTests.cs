@@ -1,9 +1,6 @@
-using Groundworks.Engine;
-using Groundworks.Game.Audio;
-using Groundworks.Game.Content;
+using Groundworks.Engine.Audio;
+using Groundworks.Engine.Core;
 using Groundworks.Game.Core;
-using Groundworks.Game.Menu;
-using Groundworks.Game.Packages;
 using Groundworks.Game.Scenes;
 using Groundworks.Game.Scenes.Play;
 

@@ -1,6 +1,6 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Audio;
+using Groundworks.Engine.Input;
 using Groundworks.Game.Core;
-using Groundworks.Game.Missions;
 
 namespace Groundworks.Game.Tests.Audio;
 

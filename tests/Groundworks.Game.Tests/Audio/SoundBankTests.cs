@@ -1,4 +1,4 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
 using Groundworks.Game.Audio;
 
 namespace Groundworks.Game.Tests.Audio;

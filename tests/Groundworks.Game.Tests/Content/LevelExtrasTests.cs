@@ -1,4 +1,4 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Rendering;
 using Groundworks.Game.Content;
 
 namespace Groundworks.Game.Tests.Content;

@@ -1,4 +1,6 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Storage;
+using Groundworks.Engine.Ui;
 using Groundworks.Game.Controls;
 
 namespace Groundworks.Game.Tests.Controls;

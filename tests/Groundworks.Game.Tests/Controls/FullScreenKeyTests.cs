@@ -1,4 +1,4 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Input;
 using Groundworks.Game.Controls;
 
 namespace Groundworks.Game.Tests.Controls;

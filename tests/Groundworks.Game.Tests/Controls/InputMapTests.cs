@@ -1,7 +1,7 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Ui;
 using Groundworks.Game.Controls;
-using Groundworks.Game.Machines.Models;
 
 namespace Groundworks.Game.Tests.Controls;
 
@@ -69,7 +69,7 @@ public sealed class InputMapTests
     {
         var game = new MissionHarness().Play(2, 2);
         game.Engine.Advance(5.5f);
-        var buttons = game.GamePlay.GetComponent<Groundworks.Game.Packages.DrivingButtons>()!;
+        var buttons = game.GamePlay.GetComponent<Groundworks.Game.Packages.Driving.DrivingButtons>()!;
         var samples = 0;
         InputMap.Of(game.Engine).Sampled += _ => samples++;
         var gas = buttons.Pedals!.FindDescendant("Gas")!;

@@ -1,8 +1,9 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
 using Groundworks.Game.Core;
 using Groundworks.Game.Level;
 using Groundworks.Game.Missions;
-using Groundworks.Game.Tests.Support;
 
 namespace Groundworks.Game.Tests.Core;
 

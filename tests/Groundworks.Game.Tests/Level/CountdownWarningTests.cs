@@ -1,4 +1,4 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Audio;
 using Groundworks.Game.Audio;
 using Groundworks.Game.Level;
 

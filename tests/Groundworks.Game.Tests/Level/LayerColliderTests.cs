@@ -1,6 +1,6 @@
 using System.Numerics;
-using Groundworks.Engine;
-using Groundworks.Game.Level;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Physics;
 
 namespace Groundworks.Game.Tests.Level;
 

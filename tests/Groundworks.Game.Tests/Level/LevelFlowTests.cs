@@ -1,10 +1,11 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Ui;
 using Groundworks.Game.Core;
 using Groundworks.Game.Level;
 using Groundworks.Game.Menu;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Packages;
-using Groundworks.Game.Scenes.Play;
 using ArmControl = Groundworks.Game.Machines.ExcavatorControl;
 
 namespace Groundworks.Game.Tests.Level;

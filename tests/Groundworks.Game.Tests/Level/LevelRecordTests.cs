@@ -1,7 +1,6 @@
 using System.Globalization;
 using Groundworks.Game.Content;
 using Groundworks.Game.Level;
-using Groundworks.Game.Tests.Support;
 
 namespace Groundworks.Game.Tests.Level;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
 using Groundworks.Game.Level;
 using Groundworks.Game.Missions;
 

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Physics;
 using Groundworks.Game.Level;
-using Groundworks.Game.Machines.Models;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Packages.Vehicles;
 using Groundworks.Game.Scenes.Play;
-using Groundworks.Game.Tests.Support;
 
 namespace Groundworks.Game.Tests.Level;
 

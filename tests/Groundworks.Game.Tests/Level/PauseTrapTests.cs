@@ -1,10 +1,10 @@
 using System.Numerics;
-using Groundworks.Engine;
-using Groundworks.Game.Content;
-using Groundworks.Game.Packages;
-using Groundworks.Game.Scenes.Play;
-using Groundworks.Game.Packages.Vehicles;
+using Groundworks.Engine.Input;
 using Groundworks.Game.Core;
+using Groundworks.Game.Packages;
+using Groundworks.Game.Packages.Driving;
+using Groundworks.Game.Packages.Touch;
+using Groundworks.Game.Scenes.Play;
 using ArmControl = Groundworks.Game.Machines.ExcavatorControl;
 
 namespace Groundworks.Game.Tests.Level;

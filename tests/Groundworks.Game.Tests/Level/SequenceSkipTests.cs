@@ -1,11 +1,14 @@
 using System.Globalization;
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Effects;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Rendering;
 using Groundworks.Game.Controls;
 using Groundworks.Game.Level;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
-using Groundworks.Game.Scenes.Play;
+using Groundworks.Game.Scenes.Play.Behaviours;
 using Groundworks.Game.Tests.Machines;
 
 namespace Groundworks.Game.Tests.Level;

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Effects;
+using Groundworks.Engine.Physics;
 using Groundworks.Game.Machines;
-using Groundworks.Game.Missions;
 
 namespace Groundworks.Game.Tests.Machines;
 

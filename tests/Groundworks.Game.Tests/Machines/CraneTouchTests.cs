@@ -1,6 +1,6 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Physics;
 using Groundworks.Game.Core;
-using Groundworks.Game.Level;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
 

@@ -1,7 +1,9 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Effects;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
-using Groundworks.Game.Missions;
 
 namespace Groundworks.Game.Tests.Machines;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Effects;
+using Groundworks.Engine.Physics;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Machines.Models;
 using Groundworks.Game.Packages.Vehicles;

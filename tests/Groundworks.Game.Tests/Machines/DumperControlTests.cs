@@ -1,5 +1,8 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Effects;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
 using Groundworks.Game.Machines;
 
 namespace Groundworks.Game.Tests.Machines;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Effects;
 using Groundworks.Game.Machines;
-using Groundworks.Game.Missions;
 
 namespace Groundworks.Game.Tests.Machines;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Physics;
 
 namespace Groundworks.Game.Tests.Machines;
 

@@ -1,4 +1,6 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Effects;
+using Groundworks.Engine.Physics;
 using Groundworks.Game.Machines;
 
 namespace Groundworks.Game.Tests.Machines;

@@ -1,4 +1,5 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Ui;
 using Groundworks.Game.Menu;
 using Groundworks.Game.Packages;
 

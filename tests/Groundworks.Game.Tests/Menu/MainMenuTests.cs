@@ -1,5 +1,7 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Ui;
 using Groundworks.Game.Menu;
 using Groundworks.Game.Packages;
 using Groundworks.Game.Ui;
@@ -30,7 +32,7 @@ public sealed class MainMenuTests
         MainMenu.mode = 3;
         MainMenu.levelNo = 7;
         var engine = new GameEngine { RethrowFaults = true };
-        engine.Scenes.Register(new Engine.SceneDefinition(1, "Menu", Game.Scenes.MenuSceneBuilder.Build));
+        engine.Scenes.Register(new Engine.Core.SceneDefinition(1, "Menu", Game.Scenes.MenuSceneBuilder.Build));
         engine.Time.timeScale = 0;
         engine.Scenes.LoadImmediately(1);
         engine.Step();

@@ -1,6 +1,6 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Input;
 using Groundworks.Game.Controls;
-using Groundworks.Game.Scenes;
+using Groundworks.Game.Scenes.Menu;
 
 namespace Groundworks.Game.Tests.Menu;
 

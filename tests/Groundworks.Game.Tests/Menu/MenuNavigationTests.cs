@@ -1,5 +1,6 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Ui;
 using Groundworks.Game.Menu;
 
 namespace Groundworks.Game.Tests.Menu;

@@ -1,4 +1,5 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Ui;
 using Groundworks.Game.Menu;
 
 namespace Groundworks.Game.Tests.Menu;

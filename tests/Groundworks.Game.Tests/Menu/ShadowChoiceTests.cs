@@ -1,4 +1,6 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Storage;
+using Groundworks.Engine.Ui;
 using Groundworks.Game.Ui;
 
 namespace Groundworks.Game.Tests.Menu;

@@ -1,4 +1,3 @@
-using Groundworks.Engine;
 using Groundworks.Game.Menu;
 
 namespace Groundworks.Game.Tests.Menu;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Groundworks.Engine;
-using Groundworks.Game.Level;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Effects;
+using Groundworks.Engine.Rendering;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
 
@@ -86,7 +87,7 @@ public sealed class ContactTests
     {
         var vehicle = Drive(2, 2);
         var panel = _game.GamePlay.levelFailPanel;
-        var entrance = panel.GetComponent<Game.Scenes.Play.FailCardEntrance>()!;
+        var entrance = panel.GetComponent<Game.Scenes.Play.Behaviours.FailCardEntrance>()!;
         var home = entrance.card.anchoredPosition;
         var fullDim = entrance.dim.color.A;
 
@@ -97,9 +98,9 @@ public sealed class ContactTests
         Assert.True(panel.activeSelf);
         Assert.True(entrance.card.anchoredPosition.Y > home.Y + 300);
         Assert.True(entrance.dim.color.A < fullDim / 4);
-        _game.Engine.Advance(Game.Scenes.Play.FailCardEntrance.Seconds * 0.4f);
+        _game.Engine.Advance(Game.Scenes.Play.Behaviours.FailCardEntrance.Seconds * 0.4f);
         Assert.True(entrance.card.anchoredPosition.Y > home.Y + 300, "the machine is still in view");
-        _game.Engine.Advance(Game.Scenes.Play.FailCardEntrance.Seconds);
+        _game.Engine.Advance(Game.Scenes.Play.Behaviours.FailCardEntrance.Seconds);
         Assert.Equal(home, entrance.card.anchoredPosition);
         Assert.Equal(fullDim, entrance.dim.color.A);
     }

@@ -1,7 +1,9 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Ui;
 using Groundworks.Game.Menu;
+using Groundworks.Game.Menu.Decorations;
 using Groundworks.Game.Missions;
-using Groundworks.Game.Scenes.Play;
 
 namespace Groundworks.Game.Tests.Missions;
 

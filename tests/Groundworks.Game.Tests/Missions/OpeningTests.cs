@@ -1,5 +1,5 @@
-using Groundworks.Engine;
-using Groundworks.Game.Level;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
 using Groundworks.Game.Packages;

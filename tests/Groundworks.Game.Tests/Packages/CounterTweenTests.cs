@@ -1,4 +1,5 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Ui;
 using Groundworks.Game.Packages;
 
 namespace Groundworks.Game.Tests.Packages;

@@ -1,4 +1,4 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
 using Groundworks.Game.Records;
 
 namespace Groundworks.Game.Tests.Records;

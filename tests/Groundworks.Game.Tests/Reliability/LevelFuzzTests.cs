@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
 using Groundworks.Game.Content;
 
 namespace Groundworks.Game.Tests.Reliability;

@@ -1,10 +1,5 @@
-using Groundworks.Engine;
-using Groundworks.Game.Audio;
-using Groundworks.Game.Content;
 using Groundworks.Game.Core;
 using Groundworks.Game.Menu;
-using Groundworks.Game.Scenes;
-using Groundworks.Game.Scenes.Play;
 
 namespace Groundworks.Game.Tests.Reliability;
 

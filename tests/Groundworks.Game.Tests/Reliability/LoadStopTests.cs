@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
 using Groundworks.Game.Content;
 using Groundworks.Game.Scenes.Play;
 

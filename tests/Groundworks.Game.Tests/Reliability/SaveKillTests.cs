@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-using Groundworks.Engine;
 using Groundworks.Game.Core;
+using Groundworks.Engine.Storage;
 
 namespace Groundworks.Game.Tests.Reliability;
 

@@ -1,4 +1,4 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Storage;
 using Groundworks.Game.Core;
 using Groundworks.Game.Replays;
 

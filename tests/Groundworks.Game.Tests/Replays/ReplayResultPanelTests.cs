@@ -1,7 +1,7 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Ui;
 using Groundworks.Game.Content;
-using Groundworks.Game.Packages;
 using Groundworks.Game.Core;
+using Groundworks.Game.Packages;
 using Groundworks.Game.Records;
 using Groundworks.Game.Replays;
 

@@ -58,7 +58,7 @@ public sealed class ReplayRoundTripTests
         return (tape.LastRecorded!, new RunEnd(PlayerMachine().transform.position));
     }
 
-    private static Groundworks.Engine.GameObject PlayerMachine() =>
+    private static Groundworks.Engine.Core.GameObject PlayerMachine() =>
         Groundworks.Game.Missions.PlayerCollisionControl.Instance?.Player ?? throw new InvalidOperationException("no machine in play");
 
     private static (PlaySceneHost Host, ReplayCheck Check) Play(Replay replay, int mode, int level, int? unlocked = null)

@@ -1,4 +1,5 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Input;
 using Groundworks.Game.Core;
 using Groundworks.Game.Replays;
 

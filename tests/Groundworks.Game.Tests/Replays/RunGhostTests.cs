@@ -1,5 +1,4 @@
-using Groundworks.Engine;
-using Groundworks.Game.Core;
+using Groundworks.Engine.Storage;
 using Groundworks.Game.Replays;
 using Groundworks.Game.Settings;
 

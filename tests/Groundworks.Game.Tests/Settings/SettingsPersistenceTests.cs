@@ -1,4 +1,7 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Storage;
+using Groundworks.Engine.Ui;
 using Groundworks.Game.Controls;
 using Groundworks.Game.Packages.Ads;
 using Groundworks.Game.Settings;

@@ -1,11 +1,10 @@
-using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Physics;
 using Groundworks.Game.Content;
 using Groundworks.Game.Content.Autopilot;
-using Groundworks.Game.Machines.Models;
+using Groundworks.Game.Level;
 using Groundworks.Game.Packages;
 using Groundworks.Game.Packages.Vehicles;
-using Groundworks.Game.Level;
 
 namespace Groundworks.Game.Tests.Support;
 

@@ -1,8 +1,6 @@
 using Groundworks.Game.Content;
-using Groundworks.Game.Content.Autopilot;
 using Groundworks.Game.Packages;
 using Groundworks.Game.Core;
-using Groundworks.Game.Scenes.Play;
 
 namespace Groundworks.Game.Tests.Support;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Rendering;
 using Groundworks.Game.Level;
 using Groundworks.Game.Machines.Models;
 using Groundworks.Game.Packages.Vehicles;
-using static Groundworks.Game.Machines.Models.MachineParts;
 using static Groundworks.Game.Machines.Models.MachinePalette;
+using static Groundworks.Game.Machines.Models.MachineParts;
 
 namespace Groundworks.Game.Tests.Support;
 

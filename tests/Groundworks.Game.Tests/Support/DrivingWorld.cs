@@ -1,10 +1,10 @@
 using System.Numerics;
-using Groundworks.Engine;
-using Groundworks.Game.Machines.Models;
-using Groundworks.Game.Packages;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Physics;
+using Groundworks.Game.Level;
+using Groundworks.Game.Packages.Driving;
 using Groundworks.Game.Packages.Vehicles;
 using Groundworks.Game.Ui;
-using Groundworks.Game.Level;
 
 namespace Groundworks.Game.Tests.Support;
 

@@ -1,8 +1,8 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Ui;
 using Groundworks.Game.Core;
 using Groundworks.Game.Level;
 using Groundworks.Game.Menu;
-using Groundworks.Game.Missions;
 using Groundworks.Game.Scenes.Play;
 
 namespace Groundworks.Game.Tests.Support;

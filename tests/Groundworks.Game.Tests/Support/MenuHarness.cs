@@ -1,5 +1,8 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Storage;
+using Groundworks.Engine.Ui;
 using Groundworks.Game.Audio;
 using Groundworks.Game.Menu;
 using Groundworks.Game.Packages;

@@ -1,12 +1,10 @@
-using Groundworks.Engine;
-using Groundworks.Game.Audio;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Physics;
 using Groundworks.Game.Content;
 using Groundworks.Game.Core;
 using Groundworks.Game.Level;
-using Groundworks.Game.Menu;
-using Groundworks.Game.Missions;
 using Groundworks.Game.Packages;
-using Groundworks.Game.Scenes;
+using Groundworks.Game.Packages.Driving;
 using Groundworks.Game.Scenes.Play;
 
 namespace Groundworks.Game.Tests.Support;

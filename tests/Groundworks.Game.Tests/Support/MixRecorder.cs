@@ -1,4 +1,5 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Audio;
+using Groundworks.Engine.Core;
 
 namespace Groundworks.Game.Tests.Support;
 

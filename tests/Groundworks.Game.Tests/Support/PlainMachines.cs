@@ -1,5 +1,6 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Physics;
 using Groundworks.Game.Level;
 using Groundworks.Game.Machines.Models;
 using Groundworks.Game.Scenes.Play;

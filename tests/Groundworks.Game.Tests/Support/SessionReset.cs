@@ -1,6 +1,7 @@
 using Groundworks.Game.Level;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Menu;
+using Groundworks.Game.Menu.Decorations;
 using Groundworks.Game.Missions;
 
 namespace Groundworks.Game.Tests.Support;

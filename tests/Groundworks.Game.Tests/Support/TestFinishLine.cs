@@ -1,4 +1,5 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Physics;
 using Groundworks.Game.Level;
 
 namespace Groundworks.Game.Tests.Support;

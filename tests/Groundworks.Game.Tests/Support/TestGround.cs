@@ -1,8 +1,8 @@
 using System.Numerics;
-using Groundworks.Engine;
-using Groundworks.Game.Machines.Models;
-using Groundworks.Game.Packages.Vehicles;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Physics;
 using Groundworks.Game.Level;
+using Groundworks.Game.Packages.Vehicles;
 
 namespace Groundworks.Game.Tests.Support;
 

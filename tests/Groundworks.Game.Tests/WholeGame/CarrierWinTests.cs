@@ -1,13 +1,8 @@
-using Groundworks.Engine;
-using Groundworks.Game.Audio;
-using Groundworks.Game.Content;
+using Groundworks.Engine.Physics;
 using Groundworks.Game.Content.Autopilot;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Missions;
-using Groundworks.Game.Menu;
-using Groundworks.Game.Packages;
-using Groundworks.Game.Scenes;
 using Groundworks.Game.Scenes.Play;
 
 namespace Groundworks.Game.Tests.WholeGame;

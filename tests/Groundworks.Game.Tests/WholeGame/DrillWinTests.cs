@@ -1,12 +1,9 @@
-using Groundworks.Engine;
-using Groundworks.Game.Audio;
-using Groundworks.Game.Content;
+using Groundworks.Engine.Effects;
+using Groundworks.Engine.Physics;
 using Groundworks.Game.Content.Autopilot;
 using Groundworks.Game.Content.Behaviours;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
-using Groundworks.Game.Menu;
-using Groundworks.Game.Packages;
 using Groundworks.Game.Scenes;
 using Groundworks.Game.Scenes.Play;
 

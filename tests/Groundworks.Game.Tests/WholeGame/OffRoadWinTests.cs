@@ -1,14 +1,11 @@
 using System.Numerics;
-using Groundworks.Engine;
-using Groundworks.Game.Audio;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Physics;
 using Groundworks.Game.Content;
 using Groundworks.Game.Content.Autopilot;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
-using Groundworks.Game.Menu;
-using Groundworks.Game.Packages;
 using Groundworks.Game.Packages.Vehicles;
-using Groundworks.Game.Scenes;
 using Groundworks.Game.Scenes.Play;
 
 namespace Groundworks.Game.Tests.WholeGame;

@@ -1,8 +1,10 @@
-using Groundworks.Engine;
-using Groundworks.Game.Content.Autopilot;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Physics;
 using Groundworks.Game.Content.Behaviours;
 using Groundworks.Game.Core;
 using Groundworks.Game.Packages;
+using Groundworks.Game.Packages.Driving;
 using Groundworks.Game.Packages.Vehicles;
 
 namespace Groundworks.Game.Tests.WholeGame;

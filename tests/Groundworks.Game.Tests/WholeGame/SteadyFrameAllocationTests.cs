@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Physics;
 using Groundworks.Game.Content;
 using Groundworks.Game.Packages;
 using Groundworks.Game.Scenes.Play;

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Physics;
 using Groundworks.Game.Content;
 using Groundworks.Game.Content.Behaviours;
 using Groundworks.Game.Content.Building;
-using Groundworks.Game.Machines.Models;
 using Groundworks.Game.Level;
 using Groundworks.Game.Packages.Vehicles;
 

@@ -1,4 +1,6 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
 using Groundworks.Game.Content;
 using Groundworks.Game.Content.Behaviours;
 

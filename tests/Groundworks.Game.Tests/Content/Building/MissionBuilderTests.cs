@@ -1,9 +1,13 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Effects;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
 using Groundworks.Game.Content;
 using Groundworks.Game.Content.Behaviours;
 using Groundworks.Game.Content.Building;
 using Groundworks.Game.Content.Props;
+using Groundworks.Game.Content.Roles;
 
 namespace Groundworks.Game.Tests.Content.Building;
 

@@ -1,4 +1,5 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Storage;
 using Groundworks.Game.Content;
 using Groundworks.Game.Content.Custom;
 using Groundworks.Game.Core;
@@ -6,6 +7,7 @@ using Groundworks.Game.Level;
 using Groundworks.Game.Menu;
 using Groundworks.Game.Packages;
 using Groundworks.Game.Scenes;
+using Groundworks.Game.Scenes.Menu;
 
 namespace Groundworks.Game.Tests.Content.Custom;
 

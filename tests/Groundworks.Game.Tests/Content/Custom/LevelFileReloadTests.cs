@@ -1,7 +1,6 @@
 using Groundworks.Game.Content;
-using Groundworks.Game.Content.Custom;
 using Groundworks.Game.Level;
-using Groundworks.Game.Scenes.Play;
+using Groundworks.Game.Scenes.Play.Behaviours;
 
 namespace Groundworks.Game.Tests.Content.Custom;
 
@@ -58,7 +57,7 @@ public sealed class LevelFileReloadTests : IDisposable
         Assert.Same(before, PlayedLevel.Of(_host.Engine));
         var card = _host.Engine.ActiveScene.Find(LevelFileReload.CardName)!;
         Assert.True(card.activeSelf);
-        Assert.Contains("did you mean \"Finish\"", card.GetComponentInChildren<Engine.Text>()!.text, StringComparison.Ordinal);
+        Assert.Contains("did you mean \"Finish\"", card.GetComponentInChildren<Engine.Ui.Text>()!.text, StringComparison.Ordinal);
 
         Save("\"tag\": \"finish\"", "\"tag\": \"Finish\"");
         Assert.NotSame(before, PlayedLevel.Of(_host.Engine));

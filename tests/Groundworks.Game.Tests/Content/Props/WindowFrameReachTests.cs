@@ -1,6 +1,4 @@
-using Groundworks.Engine;
 using Groundworks.Game.Content.Props;
-using Groundworks.Game.Tests.Support;
 
 namespace Groundworks.Game.Tests.Content.Props;
 

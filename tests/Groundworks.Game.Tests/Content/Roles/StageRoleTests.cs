@@ -1,7 +1,10 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Effects;
+using Groundworks.Engine.Rendering;
 using Groundworks.Game.Content;
 using Groundworks.Game.Content.Behaviours;
+using Groundworks.Game.Content.Roles;
 using Groundworks.Game.Machines;
 
 namespace Groundworks.Game.Tests.Content.Roles;

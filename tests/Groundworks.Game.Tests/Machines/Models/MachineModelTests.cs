@@ -1,5 +1,6 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Rendering;
 using Groundworks.Game.Machines.Models;
 
 namespace Groundworks.Game.Tests.Machines.Models;

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Groundworks.Engine;
-using Groundworks.Game.Menu;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Ui;
+using Groundworks.Game.Menu.Decorations;
 
 namespace Groundworks.Game.Tests.Menu.Decorations;
 

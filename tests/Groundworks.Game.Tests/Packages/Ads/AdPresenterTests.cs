@@ -1,5 +1,5 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Storage;
 using Groundworks.Game.Packages;
 using Groundworks.Game.Packages.Ads;
 using Groundworks.Game.Ui;

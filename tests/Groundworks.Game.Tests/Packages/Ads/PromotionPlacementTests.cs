@@ -1,9 +1,12 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Storage;
+using Groundworks.Engine.Ui;
 using Groundworks.Game.Menu;
 using Groundworks.Game.Packages;
 using Groundworks.Game.Packages.Ads;
-using Groundworks.Game.Scenes;
+using Groundworks.Game.Scenes.Menu;
 using Groundworks.Game.Ui;
 
 namespace Groundworks.Game.Tests.Packages.Ads;

@@ -1,4 +1,3 @@
-using Groundworks.Engine;
 using Groundworks.Game.Content;
 using Groundworks.Game.Packages.Ads;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Groundworks.Engine;
-using Groundworks.Game.Machines.Models;
-using Groundworks.Game.Packages;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Ui;
+using Groundworks.Game.Packages.Driving;
 
 namespace Groundworks.Game.Tests.Packages.Driving;
 

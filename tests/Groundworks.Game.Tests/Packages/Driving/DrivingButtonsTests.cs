@@ -1,7 +1,9 @@
 using System.Numerics;
-using Groundworks.Engine;
-using Groundworks.Game.Machines.Models;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Ui;
 using Groundworks.Game.Packages;
+using Groundworks.Game.Packages.Driving;
 using Groundworks.Game.Packages.Vehicles;
 
 namespace Groundworks.Game.Tests.Packages.Driving;

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Groundworks.Engine;
-using Groundworks.Game.Machines.Models;
-using Groundworks.Game.Packages;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
 using Groundworks.Game.Packages.Vehicles;
 
 namespace Groundworks.Game.Tests.Packages.Driving;

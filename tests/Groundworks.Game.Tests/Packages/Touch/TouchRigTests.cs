@@ -1,7 +1,10 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Ui;
 using Groundworks.Game.Controls;
 using Groundworks.Game.Packages;
+using Groundworks.Game.Packages.Touch;
 using Groundworks.Game.Ui;
 
 namespace Groundworks.Game.Tests.Packages.Touch;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Input;
 using Groundworks.Game.Level;
 using Groundworks.Game.Packages.Vehicles;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Groundworks.Game.Machines.Models;
 using Groundworks.Game.Level;
 using Groundworks.Game.Packages.Vehicles;
 using Xunit.Abstractions;

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Groundworks.Engine;
-using Groundworks.Game.Machines.Models;
-using Groundworks.Game.Level;
-using Groundworks.Game.Packages.Vehicles;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Rendering;
 using Groundworks.Game.Content;
 using Groundworks.Game.Content.Building;
+using Groundworks.Game.Level;
+using Groundworks.Game.Packages.Vehicles;
 
 namespace Groundworks.Game.Tests.Packages.Vehicles;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Physics;
 using Groundworks.Game.Core;
-using Groundworks.Game.Machines.Models;
 using Groundworks.Game.Level;
 using Groundworks.Game.Packages.Vehicles;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Audio;
+using Groundworks.Engine.Rendering;
 using Groundworks.Game.Content;
 using Groundworks.Game.Content.Behaviours;
-using Groundworks.Game.Machines.Models;
 using Groundworks.Game.Packages.Vehicles;
 
 namespace Groundworks.Game.Tests.Packages.Vehicles;

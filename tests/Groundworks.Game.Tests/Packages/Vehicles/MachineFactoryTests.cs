@@ -1,7 +1,7 @@
 using System.Numerics;
-using Groundworks.Engine;
-using Groundworks.Game.Machines.Models;
+using Groundworks.Engine.Physics;
 using Groundworks.Game.Level;
+using Groundworks.Game.Machines.Models;
 using Groundworks.Game.Packages.Vehicles;
 
 namespace Groundworks.Game.Tests.Packages.Vehicles;

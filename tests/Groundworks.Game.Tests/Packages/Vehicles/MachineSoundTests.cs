@@ -1,7 +1,10 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Audio;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Effects;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
 using Groundworks.Game.Audio;
-using Groundworks.Game.Machines.Models;
 using Groundworks.Game.Packages.Vehicles;
 
 namespace Groundworks.Game.Tests.Packages.Vehicles;

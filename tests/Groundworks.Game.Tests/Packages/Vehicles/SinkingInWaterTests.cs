@@ -1,5 +1,9 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Audio;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Effects;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
 using Groundworks.Game.Content;
 using Groundworks.Game.Core;
 using Groundworks.Game.Level;

@@ -1,4 +1,3 @@
-using Groundworks.Game.Machines.Models;
 using Groundworks.Game.Level;
 using Groundworks.Game.Packages.Vehicles;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Groundworks.Game.Machines.Models;
 using Groundworks.Game.Level;
 using Groundworks.Game.Packages.Vehicles;
 
@@ -165,7 +164,7 @@ public sealed class VehicleHandlingTests
     {
         var g = new TestGround().Flat();
         var m = g.Machine(kind, new Vector3(0, 0.05f, 0));
-        var rb = m.GetComponent<Groundworks.Engine.Rigidbody>()!;
+        var rb = m.GetComponent<Groundworks.Engine.Physics.Rigidbody>()!;
         g.Drive(m, (_, _) => Full);
         g.Seconds(3);
         Assert.True(m.SpeedKmh > 3f);

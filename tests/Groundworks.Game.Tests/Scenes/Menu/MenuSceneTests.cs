@@ -1,5 +1,5 @@
-using Groundworks.Engine;
-using Groundworks.Game.Menu;
+using Groundworks.Engine.Rendering;
+using Groundworks.Engine.Ui;
 
 namespace Groundworks.Game.Tests.Scenes.Menu;
 

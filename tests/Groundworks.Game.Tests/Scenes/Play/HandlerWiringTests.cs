@@ -1,6 +1,5 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
 using Groundworks.Game.Missions;
-using Groundworks.Game.Scenes.Play;
 
 namespace Groundworks.Game.Tests.Scenes.Play;
 

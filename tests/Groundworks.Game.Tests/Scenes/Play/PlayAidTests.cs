@@ -1,10 +1,15 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Storage;
+using Groundworks.Engine.Ui;
 using Groundworks.Game.Content;
 using Groundworks.Game.Controls;
 using Groundworks.Game.Machines;
-using Groundworks.Game.Packages;
+using Groundworks.Game.Packages.Driving;
+using Groundworks.Game.Packages.Touch;
 using Groundworks.Game.Scenes.Play;
+using Groundworks.Game.Scenes.Play.Behaviours;
 using Groundworks.Game.Settings;
 
 namespace Groundworks.Game.Tests.Scenes.Play;

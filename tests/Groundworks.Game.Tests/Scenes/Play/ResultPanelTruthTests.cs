@@ -1,6 +1,6 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Ui;
 using Groundworks.Game.Core;
-using Groundworks.Game.Level;
 using Groundworks.Game.Missions;
 
 namespace Groundworks.Game.Tests.Scenes.Play;

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Physics;
 using Groundworks.Game.Content;
 using Groundworks.Game.Core;
 using Groundworks.Game.Level;
-using Groundworks.Game.Menu;
-using Groundworks.Game.Missions;
 using Groundworks.Game.Scenes;
 using Groundworks.Game.Scenes.Play;
 

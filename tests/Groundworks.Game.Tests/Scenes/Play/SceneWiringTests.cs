@@ -1,5 +1,5 @@
 using System.Reflection;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
 using Groundworks.Game.Content;
 using Groundworks.Game.Core;
 using Groundworks.Game.Scenes.Play;

@@ -1,6 +1,5 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Ui;
 using Groundworks.Game.Scenes.Play;
-using Groundworks.Game.Tests.Support;
 
 namespace Groundworks.Game.Tests.Scenes.Play;
 

@@ -1,4 +1,4 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Effects;
 
 namespace Groundworks.Game.Tests.Scenes.Play;
 

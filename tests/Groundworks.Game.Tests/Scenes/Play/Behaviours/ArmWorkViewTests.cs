@@ -1,10 +1,14 @@
 using System.Numerics;
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Input;
+using Groundworks.Engine.Physics;
+using Groundworks.Engine.Rendering;
 using Groundworks.Game.Core;
 using Groundworks.Game.Machines;
 using Groundworks.Game.Packages;
-using Groundworks.Game.Scenes;
+using Groundworks.Game.Packages.Touch;
 using Groundworks.Game.Scenes.Play;
+using Groundworks.Game.Scenes.Play.Behaviours;
 
 namespace Groundworks.Game.Tests.Scenes.Play.Behaviours;
 

@@ -1,7 +1,7 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
 using Groundworks.Game.Machines;
-using Groundworks.Game.Missions;
 using Groundworks.Game.Packages;
+using Groundworks.Game.Packages.Touch;
 
 namespace Groundworks.Game.Tests.Scenes.Play.Behaviours;
 

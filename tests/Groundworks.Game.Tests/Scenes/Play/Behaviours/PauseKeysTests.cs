@@ -1,5 +1,4 @@
-using Groundworks.Engine;
-using Groundworks.Game.Level;
+using Groundworks.Engine.Input;
 
 namespace Groundworks.Game.Tests.Scenes.Play.Behaviours;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Groundworks.Game.Scenes.Play;
+using Groundworks.Game.Scenes.Play.Behaviours;
 
 namespace Groundworks.Game.Tests.Scenes.Play.Behaviours;
 

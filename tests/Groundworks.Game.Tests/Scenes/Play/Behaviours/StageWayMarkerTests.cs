@@ -1,7 +1,9 @@
-using Groundworks.Engine;
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Physics;
 using Groundworks.Game.Content;
 using Groundworks.Game.Content.Behaviours;
 using Groundworks.Game.Scenes.Play;
+using Groundworks.Game.Scenes.Play.Behaviours;
 
 namespace Groundworks.Game.Tests.Scenes.Play.Behaviours;
 

@@ -1,5 +1,5 @@
-using Groundworks.Engine;
-using Groundworks.Game.Scenes.Play;
+using Groundworks.Engine.Ui;
+using Groundworks.Game.Scenes.Play.Behaviours;
 
 namespace Groundworks.Game.Tests.Scenes.Play.Behaviours;
 

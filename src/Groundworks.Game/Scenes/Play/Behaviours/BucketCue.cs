@@ -1,0 +1,39 @@
+using Groundworks.Engine.Core;
+using Groundworks.Engine.Ui;
+using Groundworks.Game.Machines;
+using Groundworks.Game.Ui;
+
+namespace Groundworks.Game.Scenes.Play.Behaviours;
+
+/// <summary>
+/// A line on the arm's controls saying whether the bucket holds snow, so the player knows a dig
+/// worked even where the bucket is out of sight: amber "full" with where to take it, or "empty".
+/// It stands on the HUD, not in the arm's touch controls, so it stays while keys stand in for them.
+/// </summary>
+internal sealed class BucketCue : Behaviour
+{
+    public const string Full = "BUCKET FULL - swing it over the truck bed";
+    public const string Empty = "Bucket empty - dig into the snow";
+
+    public CraneTouch touch = null!;
+    /// <summary>The arm-control panel: the line shows while it does.</summary>
+    public GameObject armPanel = null!;
+    public GameObject card = null!;
+    public Text label = null!;
+    public Image? backdrop;
+
+    private bool? _shownFull;
+
+    protected override void Update()
+    {
+        var shown = armPanel.activeInHierarchy;
+        if (card.activeSelf != shown) card.SetActive(shown);
+        if (!shown) return;
+        var full = touch.snowInBucket.activeSelf;
+        if (_shownFull == full) return;
+        _shownFull = full;
+        label.text = full ? Full : Empty;
+        label.color = full ? UiTheme.Accent : UiTheme.TextColor;
+        if (backdrop is not null) backdrop.color = full ? UiTheme.PanelSolid.WithAlpha(235) : UiTheme.PanelColor.WithAlpha(170);
+    }
+}
