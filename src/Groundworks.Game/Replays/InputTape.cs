@@ -44,6 +44,7 @@ public sealed class InputTape : IFrameTap, IActionTape
     private bool _wheelRead;
     private Replay? _pending;
     private Replay? _playing;
+    private RunClock? _clock;
 
     private InputTape(GameEngine engine)
     {
@@ -137,6 +138,7 @@ public sealed class InputTape : IFrameTap, IActionTape
         var level = GamePlay.Instance;
         var decided = level is not null && ReferenceEquals(level.gameObject.Scene, _scene) && level.ResultDecided;
         var outcome = !decided ? RunOutcome.Unfinished : level!.Failed ? RunOutcome.Failed : RunOutcome.Won;
+        _clock = RunClock.Next(_clock);
         if (_mode == TapeMode.Recording && _frame % PoseTrack.Every == 0) KeepPose();
         if (_mode == TapeMode.Recording && decided) FinishRecording(outcome);
         else if (_mode == TapeMode.Playing && (decided || _frame + 1 >= _playing!.FrameCount)) FinishPlaying(outcome);
@@ -156,6 +158,7 @@ public sealed class InputTape : IFrameTap, IActionTape
         // a replay waits through the start-up scene and the menu for its level
         if (scene is null || scene.BuildIndex != SceneIds.GamePlayIndex) return;
         _frame = 0;
+        _clock = null;
         _clicks.Clear();
         _poseCount = 0;
         _splits.Clear();
@@ -306,7 +309,7 @@ public sealed class InputTape : IFrameTap, IActionTape
     public void PassCheckpoint()
     {
         if (_mode == TapeMode.Idle) return;
-        var used = TimerTest.Instance?.Used ?? 0f;
+        var used = RunClock.Seconds;
         var index = _splits.Count;
         _splits.Add(used);
         CheckpointPassed?.Invoke(index, used);
@@ -323,11 +326,13 @@ public sealed class InputTape : IFrameTap, IActionTape
             // no machine to follow: the ghost stays where it was last seen
             if (_poseCount > 0) Array.Copy(_poses, at - PoseTrack.Channels, _poses, at, PoseTrack.Channels);
             else Array.Clear(_poses, at, PoseTrack.Channels);
+            _poses[at + PoseTrack.Clock] = _clock!.Value.Millis;
+            _poses[at + PoseTrack.Held] = _clock.Value.HeldFrames;
         }
         else
         {
             var t = machine.transform;
-            PoseTrack.Write(_poses.AsSpan(at, PoseTrack.Channels), t.position, t.eulerAngles.Y);
+            PoseTrack.Write(_poses.AsSpan(at, PoseTrack.Channels), t.position, t.eulerAngles.Y, _clock!.Value);
         }
         _poseCount++;
     }

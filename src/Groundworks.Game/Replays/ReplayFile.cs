@@ -11,7 +11,7 @@ namespace Groundworks.Game.Replays;
 /// </summary>
 public static class ReplayFile
 {
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
     /// <summary>Longer than any countdown lets a run be at 60 frames a second, and far below what a file of this size may hold.</summary>
     public const int MaxFrames = 60 * 60 * 60;
     public const int MaxBytes = 4 << 20;
@@ -128,6 +128,9 @@ public static class ReplayFile
         }
         if (poses.Any(p => p[3] is < 0 or >= 3600 || Math.Abs((long)p[0]) > 1_000_000 || Math.Abs((long)p[1]) > 1_000_000 || Math.Abs((long)p[2]) > 1_000_000))
             throw new FormatException("a pose lies outside the world");
+        for (var i = 0; i < poseCount; i++)
+            if (poses[i][PoseTrack.Clock] < (i > 0 ? poses[i - 1][PoseTrack.Clock] : 0) || poses[i][PoseTrack.Held] is < 0 or > MaxFrames)
+                throw new FormatException("a pose's time runs backwards");
         var splitCount = (int)r.Bounded(1000);
         var splits = new float[splitCount];
         for (var i = 0; i < splitCount; i++)

@@ -13,7 +13,7 @@ namespace Groundworks.Game.Replays;
 
 /// <summary>
 /// The ghost (a setting, off by default): the level's best run drawn as a pale see-through copy
-/// of the player's machine, where the best run's machine was in the same frame of its run, and at
+/// of the player's machine, where the best run's machine was at the same time on its clock, and at
 /// every checkpoint the time against the best run's ("-1.4 s" green when ahead, "+0.8 s" red
 /// when behind) under the clock for a moment. Never in a replay being watched.
 /// </summary>
@@ -28,6 +28,7 @@ public sealed class RunGhost : Behaviour
     private GameObject? _ghost;
     private bool _looked;
     private float _splitUntil = -1f;
+    private RunClock? _clock;
 
     public static RunGhost Attach(GamePlaySceneParts parts)
     {
@@ -51,10 +52,12 @@ public sealed class RunGhost : Behaviour
     protected override void LateUpdate()
     {
         var tape = InputTape.Of(Engine);
+        // counted every frame, as the tape counts it, so both runs read the clock alike
+        _clock = RunClock.Next(_clock);
         if (!_looked) Look(tape);
         if (_ghost is not null && _best is not null)
         {
-            if (_best.Poses.At(tape.Frame) is var (position, heading))
+            if (_best.Poses.At(_clock!.Value) is var (position, heading))
             {
                 if (!_ghost.activeSelf) _ghost.SetActive(true);
                 _ghost.transform.position = position;

@@ -45,7 +45,8 @@ public sealed class ReplayRunTests : IDisposable
     {
         { "not.replay", "level=3\n"u8.ToArray(), "this is not a Groundworks replay" },
         { "empty.replay", [], "this is not a Groundworks replay" },
-        { "cut.replay", [(byte)'G', (byte)'W', (byte)'R', (byte)'P', 1, 0, 9, 9, 9, 9, 9, 9, 9, 9, 1, 2], "damaged or cut short" },
+        { "cut.replay", [(byte)'G', (byte)'W', (byte)'R', (byte)'P', (byte)Groundworks.Game.Replays.ReplayFile.FormatVersion, 0, 9, 9, 9, 9, 9, 9, 9, 9, 1, 2], "damaged or cut short" },
+        { "old.replay", [(byte)'G', (byte)'W', (byte)'R', (byte)'P', 1, 0, 9, 9, 9, 9, 9, 9, 9, 9, 1, 2], "format 1 of another version" },
     };
 
     [Theory]

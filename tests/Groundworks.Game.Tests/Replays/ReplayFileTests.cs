@@ -33,7 +33,8 @@ public sealed class ReplayFileTests
         { "only its first bytes", b => b[..5], "not a Groundworks replay" },
         { "empty", _ => [], "not a Groundworks replay" },
         { "another file", _ => "level=3\n"u8.ToArray(), "not a Groundworks replay" },
-        { "a later format", b => { BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(4), ReplayFile.FormatVersion + 1); return b; }, "format 2 of another version" },
+        { "a later format", b => { BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(4), ReplayFile.FormatVersion + 1); return b; }, $"format {ReplayFile.FormatVersion + 1} of another version" },
+        { "an earlier format", b => { BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(4), ReplayFile.FormatVersion - 1); return b; }, $"format {ReplayFile.FormatVersion - 1} of another version" },
     };
 
     [Theory]

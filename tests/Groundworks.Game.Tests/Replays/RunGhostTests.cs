@@ -1,3 +1,4 @@
+using Groundworks.Engine.Input;
 using Groundworks.Engine.Storage;
 using Groundworks.Game.Replays;
 using Groundworks.Game.Settings;
@@ -40,6 +41,54 @@ public sealed class RunGhostTests : IDisposable
         }
         Assert.True(checkedPoses > 100, $"the ghost was seen in {checkedPoses} frames");
         Assert.Equal(best.Splits.Count, splits);
+    }
+
+    [Fact]
+    public void Skipping_the_opening_leaves_the_checkpoint_times_and_the_ghost_where_they_are()
+    {
+        // the best run watched its opening; the racer skips it, and meets the ghost at the start all the same
+        var watched = RunToEnd(Host(ghost: true), skipOpening: false);
+        var racer = Host(ghost: true);
+        var ghost = racer.Scene.Parts.Root.GetComponent<RunGhost>()!;
+        var apart = 0f;
+        var seen = 0;
+        var skipped = RunToEnd(racer, skipOpening: true, eachFrame: () =>
+        {
+            if (ghost.Ghost is not { activeSelf: true } g || RunClock.Seconds <= 0.5f || RunClock.Seconds > watched.Seconds - 1) return;
+            var machine = Groundworks.Game.Missions.PlayerCollisionControl.Instance!.Player;
+            apart = MathF.Max(apart, System.Numerics.Vector3.Distance(machine.transform.position, g.transform.position));
+            seen++;
+        });
+
+        Assert.True(skipped.ResultFrame < watched.ResultFrame - 60, $"the skip saved no time: {skipped.ResultFrame} frames against {watched.ResultFrame}");
+        Assert.NotEmpty(watched.Splits);
+        Assert.Equal(watched.Splits.Count, skipped.Splits.Count);
+        for (var i = 0; i < watched.Splits.Count; i++)
+            Assert.True(MathF.Abs(watched.Splits[i] - skipped.Splits[i]) < 0.05f, $"checkpoint {i}: {watched.Splits[i]:0.000} s watched, {skipped.Splits[i]:0.000} s skipped");
+        Assert.True(seen > 1000, $"the ghost was seen in {seen} frames");
+        Assert.True(apart < 0.3f, $"the same driving, and the ghost strayed {apart:0.00} m from the machine");
+    }
+
+    private static Replay RunToEnd(PlaySceneHost host, bool skipOpening, Action? eachFrame = null)
+    {
+        var engine = host.Engine;
+        var tape = InputTape.Of(engine);
+        if (skipOpening)
+        {
+            Assert.True(engine.RunUntil(() => Groundworks.Game.Level.ScriptedSequences.Of(engine).Holding, 120), "no opening to skip");
+            engine.Step(30);
+            engine.Input.SetKey(Key.Enter, true);
+            engine.Step();
+            engine.Input.SetKey(Key.Enter, false);
+        }
+        Assert.True(engine.RunUntil(() =>
+        {
+            eachFrame?.Invoke();
+            return tape.LastRecorded is not null;
+        }, 200 * 60), "the autopilot never won");
+        Assert.Equal(RunOutcome.Won, tape.LastRecorded!.Outcome);
+        engine.Services.Get<ReplayFolder>()!.Flush();
+        return tape.LastRecorded;
     }
 
     [Fact]

@@ -59,21 +59,22 @@ internal static class MenuLevelPanel
                 var row = (n - 1) / columns;
                 var x = (col - (columns - 1) / 2f) * (size + gap);
                 var y = 40 + (row - (rows - 1) / 2f) * (size + gap);
-                var button = UiKit.CommandButton(list.transform, "Level" + n, n.ToString(), menu.LevelsSelection, ButtonStyle.Secondary, 52)
+                var button = UiKit.CommandButton(list.transform, "Level" + n, n.ToString(), menu.LevelsSelection, ButtonStyle.Secondary, 46)
                     .At(Center, x, y, size, size);
                 button.ImageOf().color = new Color(54, 64, 84, 250);
                 var levelTitle = UiKit.Label(button.transform, "Title", "", 15, UiTheme.TextDim);
                 levelTitle.Rect().Stretch(left: 6, top: 104, right: 6, bottom: 4);
                 titles.titles[n - 1] = levelTitle.TextOf();
                 var best = UiKit.Label(button.transform, "Best", "", 17, UiTheme.TextDim, TextAnchor.MiddleLeft);
-                best.Rect().Stretch(left: 36, top: 10, right: 44, bottom: 112);
+                best.Rect().Stretch(left: 34, top: 10, right: 50, bottom: 112);
                 medals.bests[n - 1] = best.TextOf();
-                var mark = UiKit.Mark(button.transform, "Medal", UiTheme.Accent, new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(22, 13), 18);
+                var mark = UiKit.Mark(button.transform, "Medal", UiTheme.Accent, new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(12, 13), 18);
                 mark.SetActive(false);
                 medals.marks[n - 1] = mark.ImageOf();
-                // drawn over the tile's corner, so it is hit before the tile
-                var watch = UiKit.CommandButton(list.transform, "Watch" + n, "Watch", replays.Watch, ButtonStyle.Secondary, 14)
-                    .At(Center, x + size / 2 - 31, y - size / 2 + 18, 54, 26);
+                // under the done mark on the tile's right edge, clear of the medal, the time and the
+                // number; drawn over the tile, so it is hit before the tile
+                var watch = UiKit.CommandButton(list.transform, "Watch" + n, "Watch", replays.Watch, ButtonStyle.Secondary, 12)
+                    .At(Center, x + size / 2 - 23, y - size / 2 + 66, 42, 22);
                 watch.ImageOf().color = UiTheme.AccentDark with { A = 255 };
                 watch.SetActive(false);
                 replays.buttons[n - 1] = watch;
