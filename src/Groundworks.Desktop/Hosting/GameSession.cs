@@ -138,6 +138,8 @@ internal sealed class GameSession : IDisposable
         Sound.Dispose();
         Engine.Services.Get<SettingsFile>()?.Dispose();
         Engine.Services.Get<RecordsFile>()?.Dispose();
+        // a run left by closing the window is kept as the last run, before the folder's last writes
+        Engine.Services.Get<Groundworks.Game.Replays.InputTape>()?.EndSession();
         Engine.Services.Get<Groundworks.Game.Replays.ReplayFolder>()?.Dispose();
         Engine.Preferences.Dispose();
         _folderLock?.Dispose();

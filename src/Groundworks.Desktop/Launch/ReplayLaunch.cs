@@ -36,6 +36,8 @@ internal static class ReplayLaunch
             return $"it was recorded in level {replay.LevelKey} of the game; leave out --level-file";
         if (levelFile is not null && LevelRecords.KeyOfCustom(levelFile) != replay.LevelKey)
             return $"it was recorded in {replay.LevelKey}, not in {LevelRecords.KeyOfCustom(levelFile)}";
+        if (levelFile is not null && LevelReader.ReadFile(Path.GetFullPath(levelFile), LevelOrigin.Custom).Level is { } level && replay.ChangedLevel(level) is { } changed)
+            return changed;
         if (!replay.IsCustom && !Game.Core.GameModes.IsPlayable(replay.Mode, replay.Level))
             return $"its level {replay.Mode}-{replay.Level} is not one of the game's";
         return null;

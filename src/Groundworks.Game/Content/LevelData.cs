@@ -27,6 +27,12 @@ public sealed record LevelData(
     IReadOnlyList<RoutePoint> Route,
     SpecialData Special)
 {
+    /// <summary>
+    /// What the file's bytes hash to ("" for a level not read from a file): a replay of a custom
+    /// level names it, so a replay is never played in a level that has changed since.
+    /// </summary>
+    public string Fingerprint { get; init; } = "";
+
     /// <summary>How the level is played: machine, spawn entry, opening, panel, countdown and the machines' level facts.</summary>
     public required Level.LevelRecord Record { get; init; }
     public LevelGoal Goal { get; init; } = LevelGoal.Finish;

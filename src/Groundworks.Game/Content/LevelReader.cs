@@ -36,7 +36,8 @@ public static class LevelReader
             var (bytes, oversize) = RegularFile.ReadStart(path, (int)MaxFileBytes);
             if (oversize)
                 return Failed(name, $"the file is larger than {MaxFileBytes / 1024} KiB; a level file is at most {MaxFileBytes / 1024} KiB");
-            return Read(name, Text(bytes), origin);
+            var result = Read(name, Text(bytes), origin);
+            return result.Level is { } level ? result with { Level = level with { Fingerprint = FingerprintOf(bytes) } } : result;
         }
         catch (NotARegularFileException e)
         {
@@ -47,6 +48,10 @@ public static class LevelReader
             return Failed(name, $"cannot be read: {e.Message}") with { Unreadable = true };
         }
     }
+
+    /// <summary>The first 16 bytes of the SHA-256 of a level file, in hex: any change to the file changes it.</summary>
+    public static string FingerprintOf(ReadOnlySpan<byte> bytes) =>
+        Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes)[..16]);
 
     /// <summary>Parses and validates level text; <paramref name="fileName"/> names it in problems and must follow the naming rule.</summary>
     public static LevelReadResult Read(string fileName, string json, LevelOrigin origin = LevelOrigin.Shipped)

@@ -148,11 +148,7 @@ public sealed class InputTape : IFrameTap, IActionTape
     private void SceneChanged(Scene? scene)
     {
         // a run left half-way (the menu, a restart) is kept as the last run all the same
-        if (_mode == TapeMode.Recording && _frame > 0)
-        {
-            _frame--;
-            FinishRecording(RunOutcome.Unfinished);
-        }
+        EndSession();
         _mode = TapeMode.Idle;
         _scene = scene;
         // a replay waits through the start-up scene and the menu for its level
@@ -179,6 +175,18 @@ public sealed class InputTape : IFrameTap, IActionTape
         }
     }
 
+    /// <summary>
+    /// The session ends (the window closed, the process asked to stop): a run under way is kept
+    /// as the last run, as leaving it for the menu would keep it.
+    /// </summary>
+    public void EndSession()
+    {
+        if (_mode != TapeMode.Recording || _frame == 0) return;
+        // the frame counted last was never played: the run ended in the one before it
+        _frame--;
+        FinishRecording(RunOutcome.Unfinished);
+    }
+
     private void FinishRecording(RunOutcome outcome)
     {
         _mode = TapeMode.Idle;
@@ -189,6 +197,7 @@ public sealed class InputTape : IFrameTap, IActionTape
         {
             GameVersion = GameVersion.Current,
             LevelKey = LevelKey(),
+            LevelFingerprint = _engine.Services.Get<CustomPlay>()?.Level?.Fingerprint ?? "",
             Mode = MainMenu.mode,
             Level = MainMenu.levelNo,
             Outcome = outcome,

@@ -21,6 +21,8 @@ public sealed class Replay
     public required string GameVersion { get; init; }
     /// <summary>The level's record key: "2-01", or "custom-harbour-run".</summary>
     public required string LevelKey { get; init; }
+    /// <summary>A custom level's <see cref="Content.LevelData.Fingerprint"/> when it was recorded; "" for the game's own levels, which the game's version covers.</summary>
+    public string LevelFingerprint { get; init; } = "";
     public required int Mode { get; init; }
     /// <summary>The level's number in its mode; the number of the square a custom level borrows.</summary>
     public required int Level { get; init; }
@@ -57,4 +59,10 @@ public sealed class Replay
     }
 
     public bool IsCustom => LevelKey.StartsWith("custom-", StringComparison.Ordinal);
+
+    /// <summary>Why this replay cannot play in <paramref name="level"/> (the custom level named as its level), or null when it can.</summary>
+    public string? ChangedLevel(Content.LevelData level) =>
+        IsCustom && LevelFingerprint != level.Fingerprint
+            ? $"the level file {level.FileName} has changed since this replay was recorded, and the run would not play the same"
+            : null;
 }

@@ -5,13 +5,13 @@ namespace Groundworks.Game.Replays;
 
 /// <summary>
 /// The replay file: "GWRP", the format's version, a checksum of everything after it, then the
-/// game's version, the level, the end, and the frames channel by channel as runs of equal
+/// game's version, the level (and a custom level's fingerprint), the end, and the frames channel by channel as runs of equal
 /// values (a count and the change from the run before), so a minute of play takes a few KB.
 /// Reading refuses, with a message a player understands, anything that is not whole and ours.
 /// </summary>
 public static class ReplayFile
 {
-    public const int FormatVersion = 2;
+    public const int FormatVersion = 3;
     /// <summary>Longer than any countdown lets a run be at 60 frames a second, and far below what a file of this size may hold.</summary>
     public const int MaxFrames = 60 * 60 * 60;
     public const int MaxBytes = 4 << 20;
@@ -26,6 +26,7 @@ public static class ReplayFile
         var w = new Writer(body);
         w.Text(replay.GameVersion);
         w.Text(replay.LevelKey);
+        w.Text(replay.LevelFingerprint);
         w.Unsigned((uint)replay.Mode);
         w.Unsigned((uint)replay.Level);
         w.Unsigned((uint)replay.Outcome);
@@ -91,6 +92,7 @@ public static class ReplayFile
         if (version != thisGameVersion)
             throw new ReplayRefusedException($"this replay was recorded by Groundworks {version}; this is {thisGameVersion}, whose levels may play differently");
         var key = r.Text();
+        var fingerprint = r.Text();
         var mode = (int)r.Bounded(16);
         var level = (int)r.Bounded(99);
         var outcome = r.Bounded((uint)RunOutcome.Failed);
@@ -142,7 +144,7 @@ public static class ReplayFile
         if (!float.IsFinite(seconds) || seconds < 0) throw new FormatException("its time is not a time");
         return new Replay
         {
-            GameVersion = version, LevelKey = key, Mode = mode, Level = level, Outcome = (RunOutcome)outcome,
+            GameVersion = version, LevelKey = key, LevelFingerprint = fingerprint, Mode = mode, Level = level, Outcome = (RunOutcome)outcome,
             ResultFrame = resultFrame, Seconds = seconds, Frames = frames, Clicks = clicks,
             Poses = new PoseTrack(poses), Splits = splits,
         };

@@ -85,6 +85,8 @@ public sealed class RunGhost : Behaviour
         {
             var best = ReplayFolder.Read(folder.BestPath(key));
             if (best.LevelKey != key || best.Poses.Count == 0) return;
+            if (Engine.Services.Get<CustomPlay>()?.Level is { } custom && best.ChangedLevel(custom) is { } changed)
+                throw new ReplayRefusedException(changed);
             _best = best;
         }
         catch (ReplayRefusedException e)

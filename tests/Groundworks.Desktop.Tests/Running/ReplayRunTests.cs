@@ -41,6 +41,30 @@ public sealed class ReplayRunTests : IDisposable
         Assert.Equal(progress, File.ReadAllBytes(Path.Combine(_game.DataDir, "progress.txt")));
     }
 
+    [Fact]
+    public void A_custom_level_s_replay_plays_in_its_file_and_is_refused_once_the_file_has_changed()
+    {
+        var level = _game.PathIn("bridge-run.json");
+        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "levels", "city-02.json"));
+        File.WriteAllText(level, text);
+        var won = _game.RunHeadless("autopilot on\nwait 250\nexpect active levelCompletePanel\n", "--level-file", level);
+        Assert.True(won.ExitCode == 0, won.ToString());
+        var best = Path.Combine(Replays, "custom-bridge-run-best.replay");
+        Assert.True(File.Exists(best), won.ToString());
+
+        var same = _game.Run(null, ["--headless", "--data-dir", _game.DataDir, "--replay", best, "--level-file", level], timeoutSeconds: 60);
+        Assert.True(same.ExitCode == 0, same.ToString());
+        Assert.Matches(@"Replay: won in frame \d+, as recorded", same.Stdout);
+
+        // the same level with its countdown a second longer: still a good level, but not the one on tape
+        var edited = text.Replace("\"timeLimit\": 310", "\"timeLimit\": 311", StringComparison.Ordinal);
+        Assert.NotEqual(text, edited);
+        File.WriteAllText(level, edited);
+        var changed = _game.Run(null, ["--headless", "--data-dir", _game.DataDir, "--replay", best, "--level-file", level], timeoutSeconds: 60);
+        Assert.Equal(ReplayLaunch.Refused, changed.ExitCode);
+        Assert.Contains($"cannot play the replay {best}: the level file bridge-run.json has changed since this replay was recorded", changed.Stderr);
+    }
+
     public static TheoryData<string, byte[], string> Refused() => new()
     {
         { "not.replay", "level=3\n"u8.ToArray(), "this is not a Groundworks replay" },

@@ -40,6 +40,27 @@ public sealed class WindowCloseTests : IDisposable
         }
     }
 
+    [DisplayFact]
+    public void A_run_left_by_closing_the_window_is_kept_as_the_last_replay()
+    {
+        // a player's window, no script: the level is well under way when the window is closed
+        var result = _game.Run(XServer.Display, ["--data-dir", _game.DataDir, "--mode", "2", "--level", "1", "--no-ads", "--windowed"], timeoutSeconds: 90,
+            whileRunning: process =>
+            {
+                var started = Stopwatch.StartNew();
+                while (started.Elapsed < TimeSpan.FromSeconds(15) || !WindowCloser.TrySendClose(XServer.Display, process.Id))
+                {
+                    if (started.Elapsed > TimeSpan.FromSeconds(60)) throw new TimeoutException("the game's window never appeared");
+                    Thread.Sleep(50);
+                }
+            });
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var last = Groundworks.Game.Replays.ReplayFolder.Read(Path.Combine(_game.DataDir, "replays", "last.replay"));
+        Assert.Equal(("2-01", Groundworks.Game.Replays.RunOutcome.Unfinished), (last.LevelKey, last.Outcome));
+        Assert.True(last.Duration > 2, $"the kept run lasts {last.Duration:0.0} s");
+    }
+
     /// <summary>Starts the game, asks its window to close once, two seconds in, and waits for the end.</summary>
     private (GameRun Result, TimeSpan SinceRequest) RunAndClose(string[] args)
     {

@@ -13,8 +13,8 @@ public sealed class ReplayFileTests
         var replay = Run(frames: 500, seed: 7);
         var back = ReplayFile.Read(ReplayFile.Write(replay), Version);
 
-        Assert.Equal((replay.LevelKey, replay.Mode, replay.Level, replay.Outcome, replay.ResultFrame, replay.Seconds),
-                     (back.LevelKey, back.Mode, back.Level, back.Outcome, back.ResultFrame, back.Seconds));
+        Assert.Equal((replay.LevelKey, replay.LevelFingerprint, replay.Mode, replay.Level, replay.Outcome, replay.ResultFrame, replay.Seconds),
+                     (back.LevelKey, back.LevelFingerprint, back.Mode, back.Level, back.Outcome, back.ResultFrame, back.Seconds));
         Assert.Equal(replay.Frames, back.Frames);
         Assert.Equal(replay.Clicks, back.Clicks);
     }
@@ -90,7 +90,7 @@ public sealed class ReplayFileTests
         }
         return new Replay
         {
-            GameVersion = Version, LevelKey = "3-02", Mode = 3, Level = 2, Outcome = RunOutcome.Won,
+            GameVersion = Version, LevelKey = "3-02", LevelFingerprint = "5f3a9c0e1b7d2486a0c4e8f1d3b5a79c", Mode = 3, Level = 2, Outcome = RunOutcome.Won,
             ResultFrame = frames - 1, Seconds = 61.25f, Frames = rows,
             Clicks = [new ReplayClick(10, "Pause"), new ReplayClick(70, "Resume")],
         };
