@@ -33,7 +33,8 @@ public sealed class RunGhost : Behaviour
     public static RunGhost Attach(GamePlaySceneParts parts)
     {
         var label = UiKit.Label(parts.Hud.transform, SplitName, "", UiTheme.BodySize + 6, UiTheme.Success, shadow: true);
-        label.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(300, 48));
+        // below the objective's line under the clock, which may show at the same time
+        label.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 252), new Vector2(300, 48));
         label.SetActive(false);
         var ghost = parts.Root.AddComponent<RunGhost>();
         ghost.split = label.GetComponent<Text>()!;

@@ -2,6 +2,7 @@ using Groundworks.Engine.Input;
 using Groundworks.Engine.Storage;
 using Groundworks.Game.Replays;
 using Groundworks.Game.Settings;
+using Groundworks.Game.Ui;
 
 namespace Groundworks.Game.Tests.Replays;
 
@@ -89,6 +90,17 @@ public sealed class RunGhostTests : IDisposable
         Assert.Equal(RunOutcome.Won, tape.LastRecorded!.Outcome);
         engine.Services.Get<ReplayFolder>()!.Flush();
         return tape.LastRecorded;
+    }
+
+    [Fact]
+    public void A_checkpoint_s_time_stands_clear_of_the_objective_line()
+    {
+        var host = Host(ghost: true);
+        host.Engine.Step();
+        var scene = host.Engine.ActiveScene;
+        var split = scene.Find(RunGhost.SplitName)!.Rect().GetRect();
+        var objective = scene.Find(Groundworks.Game.Scenes.Play.Behaviours.InstructionRecall.LineName)!.Rect().GetRect();
+        Assert.True(split.yMax <= objective.y || objective.yMax <= split.y, $"the checkpoint's time {split} lies over the objective line {objective}");
     }
 
     [Fact]
