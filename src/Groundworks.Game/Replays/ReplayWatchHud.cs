@@ -20,6 +20,10 @@ public sealed class ReplayWatchHud : Behaviour
     public const string WatchCaption = "Watch replay";
     public const string WatchAgainCaption = "Watch again";
     public const string KeysHint = "Space pause · 1 2 4 speed · C camera · Esc leave";
+    /// <summary>The line's top under the clock, and the top of what must stand clear below it.</summary>
+    public const float LineTop = 92;
+    public const float LineHeight = 40;
+    public const float ClearBelow = LineTop + LineHeight + 8;
 
     public GameObject card = null!;
     public Text line = null!;
@@ -33,7 +37,7 @@ public sealed class ReplayWatchHud : Behaviour
     public static ReplayWatchHud Attach(GamePlaySceneParts parts)
     {
         var card = UiKit.Panel(parts.Hud.transform, CardName, UiTheme.PanelColor);
-        card.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(800, 40));
+        card.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, LineTop), new Vector2(800, LineHeight));
         card.GetComponent<Image>()!.raycastTarget = false;
         var label = UiKit.Label(card.transform, "ReplayLine", "", UiTheme.SmallSize - 4, UiTheme.TextColor);
         var eye = parts.Root.CreateChild("ReplayFreeCamera");

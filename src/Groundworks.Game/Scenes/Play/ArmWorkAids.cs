@@ -50,7 +50,7 @@ internal static class ArmWorkAids
     {
         var holder = UiKit.Group(parts.Hud.transform, CueName);
         var card = UiKit.Panel(holder.transform, "Card", UiTheme.PanelColor.WithAlpha(170), 12);
-        card.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 104), new Vector2(560, 44));
+        card.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, BucketCue.Top), new Vector2(560, 44));
         card.GetComponent<Image>()!.raycastTarget = false;
         var label = UiKit.Label(card.transform, "Text", BucketCue.Empty, 22, UiTheme.TextColor);
         label.GetComponent<Text>()!.raycastTarget = false;
