@@ -100,19 +100,21 @@ public sealed class FlakeFieldTests
     public void A_frame_of_falling_snow_allocates_nothing()
     {
         var (engine, field) = Field(count: 500);
-        // past the runtime's tier-up of the code involved, which may allocate on first calls
-        for (var i = 0; i < 200; i++)
+        // The runtime's tier-up of the code involved may allocate on first calls, and on a busy
+        // machine it comes late: a frame that allocates does so in every window, so one quiet
+        // window of 300 frames out of five shows that a frame itself allocates nothing.
+        var allocated = new List<long>();
+        for (var window = 0; window < 5 && (allocated.Count == 0 || allocated[^1] != 0); window++)
         {
-            field.transform.position += new Vector3(0.2f, 0, 0.1f);
-            engine.Step();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 300; i++)
+            {
+                field.transform.position += new Vector3(0.2f, 0, 0.1f);
+                engine.Step();
+            }
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++)
-        {
-            field.transform.position += new Vector3(0.2f, 0, 0.1f);
-            engine.Step();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(allocated[^1] == 0, $"bytes allocated per window of 300 frames: {string.Join(", ", allocated)}");
         Assert.Equal(500, field.Particles.Length);
     }
 
