@@ -4,6 +4,7 @@ using Groundworks.Game.Core;
 using Groundworks.Game.Packages;
 using Groundworks.Game.Records;
 using Groundworks.Game.Replays;
+using Groundworks.Game.Ui;
 
 namespace Groundworks.Game.Tests.Replays;
 
@@ -63,6 +64,10 @@ public sealed class ReplayResultPanelTests
         var badge = panel.FindDescendant("NewBest")!;
         var next = panel.FindDescendant(nameof(Groundworks.Game.Level.GamePlay.Next))!;
         var watch = panel.FindDescendant(nameof(Groundworks.Game.Level.GamePlay.WatchReplay))!.GetComponentInChildren<Text>()!;
+        // the bottom row stands centred on the buttons it shows, with or without Next
+        var row = new[] { nameof(Groundworks.Game.Level.GamePlay.Menu), nameof(Groundworks.Game.Level.GamePlay.Restart), nameof(Groundworks.Game.Level.GamePlay.Next) }
+            .Select(name => panel.FindDescendant(name)!).Where(b => b.activeSelf).Select(b => b.Rect().anchoredPosition.X).ToList();
+        Assert.True(Math.Abs(row.Average()) < 0.5f, $"the row of buttons stands off centre: {string.Join(", ", row)}");
         return new PanelTexts(badge.activeSelf ? badge.GetComponentInChildren<Text>()!.text : "", TextOf("CoinsPaid"),
             next.activeSelf, watch.text, TextOf("RunRecord"), TextOf("RunMedal"));
     }

@@ -68,8 +68,10 @@ internal static class ResultPanels
 
         var watch = Button(card.transform, nameof(GamePlay.WatchReplay), Replays.ReplayWatchHud.WatchCaption, gamePlay.WatchReplay, ButtonStyle.Secondary, new Vector2(0, 470), new Vector2(300, 60));
         facts.watch = watch.GetComponentInChildren<Text>();
-        Button(card.transform, nameof(GamePlay.Menu), "Menu", gamePlay.Menu, ButtonStyle.Secondary, new Vector2(-186, 546), new Vector2(172, 76));
-        Button(card.transform, nameof(GamePlay.Restart), "Restart", gamePlay.Restart, ButtonStyle.Secondary, new Vector2(0, 546), new Vector2(172, 76));
+        var menu = Button(card.transform, nameof(GamePlay.Menu), "Menu", gamePlay.Menu, ButtonStyle.Secondary, new Vector2(-186, 546), new Vector2(172, 76));
+        var restart = Button(card.transform, nameof(GamePlay.Restart), "Restart", gamePlay.Restart, ButtonStyle.Secondary, new Vector2(0, 546), new Vector2(172, 76));
+        facts.rowBeside = [menu.Rect(), restart.Rect()];
+        facts.rowStep = 186;
         facts.next = Button(card.transform, nameof(GamePlay.Next), "Next", gamePlay.Next, ButtonStyle.Primary, new Vector2(186, 546), new Vector2(172, 76));
         panel.SetActive(false);
         return (panel, counters);

@@ -22,6 +22,10 @@ internal sealed class ResultFacts : Behaviour
     public GameObject? next;
     /// <summary>The caption of the button that plays the run back: "Watch again" after a replay.</summary>
     public Text? watch;
+    /// <summary>The buttons in the row with "Next", left to right; without "Next" they close up to the middle.</summary>
+    public RectTransform[] rowBeside = [];
+    /// <summary>The horizontal step between the row's buttons.</summary>
+    public float rowStep;
 
     protected override void OnEnable()
     {
@@ -29,9 +33,22 @@ internal sealed class ResultFacts : Behaviour
         // a replay watched pays nothing and unlocks nothing, so it offers no way on to a next level
         var watched = Replays.InputTape.Of(Engine).Replaying;
         if (paid is not null) paid.text = won && !custom && !watched ? "+" + Progress.LevelReward : "0";
-        next?.SetActive(!custom && !watched);
+        var offersNext = !custom && !watched;
+        next?.SetActive(offersNext);
+        CloseUpRow(offersNext);
         if (watch is not null) watch.text = watched ? Replays.ReplayWatchHud.WatchAgainCaption : Replays.ReplayWatchHud.WatchCaption;
         if (reason is not null) reason.text = ReasonOf(timer);
+    }
+
+    /// <summary>Centres the row on what it shows: with "Next", its buttons stand one step apart from the left; without, the rest share the middle.</summary>
+    private void CloseUpRow(bool withNext)
+    {
+        var count = rowBeside.Length + (withNext ? 1 : 0);
+        for (var i = 0; i < rowBeside.Length; i++)
+        {
+            var at = rowBeside[i].anchoredPosition;
+            rowBeside[i].anchoredPosition = at with { X = (i - (count - 1) / 2f) * rowStep };
+        }
     }
 
     /// <summary>Only the countdown and deadly water end a level badly; a countdown at zero means the time ran out.</summary>
