@@ -83,19 +83,7 @@ public sealed class MenuScriptTests : IDisposable
     public void The_level_grid_draws_done_marks_on_opened_levels_and_none_on_locked_ones()
     {
         Save("levels1=3\n");
-        var shot = _game.PathIn("levels.png");
-        var script = _game.WriteScript($"""
-            wait 0.5
-            click play
-            click City
-            wait 0.2
-            screenshot {shot}
-            """);
-
-        var run = _game.Run(XServer.Display, ["--data-dir", _game.DataDir, "--script", script, "--size", "1280x720", "--windowed"]);
-
-        Assert.True(run.ExitCode == 0, run.ToString());
-        var picture = Picture.Load(shot);
+        var picture = CityGrid();
         // The City grid has five columns of 148-unit tiles, 22 apart, centred; the marks sit in a tile's top-right corner.
         int GreenInMarkOf(int column)
         {
@@ -113,5 +101,35 @@ public sealed class MenuScriptTests : IDisposable
         Assert.True(GreenInMarkOf(2) > 300, "level 3 shows no done mark");
         Assert.Equal(0, GreenInMarkOf(3));
         Assert.Equal(0, GreenInMarkOf(0));
+    }
+
+    /// <summary>The City level grid, drawn in a 1280×720 window from the data folder as it stands.</summary>
+    private Picture CityGrid()
+    {
+        var shot = _game.PathIn("levels.png");
+        var script = _game.WriteScript($"""
+            wait 0.5
+            click play
+            click City
+            wait 0.2
+            screenshot {shot}
+            """);
+        var run = _game.Run(XServer.Display, ["--data-dir", _game.DataDir, "--script", script, "--size", "1280x720", "--windowed"]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        return Picture.Load(shot);
+    }
+
+    [DisplayFact]
+    public void The_level_grid_shows_a_won_levels_medal_and_best_time_and_nothing_on_a_level_not_won()
+    {
+        Save("levels1=3\n");
+        File.WriteAllText(Path.Combine(_game.DataDir, "records.txt"), "2-01=83.40 gold 2027-01-04\n");
+        var picture = CityGrid();
+        static bool IsGold(Raylib_cs.Color c) => c.R > 200 && c.G is > 150 and < 230 && c.B < 100;
+        // level 1's tile starts at x 226, y 241, level 2's 170 further right; the medal and the best
+        // time run along a tile's top edge
+        Assert.True(picture.Count(236, 252, 260, 276, IsGold) > 150, "level 1's gold medal is not drawn");
+        Assert.True(picture.Count(262, 248, 326, 280, IsGold) > 40, "level 1's best time is not drawn in gold");
+        Assert.Equal(0, picture.Count(406, 248, 496, 280, IsGold));
     }
 }

@@ -55,6 +55,16 @@ public sealed class Picture
         return seen.Count;
     }
 
+    /// <summary>Pixels matching a test inside a rectangle (right and bottom exclusive).</summary>
+    public int Count(int left, int top, int right, int bottom, Func<Color, bool> match)
+    {
+        var count = 0;
+        for (var y = top; y < bottom; y++)
+            for (var x = left; x < right; x++)
+                if (match(this[x, y])) count++;
+        return count;
+    }
+
     /// <summary>Pixels matching a test, counted in the left and right halves.</summary>
     public (int Left, int Right) CountByHalf(Func<Color, bool> match)
     {
